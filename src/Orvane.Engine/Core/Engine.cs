@@ -1,0 +1,134 @@
+namespace Orvane.Engine;
+
+/// <summary>Something the frame hands the fixed physics step to (the physics system).</summary>
+public interface IPhysicsStepper
+{
+    void Step(Engine engine, float dt);
+}
+
+/// <summary>Draws the frame (a window's renderer, or nothing when headless).</summary>
+public interface IRenderer
+{
+    void Render(Engine engine);
+}
+
+/// <summary>Fills the frame's input state (window devices, a script, or a test).</summary>
+public interface IInputPoller
+{
+    void Poll(Engine engine);
+}
+
+/// <summary>
+/// One running game world: its scenes, objects, clock, routines and services, stepped one frame at a time.
+/// Game code reaches the engine bound to its thread through static facades (Clock, Log, SceneManager...).
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    [ThreadStatic] static Engine? s_current;
+
+    public Engine(LogBook? log = null)
+    {
+        Log = log ?? new LogBook();
+        Clock = new FrameClock();
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        _kept = new Scene(-2, "KeptAcrossLoads", kept: true) { IsActivated = true };
+        _active = new Scene(-1, "Untitled") { IsActivated = true };
+        Bind();
+    }
+
+    /// <summary>The engine bound to the calling thread.</summary>
+    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static Engine? CurrentOrNull => s_current;
+
+    /// <summary>Makes this engine the one static game-code access reaches on this thread.</summary>
+    public void Bind() => s_current = this;
+
+    public LogBook Log { get; }
+    public FrameClock Clock { get; }
+    internal RoutineScheduler Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+
+    public IPhysicsStepper? Physics { get; set; }
+    public IRenderer? Renderer { get; set; }
+    public IInputPoller? InputPoller { get; set; }
+
+    /// <summary>Services of later subsystems, by type (audio, input state, platform...).</summary>
+    readonly Dictionary<Type, object> _services = new();
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrCreateService<T>(Func<T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create();
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Runs after each frame's last step, for hosts (screenshots, quitting).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>One frame in the fixed order: input, clock, physics, start/update, routines and delayed calls, late update, render, end-of-frame routines, destroys and scene switch.</summary>
+    public void Step(float realDeltaTime)
+    {
+        Bind();
+        Guard(() => InputPoller?.Poll(this), "input");
+        Clock.BeginFrame(realDeltaTime);
+        RunFixedSteps();
+        RunStarts();
+        RunPass(_update, ComponentPass.Update);
+        Routines.RunFramePass();
+        Invokes.Run();
+        RunPass(_lateUpdate, ComponentPass.LateUpdate);
+        Guard(() => Renderer?.Render(this), "render");
+        Routines.RunEndOfFramePass();
+        ProcessDestroys();
+        ProcessSceneLoad();
+        FrameEnded?.Invoke();
+    }
+
+    double _fixedAccumulator;
+
+    /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 4;
+
+    void RunFixedSteps()
+    {
+        if (Clock.TimeScale <= 0f) return;
+        _fixedAccumulator += Clock.DeltaTime;
+        double step = FrameClock.FixedDeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= step - 1e-9 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                RunPass(_fixedUpdate, ComponentPass.FixedUpdate);
+                if (Physics is not null) Guard(() => Physics.Step(this, FrameClock.FixedDeltaTime), "physics");
+            }
+            finally { Clock.InFixedStep = false; }
+        }
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator >= step) _fixedAccumulator = 0;
+    }
+
+    /// <summary>Logs an exception that escaped game code as one ERROR entry; the frame goes on.</summary>
+    public void ReportException(Exception e, string context) => Log.Write(LogLevel.Error, Orvane.Engine.Log.Describe(e, context));
+
+    internal void Guard(Action action, string context)
+    {
+        try { action(); }
+        catch (Exception e) { ReportException(e, context); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _services.Values)
+            if (s is IDisposable d) d.Dispose();
+        _services.Clear();
+        if (ReferenceEquals(s_current, this)) s_current = null;
+    }
+}

@@ -1,0 +1,69 @@
+namespace Orvane.Engine.Testing;
+
+/// <summary>
+/// A real engine without a window, renderer or sound device, stepped by hand with a fixed frame time.
+/// Its temporary data folder is deleted on dispose.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public GameHost()
+    {
+        Log = new LogCapture();
+        var book = new LogBook();
+        book.Attach(Log);
+        Engine = new Engine(book);
+        DataDir = Path.Combine(Path.GetTempPath(), "orvane-test-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(DataDir);
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Every entry the engine logged, for assertions.</summary>
+    public LogCapture Log { get; }
+
+    /// <summary>Real seconds per stepped frame (before the time scale).</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>A fresh folder for saves and logs of this host.</summary>
+    public string DataDir { get; }
+
+    public void Step(int frames = 1)
+    {
+        Engine.Bind();
+        for (int i = 0; i < frames; i++) Engine.Step(FrameTime);
+    }
+
+    /// <summary>Steps whole frames until at least this much real time has passed.</summary>
+    public void Advance(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / FrameTime - 1e-4);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within the frame limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void RegisterScene(int buildIndex, string name, Action<Scene> build) => Engine.RegisterScene(buildIndex, name, build);
+
+    public void LoadScene(int buildIndex)
+    {
+        Engine.Bind();
+        Engine.LoadSceneNow(buildIndex);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
