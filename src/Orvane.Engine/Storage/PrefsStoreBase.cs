@@ -91,11 +91,17 @@ public abstract class PrefsStoreBase : IPrefsStore
     {
         if (_disposed)
             return;
-        if (_batchOpen)
-            EndBatch(commit: false);
         _disposed = true;
-        DisposeStorage();
-        GC.SuppressFinalize(this);
+        try
+        {
+            if (_batchOpen)
+                EndBatch(commit: false);
+        }
+        finally
+        {
+            // Even when the rollback fails the file is released; SQLite rolls back on close too.
+            DisposeStorage();
+        }
     }
 
     internal void CommitScope(int batchId, bool isOutermost)
