@@ -1,0 +1,91 @@
+namespace Orvane.Engine.Platform;
+
+/// <summary>
+/// Where the game keeps its files, after the XDG base-directory rules: saves in
+/// <c>$XDG_DATA_HOME/orvane</c> (else <c>~/.local/share/orvane</c>), logs in
+/// <c>$XDG_STATE_HOME/orvane</c> (else <c>~/.local/state/orvane</c>), settings in
+/// <c>$XDG_CONFIG_HOME/orvane</c> (else <c>~/.config/orvane</c>), screenshots in the
+/// data folder. An override directory (<c>--data-dir DIR</c>, else <c>ORVANE_DATA_DIR</c>)
+/// holds all of them, for portable installs and tests.
+/// </summary>
+public sealed class DataFolders
+{
+    public const string OverrideVariable = "ORVANE_DATA_DIR";
+    private const string AppFolderName = "orvane";
+
+    private DataFolders(string data, string logs, string config, bool isOverridden)
+    {
+        Data = data;
+        Logs = logs;
+        Config = config;
+        IsOverridden = isOverridden;
+    }
+
+    /// <summary>Saves: the preferences file and the lock.</summary>
+    public string Data { get; }
+
+    public string Logs { get; }
+
+    public string Config { get; }
+
+    public string Screenshots => Path.Combine(Data, "screenshots");
+
+    public string PrefsFile => Path.Combine(Data, "prefs.db");
+
+    /// <summary>True when an override put every folder in one directory.</summary>
+    public bool IsOverridden { get; }
+
+    /// <summary>
+    /// Resolves the folders from the <c>--data-dir</c> value (null or empty: none given)
+    /// and an environment lookup (null: variable unset). Nothing is created on disk.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No override and no home folder to put the defaults in.</exception>
+    public static DataFolders Resolve(string? dataDirArgument, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+
+        string? overrideDir = NonEmpty(dataDirArgument) ?? NonEmpty(environment(OverrideVariable));
+        if (overrideDir is not null)
+        {
+            // Relative overrides are taken from the current directory, as a shell user expects.
+            string dir = Path.GetFullPath(overrideDir);
+            return new DataFolders(dir, dir, dir, isOverridden: true);
+        }
+
+        return new DataFolders(
+            UnderBase(environment, "XDG_DATA_HOME", ".local/share"),
+            UnderBase(environment, "XDG_STATE_HOME", ".local/state"),
+            UnderBase(environment, "XDG_CONFIG_HOME", ".config"),
+            isOverridden: false);
+    }
+
+    /// <summary>The folders for this process's environment.</summary>
+    public static DataFolders FromProcess(string? dataDirArgument) =>
+        Resolve(dataDirArgument, Environment.GetEnvironmentVariable);
+
+    /// <summary>Creates every folder that is still missing.</summary>
+    public void EnsureCreated()
+    {
+        Directory.CreateDirectory(Data);
+        Directory.CreateDirectory(Logs);
+        Directory.CreateDirectory(Config);
+        Directory.CreateDirectory(Screenshots);
+    }
+
+    private static string UnderBase(Func<string, string?> environment, string variable, string homeRelative)
+    {
+        // The XDG rules say a relative value is invalid and must be ignored.
+        string? baseDir = NonEmpty(environment(variable));
+        if (baseDir is null || !Path.IsPathRooted(baseDir))
+            baseDir = Path.Combine(Home(environment), homeRelative);
+        return Path.Combine(baseDir, AppFolderName);
+    }
+
+    private static string Home(Func<string, string?> environment) =>
+        NonEmpty(environment("HOME"))
+        ?? NonEmpty(environment("USERPROFILE"))
+        ?? throw new InvalidOperationException(
+            "Cannot find the home folder (HOME is not set); pass --data-dir to choose where Orvane keeps its data.");
+
+    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+}

@@ -1,0 +1,12 @@
+namespace Orvane.Engine.Platform;
+
+/// <summary>Test double: a density the test sets.</summary>
+public sealed class FixedDisplayInfo : IDisplayInfo
+{
+    public FixedDisplayInfo(float dpi = DesktopDisplayInfo.DefaultDpi)
+    {
+        Dpi = dpi;
+    }
+
+    public float Dpi { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Orvane.Engine.Platform;
+
+public interface INetworkInfo
+{
+    NetworkReachability Reachability { get; }
+}

@@ -1,0 +1,33 @@
+namespace Orvane.Engine.Platform;
+
+/// <summary>The platform facts game code may ask for, bundled so one object is passed around.</summary>
+public sealed class PlatformServices
+{
+    public PlatformServices(IAppVersion version, IDisplayInfo display, INetworkInfo network)
+    {
+        ArgumentNullException.ThrowIfNull(version);
+        ArgumentNullException.ThrowIfNull(display);
+        ArgumentNullException.ThrowIfNull(network);
+        Version = version;
+        Display = display;
+        Network = network;
+    }
+
+    public IAppVersion Version { get; }
+
+    /// <summary>For <see cref="Desktop"/> a <see cref="DesktopDisplayInfo"/> the window host updates.</summary>
+    public IDisplayInfo Display { get; }
+
+    public INetworkInfo Network { get; }
+
+    /// <param name="offline">True (the <c>--offline</c> switch): the network reads as not reachable.</param>
+    public static PlatformServices Desktop(bool offline) =>
+        new(new DesktopAppVersion(), new DesktopDisplayInfo(), new DesktopNetworkInfo(offline));
+
+    /// <summary>Fixed doubles; cast the members to <c>Fixed*</c> to change them mid-test.</summary>
+    public static PlatformServices ForTests(
+        string version = "1.0.0",
+        float dpi = DesktopDisplayInfo.DefaultDpi,
+        NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork) =>
+        new(new FixedAppVersion(version), new FixedDisplayInfo(dpi), new FixedNetworkInfo(reachability));
+}
