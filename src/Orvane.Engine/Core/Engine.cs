@@ -1,3 +1,6 @@
+using Orvane.Engine.Platform;
+using Orvane.Engine.Storage;
+
 namespace Orvane.Engine;
 
 /// <summary>Something the frame hands the fixed physics step to (the physics system).</summary>
@@ -48,6 +51,15 @@ public sealed partial class Engine : IDisposable
     public FrameClock Clock { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
+
+    /// <summary>The key-value store game code reaches through <see cref="Prefs"/>; in memory until the host sets a file.</summary>
+    public IPrefsStore PrefsStore { get; set; } = new MemoryPrefsStore();
+
+    /// <summary>Version text, screen density and network reachability; fixed doubles until the host sets the desktop ones.</summary>
+    public PlatformServices Platform { get; set; } = PlatformServices.ForTests();
+
+    /// <summary>The one seedable random source of the game.</summary>
+    public GameRandom Random { get; set; } = new(0);
 
     public IPhysicsStepper? Physics { get; set; }
     public IRenderer? Renderer { get; set; }
@@ -126,6 +138,7 @@ public sealed partial class Engine : IDisposable
 
     public void Dispose()
     {
+        PrefsStore.Dispose();
         foreach (var s in _services.Values)
             if (s is IDisposable d) d.Dispose();
         _services.Clear();

@@ -1,3 +1,6 @@
+using Orvane.Engine.Platform;
+using Orvane.Engine.Storage;
+
 namespace Orvane.Engine.Testing;
 
 /// <summary>
@@ -6,15 +9,25 @@ namespace Orvane.Engine.Testing;
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
-    public GameHost()
+    /// <param name="seed">Seed of the random source.</param>
+    /// <param name="sqlitePrefs">Keep preferences in a real SQLite file in <see cref="DataDir"/> instead of memory.</param>
+    public GameHost(int seed = 1, bool sqlitePrefs = false)
     {
         Log = new LogCapture();
         var book = new LogBook();
         book.Attach(Log);
-        Engine = new Engine(book);
+        Engine = new Engine(book) { Random = new GameRandom(seed) };
         DataDir = Path.Combine(Path.GetTempPath(), "orvane-test-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(DataDir);
+        if (sqlitePrefs) Engine.PrefsStore = new SqlitePrefsStore(PrefsFile);
     }
+
+    public string PrefsFile => Path.Combine(DataDir, "prefs.db");
+
+    /// <summary>Version, dpi and network doubles of this host, changeable mid-test.</summary>
+    public FixedAppVersion Version => (FixedAppVersion)Engine.Platform.Version;
+    public FixedDisplayInfo Display => (FixedDisplayInfo)Engine.Platform.Display;
+    public FixedNetworkInfo Network => (FixedNetworkInfo)Engine.Platform.Network;
 
     public Engine Engine { get; }
 

@@ -1,0 +1,15 @@
+namespace Orvane.Engine.Platform;
+
+/// <summary>Game-code access to the platform facts of the running engine.</summary>
+public static class Device
+{
+    static PlatformServices P => Engine.Current.Platform;
+
+    /// <summary>The application's version text.</summary>
+    public static string VersionText => P.Version.Text;
+
+    /// <summary>Screen dots per inch.</summary>
+    public static float Dpi => P.Display.Dpi;
+
+    public static NetworkReachability Reachability => P.Network.Reachability;
+}
