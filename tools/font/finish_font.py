@@ -115,7 +115,7 @@ def main():
 
     size = pathlib.Path(args.out_font).stat().st_size
     print(f"{args.out_font}: {size // 1024} KiB, {len(cmap)} codepoints, "
-          f"{font['maxp'].numGlyphs} glyphs, tables {' '.join(sorted(font.keys()))}")
+          f"{font['maxp'].numGlyphs} glyphs, tables {' '.join(sorted(t for t in font.keys() if t != 'GlyphOrder'))}")
 
 
 if __name__ == "__main__":
