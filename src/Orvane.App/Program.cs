@@ -1,1 +1,3 @@
-return 0;
+using Orvane.App;
+
+return GameApp.Run(args);

@@ -42,7 +42,7 @@ public sealed class FrameClock
 /// <summary>Game-code access to the running engine's clock.</summary>
 public static class Clock
 {
-    static FrameClock C => Engine.Current.Clock;
+    static FrameClock C => GameEngine.Current.Clock;
 
     /// <summary>Seconds of game time since start.</summary>
     public static float Time => C.Time;

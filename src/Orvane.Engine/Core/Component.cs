@@ -41,7 +41,7 @@ public abstract partial class Component : EngineObject
             if (_enabled == value) return;
             _enabled = value;
             if (IsDestroyed || SceneObject is null || !SceneObject.IsLive || !SceneObject.ActiveInHierarchy) return;
-            var engine = Engine.Current;
+            var engine = GameEngine.Current;
             if (value) { if (awoken) engine.EnableComponent(this); }
             else engine.DisableComponent(this);
         }

@@ -28,14 +28,14 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target, float delay = 0f)
     {
         if (!target.IsAlive()) return;
-        Engine.Current.RequestDestroy(target!, delay);
+        GameEngine.Current.RequestDestroy(target!, delay);
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => Engine.Current.FindObjectOfType<T>(includeInactive);
+        => GameEngine.Current.FindObjectOfType<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-        => Engine.Current.FindObjectsOfType<T>(includeInactive);
+        => GameEngine.Current.FindObjectsOfType<T>(includeInactive);
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {

@@ -19,7 +19,7 @@ public sealed partial class SceneObject
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null)
     {
         var copy = Copy(original, out _);
-        Engine.Current.PlaceCopy(copy, parent);
+        GameEngine.Current.PlaceCopy(copy, parent);
         return copy;
     }
 
@@ -29,7 +29,7 @@ public sealed partial class SceneObject
         // Posed while still detached, so Awake and OnEnable see the final placement.
         copy.Transform.LocalPosition = parent is null ? position : parent.InverseTransformPoint(position);
         copy.Transform.LocalRotation = parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;
-        Engine.Current.PlaceCopy(copy, parent);
+        GameEngine.Current.PlaceCopy(copy, parent);
         return copy;
     }
 
@@ -37,7 +37,7 @@ public sealed partial class SceneObject
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
         var copy = Copy(original.SceneObject, out var map);
-        Engine.Current.PlaceCopy(copy, parent);
+        GameEngine.Current.PlaceCopy(copy, parent);
         return (T)map[original];
     }
 

@@ -12,11 +12,11 @@ internal sealed class InvokeScheduler
         public bool Cancelled;
     }
 
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<Entry> _entries = new();
     readonly List<Entry> _pass = new();
 
-    public InvokeScheduler(Engine engine) => _engine = engine;
+    public InvokeScheduler(GameEngine engine) => _engine = engine;
 
     public void Add(Component owner, string method, float delay, float period)
     {

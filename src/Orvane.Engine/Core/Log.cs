@@ -100,7 +100,7 @@ public static class Log
         return book;
     }
 
-    static LogBook Book => Engine.CurrentOrNull?.Log ?? Fallback;
+    static LogBook Book => GameEngine.CurrentOrNull?.Log ?? Fallback;
 
     public static void Info(string text) => Book.Write(LogLevel.Info, text);
     public static void Error(string text) => Book.Write(LogLevel.Error, text);

@@ -3,7 +3,7 @@ namespace Orvane.Engine;
 /// <summary>Game-code access to the running engine's seeded random source.</summary>
 public static class Rand
 {
-    static GameRandom R => Engine.Current.Random;
+    static GameRandom R => GameEngine.Current.Random;
 
     /// <summary>Uniform integer with both ends included.</summary>
     public static int Int(int min, int max) => R.Int(min, max);

@@ -50,11 +50,11 @@ public sealed class Routine
 /// <summary>Advances routines at their points of the frame.</summary>
 internal sealed class RoutineScheduler
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<Routine> _routines = new();
     readonly List<Routine> _pass = new();
 
-    public RoutineScheduler(Engine engine) => _engine = engine;
+    public RoutineScheduler(GameEngine engine) => _engine = engine;
 
     public int Count => _routines.Count;
 

@@ -57,13 +57,13 @@ public sealed class SceneLoad
 /// <summary>Game-code access to scene loading on the running engine.</summary>
 public static class SceneManager
 {
-    public static Scene ActiveScene => Engine.Current.ActiveScene;
+    public static Scene ActiveScene => GameEngine.Current.ActiveScene;
 
     /// <summary>Replaces the loaded scene at the end of this frame.</summary>
-    public static SceneLoad LoadScene(int buildIndex) => Engine.Current.RequestSceneLoad(buildIndex, async: false);
+    public static SceneLoad LoadScene(int buildIndex) => GameEngine.Current.RequestSceneLoad(buildIndex, async: false);
 
     /// <summary>Builds the scene in the background; it replaces the loaded scene once <see cref="SceneLoad.AllowActivation"/> holds.</summary>
-    public static SceneLoad LoadSceneAsync(int buildIndex) => Engine.Current.RequestSceneLoad(buildIndex, async: true);
+    public static SceneLoad LoadSceneAsync(int buildIndex) => GameEngine.Current.RequestSceneLoad(buildIndex, async: true);
 
-    public static int SceneCountInBuildSettings => Engine.Current.SceneDefinitions.Count;
+    public static int SceneCountInBuildSettings => GameEngine.Current.SceneDefinitions.Count;
 }

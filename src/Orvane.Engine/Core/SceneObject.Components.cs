@@ -18,7 +18,7 @@ public sealed partial class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.SceneObject = this;
         components.Add(c);
-        if (IsLive && ActiveInHierarchy) Engine.Current.OnComponentAddedLive(c);
+        if (IsLive && ActiveInHierarchy) GameEngine.Current.OnComponentAddedLive(c);
         return c;
     }
 

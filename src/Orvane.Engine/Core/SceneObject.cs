@@ -16,7 +16,7 @@ public sealed partial class SceneObject : EngineObject
     {
         Name = name;
         Transform = new Transform(this);
-        var engine = Engine.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is not null) engine.AdoptNewObject(this);
     }
 
@@ -66,8 +66,8 @@ public sealed partial class SceneObject : EngineObject
         bool parentActive = Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
         _activeSelf = value;
         if (!IsLive || !parentActive) return;
-        if (value) Engine.Current.ActivateTree(this);
-        else Engine.Current.DeactivateTree(this);
+        if (value) GameEngine.Current.ActivateTree(this);
+        else GameEngine.Current.DeactivateTree(this);
     }
 
     /// <summary>Whether the object survives scene loads; setting it moves the object's root to the kept set.</summary>
@@ -77,18 +77,18 @@ public sealed partial class SceneObject : EngineObject
         set
         {
             if (!value || IsTemplate) return;
-            Engine.Current.KeepAcrossLoads(Transform.Root.SceneObject);
+            GameEngine.Current.KeepAcrossLoads(Transform.Root.SceneObject);
         }
     }
 
-    public static SceneObject? Find(string name) => Engine.Current.FindObject(name);
-    public static SceneObject? FindWithTag(string tag) => Engine.Current.FindObjectWithTag(tag);
-    public static List<SceneObject> FindAllWithTag(string tag) => Engine.Current.FindObjectsWithTag(tag);
+    public static SceneObject? Find(string name) => GameEngine.Current.FindObject(name);
+    public static SceneObject? FindWithTag(string tag) => GameEngine.Current.FindObjectWithTag(tag);
+    public static List<SceneObject> FindAllWithTag(string tag) => GameEngine.Current.FindObjectsWithTag(tag);
 
     internal void OnParentChanged()
     {
         var parentScene = Transform.Parent?.SceneObject.Scene;
-        var engine = Engine.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (Transform.Parent is null)
         {
             if (Scene is not null) Scene.AddRoot(this);

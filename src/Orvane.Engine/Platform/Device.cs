@@ -3,7 +3,7 @@ namespace Orvane.Engine.Platform;
 /// <summary>Game-code access to the platform facts of the running engine.</summary>
 public static class Device
 {
-    static PlatformServices P => Engine.Current.Platform;
+    static PlatformServices P => GameEngine.Current.Platform;
 
     /// <summary>The application's version text.</summary>
     public static string VersionText => P.Version.Text;

@@ -3,7 +3,7 @@ namespace Orvane.Engine.Storage;
 /// <summary>Game-code access to the running engine's preferences store; every call goes to the store.</summary>
 public static class Prefs
 {
-    static IPrefsStore S => Engine.Current.PrefsStore;
+    static IPrefsStore S => GameEngine.Current.PrefsStore;
 
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => S.SetInt(key, value);

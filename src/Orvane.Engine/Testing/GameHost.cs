@@ -16,7 +16,7 @@ public sealed partial class GameHost : IDisposable
         Log = new LogCapture();
         var book = new LogBook();
         book.Attach(Log);
-        Engine = new Engine(book) { Random = new GameRandom(seed) };
+        Engine = new GameEngine(book) { Random = new GameRandom(seed) };
         DataDir = Path.Combine(Path.GetTempPath(), "orvane-test-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(DataDir);
         if (sqlitePrefs) Engine.PrefsStore = new SqlitePrefsStore(PrefsFile);
@@ -29,7 +29,7 @@ public sealed partial class GameHost : IDisposable
     public FixedDisplayInfo Display => (FixedDisplayInfo)Engine.Platform.Display;
     public FixedNetworkInfo Network => (FixedNetworkInfo)Engine.Platform.Network;
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>Every entry the engine logged, for assertions.</summary>
     public LogCapture Log { get; }

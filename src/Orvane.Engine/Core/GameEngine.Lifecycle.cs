@@ -1,6 +1,6 @@
 namespace Orvane.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     readonly ComponentList _update = new(ComponentPass.Update);
     readonly ComponentList _lateUpdate = new(ComponentPass.LateUpdate);

@@ -6,30 +6,30 @@ namespace Orvane.Engine;
 /// <summary>Something the frame hands the fixed physics step to (the physics system).</summary>
 public interface IPhysicsStepper
 {
-    void Step(Engine engine, float dt);
+    void Step(GameEngine engine, float dt);
 }
 
 /// <summary>Draws the frame (a window's renderer, or nothing when headless).</summary>
 public interface IRenderer
 {
-    void Render(Engine engine);
+    void Render(GameEngine engine);
 }
 
 /// <summary>Fills the frame's input state (window devices, a script, or a test).</summary>
 public interface IInputPoller
 {
-    void Poll(Engine engine);
+    void Poll(GameEngine engine);
 }
 
 /// <summary>
 /// One running game world: its scenes, objects, clock, routines and services, stepped one frame at a time.
 /// Game code reaches the engine bound to its thread through static facades (Clock, Log, SceneManager...).
 /// </summary>
-public sealed partial class Engine : IDisposable
+public sealed partial class GameEngine : IDisposable
 {
-    [ThreadStatic] static Engine? s_current;
+    [ThreadStatic] static GameEngine? s_current;
 
-    public Engine(LogBook? log = null)
+    public GameEngine(LogBook? log = null)
     {
         Log = log ?? new LogBook();
         Clock = new FrameClock();
@@ -41,8 +41,8 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>The engine bound to the calling thread.</summary>
-    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running on this thread.");
-    public static Engine? CurrentOrNull => s_current;
+    public static GameEngine Current => s_current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static GameEngine? CurrentOrNull => s_current;
 
     /// <summary>Makes this engine the one static game-code access reaches on this thread.</summary>
     public void Bind() => s_current = this;

@@ -1,6 +1,6 @@
 namespace Orvane.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     readonly Dictionary<int, SceneDefinition> _definitions = new();
     readonly Scene _kept;

@@ -1,6 +1,6 @@
 namespace Orvane.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     // Live objects in registration order, so every search is deterministic; removals leave holes.
     readonly List<SceneObject?> _live = new();

@@ -1,0 +1,76 @@
+using Orvane.Engine;
+using Orvane.Engine.Platform;
+using Orvane.Engine.Storage;
+
+namespace Orvane.App;
+
+/// <summary>Start-up of the program: folders, lock, log, saves, engine, scenes, then the main loop.</summary>
+public static class GameApp
+{
+    /// <summary>Exit codes: 0 done, 1 could not start (the reason is one printed line), 2 bad arguments.</summary>
+    public static int Run(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options!.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        DataFolders folders;
+        try
+        {
+            folders = DataFolders.FromProcess(options.DataDir);
+            folders.EnsureCreated();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"orvane: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+
+        DataFolderLock folderLock;
+        try { folderLock = DataFolderLock.Acquire(folders.Data); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        using (folderLock)
+        {
+            var log = new LogBook();
+            log.Attach(new ConsoleLogSink());
+            using var logFile = new FileLogSink(folders.Logs);
+            log.Attach(logFile);
+
+            IPrefsStore prefs;
+            try { prefs = new SqlitePrefsStore(folders.PrefsFile); }
+            catch (PrefsStoreUnreadableException e)
+            {
+                log.Write(LogLevel.Error, e.Message);
+                return 1;
+            }
+
+            using var engine = new GameEngine(log)
+            {
+                PrefsStore = prefs,
+                Platform = PlatformServices.Desktop(options.Offline),
+                Random = new GameRandom(options.Seed ?? Environment.TickCount),
+            };
+            log.Write(LogLevel.Info, $"Orvane {engine.Platform.Version.Text} starting; saves in {folders.Data}");
+
+            var start = Startup.RegisterScenes(engine, options);
+            if (start is null) return 2;
+
+            return options.Headless
+                ? HeadlessLoop.Run(engine, start.Value, options)
+                : WindowHost.Run(engine, start.Value, options, folders);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Orvane.Content;
+using Orvane.Engine;
+
+namespace Orvane.App;
+
+/// <summary>Registers the game's scenes and picks the one to open.</summary>
+public static class Startup
+{
+    /// <summary>The build index to open, or null after printing why the requested scene does not exist.</summary>
+    public static int? RegisterScenes(GameEngine engine, AppOptions options)
+    {
+        GameScenes.Register(engine);
+        if (options.Scene is null) return GameScenes.FrontMenu;
+        if (GameScenes.TryResolve(options.Scene, out int index) && engine.SceneDefinitions.ContainsKey(index)) return index;
+        Console.Error.WriteLine($"orvane: unknown scene '{options.Scene}' (see --help)");
+        return null;
+    }
+}

@@ -1,0 +1,22 @@
+using Orvane.Engine;
+
+namespace Orvane.Content;
+
+/// <summary>The scenes of the game by build index: 0 the front menu, 1-5 the maps, plus development scenes.</summary>
+public static class GameScenes
+{
+    public const int FrontMenu = 0;
+    public const int Sandbox = 100;
+
+    public static void Register(GameEngine engine)
+    {
+        engine.RegisterScene(FrontMenu, "FrontMenu", TitleScene.Build);
+    }
+
+    /// <summary>A scene named on the command line: a build index or a development scene's name.</summary>
+    public static bool TryResolve(string name, out int index)
+    {
+        if (name.Equals("sandbox", StringComparison.OrdinalIgnoreCase)) { index = Sandbox; return true; }
+        return int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index);
+    }
+}
