@@ -23,7 +23,9 @@ public sealed class RaylibDeviceReader : IDeviceReader
     static readonly RlGamepadButton[] s_raylibButtons = Array.ConvertAll(s_buttons, ToRaylib);
 
     bool _captured;
-    int _warpedReads; // reads left whose mouse motion is the cursor being re-centred, not the user
+    // Reads left whose mouse motion is the cursor being placed or re-centred, not the user; the first
+    // reads after the window opens report its jump from wherever the pointer was.
+    int _warpedReads = 2;
 
     public RaylibDeviceReader()
     {
