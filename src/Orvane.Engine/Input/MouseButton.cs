@@ -1,0 +1,8 @@
+namespace Orvane.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
