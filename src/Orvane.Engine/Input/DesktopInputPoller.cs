@@ -35,7 +35,7 @@ public sealed partial class DesktopInputPoller : IInputPoller
     /// <summary>Gamepad triggers at or past this (0..1) also read as the trigger buttons.</summary>
     public const float TriggerButtonThreshold = 0.5f;
 
-    public void Poll(Engine engine)
+    public void Poll(GameEngine engine)
     {
         var state = InputState.Of(engine);
         float dt = engine.Clock.UnscaledDeltaTime; // the last frame's real seconds: this frame's is not known yet

@@ -21,9 +21,9 @@ public sealed class InputState
     float _deadZone = DefaultDeadZone;
 
     /// <summary>The input state of the engine on the calling thread, made on first use.</summary>
-    public static InputState Current => Of(Engine.Current);
+    public static InputState Current => Of(GameEngine.Current);
 
-    public static InputState Of(Engine engine) => engine.GetOrCreateService(static () => new InputState());
+    public static InputState Of(GameEngine engine) => engine.GetOrCreateService(static () => new InputState());
 
     /// <summary>Raised after every poll, once this frame's touches are in; the UI subscribes here to see taps before game code runs.</summary>
     public event Action<InputState>? Polled;

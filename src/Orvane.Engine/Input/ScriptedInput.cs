@@ -35,7 +35,7 @@ public sealed class ScriptedInput : IInputPoller
 
     public void ClearQueue() => _frames.Clear();
 
-    public void Poll(Engine engine)
+    public void Poll(GameEngine engine)
     {
         try
         {
