@@ -18,6 +18,10 @@ public sealed class Canvas : Component
 
     UiSystem? _system;
 
+    // The factor for the last screen size and settings asked about; it is read for every rect laid out.
+    Vector2 _factorScreen = new(-1f, -1f), _factorReference;
+    float _factorMatch = -1f, _factor = 1f;
+
     /// <summary>Size the widgets are authored for, in units; default 1280 x 720.</summary>
     public Vector2 ReferenceResolution
     {
@@ -36,10 +40,22 @@ public sealed class Canvas : Component
     public UiSystem System => _system ?? UiSystem.ForCurrentOrDefault();
 
     /// <summary>Current window size in pixels, as the host set it on the UI system.</summary>
-    public Vector2 ScreenSize => System.ScreenSize;
+    public Vector2 ScreenSize => _system?.ScreenSize ?? UiSystem.ForCurrentOrDefault().ScreenSize;
 
     /// <summary>Pixels per reference unit at the current screen size.</summary>
-    public float ScaleFactor => ComputeScaleFactor(ScreenSize, _referenceResolution, _matchWidthOrHeight);
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = ScreenSize;
+            if (screen == _factorScreen && _referenceResolution == _factorReference && _matchWidthOrHeight == _factorMatch) return _factor;
+            _factorScreen = screen;
+            _factorReference = _referenceResolution;
+            _factorMatch = _matchWidthOrHeight;
+            _factor = ComputeScaleFactor(screen, _referenceResolution, _matchWidthOrHeight);
+            return _factor;
+        }
+    }
 
     public UiRect UiRect => UiRect.Of(SceneObject);
 

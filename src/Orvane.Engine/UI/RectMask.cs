@@ -2,7 +2,8 @@ namespace Orvane.Engine.UI;
 
 /// <summary>
 /// Clips the drawing of the widgets below to this widget's rect (scroll views, carousels, map tiles),
-/// and stops pointers outside it from reaching them. A rotated mask clips to its screen box.
+/// and stops pointers outside it from reaching them. Drawing is clipped to the unrotated box
+/// (<see cref="UiRect.ScreenRect"/>), so masks are meant for widgets that do not turn.
 /// </summary>
 public sealed class RectMask : Component
 {

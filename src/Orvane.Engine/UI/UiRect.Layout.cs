@@ -8,6 +8,9 @@ public sealed partial class UiRect
     // screen changed since the last time it was asked. None of this is copied by Instantiate.
     enum Basis : byte { None, Canvas, Screen, Parent }
 
+    // Layout results are stamped from one counter, so a stamp never repeats across rects.
+    static int s_layoutStamp;
+
     int _inputVersion;
     int _layoutVersion;
     Basis _basis;
@@ -135,7 +138,7 @@ public sealed partial class UiRect
         _pixelScale = canvasScale;
         _screenScale = 1f;
         _screenRotation = 0f;
-        _layoutVersion++;
+        _layoutVersion = Interlocked.Increment(ref s_layoutStamp);
     }
 
     void EnsureRootlessLayout(Vector2 screen)
@@ -161,7 +164,7 @@ public sealed partial class UiRect
         _toScreen = own * parentToScreen;
         _screenScale = parentScale * _scale;
         _screenRotation = parentRotation + _rotation;
-        _layoutVersion++;
+        _layoutVersion = Interlocked.Increment(ref s_layoutStamp);
     }
 
     /// <summary>Point of the parent rect the pivot sits on when AnchoredPosition is zero.</summary>
