@@ -20,12 +20,12 @@ public sealed partial class UiSystem
     Vector2 _screenSize = DefaultScreenSize;
 
     /// <summary>The UI of the engine running on this thread.</summary>
-    public static UiSystem Current => For(Engine.Current);
+    public static UiSystem Current => For(GameEngine.Current);
 
-    public static UiSystem For(Engine engine) => engine.GetOrCreateService(() => new UiSystem());
+    public static UiSystem For(GameEngine engine) => engine.GetOrCreateService(() => new UiSystem());
 
     /// <summary>The current engine's UI, or a fresh detached one (default screen) outside any engine.</summary>
-    internal static UiSystem ForCurrentOrDefault() => Engine.CurrentOrNull is { } e ? For(e) : new UiSystem();
+    internal static UiSystem ForCurrentOrDefault() => GameEngine.CurrentOrNull is { } e ? For(e) : new UiSystem();
 
     /// <summary>Window size in pixels; default 1280 x 720. Canvases re-lay out lazily when it changes.</summary>
     public Vector2 ScreenSize
@@ -124,7 +124,7 @@ public sealed partial class UiSystem
     /// <summary>A game handler that throws is logged as one error and the UI goes on.</summary>
     static void Report(Exception e, string context)
     {
-        var engine = Engine.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null) throw new InvalidOperationException(context, e);
         engine.ReportException(e, context);
     }
