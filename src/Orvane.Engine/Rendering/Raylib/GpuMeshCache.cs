@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+using Orvane.Engine.Rendering;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Orvane.Engine.Rendering.RaylibBackend;
+
+/// <summary>
+/// Owns the GPU copies of engine meshes: uploads a mesh on first use and again when its
+/// <see cref="Mesh.Version"/> changes, unloads each raylib mesh exactly once. Main thread only.
+/// CPU-side arrays are freed right after upload, so GPU memory is all a cached mesh costs.
+/// </summary>
+public sealed class GpuMeshCache : IDisposable
+{
+    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private bool _disposed;
+
+    private sealed class Entry(int version, RlMesh[] parts)
+    {
+        public int Version = version;
+        public RlMesh[] Parts = parts;
+    }
+
+    public int Count => _entries.Count;
+
+    /// <summary>Uploads made so far (first uploads and re-uploads), for diagnostics.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>The raylib meshes of <paramref name="mesh"/>, uploading if missing or stale.</summary>
+    internal ReadOnlySpan<RlMesh> Get(Mesh mesh)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_entries.TryGetValue(mesh, out var entry))
+        {
+            if (entry.Version == mesh.Version) return entry.Parts;
+            Unload(entry.Parts);
+            entry.Parts = Upload(mesh);
+            entry.Version = mesh.Version;
+            return entry.Parts;
+        }
+        entry = new Entry(mesh.Version, Upload(mesh));
+        _entries[mesh] = entry;
+        return entry.Parts;
+    }
+
+    /// <summary>Frees the GPU copy of one mesh now (it is uploaded again if drawn later).</summary>
+    public bool Release(Mesh mesh)
+    {
+        if (!_entries.Remove(mesh, out var entry)) return false;
+        Unload(entry.Parts);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var entry in _entries.Values) Unload(entry.Parts);
+        _entries.Clear();
+    }
+
+    private RlMesh[] Upload(Mesh mesh)
+    {
+        var parts = MeshUpload.Split(mesh);
+        var result = new RlMesh[parts.Count];
+        for (var i = 0; i < parts.Count; i++) result[i] = UploadPart(parts[i]);
+        Uploads++;
+        return result;
+    }
+
+    private static unsafe RlMesh UploadPart(MeshPart part)
+    {
+        var m = new RlMesh
+        {
+            VertexCount = part.VertexCount,
+            TriangleCount = part.TriangleCount,
+        };
+        // The pinned managed arrays are only read during the upload; pointers are cleared after so
+        // UnloadMesh frees nothing of ours.
+        fixed (float* positions = part.Positions)
+        fixed (float* normals = part.Normals)
+        fixed (float* uvs = part.Uvs)
+        fixed (byte* colors = part.Colors)
+        fixed (ushort* indices = part.Indices)
+        {
+            m.Vertices = positions;
+            m.Normals = normals;
+            m.TexCoords = uvs;
+            m.Colors = colors;
+            m.Indices = indices;
+            Raylib.UploadMesh(ref m, false);
+        }
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
+        m.Indices = null;
+        return m;
+    }
+
+    private static void Unload(RlMesh[] parts)
+    {
+        foreach (var p in parts) Raylib.UnloadMesh(p);
+    }
+}
