@@ -25,6 +25,7 @@ internal sealed class F12Guard
 
     public void BeforePoll() => Play(InputKeyDown);
 
+
     public void AfterPoll()
     {
         _pressed.Clear();
@@ -40,10 +41,16 @@ internal sealed class F12Guard
         if (!Down) Play(InputKeyUp);
     }
 
-    private static unsafe void Play(uint type)
+    /// <summary>Raylib logs every played event at info level: the window's chosen level, restored after.</summary>
+    public TraceLogLevel LogLevel { get; set; } = TraceLogLevel.Warning;
+
+    private unsafe void Play(uint type)
     {
         var e = new AutomationEvent { Frame = 0, Type = type };
         e.Params[0] = (int)KeyboardKey.F12;
+        var quiet = LogLevel < TraceLogLevel.Warning;
+        if (quiet) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.PlayAutomationEvent(e);
+        if (quiet) Raylib.SetTraceLogLevel(LogLevel);
     }
 }

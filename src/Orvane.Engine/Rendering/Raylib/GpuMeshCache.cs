@@ -8,7 +8,7 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// <summary>
 /// Owns the GPU copies of engine meshes: uploads a mesh on first use and again when its
 /// <see cref="Mesh.Version"/> changes, unloads each raylib mesh exactly once. Main thread only.
-/// CPU-side arrays are freed right after upload, so GPU memory is all a cached mesh costs.
+/// Only the 16-bit indices stay on the CPU side (raylib needs them to draw indexed).
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -75,26 +75,28 @@ public sealed class GpuMeshCache : IDisposable
             VertexCount = part.VertexCount,
             TriangleCount = part.TriangleCount,
         };
-        // The pinned managed arrays are only read during the upload; pointers are cleared after so
-        // UnloadMesh frees nothing of ours.
+        // DrawMesh picks indexed drawing by a non-null CPU index pointer, so the indices stay in raylib-allocated
+        // memory that UnloadMesh frees. The vertex arrays are only read during the upload and then forgotten.
+        var indexBytes = (uint)(part.Indices.Length * sizeof(ushort));
+        var indices = (ushort*)Raylib.MemAlloc(indexBytes);
+        if (indices == null) throw new OutOfMemoryException("No memory for mesh indices.");
+        part.Indices.AsSpan().CopyTo(new Span<ushort>(indices, part.Indices.Length));
+        m.Indices = indices;
         fixed (float* positions = part.Positions)
         fixed (float* normals = part.Normals)
         fixed (float* uvs = part.Uvs)
         fixed (byte* colors = part.Colors)
-        fixed (ushort* indices = part.Indices)
         {
             m.Vertices = positions;
             m.Normals = normals;
             m.TexCoords = uvs;
             m.Colors = colors;
-            m.Indices = indices;
             Raylib.UploadMesh(ref m, false);
         }
         m.Vertices = null;
         m.Normals = null;
         m.TexCoords = null;
         m.Colors = null;
-        m.Indices = null;
         return m;
     }
 

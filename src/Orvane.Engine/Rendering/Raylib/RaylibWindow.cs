@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace Orvane.Engine.Rendering.RaylibBackend;
 
-/// <summary>How to open the window. MSAA 4x works under llvmpipe; turn it off to save fill rate.</summary>
+/// <summary>
+/// How to open the window. MSAA 4x works under llvmpipe but costs about a third of the frame rate there
+/// (100 meshes of 528 triangles at 1280x720: 59 fps with it, 88 without), so it is off by default.
+/// </summary>
 public sealed record WindowOptions
 {
     public string Title { get; init; } = "Orvane";
@@ -12,10 +15,12 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public bool Resizable { get; init; } = true;
     public bool VSync { get; init; } = true;
-    public bool Msaa4x { get; init; } = true;
+    public bool Msaa4x { get; init; }
     public bool HighDpi { get; init; }
     /// <summary>Frame cap, 0: none (vsync still applies).</summary>
     public int TargetFps { get; init; }
+    /// <summary>Let raylib log at info level (uploads, shaders, files); default warnings and errors only.</summary>
+    public bool VerboseLog { get; init; }
 }
 
 /// <summary>
@@ -34,6 +39,8 @@ public sealed class RaylibWindow : IDisposable
     public static RaylibWindow Open(WindowOptions options)
     {
         if (Raylib.IsWindowReady()) throw new InvalidOperationException("A window is already open.");
+        var logLevel = options.VerboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(logLevel);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -44,7 +51,9 @@ public sealed class RaylibWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
-        return new RaylibWindow();
+        var window = new RaylibWindow();
+        window._f12.LogLevel = logLevel;
+        return window;
     }
 
     /// <summary>The user asked to close the window (close button; never Esc).</summary>
