@@ -72,7 +72,11 @@ public sealed class ShaderGlobals
     /// <summary>World height (y) of the water surface: shafts are strongest there, the depth tint starts there.</summary>
     public float SurfaceHeight { get => Parameters.GetFloat(SurfaceHeightName); set => Parameters.SetFloat(SurfaceHeightName, value); }
 
-    /// <summary>Light shaft brightness added at the surface, 0: off.</summary>
+    /// <summary>
+    /// Light shaft brightness at the surface, 0: off. Shafts show on geometry and in the fog in front of it, so
+    /// open water needs something behind it: a large double-sided <see cref="ShaderKind.UnlitFogged"/> sphere
+    /// centred on the camera (the water backdrop) makes them visible everywhere.
+    /// </summary>
     public float ShaftStrength { get => Parameters.GetFloat(ShaftStrengthName); set => Parameters.SetFloat(ShaftStrengthName, value); }
 
     /// <summary>Shaft bands per world unit.</summary>
@@ -86,6 +90,13 @@ public sealed class ShaderGlobals
 
     /// <summary>Caustic cells per world unit.</summary>
     public float CausticsScale { get => Parameters.GetFloat(CausticsScaleName); set => Parameters.SetFloat(CausticsScaleName, value); }
+
+    /// <summary>
+    /// The fog colour that distant water shows to an eye at height <paramref name="y"/> (looking level): a clear
+    /// colour that matches it hides where geometry ends.
+    /// </summary>
+    public Color FogColorAt(float y) =>
+        Color.Lerp(FogColor, FogDeepColor, Math.Clamp((SurfaceHeight - y) / FogDepthRange, 0f, 1f));
 
     /// <summary>
     /// Distance beyond which fog leaves less than one 8-bit step of an object's own colour

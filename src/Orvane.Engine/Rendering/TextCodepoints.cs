@@ -23,7 +23,7 @@ public static class TextCodepoints
 
     /// <summary>
     /// Of the baked pixel sizes, the one nearest to <paramref name="requested"/> by ratio (so 30 px picks 24
-    /// over 48, 36 picks 48); ties go to the larger, which scales down more cleanly.
+    /// over 48, 36 picks 48); an exact tie goes to the larger, which scales down more cleanly.
     /// </summary>
     public static int NearestSize(IReadOnlyList<int> bakedSizes, float requested)
     {

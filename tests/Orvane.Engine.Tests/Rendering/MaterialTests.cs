@@ -92,4 +92,14 @@ public class MaterialTests
         g.FogDensity = 0f;
         Assert.True(float.IsPositiveInfinity(g.FullFogDistance));
     }
+
+    [Theory]
+    [InlineData(25f, 0f)]   // above the surface: surface colour
+    [InlineData(10f, 0.25f)]
+    [InlineData(-40f, 1f)]  // deeper than the range: deep colour
+    public void FogColourShiftsTowardTheDeepColourWithDepth(float y, float deepShare)
+    {
+        var g = new ShaderGlobals { SurfaceHeight = 20f, FogDepthRange = 40f, FogColor = Color.White, FogDeepColor = Color.Black };
+        Assert.Equal(1f - deepShare, g.FogColorAt(y).R, 4);
+    }
 }
