@@ -15,8 +15,8 @@ public sealed class LitShader : IDisposable
     public const string EmissionColorName = "emissionColor";
 
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    private readonly int _shadingModeLoc, _flipLoc, _viewPosLoc;
-    private int _shadingMode = -1, _flip = -1;
+    private readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc;
+    private int _shadingMode = -1, _flip = -1, _mirrored = -1;
     private bool _disposed;
 
     public LitShader()
@@ -26,6 +26,7 @@ public sealed class LitShader : IDisposable
             throw new InvalidOperationException("The lit shader did not compile or link (see the raylib log).");
         _shadingModeLoc = Location("shadingMode");
         _flipLoc = Location("textureFlipY");
+        _mirroredLoc = Location("mirrored");
         _viewPosLoc = Location("viewPos");
         SetInt(_shadingModeLoc, 0);
         SetInt(_flipLoc, 0);
@@ -58,6 +59,14 @@ public sealed class LitShader : IDisposable
         if (v == _flip) return;
         _flip = v;
         SetInt(_flipLoc, v);
+    }
+
+    internal void SetMirrored(bool mirrored)
+    {
+        var v = mirrored ? 1 : 0;
+        if (v == _mirrored) return;
+        _mirrored = v;
+        SetInt(_mirroredLoc, v);
     }
 
     internal void SetViewPosition(Vector3 raylibPosition)

@@ -42,9 +42,10 @@ internal static class LitShaderSource
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
 
-        // Per draw: 0 lit, 1 unlit with fog, 2 unlit; 1 when texture0 is a render texture (stored bottom-up).
+        // Per draw: 0 lit, 1 unlit with fog, 2 unlit; textureFlipY 1 when texture0 is a render texture (stored bottom-up).
         uniform int shadingMode;
         uniform int textureFlipY;
+        uniform int mirrored;          // 1 when the model matrix mirrors (negative determinant): GL's facing is reversed
         uniform vec3 viewPos;
 
         uniform float time;
@@ -101,7 +102,8 @@ internal static class LitShaderSource
             if (shadingMode == 0)
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                // Seen from behind (double-sided materials): light the side that faces the eye.
+                if (gl_FrontFacing == (mirrored == 1)) n = -n;
                 float diffuse = max(dot(n, -lightDirection), 0.0);
                 float nearSurface = 1.0 - below;
                 float shaft = shaftStrength > 0.0 ? shaftStrength * shafts(fragPosition) * nearSurface : 0.0;

@@ -17,6 +17,8 @@ public sealed class RaylibRenderer : IDisposable
 {
     private const int FirstExtraTextureSlot = 1;
     private const int LastExtraTextureSlot = 6; // slots 7..9 are cube maps in raylib
+    private const int CullFront = 0, CullBack = 1; // rlgl's RL_CULL_FACE_FRONT / _BACK
+    private const double RaylibDefaultNear = 0.01, RaylibDefaultFar = 1000.0;
 
     private readonly LitShader _shader;
     private readonly MaterialBinder _binder;
@@ -61,6 +63,8 @@ public sealed class RaylibRenderer : IDisposable
             else
                 DrawCamera(frame, camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+        // Leave raylib's own 3D mode as it was for any other drawing code.
+        Rlgl.SetClipPlanes(RaylibDefaultNear, RaylibDefaultFar);
     }
 
     /// <summary>
@@ -153,7 +157,11 @@ public sealed class RaylibRenderer : IDisposable
         }
         var extra = BindExtraTextures();
 
+        // A mirroring world matrix (negative scale) turns the winding over once more.
+        var mirrored = item.World.GetDeterminant() < 0;
+        _shader.SetMirrored(mirrored);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullFront);
         var model = RaylibSpace.ModelMatrix(item.World);
         foreach (var part in Meshes.Get(item.Mesh))
         {
@@ -162,6 +170,7 @@ public sealed class RaylibRenderer : IDisposable
             Stats.Triangles += part.TriangleCount;
         }
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullBack);
         Stats.ItemsDrawn++;
 
         for (var slot = FirstExtraTextureSlot; slot < FirstExtraTextureSlot + extra; slot++)
