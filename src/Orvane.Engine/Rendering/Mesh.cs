@@ -23,7 +23,7 @@ public sealed class Mesh
     /// <summary>Bumped by every change; the GPU caches re-upload when it differs from theirs.</summary>
     public int Version { get; private set; }
 
-    public Vector3[] Positions { get => _positions; set { _positions = value; RecalculateBounds(); MarkChanged(); } }
+    public Vector3[] Positions { get => _positions; set { _positions = value; MarkChanged(); } }
 
     /// <summary>Unit normals per vertex, or null (the backend then uploads +y).</summary>
     public Vector3[]? Normals { get => _normals; set { _normals = value; MarkChanged(); } }
@@ -37,13 +37,18 @@ public sealed class Mesh
     /// <summary>Three indices per triangle, clockwise-front.</summary>
     public int[] Indices { get => _indices; set { _indices = value; MarkChanged(); } }
 
-    /// <summary>Local-space bounds of <see cref="Positions"/>; refreshed when positions are assigned.</summary>
+    /// <summary>Local-space bounds of <see cref="Positions"/>; refreshed by every change mark.</summary>
     public Bounds Bounds { get; private set; } = Bounds.Empty;
 
     public int VertexCount => _positions.Length;
     public int TriangleCount => _indices.Length / 3;
 
-    public void MarkChanged() => Version++;
+    /// <summary>Call after editing any array in place: refreshes <see cref="Bounds"/> and bumps <see cref="Version"/>.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
 
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(_positions);
 

@@ -151,6 +151,17 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void MarkingAnInPlaceEditRefreshesBoundsAndVersion()
+    {
+        var mesh = MeshBuilder.Box(Vector3.One, Color.White);
+        var version = mesh.Version;
+        mesh.Positions[0] = new Vector3(0, 9, 0);
+        mesh.MarkChanged();
+        Assert.Equal(9f, mesh.Bounds.Max.Y);
+        Assert.NotEqual(version, mesh.Version);
+    }
+
+    [Fact]
     public void ValidateReportsIndicesOutsideTheVertices()
     {
         var mesh = MeshBuilder.Box(Vector3.One, Color.White);

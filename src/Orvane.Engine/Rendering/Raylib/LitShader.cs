@@ -106,7 +106,7 @@ public sealed class LitShader : IDisposable
         }
     }
 
-    /// <summary>Sets every global; called once per camera (uniforms keep their values between draws).</summary>
+    /// <summary>Sets every numeric and matrix global; called once per camera (uniforms keep their values between draws). Texture globals are not bound.</summary>
     internal void ApplyGlobals(ShaderGlobals globals)
     {
         foreach (var (name, value) in globals.Parameters.All)
