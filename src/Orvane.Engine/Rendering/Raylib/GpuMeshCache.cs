@@ -13,11 +13,14 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 public sealed class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _unused = [];
+    private int _generation;
     private bool _disposed;
 
     private sealed class Entry(int version, RlMesh[] parts)
     {
         public int Version = version;
+        public int LastUsed;
         public RlMesh[] Parts = parts;
     }
 
@@ -32,15 +35,30 @@ public sealed class GpuMeshCache : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_entries.TryGetValue(mesh, out var entry))
         {
+            entry.LastUsed = _generation;
             if (entry.Version == mesh.Version) return entry.Parts;
             Unload(entry.Parts);
             entry.Parts = Upload(mesh);
             entry.Version = mesh.Version;
             return entry.Parts;
         }
-        entry = new Entry(mesh.Version, Upload(mesh));
+        entry = new Entry(mesh.Version, Upload(mesh)) { LastUsed = _generation };
         _entries[mesh] = entry;
         return entry.Parts;
+    }
+
+    /// <summary>
+    /// Frees every mesh not drawn since the previous call (e.g. after a scene load) and starts a new
+    /// period; returns how many were freed. Freed meshes upload again if drawn later.
+    /// </summary>
+    public int ReleaseUnused()
+    {
+        _unused.Clear();
+        foreach (var (mesh, entry) in _entries)
+            if (entry.LastUsed != _generation) _unused.Add(mesh);
+        foreach (var mesh in _unused) Release(mesh);
+        _generation++;
+        return _unused.Count;
     }
 
     /// <summary>Frees the GPU copy of one mesh now (it is uploaded again if drawn later).</summary>

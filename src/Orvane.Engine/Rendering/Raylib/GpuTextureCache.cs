@@ -12,11 +12,14 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 public sealed class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<ImageTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ImageTexture> _unused = [];
+    private int _generation;
     private bool _disposed;
 
     private sealed class Entry(int version, RlTexture texture)
     {
         public int Version = version;
+        public int LastUsed;
         public Rendering.TextureFilter? Filter;
         public RlTexture Texture = texture;
     }
@@ -43,12 +46,24 @@ public sealed class GpuTextureCache : IDisposable
             }
             entry.Version = image.Version;
         }
+        entry.LastUsed = _generation;
         if (entry.Filter != image.Filter)
         {
             Raylib.SetTextureFilter(entry.Texture, ToRaylib(image.Filter));
             entry.Filter = image.Filter;
         }
         return entry.Texture;
+    }
+
+    /// <summary>Frees every texture not used since the previous call and starts a new period; returns how many.</summary>
+    public int ReleaseUnused()
+    {
+        _unused.Clear();
+        foreach (var (image, entry) in _entries)
+            if (entry.LastUsed != _generation) _unused.Add(image);
+        foreach (var image in _unused) Release(image);
+        _generation++;
+        return _unused.Count;
     }
 
     public bool Release(ImageTexture image)

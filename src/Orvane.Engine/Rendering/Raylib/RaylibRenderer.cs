@@ -40,7 +40,6 @@ public sealed class RaylibRenderer : IDisposable
     public GpuMeshCache Meshes { get; } = new();
     public GpuTextureCache Textures { get; } = new();
     public RenderTargetPool Targets { get; } = new();
-    public LitShader Shader => _shader;
 
     /// <summary>Counts of the last <see cref="Render"/>.</summary>
     public RenderStats Stats { get; } = new();
@@ -66,6 +65,12 @@ public sealed class RaylibRenderer : IDisposable
         // Leave raylib's own 3D mode as it was for any other drawing code.
         Rlgl.SetClipPlanes(RaylibDefaultNear, RaylibDefaultFar);
     }
+
+    /// <summary>
+    /// Frees GPU copies of meshes, textures and targets not used since the previous call: call it after a
+    /// scene load so nothing of the left scene stays referenced. Returns how many were freed.
+    /// </summary>
+    public int ReleaseUnused() => Meshes.ReleaseUnused() + Textures.ReleaseUnused() + Targets.ReleaseUnused();
 
     /// <summary>
     /// Draws a texture in screen pixels (2D, after <see cref="Render"/>), the right way up whether it is an

@@ -13,11 +13,14 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 public sealed class RenderTargetPool : IDisposable
 {
     private readonly Dictionary<RenderTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> _unused = [];
+    private int _generation;
     private bool _disposed;
 
     private sealed class Entry(int version, RlRenderTexture target)
     {
         public int Version = version;
+        public int LastUsed;
         public Rendering.TextureFilter? Filter;
         public RlRenderTexture Target = target;
     }
@@ -39,12 +42,24 @@ public sealed class RenderTargetPool : IDisposable
             entry.Filter = null;
             entry.Version = texture.Version;
         }
+        entry.LastUsed = _generation;
         if (entry.Filter != texture.Filter)
         {
             Raylib.SetTextureFilter(entry.Target.Texture, GpuTextureCache.ToRaylib(texture.Filter));
             entry.Filter = texture.Filter;
         }
         return entry.Target;
+    }
+
+    /// <summary>Frees every target not used since the previous call and starts a new period; returns how many.</summary>
+    public int ReleaseUnused()
+    {
+        _unused.Clear();
+        foreach (var (texture, entry) in _entries)
+            if (entry.LastUsed != _generation) _unused.Add(texture);
+        foreach (var texture in _unused) Release(texture);
+        _generation++;
+        return _unused.Count;
     }
 
     public bool Release(RenderTexture texture)
