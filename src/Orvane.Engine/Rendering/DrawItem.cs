@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Orvane.Engine.Rendering;
+
+/// <summary>
+/// One mesh to draw with one material at a world matrix (row-vector order, engine frame) on a layer 0..31.
+/// <see cref="BeforeDraw"/>, when set, runs just before each camera that sees the item draws it; material
+/// changes it makes apply to that draw. Items with a callback are never batched.
+/// </summary>
+public readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 World, int Layer = 0, Action<CameraInfo>? BeforeDraw = null);
+
+/// <summary>Everything the renderer needs for one frame. Reuse it: <see cref="Clear"/> keeps the lists' storage.</summary>
+public sealed class RenderFrame
+{
+    public List<CameraInfo> Cameras { get; } = [];
+    public List<DrawItem> Items { get; } = [];
+    public ShaderGlobals Globals { get; set; } = new();
+
+    public void Add(Mesh mesh, Material material, Matrix4x4 world, int layer = 0, Action<CameraInfo>? beforeDraw = null) =>
+        Items.Add(new DrawItem(mesh, material, world, layer, beforeDraw));
+
+    /// <summary>Forgets cameras and items; globals stay.</summary>
+    public void Clear()
+    {
+        Cameras.Clear();
+        Items.Clear();
+    }
+}
+
+/// <summary>Counts of the last rendered frame, summed over its cameras.</summary>
+public sealed class RenderStats
+{
+    public int Cameras { get; internal set; }
+    public int ItemsConsidered { get; internal set; }
+    public int CulledByLayer { get; internal set; }
+    public int CulledByFrustum { get; internal set; }
+    public int CulledByFog { get; internal set; }
+    public int ItemsDrawn { get; internal set; }
+    public int DrawCalls { get; internal set; }
+    public long Triangles { get; internal set; }
+
+    internal void Reset()
+    {
+        Cameras = ItemsConsidered = CulledByLayer = CulledByFrustum = CulledByFog = ItemsDrawn = DrawCalls = 0;
+        Triangles = 0;
+    }
+}

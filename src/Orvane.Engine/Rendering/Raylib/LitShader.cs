@@ -1,0 +1,127 @@
+using System.Numerics;
+using Orvane.Engine.Rendering;
+using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
+
+namespace Orvane.Engine.Rendering.RaylibBackend;
+
+/// <summary>
+/// Owns the one lighting shader program and its uniform locations; sets globals, per-draw switches and
+/// named parameters. Main thread only, after the window is open.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    /// <summary>Material uniform: colour added after lighting (vec4, default transparent black).</summary>
+    public const string EmissionColorName = "emissionColor";
+
+    private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+    private readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc;
+    private int _shadingMode = -1, _flip = -1, _mirrored = -1;
+    private bool _disposed;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException("The lit shader did not compile or link (see the raylib log).");
+        _shadingModeLoc = Location("shadingMode");
+        _flipLoc = Location("textureFlipY");
+        _mirroredLoc = Location("mirrored");
+        _viewPosLoc = Location("viewPos");
+        SetInt(_shadingModeLoc, 0);
+        SetInt(_flipLoc, 0);
+    }
+
+    internal RlShader Shader { get; }
+
+    /// <summary>Uniform location by name, cached; -1 if the program has no such active uniform.</summary>
+    internal int Location(string name)
+    {
+        if (!_locations.TryGetValue(name, out var loc))
+        {
+            loc = Raylib.GetShaderLocation(Shader, name);
+            _locations[name] = loc;
+        }
+        return loc;
+    }
+
+    internal void SetShadingMode(ShaderKind kind)
+    {
+        var mode = kind switch { ShaderKind.Lit => 0, ShaderKind.UnlitFogged => 1, _ => 2 };
+        if (mode == _shadingMode) return;
+        _shadingMode = mode;
+        SetInt(_shadingModeLoc, mode);
+    }
+
+    internal void SetTextureFlip(bool flip)
+    {
+        var v = flip ? 1 : 0;
+        if (v == _flip) return;
+        _flip = v;
+        SetInt(_flipLoc, v);
+    }
+
+    internal void SetMirrored(bool mirrored)
+    {
+        var v = mirrored ? 1 : 0;
+        if (v == _mirrored) return;
+        _mirrored = v;
+        SetInt(_mirroredLoc, v);
+    }
+
+    internal void SetViewPosition(Vector3 raylibPosition)
+    {
+        if (_viewPosLoc >= 0) Raylib.SetShaderValue(Shader, _viewPosLoc, raylibPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Uploads a numeric or matrix value; textures are bound through material maps instead.</summary>
+    internal void SetValue(string name, in ShaderValue value)
+    {
+        var loc = Location(name);
+        if (loc < 0) return;
+        switch (value.Kind)
+        {
+            case ShaderValueKind.Float:
+                Raylib.SetShaderValue(Shader, loc, value.Vector.X, ShaderUniformDataType.Float);
+                break;
+            case ShaderValueKind.Vector2:
+                Raylib.SetShaderValue(Shader, loc, new Vector2(value.Vector.X, value.Vector.Y), ShaderUniformDataType.Vec2);
+                break;
+            case ShaderValueKind.Vector3:
+                Raylib.SetShaderValue(Shader, loc, new Vector3(value.Vector.X, value.Vector.Y, value.Vector.Z), ShaderUniformDataType.Vec3);
+                break;
+            case ShaderValueKind.WorldPoint:
+                Raylib.SetShaderValue(Shader, loc, RaylibSpace.Point(new Vector3(value.Vector.X, value.Vector.Y, value.Vector.Z)), ShaderUniformDataType.Vec3);
+                break;
+            case ShaderValueKind.WorldDirection:
+                Raylib.SetShaderValue(Shader, loc, RaylibSpace.Direction(new Vector3(value.Vector.X, value.Vector.Y, value.Vector.Z)), ShaderUniformDataType.Vec3);
+                break;
+            case ShaderValueKind.Vector4:
+            case ShaderValueKind.Color:
+                Raylib.SetShaderValue(Shader, loc, value.Vector, ShaderUniformDataType.Vec4);
+                break;
+            case ShaderValueKind.Matrix:
+                Raylib.SetShaderValueMatrix(Shader, loc, RaylibSpace.UniformMatrix(value.Matrix));
+                break;
+        }
+    }
+
+    /// <summary>Sets every numeric and matrix global; called once per camera (uniforms keep their values between draws). Texture globals are not bound.</summary>
+    internal void ApplyGlobals(ShaderGlobals globals)
+    {
+        foreach (var (name, value) in globals.Parameters.All)
+            if (value.Kind != ShaderValueKind.Texture) SetValue(name, value);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Raylib.UnloadShader(Shader);
+    }
+
+    private void SetInt(int loc, int value)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Int);
+    }
+}

@@ -1,0 +1,131 @@
+namespace Orvane.Engine.Rendering.RaylibBackend;
+
+/// <summary>
+/// GLSL 330 of the one lighting shader. Positions here are raylib world space (z mirrored); the
+/// renderer converts engine directions before setting them. Kept cheap: llvmpipe shades on the CPU.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+
+        // Per draw: 0 lit, 1 unlit with fog, 2 unlit; textureFlipY 1 when texture0 is a render texture (stored bottom-up).
+        uniform int shadingMode;
+        uniform int textureFlipY;
+        uniform int mirrored;          // 1 when the model matrix mirrors (negative determinant): GL's facing is reversed
+        uniform vec3 viewPos;
+
+        uniform float time;
+        uniform vec3 lightDirection;   // travel direction of the light, unit
+        uniform vec4 lightColor;
+        uniform vec4 ambientColor;
+        uniform vec4 fogColor;         // at the surface
+        uniform float fogDensity;      // per world unit
+        uniform vec4 fogDeepColor;     // fogDepthRange units below the surface
+        uniform float fogDepthRange;
+        uniform float surfaceHeight;
+        uniform float shaftStrength;
+        uniform float shaftScale;      // bands per world unit
+        uniform float shaftSpeed;      // bands per second
+        uniform float causticsStrength;
+        uniform float causticsScale;
+
+        // Material extras (0 unless a material sets them).
+        uniform vec4 emissionColor;
+
+        out vec4 finalColor;
+
+        // Bright bands where columns of light reach p: follow the light back up to the surface and
+        // read a drifting pattern there, so the shafts slant with the light.
+        float shafts(vec3 p)
+        {
+            vec3 toLight = -lightDirection;
+            float climb = max(surfaceHeight - p.y, 0.0) / max(toLight.y, 0.25);
+            vec2 s = (p.xz + toLight.xz * climb) * shaftScale;
+            float t = time * shaftSpeed * 6.2831853;
+            float v = sin(s.x * 2.1 + t) * 0.5 + sin(s.y * 1.7 - s.x * 0.8 - t * 0.7) * 0.35 + sin((s.x + s.y) * 1.3 + t * 0.45) * 0.3;
+            float b = clamp(v * 0.55 + 0.5, 0.0, 1.0);
+            return b * b * b * b;
+        }
+
+        // Cheap rippling net of light for up-facing surfaces.
+        float caustics(vec3 p)
+        {
+            vec2 q = p.xz * causticsScale * 6.2831853;
+            float a = sin(q.x + time * 1.3 + sin(q.y * 0.7 + time * 0.6) * 2.0);
+            float b = sin(q.y - time * 1.1 + sin(q.x * 0.8 - time * 0.5) * 2.0);
+            float w = 1.0 - abs(a + b) * 0.5;
+            return w * w * w * w;
+        }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if (textureFlipY == 1) uv.y = 1.0 - uv.y;
+            vec4 albedo = texture(texture0, uv) * colDiffuse * fragColor;
+            vec3 color = albedo.rgb;
+
+            float below = clamp((surfaceHeight - fragPosition.y) / fogDepthRange, 0.0, 1.0);
+            if (shadingMode == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                // Seen from behind (double-sided materials): light the side that faces the eye.
+                if (gl_FrontFacing == (mirrored == 1)) n = -n;
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                float nearSurface = 1.0 - below;
+                float shaft = shaftStrength > 0.0 ? shaftStrength * shafts(fragPosition) * nearSurface : 0.0;
+                float caustic = causticsStrength > 0.0 ? causticsStrength * caustics(fragPosition) * max(n.y, 0.0) * nearSurface : 0.0;
+                vec3 light = ambientColor.rgb + lightColor.rgb * (diffuse * (1.0 + shaft) + shaft * 0.5 + caustic);
+                color = albedo.rgb * light;
+            }
+            color += emissionColor.rgb;
+
+            if (shadingMode != 2 && fogDensity > 0.0)
+            {
+                float dist = length(fragPosition - viewPos);
+                float fog = 1.0 - exp(-fogDensity * dist);
+                // Tint by the depth of the water between eye and surface point.
+                float midBelow = clamp((surfaceHeight - 0.5 * (fragPosition.y + viewPos.y)) / fogDepthRange, 0.0, 1.0);
+                vec3 fogTint = mix(fogColor.rgb, fogDeepColor.rgb, midBelow);
+                // Light scattered by the shafts along the way: sample halfway.
+                if (shaftStrength > 0.0)
+                    fogTint += lightColor.rgb * shaftStrength * 0.35 * shafts(mix(viewPos, fragPosition, 0.5)) * (1.0 - midBelow);
+                color = mix(color, fogTint, fog);
+            }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+}
