@@ -4,7 +4,7 @@ namespace Orvane.Engine.Testing;
 /// A real engine without a window, renderer or sound device, stepped by hand with a fixed frame time.
 /// Its temporary data folder is deleted on dispose.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     public GameHost()
     {
