@@ -122,7 +122,7 @@ public static class WavFile
         {
             float v = Math.Clamp(samples[i], -1f, 1f);
             if (format == WavSampleFormat.Pcm16)
-                BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], (short)MathF.Round(v * 32767f));
+                BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], (short)Math.Clamp(MathF.Round(v * 32768f), -32768f, 32767f)); // the reader's inverse
             else
                 BinaryPrimitives.WriteSingleLittleEndian(data[(i * 4)..], v);
         }

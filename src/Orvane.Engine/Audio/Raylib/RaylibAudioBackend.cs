@@ -13,6 +13,7 @@ namespace Orvane.Engine.Audio;
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     public const string AudioOffLine = "Audio is off: no sound device found.";
+    public const string AudioOnLine = "Audio is on: sound device opened.";
 
     /// <summary>Overlapping plays of one clip beyond this steal the oldest.</summary>
     public const int MaxVoicesPerClip = 12;
@@ -58,8 +59,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     RaylibAudioBackend() { }
 
     /// <summary>
-    /// Opens the default sound device. When there is none, logs <see cref="AudioOffLine"/> once and returns a
-    /// silent backend, so the game runs the same without sound.
+    /// Opens the default sound device and logs one line either way: <see cref="AudioOnLine"/>, or, when there is
+    /// no device, <see cref="AudioOffLine"/> with a silent backend returned so the game runs the same without sound.
     /// </summary>
     public static IAudioBackend OpenOrSilent()
     {
@@ -76,7 +77,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             ready = false;
         }
-        if (ready) return new RaylibAudioBackend();
+        if (ready)
+        {
+            Log.Info(AudioOnLine); // raylib's own device report was muted with the rest
+            return new RaylibAudioBackend();
+        }
         Volatile.Write(ref s_deviceOwned, 0);
         Log.Info(AudioOffLine);
         return new SilentAudioBackend();
