@@ -30,7 +30,7 @@ public sealed class AudioSource : Component
         set
         {
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            System?.RefreshLevels(this);
+            Mixer?.RefreshLevels(this);
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class AudioSource : Component
         set
         {
             _pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 3f) : 1f;
-            System?.RefreshLevels(this);
+            Mixer?.RefreshLevels(this);
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class AudioSource : Component
         set
         {
             _mute = value;
-            System?.RefreshLevels(this);
+            Mixer?.RefreshLevels(this);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class AudioSource : Component
 
     internal bool PausedBySource => _paused;
 
-    AudioSystem? System => Engine.CurrentOrNull is { } e ? AudioSystem.For(e) : null;
+    AudioSystem? Mixer => Engine.CurrentOrNull is { } e ? AudioSystem.For(e) : null;
 
     bool CanPlay => !IsDestroyed && Enabled && SceneObject.IsLive && SceneObject.ActiveInHierarchy;
 
@@ -80,7 +80,7 @@ public sealed class AudioSource : Component
         StopMain();
         SetPaused(false);
         if (Clip is null || !CanPlay) return;
-        _main = System?.Start(this, Clip, oneShot: false, 1f);
+        _main = Mixer?.Start(this, Clip, oneShot: false, 1f);
     }
 
     /// <summary>Plays a clip once on top of whatever plays; several overlap. The main clip is untouched.</summary>
@@ -88,7 +88,7 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !CanPlay) return;
         _oneShots.RemoveAll(static v => !v.System.IsPlaying(v));
-        var v = System?.Start(this, clip, oneShot: true, Math.Max(0f, volumeScale));
+        var v = Mixer?.Start(this, clip, oneShot: true, Math.Max(0f, volumeScale));
         if (v is not null) _oneShots.Add(v);
     }
 
@@ -107,7 +107,7 @@ public sealed class AudioSource : Component
     {
         if (_paused == paused) return;
         _paused = paused;
-        System?.RefreshPause(this);
+        Mixer?.RefreshPause(this);
     }
 
     void StopMain()
