@@ -222,7 +222,7 @@ public sealed partial class AnimationController
             if (!c.IsAlive() || MethodLookup.Find(c.GetType(), method, 0) is null) continue;
             received = true;
             try { MethodLookup.Call(c, method); }
-            catch (Exception e) { Engine.Current.ReportException(e, $"animation event {method} of {c}"); }
+            catch (Exception e) { GameEngine.Current.ReportException(e, $"animation event {method} of {c}"); }
         }
         if (!received)
             Warn($"event:{method}", $"Animation event '{method}' on '{SceneObject.Name}' has no receiver.");

@@ -215,7 +215,7 @@ public sealed partial class AnimationController : Component
     /// <summary>One log line per animator and name for the engine's lifetime, however often game code repeats the call.</summary>
     void Warn(string key, string message)
     {
-        var engine = Engine.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null) return;
         var seen = engine.GetOrCreateService(() => new AnimationWarnings());
         if (seen.Keys.Add($"{_compiled?.Definition.Name}|{key}")) Log.Info(message);

@@ -61,7 +61,7 @@ public sealed class AudioSource : Component
 
     internal bool PausedBySource => _paused;
 
-    AudioSystem? Mixer => Engine.CurrentOrNull is { } e ? AudioSystem.For(e) : null;
+    AudioSystem? Mixer => GameEngine.CurrentOrNull is { } e ? AudioSystem.For(e) : null;
 
     bool CanPlay => !IsDestroyed && Enabled && SceneObject.IsLive && SceneObject.ActiveInHierarchy;
 

@@ -22,14 +22,14 @@ internal sealed class SourceVoice
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<SourceVoice> _voices = new();
     readonly List<SourceVoice> _retire = new();
     bool _paused;
     float _masterVolume = 1f;
     bool _disposed;
 
-    AudioSystem(Engine engine, IAudioBackend backend)
+    AudioSystem(GameEngine engine, IAudioBackend backend)
     {
         _engine = engine;
         Backend = backend;
@@ -38,11 +38,11 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>The engine's audio system, made with a silent backend when the host installed none.</summary>
-    public static AudioSystem For(Engine engine)
+    public static AudioSystem For(GameEngine engine)
         => engine.GetOrCreateService(() => new AudioSystem(engine, new SilentAudioBackend()));
 
     /// <summary>Makes <paramref name="backend"/> the engine's sound output; a previous system and its voices are disposed.</summary>
-    public static AudioSystem Install(Engine engine, IAudioBackend backend)
+    public static AudioSystem Install(GameEngine engine, IAudioBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
         engine.GetService<AudioSystem>()?.Dispose();
@@ -171,7 +171,7 @@ public sealed class AudioSystem : IDisposable
 /// <summary>Game-code access to the running engine's global pause and master volume.</summary>
 public static class AudioListener
 {
-    static AudioSystem System => AudioSystem.For(Engine.Current);
+    static AudioSystem System => AudioSystem.For(GameEngine.Current);
 
     /// <summary>While true every source is silent; setting it back to false resumes what was playing.</summary>
     public static bool Pause
