@@ -1,5 +1,6 @@
 using Orvane.Engine.Platform;
 using Orvane.Engine.Storage;
+using Orvane.Engine.UI;
 
 namespace Orvane.Engine.Testing;
 
@@ -20,6 +21,7 @@ public sealed partial class GameHost : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "orvane-test-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(DataDir);
         if (sqlitePrefs) Engine.PrefsStore = new SqlitePrefsStore(PrefsFile);
+        UiInputBridge.Install(Engine);
     }
 
     public string PrefsFile => Path.Combine(DataDir, "prefs.db");

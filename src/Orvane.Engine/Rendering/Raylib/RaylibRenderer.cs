@@ -202,6 +202,24 @@ public sealed class RaylibRenderer : IDisposable
         return count;
     }
 
+    /// <summary>
+    /// Draws part of a texture (uv rectangle with (0,0) at the image's top-left) into a top-left-origin
+    /// pixel rectangle, turned clockwise by <paramref name="rotation"/> degrees about its centre.
+    /// </summary>
+    public void DrawTextureRegion(Texture texture, Vector4 uv, Vector4 destination, float rotation, Color tint)
+    {
+        var (gpu, flip) = Resolve(texture);
+        float sx = uv.X * gpu.Width, sw = uv.Z * gpu.Width;
+        float sy = uv.Y * gpu.Height, sh = uv.W * gpu.Height;
+        // A render texture is stored bottom row first: read it with a negative height.
+        var source = flip ? new Rectangle(sx, gpu.Height - sy, sw, -sh) : new Rectangle(sx, sy, sw, sh);
+        var dest = new Rectangle(destination.X + destination.Z / 2f, destination.Y + destination.W / 2f, destination.Z, destination.W);
+        Raylib.DrawTexturePro(gpu, source, dest, new Vector2(destination.Z / 2f, destination.W / 2f), rotation, ToRaylib(tint));
+    }
+
+    /// <summary>The GPU texture for an engine texture, and whether its rows are stored bottom first.</summary>
+    internal (RlTexture Gpu, bool Flip) GpuTexture(Texture texture) => Resolve(texture);
+
     private (RlTexture Gpu, bool Flip) Resolve(Texture texture) => texture switch
     {
         ImageTexture image => (Textures.Get(image), false),

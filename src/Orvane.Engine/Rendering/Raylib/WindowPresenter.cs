@@ -1,0 +1,66 @@
+using System.Numerics;
+using Orvane.Engine.UI;
+using Raylib_cs;
+
+namespace Orvane.Engine.Rendering.RaylibBackend;
+
+/// <summary>
+/// The engine's renderer in a window: builds the frame from the scene, draws the cameras, then the UI,
+/// takes a requested screenshot and presents. Owns the GPU renderer and the UI painter, not the window.
+/// </summary>
+public sealed class WindowPresenter : IRenderer, IDisposable
+{
+    readonly RaylibWindow _window;
+    readonly RenderFrame _frame = new();
+    readonly List<(string Path, Action<string, bool>? Done)> _shots = new();
+
+    public WindowPresenter(RaylibWindow window, FontAtlas font)
+    {
+        _window = window;
+        Renderer = new RaylibRenderer();
+        Painter = new RaylibUiPainter(Renderer, font);
+    }
+
+    public RaylibRenderer Renderer { get; }
+    public RaylibUiPainter Painter { get; }
+
+    /// <summary>Colour of a frame without any camera (the menu before its backdrop exists).</summary>
+    public Color EmptyColor { get; set; } = new(0.03f, 0.14f, 0.22f);
+
+    /// <summary>Saves the next drawn frame as a PNG; <paramref name="done"/> gets the path and whether it was written.</summary>
+    public void RequestScreenshot(string path, Action<string, bool>? done = null) => _shots.Add((path, done));
+
+    /// <summary>Sizes the engine's screen-space systems to the window; call before the frame's updates.</summary>
+    public void SyncScreenSize(GameEngine engine)
+    {
+        var size = _window.Size;
+        RenderRegistry.For(engine).ScreenSize = size;
+        UiSystem.For(engine).ScreenSize = size;
+        Painter.ScreenHeight = size.Y;
+    }
+
+    public void Render(GameEngine engine)
+    {
+        SyncScreenSize(engine);
+        FrameBuilder.Build(engine, _frame);
+        _window.BeginFrame();
+        try
+        {
+            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EmptyColor));
+            Renderer.Render(_frame);
+            UiSystem.For(engine).Draw(Painter);
+            foreach (var (path, done) in _shots)
+            {
+                bool ok = _window.SaveScreenshot(path);
+                done?.Invoke(path, ok);
+            }
+            _shots.Clear();
+        }
+        finally
+        {
+            _window.EndFrame();
+        }
+    }
+
+    public void Dispose() => Renderer.Dispose();
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Orvane.Engine.Rendering;
+
+/// <summary>
+/// Draws the scene from its object's pose, to the screen or into a render texture. Screen points are
+/// pixels from the bottom-left corner, y up, with z the depth along the camera's forward axis.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+    public float NearClip = 0.1f;
+    public float FarClip = 500f;
+    public bool Orthographic;
+    /// <summary>Half the visible height in world units, when orthographic.</summary>
+    public float OrthographicSize = 5f;
+    /// <summary>Width over height; 0 follows the target texture or the screen.</summary>
+    public float Aspect;
+    public ClearMode ClearFlags = ClearMode.Color;
+    public Color BackgroundColor = new(0.05f, 0.22f, 0.32f);
+    public Color SkyTopColor = new(0.3f, 0.6f, 0.75f);
+    /// <summary>Lower draws first among cameras of the same kind.</summary>
+    public int Depth;
+    /// <summary>Bit n set: objects on layer n are drawn.</summary>
+    public uint CullingMask = uint.MaxValue;
+    /// <summary>Draw into this texture instead of the screen.</summary>
+    public RenderTexture? TargetTexture;
+    /// <summary>Skip what the fog hides completely (right when the background is the fog colour).</summary>
+    public bool FogCulling = true;
+
+    readonly CameraInfo _info = new();
+
+    /// <summary>The first enabled screen camera tagged "MainCamera", else the first enabled screen camera.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var reg = RenderRegistry.Current;
+            Camera? first = null;
+            foreach (var c in reg.cameras)
+            {
+                if (c.TargetTexture is not null || !c.IsActiveAndEnabled) continue;
+                if (c.SceneObject.Tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public CameraLens Lens => new()
+    {
+        FieldOfView = Math.Clamp(FieldOfView, 1f, 179f),
+        Near = Math.Max(NearClip, 1e-4f),
+        Far = Math.Max(FarClip, NearClip + 1e-3f),
+        Orthographic = Orthographic,
+        OrthographicSize = Math.Max(OrthographicSize, 1e-4f),
+    };
+
+    public CameraPose Pose => new(Transform.Position, Transform.Rotation);
+
+    /// <summary>Pixel size of what the camera draws into.</summary>
+    public Vector2 PixelSize => TargetTexture is { } t ? new Vector2(t.Width, t.Height) : RenderRegistry.Current.ScreenSize;
+
+    public float ActualAspect => Aspect > 0f ? Aspect : PixelSize.X / Math.Max(PixelSize.Y, 1f);
+
+    /// <summary>Where a world point lands: x from the left, y from the bottom (pixels), z depth (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var size = PixelSize;
+        var p = CameraMath.WorldToScreen(world, Pose, Lens, ViewportFor(size));
+        return new Vector3(p.X, size.Y - p.Y, p.Z);
+    }
+
+    /// <summary>The ray through a screen point (pixels, y from the bottom).</summary>
+    public PickRay ScreenPointToRay(Vector2 screen)
+    {
+        var size = PixelSize;
+        return CameraMath.ScreenToRay(new Vector2(screen.X, size.Y - screen.Y), Pose, Lens, ViewportFor(size));
+    }
+
+    Vector2 ViewportFor(Vector2 size) => Aspect > 0f ? new Vector2(size.Y * Aspect, size.Y) : size;
+
+    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.cameras, this);
+    protected internal override void OnDisable() => RenderRegistry.Current.cameras.Remove(this);
+
+    /// <summary>This frame's plain description for the renderer.</summary>
+    internal CameraInfo Describe()
+    {
+        _info.Name = SceneObject.Name;
+        _info.Pose = Pose;
+        _info.Lens = Lens;
+        _info.Clear = ClearFlags;
+        _info.ClearColor = BackgroundColor;
+        _info.SkyTopColor = SkyTopColor;
+        _info.Depth = Depth;
+        _info.CullingMask = CullingMask;
+        _info.Target = TargetTexture;
+        _info.Enabled = true;
+        _info.FogCulling = FogCulling;
+        _info.Owner = this;
+        return _info;
+    }
+}

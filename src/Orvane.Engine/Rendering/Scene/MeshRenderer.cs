@@ -1,0 +1,81 @@
+using System.Numerics;
+using Orvane.Engine.Animation;
+
+namespace Orvane.Engine.Rendering;
+
+/// <summary>Just before a camera draws an object, its components implementing this are told which camera it is.</summary>
+public interface IWillRender
+{
+    void OnWillRender(Camera camera);
+}
+
+/// <summary>
+/// Draws a mesh with a material at its object's pose. <see cref="SharedMaterial"/> is shared by
+/// every copy; reading <see cref="Material"/> gives this renderer its own copy to change.
+/// </summary>
+public sealed class MeshRenderer : Component, IAnimatedColor
+{
+    public Mesh? Mesh;
+    public Material? SharedMaterial;
+
+    Material? _own;
+    IWillRender[] _hooks = Array.Empty<IWillRender>();
+    Action<CameraInfo>? _beforeDraw;
+
+    /// <summary>This renderer's own material (copied from the shared one on first use).</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (_own is null && SharedMaterial is not null) _own = SharedMaterial.Clone();
+            return _own;
+        }
+        set
+        {
+            SharedMaterial = value;
+            _own = null;
+        }
+    }
+
+    /// <summary>What is drawn: the own copy when there is one.</summary>
+    public Material? RenderMaterial => _own ?? SharedMaterial;
+
+    Vector4 IAnimatedColor.AnimatedColor
+    {
+        get => (RenderMaterial?.Color ?? Color.White).ToVector4();
+        set { if (Material is { } m) m.Color = Color.FromVector4(value); }
+    }
+
+    public Bounds? WorldBounds => Mesh is null ? null : Mesh.Bounds.Transform(Transform.LocalToWorld);
+
+    protected internal override void OnEnable()
+    {
+        var hooks = new List<IWillRender>();
+        foreach (var c in SceneObject.Components)
+            if (c is IWillRender h) hooks.Add(h);
+        _hooks = hooks.ToArray();
+        _beforeDraw = _hooks.Length == 0 ? null : RunHooks;
+        RenderRegistry.Add(RenderRegistry.Current.renderers, this);
+    }
+
+    protected internal override void OnDisable() => RenderRegistry.Current.renderers.Remove(this);
+
+    void RunHooks(CameraInfo info)
+    {
+        if (info.Owner is not Camera cam) return;
+        foreach (var h in _hooks)
+        {
+            if (h is Component c && !c.IsActiveAndEnabled) continue;
+            h.OnWillRender(cam);
+        }
+    }
+
+    internal bool TryDescribe(out DrawItem item)
+    {
+        item = default;
+        var mat = RenderMaterial;
+        if (Mesh is null || mat is null || !mat.Enabled) return false;
+        item = new DrawItem(Mesh, mat, Transform.LocalToWorld, SceneObject.Layer, _beforeDraw);
+        return true;
+    }
+}
