@@ -15,15 +15,18 @@ public sealed partial class PhysicsBodyHandle
     public const float DefaultLinearDamping = 0.1f;
 
     /// <summary>
-    /// Default angular damping, per second. Without it spheres keep rolling over meshes for
-    /// ever; with 2/s a sphere on flat ground comes to rest within a few seconds.
+    /// Default angular damping, per second. Jitter has no rolling resistance, so without it a
+    /// sphere that rolled down a slope keeps rolling over the flat for ever; with 3/s it comes to
+    /// rest there within a few seconds. On a slope it still rolls down, at a capped speed.
     /// </summary>
-    public const float DefaultAngularDamping = 2f;
+    public const float DefaultAngularDamping = 3f;
 
     private readonly PhysicsWorld _world;
     private readonly List<ColliderHandle> _colliders = new();
     private BodyMotion _motion;
+    private bool _activeBeforeStep;
     private float _mass = 1f;
+    private bool _useGravity = true;
     private BodyFreeze _freeze;
     private Vector3 _frozenPosition;
     private float _linearDamping = DefaultLinearDamping;
@@ -41,6 +44,7 @@ public sealed partial class PhysicsBodyHandle
         IsAlive = true;
         _motion = motion;
         rigid.Tag = this;
+        rigid.AffectedByGravity = false;
         rigid.MotionType = ToJitter(motion);
         if (motion != BodyMotion.Static) rigid.SetMassInertia(_mass);
     }
@@ -147,18 +151,18 @@ public sealed partial class PhysicsBodyHandle
         }
     }
 
-    /// <summary>Whether world gravity accelerates this body; default true.</summary>
+    /// <summary>Whether world gravity accelerates this body (from the next step on); default true.</summary>
     public bool UseGravity
     {
         get
         {
             ThrowIfDead();
-            return Rigid.AffectedByGravity;
+            return _useGravity;
         }
         set
         {
             ThrowIfDead();
-            Rigid.AffectedByGravity = value;
+            _useGravity = value;
             Wake();
         }
     }
@@ -284,19 +288,52 @@ public sealed partial class PhysicsBodyHandle
         Rigid.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
     }
 
-    /// <summary>Records the impact velocity and turns the accumulated force into this step's velocity change.</summary>
-    internal void BeforeStep(float step)
+    /// <summary>
+    /// Records the impact velocity, then adds this step's force and gravity to the velocity so
+    /// both act in this very step (Jitter would fold them into the following one).
+    /// </summary>
+    internal void BeforeStep(float step, Vector3 gravity)
     {
         PreStepVelocity = Conversion.ToNumerics(Rigid.Velocity);
-        if (_pendingForce == Vector3.Zero) return;
-        if (_motion == BodyMotion.Dynamic) Rigid.ApplyImpulse(Conversion.ToJitter(_pendingForce * step));
-        _pendingForce = Vector3.Zero;
+        _activeBeforeStep = Rigid.IsActive;
+        if (_motion != BodyMotion.Dynamic)
+        {
+            _pendingForce = Vector3.Zero;
+            return;
+        }
+
+        if (_pendingForce != Vector3.Zero)
+        {
+            Rigid.Velocity += Conversion.ToJitter(_pendingForce * (step / _mass));
+            _pendingForce = Vector3.Zero;
+        }
+
+        // Sleeping bodies stay asleep; gravity resumes when something wakes them.
+        if (!_useGravity || !Rigid.IsActive) return;
+        var fall = gravity * step;
+        if ((_freeze & BodyFreeze.PositionX) != 0) fall.X = 0f;
+        if ((_freeze & BodyFreeze.PositionY) != 0) fall.Y = 0f;
+        if ((_freeze & BodyFreeze.PositionZ) != 0) fall.Z = 0f;
+        // Written into the body data directly: the velocity setter restarts the sleep timer, so
+        // going through it every step would keep resting bodies awake for ever.
+        ref var data = ref Rigid.Data;
+        data.Velocity += Conversion.ToJitter(fall);
     }
 
-    /// <summary>Holds frozen axes exactly; Jitter's motion restriction keeps them within rounding already.</summary>
+    /// <summary>Settles a body that just fell asleep and holds frozen axes exactly.</summary>
     internal void AfterStep()
     {
-        if (_freeze == BodyFreeze.None || _motion == BodyMotion.Static) return;
+        if (_motion == BodyMotion.Static) return;
+        if (_activeBeforeStep && !Rigid.IsActive)
+        {
+            // Jitter puts an island to sleep before solving it, so the step's gravity would stay
+            // in the stored velocity and a resting body would report a fall speed while asleep.
+            ref var data = ref Rigid.Data;
+            data.Velocity = default;
+            data.AngularVelocity = default;
+        }
+
+        if (_freeze == BodyFreeze.None) return;
         HoldFrozenPosition();
         HoldFrozenRotation();
     }

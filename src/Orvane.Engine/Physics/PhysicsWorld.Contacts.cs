@@ -10,9 +10,9 @@ namespace Orvane.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private List<ContactPair> _contactPairs = new();
-    private List<ContactPair> _previousContactPairs = new();
-    private readonly List<CollisionEvent> _collisionEnters = new();
+    private List<ContactPair> _contactPairs = new(InitialListCapacity);
+    private List<ContactPair> _previousContactPairs = new(InitialListCapacity);
+    private readonly List<CollisionEvent> _collisionEnters = new(InitialListCapacity);
 
     /// <summary>Real contacts that began in the last step, both sides, ordered by (lower id, higher id).</summary>
     public ReadOnlySpan<CollisionEvent> CollisionEnters => CollectionsMarshal.AsSpan(_collisionEnters);
@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
-            if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (SlotsInUse(data.UsageMask) == 0) continue;
             if (!_collidersByShapeId.TryGetValue(data.Key.Key1, out var first)) continue;
             if (!_collidersByShapeId.TryGetValue(data.Key.Key2, out var second)) continue;
             if (!first.InWorld || !second.InWorld) continue;
@@ -71,9 +71,10 @@ public sealed partial class PhysicsWorld
         var pointSum = Vector3.Zero;
         var normalSum = Vector3.Zero;
         int count = 0;
+        uint slots = SlotsInUse(data.UsageMask);
         for (int slot = 0; slot < 4; slot++)
         {
-            if ((data.UsageMask & (1u << slot)) == 0) continue;
+            if ((slots & (1u << slot)) == 0) continue;
             ref var contact = ref Slot(ref data, slot);
             var onFirst = position1 + Conversion.ToNumerics(contact.RelativePosition1);
             var onSecond = position2 + Conversion.ToNumerics(contact.RelativePosition2);
@@ -86,6 +87,14 @@ public sealed partial class PhysicsWorld
         float length = normalSum.Length();
         normal = length > 1e-12f ? normalSum / length : Vector3.UnitY;
     }
+
+    /// <summary>
+    /// Contact slots that are valid now (bits 0–3) or took part in this step's solve (bits 4–7).
+    /// A body sliding fast along a surface drifts off its contact points every step, so they are
+    /// already invalidated when the step returns although they held it up during the step.
+    /// </summary>
+    private static uint SlotsInUse(uint usageMask) =>
+        (usageMask | (usageMask >> 4)) & ContactData.MaskContactAll;
 
     private static ref ContactData.Contact Slot(ref ContactData data, int slot)
     {

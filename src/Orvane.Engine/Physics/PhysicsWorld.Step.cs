@@ -11,6 +11,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void Step(float dt)
     {
+        PrepareStep(dt);
+        _jitter.Step(dt, multiThread: false);
+        FinishStep();
+    }
+
+    /// <summary>Our work before Jitter's step: damping for this step length, forces, gravity, the fast-body sweep.</summary>
+    internal void PrepareStep(float dt)
+    {
         ThrowIfDisposed();
         if (!(dt > 0f) || !float.IsFinite(dt))
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "The step must be positive and finite.");
@@ -21,11 +29,14 @@ public sealed partial class PhysicsWorld
             foreach (var body in _bodies) body.ApplyDamping(dt);
         }
 
-        foreach (var body in _bodies) body.BeforeStep(dt);
+        foreach (var body in _bodies) body.BeforeStep(dt, _gravity);
         GuardFastBodies(dt);
-        _jitter.Step(dt, multiThread: false);
-        foreach (var body in _bodies) body.AfterStep();
+    }
 
+    /// <summary>Our work after Jitter's step: frozen axes, then the step's events.</summary>
+    internal void FinishStep()
+    {
+        foreach (var body in _bodies) body.AfterStep();
         DetectTriggers();
         DetectCollisionEnters();
     }

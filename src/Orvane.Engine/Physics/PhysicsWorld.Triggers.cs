@@ -14,12 +14,12 @@ namespace Orvane.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private List<ColliderPair> _triggerPairs = new();
-    private List<ColliderPair> _previousTriggerPairs = new();
-    private readonly List<TriggerEvent> _triggerEnters = new();
-    private readonly List<TriggerEvent> _triggerStays = new();
-    private readonly List<TriggerEvent> _triggerExits = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private List<ColliderPair> _triggerPairs = new(InitialListCapacity);
+    private List<ColliderPair> _previousTriggerPairs = new(InitialListCapacity);
+    private readonly List<TriggerEvent> _triggerEnters = new(InitialListCapacity);
+    private readonly List<TriggerEvent> _triggerStays = new(InitialListCapacity);
+    private readonly List<TriggerEvent> _triggerExits = new(InitialListCapacity);
+    private readonly List<IDynamicTreeProxy> _candidates = new(InitialListCapacity);
 
     /// <summary>Trigger pairs that began overlapping in the last step, both sides, ordered by (lower id, higher id).</summary>
     public ReadOnlySpan<TriggerEvent> TriggerEnters => CollectionsMarshal.AsSpan(_triggerEnters);

@@ -12,6 +12,10 @@ namespace Orvane.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
+    // Starting size of the per-step pair, event and candidate lists, so a busy first few steps
+    // do not regrow them; past their peak they never allocate again.
+    private const int InitialListCapacity = 64;
+
     private readonly World _jitter = new();
     private readonly LayerMatrix _layers = new();
     private readonly ContactFilter _contactFilter;
@@ -24,6 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, ColliderHandle> _collidersByShapeId = new();
     private readonly List<ArbiterKey> _arbiterKeysToDrop = new();
 
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _lastBodyId;
     private int _lastColliderId;
     private bool _disposed;
@@ -32,7 +37,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _contactFilter = new ContactFilter(_layers);
         _jitter.BroadPhaseFilter = _contactFilter;
-        _jitter.Gravity = Conversion.ToJitter(new Vector3(0f, -9.81f, 0f));
+        // Gravity is applied by the bodies before each step: Jitter folds it into the velocity
+        // change of the following step, so a new or re-enabled body would hang still for one step.
+        _jitter.Gravity = Conversion.ToJitter(Vector3.Zero);
         _rayPre = AcceptRayCandidate;
         _rayPost = AcceptRayResult;
         _sweepPre = AcceptSweepCandidate;
@@ -41,11 +48,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>World gravity in units/s²; default (0, -9.81, 0). Changing it wakes sleeping bodies.</summary>
     public Vector3 Gravity
     {
-        get => Conversion.ToNumerics(_jitter.Gravity);
+        get => _gravity;
         set
         {
             ThrowIfDisposed();
-            _jitter.Gravity = Conversion.ToJitter(value);
+            _gravity = value;
             foreach (var body in _bodies) body.Wake();
         }
     }
