@@ -104,6 +104,9 @@ public sealed class ColliderHandle
     /// <summary>Smallest half extent of a primitive, in world units; gates the fast-body sweep.</summary>
     internal float InnerRadius { get; init; }
 
+    /// <summary>Half edge lengths of a box collider; zero for other kinds.</summary>
+    internal Vector3 BoxHalfExtents { get; init; }
+
     /// <summary>Query stamp so a mesh collider is reported once per query however many triangles match.</summary>
     internal int QueryStamp;
 

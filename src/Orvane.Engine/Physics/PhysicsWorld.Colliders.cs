@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         CheckPositive(size.Y, nameof(size));
         CheckPositive(size.Z, nameof(size));
         float inner = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-        var collider = NewCollider(body, ColliderKind.Box, isTrigger, layer, owner, Quaternion.Identity, inner);
+        var collider = NewCollider(body, ColliderKind.Box, isTrigger, layer, owner, Quaternion.Identity, inner, 0.5f * size);
         AttachPrimitive(collider, new BoxShape(Conversion.ToJitter(size)), localCenter, localRotation);
         return collider;
     }
@@ -95,7 +95,7 @@ public sealed partial class PhysicsWorld
     }
 
     private ColliderHandle NewCollider(PhysicsBodyHandle body, ColliderKind kind, bool isTrigger, int layer,
-        object? owner, Quaternion axisRotation, float innerRadius)
+        object? owner, Quaternion axisRotation, float innerRadius, Vector3 boxHalfExtents = default)
     {
         CheckBody(body);
         LayerMatrix.CheckLayer(layer, nameof(layer));
@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld
         {
             AxisRotation = axisRotation,
             InnerRadius = innerRadius,
+            BoxHalfExtents = boxHalfExtents,
         };
     }
 

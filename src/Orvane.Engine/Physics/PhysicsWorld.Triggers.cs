@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
                     // Two moving triggers find each other; the lower id records the pair.
                     if (other.IsTrigger && other.Body.CurrentMotion != BodyMotion.Static && other.Id < trigger.Id) continue;
                     if (!_layers.Collide(trigger.Layer, other.Layer)) continue;
-                    if (!Overlap(shape, (RigidBodyShape)proxy)) continue;
+                    if (!TriggerOverlap(trigger, shape, other, (RigidBodyShape)proxy)) continue;
                     _triggerPairs.Add(new ColliderPair(trigger, other));
                 }
             }
@@ -127,10 +127,18 @@ public sealed partial class PhysicsWorld
             {
                 var boxB = CurrentBox(shapeB);
                 if (JBoundingBox.Disjoint(boxA, boxB)) continue;
+                if (a.Kind == ColliderKind.Box && BoxContainment.Contains(a, boxB)) return true;
                 if (Overlap(shapeA, shapeB)) return true;
             }
         }
         return false;
+    }
+
+    private static bool TriggerOverlap(ColliderHandle trigger, RigidBodyShape triggerShape, ColliderHandle other, RigidBodyShape otherShape)
+    {
+        if (other.Kind == ColliderKind.Box && BoxContainment.Contains(other, CurrentBox(triggerShape))) return true;
+        if (trigger.Kind == ColliderKind.Box && BoxContainment.Contains(trigger, CurrentBox(otherShape))) return true;
+        return Overlap(triggerShape, otherShape);
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

@@ -138,6 +138,51 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void ATurnedVolumeTriggersExactlyForSpheresTouchingItsTurnedFaces()
+    {
+        using var world = new PhysicsWorld { Gravity = Vector3.Zero };
+        // A long slim volume turned by the body about y and tilted by the collider's local pose
+        // about z, so a wrong order or direction of the rotations visibly moves its ends.
+        var bodyRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.8f);
+        var localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.1f);
+        var localCenter = new Vector3(0.5f, 0f, 0f);
+        var half = new Vector3(3f, 0.5f, 0.5f);
+        var volumeBody = world.CreateBody(BodyMotion.Static);
+        volumeBody.Rotation = bodyRotation;
+        var volume = world.AddBox(volumeBody, localCenter, localRotation, 2f * half, isTrigger: true);
+
+        const float radius = 0.2f;
+        var probes = new List<(ColliderHandle Solid, ColliderHandle Trigger, bool Touching)>();
+        for (float x = -4f; x <= 4.01f; x += 0.5f)
+        for (float y = -3f; y <= 3.01f; y += 0.5f)
+        for (float z = -4f; z <= 4.01f; z += 0.5f)
+        {
+            var centre = new Vector3(x, y, z);
+            float distance = DistanceToBox(centre, Vector3.Transform(localCenter, bodyRotation), bodyRotation * localRotation, half);
+            if (MathF.Abs(distance - radius) < 0.05f) continue;
+            var solid = Scene.Sphere(world, centre, radius, gravity: false);
+            var trigger = Scene.Sphere(world, centre, radius, BodyMotion.Kinematic, isTrigger: true);
+            probes.Add((solid, trigger, distance < radius));
+        }
+
+        world.Step(Scene.Dt);
+        Assert.Contains(probes, p => p.Touching);
+        Assert.Contains(probes, p => !p.Touching);
+        foreach (var (solid, trigger, touching) in probes)
+        {
+            Assert.True((touching ? 1 : 0) == Scene.Count(world.TriggerEnters, solid, volume), $"solid sphere at {solid.Body.Position}");
+            Assert.True((touching ? 1 : 0) == Scene.Count(world.TriggerEnters, trigger, volume), $"trigger sphere at {trigger.Body.Position}");
+        }
+    }
+
+    private static float DistanceToBox(Vector3 point, Vector3 centre, Quaternion rotation, Vector3 half)
+    {
+        var local = Vector3.Transform(point - centre, Quaternion.Conjugate(rotation));
+        var nearest = Vector3.Clamp(local, -half, half);
+        return Vector3.Distance(local, nearest);
+    }
+
+    [Fact]
     public void TriggerPairsFollowTheLayerMatrix()
     {
         using var world = new PhysicsWorld { Gravity = Vector3.Zero };
