@@ -107,7 +107,7 @@ public sealed class ColliderHandle
     /// <summary>Half edge lengths of a box collider; zero for other kinds.</summary>
     internal Vector3 BoxHalfExtents { get; init; }
 
-    /// <summary>Query stamp so a mesh collider is reported once per query however many triangles match.</summary>
+    /// <summary>Stamp of the last query that reported this collider, so a mesh is reported once however many triangles match.</summary>
     internal int QueryStamp;
 
     internal bool InWorld => IsAlive && _enabled;

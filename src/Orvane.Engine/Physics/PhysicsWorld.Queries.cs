@@ -11,7 +11,6 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayLayerMask;
-    private int _queryStamp;
 
     /// <summary>
     /// Nearest hit along the ray within <paramref name="maxDistance"/>, ignoring triggers,

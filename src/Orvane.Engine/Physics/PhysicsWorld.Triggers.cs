@@ -52,15 +52,18 @@ public sealed partial class PhysicsWorld
                 _candidates.Clear();
                 var sink = new ProxySink(_candidates);
                 _jitter.DynamicTree.Query(ref sink, in box);
+                int stamp = ++_queryStamp;
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not IColliderProxy candidate) continue;
                     var other = candidate.Collider;
-                    if (other.Body == trigger.Body) continue;
+                    // A mesh already paired through one triangle needs no test of the others.
+                    if (other.Body == trigger.Body || other.QueryStamp == stamp) continue;
                     // Two moving triggers find each other; the lower id records the pair.
                     if (other.IsTrigger && other.Body.CurrentMotion != BodyMotion.Static && other.Id < trigger.Id) continue;
                     if (!_layers.Collide(trigger.Layer, other.Layer)) continue;
                     if (!TriggerOverlap(trigger, shape, other, (RigidBodyShape)proxy)) continue;
+                    other.QueryStamp = stamp;
                     _triggerPairs.Add(new ColliderPair(trigger, other));
                 }
             }

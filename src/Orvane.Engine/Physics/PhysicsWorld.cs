@@ -29,6 +29,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<ArbiterKey> _arbiterKeysToDrop = new();
 
     private Vector3 _gravity = new(0f, -9.81f, 0f);
+    // Bumped by every tree query that dedupes colliders through ColliderHandle.QueryStamp.
+    private int _queryStamp;
     private int _lastBodyId;
     private int _lastColliderId;
     private bool _disposed;

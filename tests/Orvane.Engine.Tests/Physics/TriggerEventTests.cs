@@ -183,6 +183,41 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void ATiltedKinematicTriggerDippingIntoTheTerrainEntersAndExitsOnceAcrossItsTriangles()
+    {
+        using var world = new PhysicsWorld();
+        var terrain = world.CreateBody(BodyMotion.Static);
+        var field = world.AddHeightfield(terrain, new Vector3(-10f, 0f, -10f), new float[21, 21], 1f);
+        const float tilt = 0.3f;
+        var scoop = world.CreateBody(BodyMotion.Kinematic);
+        scoop.Position = new Vector3(0.25f, 2.008f, 0.4f);
+        scoop.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt);
+        var box = world.AddBox(scoop, Vector3.Zero, Quaternion.Identity, new Vector3(3f, 1f, 3f), isTrigger: true);
+        // Lowest corner below the centre, for half extents (1.5, 0.5, 1.5) turned about x.
+        float reachDown = 0.5f * MathF.Cos(tilt) + 1.5f * MathF.Sin(tilt);
+
+        int enters = 0, exits = 0, insideSteps = 0;
+        bool wasInside = false;
+        for (int step = 0; step < 300; step++)
+        {
+            scoop.Velocity = new Vector3(0f, step < 150 ? -1.03f : 1.03f, 0f);
+            world.Step(Scene.Dt);
+            bool inside = scoop.Position.Y - reachDown < 0f;
+            Assert.Equal(inside && !wasInside ? 1 : 0, Scene.Count(world.TriggerEnters, box, field));
+            Assert.Equal(inside && wasInside ? 1 : 0, Scene.Count(world.TriggerStays, field, box));
+            Assert.Equal(!inside && wasInside ? 1 : 0, Scene.Count(world.TriggerExits, box, field));
+            enters += Scene.Count(world.TriggerEnters, box, field);
+            exits += Scene.Count(world.TriggerExits, box, field);
+            if (inside) insideSteps++;
+            wasInside = inside;
+        }
+
+        Assert.Equal(1, enters);
+        Assert.Equal(1, exits);
+        Assert.True(insideSteps > 60, $"inside for {insideSteps} steps");
+    }
+
+    [Fact]
     public void TriggerPairsFollowTheLayerMatrix()
     {
         using var world = new PhysicsWorld { Gravity = Vector3.Zero };
