@@ -1,0 +1,167 @@
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Orvane.Engine.Physics;
+
+/// <summary>
+/// Trigger overlaps, found by the world after each step rather than inside Jitter: Jitter never
+/// runs the narrow phase for pairs without an awake dynamic body, and triggers must also see
+/// kinematic bodies, static colliders and sleeping bodies. This step's sorted pair set against
+/// the last one gives enter / stay / exit.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private List<ColliderPair> _triggerPairs = new(InitialListCapacity);
+    private List<ColliderPair> _previousTriggerPairs = new(InitialListCapacity);
+    private readonly List<TriggerEvent> _triggerEnters = new(InitialListCapacity);
+    private readonly List<TriggerEvent> _triggerStays = new(InitialListCapacity);
+    private readonly List<TriggerEvent> _triggerExits = new(InitialListCapacity);
+    private readonly List<IDynamicTreeProxy> _candidates = new(InitialListCapacity);
+
+    /// <summary>Trigger pairs that began overlapping in the last step, both sides, ordered by (lower id, higher id).</summary>
+    public ReadOnlySpan<TriggerEvent> TriggerEnters => CollectionsMarshal.AsSpan(_triggerEnters);
+
+    /// <summary>Trigger pairs overlapping in the last step and the one before, both sides.</summary>
+    public ReadOnlySpan<TriggerEvent> TriggerStays => CollectionsMarshal.AsSpan(_triggerStays);
+
+    /// <summary>Trigger pairs that stopped overlapping, or lost a collider to destroy or disable, both sides.</summary>
+    public ReadOnlySpan<TriggerEvent> TriggerExits => CollectionsMarshal.AsSpan(_triggerExits);
+
+    private void DetectTriggers()
+    {
+        (_previousTriggerPairs, _triggerPairs) = (_triggerPairs, _previousTriggerPairs);
+        _triggerPairs.Clear();
+        FindMovingTriggerPairs();
+        FindStaticTriggerPairs();
+        PairLists.SortUnique(_triggerPairs);
+        DiffTriggerPairs();
+    }
+
+    /// <summary>Triggers on dynamic or kinematic bodies query the tree around themselves.</summary>
+    private void FindMovingTriggerPairs()
+    {
+        foreach (var trigger in _colliders)
+        {
+            if (!trigger.IsTrigger || !trigger.Enabled || trigger.Body.CurrentMotion == BodyMotion.Static) continue;
+            foreach (var shape in trigger.Shapes)
+            {
+                var box = CurrentBox(shape);
+                _candidates.Clear();
+                var sink = new ProxySink(_candidates);
+                _jitter.DynamicTree.Query(ref sink, in box);
+                int stamp = ++_queryStamp;
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not IColliderProxy candidate) continue;
+                    var other = candidate.Collider;
+                    // A mesh already paired through one triangle needs no test of the others.
+                    if (other.Body == trigger.Body || other.QueryStamp == stamp) continue;
+                    // Two moving triggers find each other; the lower id records the pair.
+                    if (other.IsTrigger && other.Body.CurrentMotion != BodyMotion.Static && other.Id < trigger.Id) continue;
+                    if (!_layers.Collide(trigger.Layer, other.Layer)) continue;
+                    if (!TriggerOverlap(trigger, shape, other, (RigidBodyShape)proxy)) continue;
+                    other.QueryStamp = stamp;
+                    _triggerPairs.Add(new ColliderPair(trigger, other));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Static triggers (water volumes can span a whole map) test the moving non-trigger colliders
+    /// directly instead of walking every terrain proxy under them.
+    /// </summary>
+    private void FindStaticTriggerPairs()
+    {
+        foreach (var trigger in _colliders)
+        {
+            if (!trigger.IsTrigger || !trigger.Enabled || trigger.Body.CurrentMotion != BodyMotion.Static) continue;
+            foreach (var other in _colliders)
+            {
+                if (other.IsTrigger || !other.Enabled || other.Body.CurrentMotion == BodyMotion.Static) continue;
+                if (!_layers.Collide(trigger.Layer, other.Layer)) continue;
+                if (AnyShapesOverlap(trigger, other)) _triggerPairs.Add(new ColliderPair(trigger, other));
+            }
+        }
+    }
+
+    private void DiffTriggerPairs()
+    {
+        _triggerEnters.Clear();
+        _triggerStays.Clear();
+        _triggerExits.Clear();
+        var previous = _previousTriggerPairs;
+        var current = _triggerPairs;
+        int i = 0, j = 0;
+        while (i < previous.Count || j < current.Count)
+        {
+            if (j == current.Count || (i < previous.Count && previous[i].Key < current[j].Key))
+            {
+                AddBothSides(_triggerExits, previous[i++]);
+            }
+            else if (i == previous.Count || current[j].Key < previous[i].Key)
+            {
+                AddBothSides(_triggerEnters, current[j++]);
+            }
+            else
+            {
+                AddBothSides(_triggerStays, current[j]);
+                i++;
+                j++;
+            }
+        }
+    }
+
+    private static void AddBothSides(List<TriggerEvent> events, in ColliderPair pair)
+    {
+        events.Add(new TriggerEvent(pair.Low, pair.High, pair.Low.IsAlive, pair.High.IsAlive));
+        events.Add(new TriggerEvent(pair.High, pair.Low, pair.High.IsAlive, pair.Low.IsAlive));
+    }
+
+    private static bool AnyShapesOverlap(ColliderHandle a, ColliderHandle b)
+    {
+        foreach (var shapeA in a.Shapes)
+        {
+            var boxA = CurrentBox(shapeA);
+            foreach (var shapeB in b.Shapes)
+            {
+                var boxB = CurrentBox(shapeB);
+                if (JBoundingBox.Disjoint(boxA, boxB)) continue;
+                if (a.Kind == ColliderKind.Box && BoxContainment.Contains(a, boxB)) return true;
+                if (Overlap(shapeA, shapeB)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool TriggerOverlap(ColliderHandle trigger, RigidBodyShape triggerShape, ColliderHandle other, RigidBodyShape otherShape)
+    {
+        if (other.Kind == ColliderKind.Box && BoxContainment.Contains(other, CurrentBox(triggerShape))) return true;
+        if (trigger.Kind == ColliderKind.Box && BoxContainment.Contains(trigger, CurrentBox(otherShape))) return true;
+        return Overlap(triggerShape, otherShape);
+    }
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+    }
+
+    /// <summary>The shape's box at its body's pose now (the tree's boxes are enlarged and may lag a step).</summary>
+    private static JBoundingBox CurrentBox(RigidBodyShape shape)
+    {
+        var body = shape.RigidBody;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+        return box;
+    }
+
+    /// <summary>Collects tree query hits into a reused list without boxing.</summary>
+    private readonly struct ProxySink(List<IDynamicTreeProxy> items) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => items.Add(item);
+    }
+}
