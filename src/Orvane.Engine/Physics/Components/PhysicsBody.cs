@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Orvane.Engine.Physics;
+
+/// <summary>
+/// A rigid body moving its object. Colliders on the object or any descendant belong to it. Writes to the
+/// object's transform move the body; the simulation moves the transform after each step.
+/// </summary>
+public sealed class PhysicsBody : Component
+{
+    [Authored] float _mass = 1f;
+    [Authored] bool _useGravity = true;
+    [Authored] bool _isKinematic;
+    [Authored] BodyFreeze _freeze;
+    [Authored] float _linearDamping = PhysicsBodyHandle.DefaultLinearDamping;
+    [Authored] float _angularDamping = PhysicsBodyHandle.DefaultAngularDamping;
+
+    PhysicsBodyHandle? _handle;
+    int _stamp;
+    Vector3 _pendingVelocity, _pendingAngular;
+
+    internal PhysicsBodyHandle? Handle => _handle;
+
+    public float Mass
+    {
+        get => _mass;
+        set { _mass = MathF.Max(value, 1e-4f); if (_handle is not null) _handle.Mass = _mass; }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set { _useGravity = value; if (_handle is not null) _handle.UseGravity = value; }
+    }
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set { _isKinematic = value; if (_handle is not null) _handle.IsKinematic = value; }
+    }
+
+    /// <summary>Axes (world) along or about which the body does not move.</summary>
+    public BodyFreeze Freeze
+    {
+        get => _freeze;
+        set { _freeze = value; if (_handle is not null) _handle.Freeze = value; }
+    }
+
+    /// <summary>Velocity damping per second.</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = value; if (_handle is not null) _handle.LinearDamping = value; }
+    }
+
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = value; if (_handle is not null) _handle.AngularDamping = value; }
+    }
+
+    /// <summary>Units per second; a write takes effect in the next physics step.</summary>
+    public Vector3 Velocity
+    {
+        get => _handle?.Velocity ?? _pendingVelocity;
+        set
+        {
+            if (_handle is null) _pendingVelocity = value;
+            else if (_handle.Motion != BodyMotion.Static) _handle.Velocity = value;
+        }
+    }
+
+    /// <summary>Radians per second about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => _handle?.AngularVelocity ?? _pendingAngular;
+        set
+        {
+            if (_handle is null) _pendingAngular = value;
+            else _handle.AngularVelocity = value;
+        }
+    }
+
+    public void AddImpulse(Vector3 impulse) => _handle?.AddImpulse(impulse);
+    public void AddForce(Vector3 force) => _handle?.AddForce(force);
+
+    /// <summary>Pushes away from a centre, falling off to nothing at <paramref name="radius"/>, over the next step.</summary>
+    public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f)
+        => _handle?.AddExplosionForce(force, centre, radius, upwardsModifier);
+
+    protected internal override void OnEnable()
+    {
+        var system = PhysicsSystem.Current;
+        _handle = system.World.CreateBody(_isKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic, this);
+        _handle.Mass = _mass;
+        _handle.UseGravity = _useGravity;
+        _handle.LinearDamping = _linearDamping;
+        _handle.AngularDamping = _angularDamping;
+        _handle.Position = Transform.Position;
+        _handle.Rotation = Transform.Rotation;
+        _handle.Freeze = _freeze;
+        if (_pendingVelocity != Vector3.Zero) _handle.Velocity = _pendingVelocity;
+        if (_pendingAngular != Vector3.Zero) _handle.AngularVelocity = _pendingAngular;
+        _stamp = Transform.Stamp;
+        PhysicsSystem.Add(system.bodies, this);
+        // Colliders already enabled in the subtree (e.g. earlier on the same object) move onto this body.
+        foreach (var c in SceneObject.GetComponentsInChildren<Collider>())
+            if (c.IsActiveAndEnabled) c.Reattach();
+    }
+
+    protected internal override void OnDisable()
+    {
+        var system = PhysicsSystem.Current;
+        system.bodies.Remove(this);
+        var handle = _handle;
+        _handle = null;
+        if (handle is { IsAlive: true })
+        {
+            _pendingVelocity = handle.Velocity;
+            handle.Destroy();
+        }
+        if (SceneObject.IsDestroyPending || SceneObject.IsDestroyed) return;
+        foreach (var c in SceneObject.GetComponentsInChildren<Collider>())
+            if (c.IsActiveAndEnabled) c.Reattach();
+    }
+
+    /// <summary>Before a step: a transform written since the last sync teleports the body.</summary>
+    internal void PushPose()
+    {
+        if (_handle is null || Transform.Stamp == _stamp) return;
+        _handle.Position = Transform.Position;
+        _handle.Rotation = Transform.Rotation;
+        _stamp = Transform.Stamp;
+    }
+
+    /// <summary>After a step: the simulated pose goes back to the transform.</summary>
+    internal void PullPose()
+    {
+        if (_handle is null || _handle.Motion == BodyMotion.Static || _handle.IsKinematic) return;
+        var p = _handle.Position;
+        var r = _handle.Rotation;
+        if (p != Transform.Position) Transform.Position = p;
+        if (r != Transform.Rotation) Transform.Rotation = r;
+        _stamp = Transform.Stamp;
+    }
+}
