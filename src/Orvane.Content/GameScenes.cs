@@ -11,6 +11,7 @@ public static class GameScenes
     public static void Register(GameEngine engine)
     {
         engine.RegisterScene(FrontMenu, "FrontMenu", TitleScene.Build);
+        engine.RegisterScene(Sandbox, "Sandbox", Orvane.Content.Sandbox.SandboxScene.Build);
     }
 
     /// <summary>A scene named on the command line: a build index or a development scene's name.</summary>

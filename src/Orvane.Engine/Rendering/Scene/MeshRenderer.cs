@@ -46,6 +46,15 @@ public sealed class MeshRenderer : Component, IAnimatedColor
         set { if (Material is { } m) m.Color = Color.FromVector4(value); }
     }
 
+    /// <summary>Sets mesh and shared material in one go (scene authoring).</summary>
+    public MeshRenderer Set(Mesh mesh, Material material)
+    {
+        Mesh = mesh;
+        SharedMaterial = material;
+        _own = null;
+        return this;
+    }
+
     public Bounds? WorldBounds => Mesh is null ? null : Mesh.Bounds.Transform(Transform.LocalToWorld);
 
     protected internal override void OnEnable()
