@@ -10,6 +10,7 @@ public static class TitleScene
 
     public static void Build(Scene scene)
     {
+        MenuSceneData.AddUserData(scene);
         new SceneObject("Title");
     }
 }

@@ -23,18 +23,26 @@ public partial class OrvaneUserData
 
         string saved = IsUserLocalData;
         string version = Device.VersionText;
-        if (saved.Length > 0 && string.Equals(version, OldVersion, StringComparison.Ordinal))
+        string oldVersion = OldVersion;
+        if (saved.Length > 0 && string.Equals(version, oldVersion, StringComparison.Ordinal))
         {
             if (!TakeSavedRoster(saved)) return;
+            Log.Info($"Same version {version}: {CacheUserData.LocalData.Count} fish read from the saved progress.");
         }
         else if (saved.Length > 0)
         {
             CarryOverToThisVersion(saved, version);
+            Log.Info($"Version changed from '{oldVersion}' to '{version}': {CacheUserData.LocalData.Count} fish in the roster, {MyOldData.Count} old records read.");
         }
         else if (ConfigurationMatches())
         {
             BuildRosterFromConfiguration(carryOver: false);
             ChangeStoreAtomically(() => SaveRosterAndVersion(version), "Saving the first roster");
+            Log.Info($"First launch of version {version}: {CacheUserData.LocalData.Count} fish from the configuration saved.");
+        }
+        else
+        {
+            LogConfigurationMismatch();
         }
 
         SplitHabitats();
@@ -75,7 +83,11 @@ public partial class OrvaneUserData
             var kept = KeptPrefs.Read();
             Prefs.DeleteAll();
             kept.WriteBack(this);
-            if (!ConfigurationMatches()) return;
+            if (!ConfigurationMatches())
+            {
+                LogConfigurationMismatch();
+                return;
+            }
             BuildRosterFromConfiguration(carryOver: true);
             Log.Info("待转移用户数据转移完毕");
             SaveRosterAndVersion(version);
@@ -85,6 +97,9 @@ public partial class OrvaneUserData
     /// <summary>The roster is built only from two configured lists of equal, non-zero length.</summary>
     bool ConfigurationMatches()
         => PlayerConfigItemData.Count > 0 && PlayerConfigItemData.Count == PlayerConfigData.Count;
+
+    void LogConfigurationMismatch()
+        => Log.Error($"No roster built: {PlayerConfigData.Count} configured fish and {PlayerConfigItemData.Count} starting records.");
 
     /// <summary>The configured records themselves become the roster (no copies).</summary>
     void BuildRosterFromConfiguration(bool carryOver)
