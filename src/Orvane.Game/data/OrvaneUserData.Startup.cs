@@ -78,20 +78,19 @@ public partial class OrvaneUserData
             foreach (var record in old)
                 if (record.FishName is not null) MyOldData.TryAdd(record.FishName, record); // first match wins, as in lookups
 
-        ChangeStoreAtomically(() =>
+        // The roster is built in memory first, so a store that fails below still leaves it to play with.
+        bool built = ConfigurationMatches();
+        if (built) BuildRosterFromConfiguration(carryOver: true);
+        else LogConfigurationMismatch();
+
+        bool committed = ChangeStoreAtomically(() =>
         {
             var kept = KeptPrefs.Read();
             Prefs.DeleteAll();
             kept.WriteBack(this);
-            if (!ConfigurationMatches())
-            {
-                LogConfigurationMismatch();
-                return;
-            }
-            BuildRosterFromConfiguration(carryOver: true);
-            Log.Info("待转移用户数据转移完毕");
-            SaveRosterAndVersion(version);
+            if (built) SaveRosterAndVersion(version);
         }, $"Carrying progress over to version {version}");
+        if (built && committed) Log.Info("待转移用户数据转移完毕");
     }
 
     /// <summary>The roster is built only from two configured lists of equal, non-zero length.</summary>
@@ -128,20 +127,23 @@ public partial class OrvaneUserData
     }
 
     /// <summary>
-    /// Runs a multi-key change in one store transaction. A store that fails part-way is rolled
-    /// back and logged; start-up goes on with the roster in memory, and the next launch retries.
+    /// Runs a multi-key change in one store transaction; false when the store failed part-way,
+    /// which rolls it all back and logs it. Start-up goes on with the roster in memory, and the
+    /// next launch tries again.
     /// </summary>
-    static void ChangeStoreAtomically(Action change, string what)
+    static bool ChangeStoreAtomically(Action change, string what)
     {
         try
         {
             using var transaction = Prefs.Transaction();
             change();
             transaction.Commit();
+            return true;
         }
         catch (Exception e)
         {
             Log.Error($"{what} failed; the saved data stays as it was: {e.GetType().Name}: {e.Message}");
+            return false;
         }
     }
 
