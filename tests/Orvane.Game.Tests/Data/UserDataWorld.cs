@@ -21,12 +21,12 @@ public sealed class UserDataWorld : IDisposable
         Configure = configure ?? DefaultConfiguration;
         Host.RegisterScene(0, "FrontMenu", _ =>
         {
+            SceneExtras?.Invoke();
             var holder = new SceneObject("OrvaneUserData");
             holder.SetActive(false);
             Configure(holder.AddComponent<OrvaneUserData>());
             holder.SetActive(true);
             if (WithAlertPanel) Alerts = new SceneObject("AlertPanel").AddComponent<FakeAlertPanel>();
-            SceneExtras?.Invoke();
         });
     }
 
@@ -35,7 +35,7 @@ public sealed class UserDataWorld : IDisposable
     public Action<OrvaneUserData> Configure { get; set; }
     public bool WithAlertPanel { get; set; } = true;
     public FakeAlertPanel? Alerts { get; private set; }
-    /// <summary>More objects for the front-menu scene, created after the user data.</summary>
+    /// <summary>More objects for the front-menu scene, created before the user data.</summary>
     public Action? SceneExtras { get; set; }
 
     public OrvaneUserData Data => OrvaneUserData.Instance!;
