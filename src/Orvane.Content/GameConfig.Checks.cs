@@ -62,7 +62,7 @@ public sealed partial class GameConfig
                 if (id < 0) throw file.Fault(entry, $"names a missing species '{task.Species}'");
                 int habitat = HabitatOfMap(map.Map);
                 if (species[id].FishType != habitat)
-                    throw file.Fault(entry, $"species '{task.Species}' (FishType {species[id].FishType}) is unknown to this map, which has FishType {habitat}");
+                    throw file.Fault(entry, $"species '{task.Species}' has FishType {species[id].FishType}; this map knows only species of FishType {habitat}");
             }
         }
     }

@@ -11,9 +11,7 @@ public partial class OrvaneUserData
     public TaskItemInfo? DoGetOneTask()
     {
         if (!TryGetMapTasks(NowMap, out var tasks, out var completed, out string key)) return null;
-        string stored = Prefs.GetString(key);
-        string[] pieces = stored.Split(',');
-        var storedIds = ReadTaskIds(key, pieces);
+        var storedIds = ReadTaskIds(key, Prefs.GetString(key).Split(','));
 
         if (tasks.Count > 0 && storedIds.Distinct().Count() == tasks.Count)
         {
@@ -22,11 +20,14 @@ public partial class OrvaneUserData
             return null;
         }
 
-        if (pieces[0].Length > 0)
+        // Branch on whether any id could be read, not on the first piece alone: a stored text
+        // the game did not write (",10", or no id at all) must neither repeat a done task nor
+        // leave the map without tasks.
+        if (storedIds.Count > 0)
         {
             foreach (int id in storedIds)
                 if (!completed.Contains(id)) completed.Add(id);
-            if (completed.Count == 0 || tasks.Count == 0) return null;
+            if (tasks.Count == 0) return null;
             foreach (var task in tasks)
             {
                 if (completed.Contains(task.TaskId)) continue;

@@ -24,7 +24,8 @@ public class TaskChoiceTests : IDisposable
     [InlineData("12,10", 11)]
     [InlineData("10,,11", 12)]
     [InlineData("99", 10)]          // an id that is no task of the map only counts toward "all done"
-    [InlineData(",10", 10)]         // a leading comma reads as nothing stored yet
+    [InlineData(",10", 11)]
+    [InlineData("abc", 10)]         // no readable id: nothing stored yet
     public void TheFirstTaskNotYetDoneIsOfferedAndItsSpeciesBecomesTheTarget(string stored, int expectedTask)
     {
         var data = _world.Launch();
