@@ -92,6 +92,8 @@ sealed class ConfigFile
 
     void CheckValue(JsonElement value, Type type, string? entry, string path)
     {
+        // Content never means "nothing" by null; a null list or record would only fail later.
+        if (value.ValueKind == JsonValueKind.Null && !type.IsValueType) throw Fault(entry, $"'{path}' must not be null");
         if (value.ValueKind == JsonValueKind.Object && IsRecord(type))
             CheckKeys(value, type, entry, path + ".");
         else if (value.ValueKind == JsonValueKind.Array && ElementType(type) is { } itemType && IsRecord(itemType))
@@ -99,6 +101,7 @@ sealed class ConfigFile
             int i = 0;
             foreach (var item in value.EnumerateArray())
             {
+                if (item.ValueKind == JsonValueKind.Null) throw Fault(entry, $"'{path}[{i}]' must not be null");
                 if (item.ValueKind == JsonValueKind.Object) CheckKeys(item, itemType, entry, $"{path}[{i}].");
                 i++;
             }

@@ -121,6 +121,9 @@ public class GameConfigTests : IDisposable
         { "species.json", r => r["Species"]![0]!["Speed"] = 3, "config/species.json: species 1 (沙丁鱼): unknown key 'Speed'" },
         { "tuning.json", r => r["BabyZoom"]!.AsArray().RemoveAt(2), "config/tuning.json: BabyZoom: holds 2 numbers" },
         { "tuning.json", r => r["AllMap"]!.AsArray().RemoveAt(0), "config/tuning.json: AllMap: holds 4 maps" },
+        { "tuning.json", r => r["AllMap"] = null, "config/tuning.json: 'AllMap' must not be null" },
+        { "tasks.json", r => r["Maps"]![3]!["Tasks"]![1] = null, "config/tasks.json: map entry 4: 'Tasks[1]' must not be null" },
+        { "fish.json", r => r["Fish"]![0]!["Start"] = null, "config/fish.json: fish 1 (石斑鱼): 'Start' must not be null" },
     };
 
     [Theory]
