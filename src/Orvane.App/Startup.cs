@@ -6,9 +6,16 @@ namespace Orvane.App;
 /// <summary>Registers the game's scenes and picks the one to open.</summary>
 public static class Startup
 {
-    /// <summary>The build index to open, or null after printing why the requested scene does not exist.</summary>
+    /// <summary>The build index to open, or null after printing why the content is unusable or the requested scene does not exist.</summary>
     public static int? RegisterScenes(GameEngine engine, AppOptions options)
     {
+        // Bad content stops the start with the one line naming its file and entry.
+        try { engine.SetService(GameConfig.Load(GameConfig.DefaultFolder)); }
+        catch (ContentException e)
+        {
+            engine.Log.Write(LogLevel.Error, e.Message);
+            return null;
+        }
         GameScenes.Register(engine);
         if (options.Scene is null) return GameScenes.FrontMenu;
         if (GameScenes.TryResolve(options.Scene, out int index) && engine.SceneDefinitions.ContainsKey(index)) return index;

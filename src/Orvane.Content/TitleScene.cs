@@ -12,6 +12,8 @@ public static class TitleScene
 
     public static void Build(Scene scene)
     {
+        MenuSceneData.AddUserData(scene);
+
         var canvas = UiBuilder.CreateCanvas("Canvas");
         var root = UiRect.Of(canvas.SceneObject);
 

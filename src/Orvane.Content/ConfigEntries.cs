@@ -1,0 +1,94 @@
+using Orvane.Game;
+
+namespace Orvane.Content;
+
+// The shapes of config/*.json. Plain records read by field name; a key that matches no field
+// is refused at load, so a misspelt setting cannot silently fall back to a default.
+
+/// <summary>config/fish.json: the playable fish in carousel order.</summary>
+public sealed class FishConfigFile
+{
+    public List<PlayableFishEntry> Fish = new();
+}
+
+public sealed class PlayableFishEntry
+{
+    public string FishName = "";
+    /// <summary>Asset name of the fish's picture.</summary>
+    public string FishIcon = "";
+    /// <summary>The record a new player starts with; its FishName is the entry's (may be left out).</summary>
+    public ItemData? Start;
+}
+
+/// <summary>config/species.json: every wild species; positions are species ids.</summary>
+public sealed class SpeciesConfigFile
+{
+    public List<SpeciesEntry> Species = new();
+}
+
+/// <summary>A wild species: the fields of <see cref="NpcFishData"/> that content sets (the model comes from the maps).</summary>
+public sealed class SpeciesEntry
+{
+    public string PlayerFishName = "";
+    public string FishIcon = "";
+    public int FishType = 1;
+    public float Damage;
+    public float HP;
+    public float WeightVal;
+    public float swimSpeedMin = 10f;
+    public float swimSpeedMax = 20f;
+    public int AttackPossibility = 100;
+    public float ZoomVal;
+    public int MeatType = 3;
+    public int MeatNum = 3;
+    public int MeatEnergyVal = 5;
+    public int NeedFishTotal = 5;
+    public float WTime = 5f;
+}
+
+/// <summary>config/tasks.json: the hunting tasks of maps 1 to 5, in this order.</summary>
+public sealed class TasksConfigFile
+{
+    public List<MapTasksEntry> Maps = new();
+}
+
+public sealed class MapTasksEntry
+{
+    /// <summary>Map number 1 to 5.</summary>
+    public int Map;
+    /// <summary>In offer order.</summary>
+    public List<TaskEntry> Tasks = new();
+}
+
+public sealed class TaskEntry
+{
+    /// <summary>Not negative, unique within the map; stored when the task is done.</summary>
+    public int TaskId = -1;
+    public string TaskName = "";
+    /// <summary>Name of the species to hunt; it must live in the map's habitat.</summary>
+    public string Species = "";
+    public int NeedKNum;
+    public int SuccessExpVal;
+    /// <summary>Banner picture; empty: the species' own picture.</summary>
+    public string FishIcon = "";
+}
+
+/// <summary>config/tuning.json: the other scene values of the user data.</summary>
+public sealed class TuningConfigFile
+{
+    public float Camera_Horizontal_Speed = 1.0f;
+    public float Camera_Vertical_Speed = 1.0f;
+    public bool Camera_Use_Clamp = true;
+    public bool Camera_Simulate_Head_Physics = false;
+    public float Camera_Avoid_Lag = 1.0f;
+    public float Camera_Avoid_Min_Dist = 3.0f;
+    public float Camera_Avoid_Max_Dist = 10.0f;
+    public float Camera_Avoid_Move_Speed = 5.0f;
+    public int Layer_Mask = 0;
+    public int UserSensitivity = 60;
+    public string BabyIcon = "";
+    /// <summary>Base scale of the baby model: x, y, z.</summary>
+    public float[] BabyZoom = { 0.12f, 0.12f, 0.12f };
+    /// <summary>The front menu's map entries, maps 1 to 5 in order.</summary>
+    public List<MapConf> AllMap = new();
+}

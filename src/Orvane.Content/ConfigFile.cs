@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+using Orvane.Engine.Storage;
+
+namespace Orvane.Content;
+
+/// <summary>
+/// One content file as JSON: its entries are checked for keys that match no field of their
+/// record (recursively) and then read by the engine's JSON helper, so content and saves read
+/// fields the same way. Every fault is a <see cref="ContentException"/> naming file and entry.
+/// </summary>
+sealed class ConfigFile
+{
+    readonly JsonElement _root;
+
+    ConfigFile(string name, JsonElement root)
+    {
+        Name = name;
+        _root = root;
+    }
+
+    /// <summary>As named in messages: "config/" and the file name.</summary>
+    public string Name { get; }
+
+    public static ConfigFile Open(string folder, string fileName)
+    {
+        string name = "config/" + fileName;
+        string path = Path.Combine(folder, fileName);
+        if (!File.Exists(path)) throw new ContentException(name, null, $"missing (looked for {path})");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(name, null, "must hold one JSON object");
+            return new ConfigFile(name, doc.RootElement.Clone());
+        }
+        catch (JsonException e) { throw new ContentException(name, null, "not valid JSON: " + e.Message); }
+        catch (IOException e) { throw new ContentException(name, null, "cannot be read: " + e.Message); }
+    }
+
+    /// <summary>The whole file as one record.</summary>
+    public T Read<T>() where T : new()
+    {
+        CheckKeys(_root, typeof(T), null, "");
+        return Deserialize<T>(_root, null);
+    }
+
+    /// <summary>The file's one top-level list, entry by entry; <paramref name="label"/> names entry i for messages.</summary>
+    public List<T> ReadList<T>(string listKey, Func<int, JsonElement, string> label)
+    {
+        foreach (var key in _root.EnumerateObject())
+            if (key.Name != listKey) throw Fault(null, $"unknown key '{key.Name}' (the file holds only '{listKey}')");
+        if (!_root.TryGetProperty(listKey, out var list) || list.ValueKind != JsonValueKind.Array)
+            throw Fault(null, $"'{listKey}' must be a list");
+
+        var entries = new List<T>();
+        int i = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            string entry = label(i++, element);
+            if (element.ValueKind != JsonValueKind.Object) throw Fault(entry, "must be a JSON object");
+            CheckKeys(element, typeof(T), entry, "");
+            entries.Add(Deserialize<T>(element, entry));
+        }
+        return entries;
+    }
+
+    public ContentException Fault(string? entry, string problem) => new(Name, entry, problem);
+
+    /// <summary>The text of a string key of an entry, for its label; null when absent.</summary>
+    public static string? TextOf(JsonElement element, string key)
+        => element.ValueKind == JsonValueKind.Object && element.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String
+            ? v.GetString()
+            : null;
+
+    T Deserialize<T>(JsonElement element, string? entry)
+    {
+        try { return Json.Deserialize<T>(element.GetRawText()); }
+        catch (JsonException e) { throw Fault(entry, e.Message); }
+    }
+
+    void CheckKeys(JsonElement element, Type type, string? entry, string path)
+    {
+        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance).ToDictionary(f => f.Name, StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!fields.TryGetValue(property.Name, out var field))
+                throw Fault(entry, $"unknown key '{path}{property.Name}'");
+            CheckValue(property.Value, field.FieldType, entry, path + property.Name);
+        }
+    }
+
+    void CheckValue(JsonElement value, Type type, string? entry, string path)
+    {
+        // Content never means "nothing" by null; a null list or record would only fail later.
+        if (value.ValueKind == JsonValueKind.Null && !type.IsValueType) throw Fault(entry, $"'{path}' must not be null");
+        if (value.ValueKind == JsonValueKind.Object && IsRecord(type))
+            CheckKeys(value, type, entry, path + ".");
+        else if (value.ValueKind == JsonValueKind.Array && ElementType(type) is { } itemType && IsRecord(itemType))
+        {
+            int i = 0;
+            foreach (var item in value.EnumerateArray())
+            {
+                if (item.ValueKind == JsonValueKind.Null) throw Fault(entry, $"'{path}[{i}]' must not be null");
+                if (item.ValueKind == JsonValueKind.Object) CheckKeys(item, itemType, entry, $"{path}[{i}].");
+                i++;
+            }
+        }
+    }
+
+    static bool IsRecord(Type t) => t.IsClass && t != typeof(string) && !typeof(IEnumerable).IsAssignableFrom(t);
+
+    static Type? ElementType(Type t)
+        => t.IsArray ? t.GetElementType()
+            : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0]
+            : null;
+}

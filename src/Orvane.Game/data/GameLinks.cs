@@ -1,0 +1,30 @@
+using Orvane.Engine;
+
+namespace Orvane.Game;
+
+/// <summary>
+/// Where the user data finds the components of other subsystems: searches of the running
+/// engine's loaded scenes (active objects only, so a destroyed or hidden one counts as absent).
+/// One place to change when those components get cached singletons of their own.
+/// </summary>
+public static class GameLinks
+{
+    /// <summary>The in-game hub of the loaded play scene, or null (front menu, tests without one).</summary>
+    public static IGameHub? Hub => EngineObject.FindObjectOfType<IGameHub>();
+
+    /// <summary>The hunting-task banner anywhere in the loaded scenes, or null.</summary>
+    public static ITaskBanner? TaskBanner => EngineObject.FindObjectOfType<ITaskBanner>();
+
+    /// <summary>The front menu's alert panel, or null outside the front menu.</summary>
+    public static IAlertPanel? AlertPanel => EngineObject.FindObjectOfType<IAlertPanel>();
+
+    /// <summary>Every species group of the loaded scenes, in the engine's search order.</summary>
+    public static List<ISpeciesGroup> SpeciesGroups() => EngineObject.FindObjectsOfType<ISpeciesGroup>();
+
+    /// <summary>Switches the global audio pause; does nothing while no audio system is installed.</summary>
+    public static void SetAudioPaused(bool paused)
+    {
+        var audio = GameEngine.Current.GetService<IGlobalAudioPause>();
+        if (audio is not null) audio.Paused = paused;
+    }
+}

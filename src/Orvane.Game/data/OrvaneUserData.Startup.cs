@@ -1,0 +1,219 @@
+using System.Globalization;
+using Orvane.Engine;
+using Orvane.Engine.Platform;
+using Orvane.Engine.Storage;
+
+namespace Orvane.Game;
+
+// Start-up: the roster from the saved progress document or from the configuration (carrying
+// progress over when the version changed), the habitat split and the baby data.
+public partial class OrvaneUserData
+{
+    /// <summary>Chosen fish when the scene names none.</summary>
+    public const string DefaultSelectFish = "baby_fish";
+
+    public const string AlertSystemError = "系统错误，请退出游戏重新开始";
+    public const string LogInitFailed = "用户数据初始化失败.请检查用户数据配置";
+    public const string HintLocalDataBroken = "本地数据异常，请重新打开游戏";
+
+    /// <summary>The start-up; runs each time an instance is enabled.</summary>
+    public void OrvaneDoInitUserData()
+    {
+        if (string.IsNullOrEmpty(NowSelectFish)) NowSelectFish = DefaultSelectFish;
+
+        string saved = IsUserLocalData;
+        string version = Device.VersionText;
+        string oldVersion = OldVersion;
+        if (saved.Length > 0 && string.Equals(version, oldVersion, StringComparison.Ordinal))
+        {
+            if (!TakeSavedRoster(saved)) return;
+            Log.Info($"Same version {version}: {CacheUserData.LocalData.Count} fish read from the saved progress.");
+        }
+        else if (saved.Length > 0)
+        {
+            CarryOverToThisVersion(saved, version);
+            Log.Info($"Version changed from '{oldVersion}' to '{version}': {CacheUserData.LocalData.Count} fish in the roster, {MyOldData.Count} old records read.");
+        }
+        else if (ConfigurationMatches())
+        {
+            BuildRosterFromConfiguration(carryOver: false);
+            ChangeStoreAtomically(() => SaveRosterAndVersion(version), "Saving the first roster");
+            Log.Info($"First launch of version {version}: {CacheUserData.LocalData.Count} fish from the configuration saved.");
+        }
+        else
+        {
+            LogConfigurationMismatch();
+        }
+
+        SplitHabitats();
+        MakeBabyData();
+    }
+
+    /// <summary>Same version: the saved document is the roster. False (and an empty roster) when it holds none.</summary>
+    bool TakeSavedRoster(string saved)
+    {
+        var roster = SavedJson.TryReadRoster(saved);
+        if (roster is null || roster.Count == 0)
+        {
+            OrvaneDoShowAlertMsg(AlertSystemError);
+            Log.Error(LogInitFailed);
+            CacheUserData = new UserData();
+            return false;
+        }
+        CacheUserData = new UserData { LocalData = roster };
+        return true;
+    }
+
+    /// <summary>
+    /// A new version: keep the kept keys, wipe the rest, and rebuild the roster from the new
+    /// configuration with the old levels, experience, caps, ownership and trials. All of it is
+    /// one store transaction, so an interrupted migration leaves the old store whole.
+    /// </summary>
+    void CarryOverToThisVersion(string saved, string version)
+    {
+        Log.Info("本地存在旧版本数据，待转移用户数据");
+        var old = SavedJson.TryReadRoster(saved);
+        if (old is null || old.Count == 0) Log.Error(LogInitFailed);
+        else
+            foreach (var record in old)
+                if (record.FishName is not null) MyOldData.TryAdd(record.FishName, record); // first match wins, as in lookups
+
+        // The roster is built in memory first, so a store that fails below still leaves it to play with.
+        bool built = ConfigurationMatches();
+        if (built) BuildRosterFromConfiguration(carryOver: true);
+        else LogConfigurationMismatch();
+
+        bool committed = ChangeStoreAtomically(() =>
+        {
+            var kept = KeptPrefs.Read();
+            Prefs.DeleteAll();
+            kept.WriteBack(this);
+            if (built) SaveRosterAndVersion(version);
+        }, $"Carrying progress over to version {version}");
+        if (built && committed) Log.Info("待转移用户数据转移完毕");
+    }
+
+    /// <summary>The roster is built only from two configured lists of equal, non-zero length.</summary>
+    bool ConfigurationMatches()
+        => PlayerConfigItemData.Count > 0 && PlayerConfigItemData.Count == PlayerConfigData.Count;
+
+    void LogConfigurationMismatch()
+        => Log.Error($"No roster built: {PlayerConfigData.Count} configured fish and {PlayerConfigItemData.Count} starting records.");
+
+    /// <summary>The configured records themselves become the roster (no copies).</summary>
+    void BuildRosterFromConfiguration(bool carryOver)
+    {
+        CacheUserData = new UserData();
+        foreach (var record in PlayerConfigItemData)
+        {
+            if (record is null) continue;
+            record.IsCanTry = false;
+            if (carryOver && record.FishName is not null && MyOldData.TryGetValue(record.FishName, out var old))
+            {
+                record.NowExp = old.NowExp;
+                record.NowLevel = old.NowLevel;
+                record.MaxLevel = old.MaxLevel;
+                record.IsUnlocked = old.IsUnlocked;
+                record.NowTry = old.NowTry;
+            }
+            CacheUserData.LocalData.Add(record);
+        }
+    }
+
+    void SaveRosterAndVersion(string version)
+    {
+        if (CacheUserData.LocalData.Count > 0) SaveProgressDocument();
+        OldVersion = version;
+    }
+
+    /// <summary>
+    /// Runs a multi-key change in one store transaction; false when the store failed part-way,
+    /// which rolls it all back and logs it. Start-up goes on with the roster in memory, and the
+    /// next launch tries again.
+    /// </summary>
+    static bool ChangeStoreAtomically(Action change, string what)
+    {
+        try
+        {
+            using var transaction = Prefs.Transaction();
+            change();
+            transaction.Commit();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} failed; the saved data stays as it was: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Species ids by position, then the sea and river lists. Appends: expects to run once per instance.</summary>
+    void SplitHabitats()
+    {
+        for (int i = 0; i < AllRiverNpcFishData.Count; i++)
+        {
+            var species = AllRiverNpcFishData[i];
+            if (species is null) continue;
+            if (species.PlayerFishName is not null) NpcFishIds.TryAdd(species.PlayerFishName, i);
+            if (species.FishType == 1) OceanFishData.Add(species);
+            else if (species.FishType == 2) RiverFishData.Add(species);
+        }
+    }
+
+    /// <summary>
+    /// Makes the baby data (a copy of each roster record with the baby values) unless some is
+    /// stored. Stored baby data that cannot be read is kept as it is, so none is made over it.
+    /// </summary>
+    void MakeBabyData()
+    {
+        string stored = Prefs.GetString(KeyIsBabyData);
+        if (stored.Length > 0)
+        {
+            var records = SavedJson.TryReadRecords(stored);
+            if (records is null)
+            {
+                SavedJson.LogUnreadable(KeyIsBabyData, stored, "kept; no baby data is made over it");
+                return;
+            }
+            if (records.Count > 0) return;
+        }
+
+        var babies = new List<ItemData>();
+        foreach (var record in CacheUserData.LocalData)
+        {
+            var baby = Json.Deserialize<ItemData>(Json.Serialize(record));
+            BabyValues.WriteInto(baby);
+            babies.Add(baby);
+        }
+        if (babies.Count > 0) IsBabyData = babies;
+    }
+
+    /// <summary>Ties the species groups of a sea map to the sea species list; offered for binding to a control.</summary>
+    public void InitFishCtrData()
+    {
+        var groups = GameLinks.SpeciesGroups();
+        if (groups.Count != OceanFishData.Count)
+        {
+            GameLinks.Hub?.DoShowFAQ(true, HintLocalDataBroken);
+            return;
+        }
+        foreach (var group in groups)
+        {
+            if (group is not Component { SceneObject: var groupObject }) continue;
+            if (!int.TryParse(groupObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n >= OceanFishData.Count)
+            {
+                Log.Error($"Species group '{groupObject.Name}' is not named by an index of the {OceanFishData.Count} sea species; left as it is.");
+                continue;
+            }
+            string name = OceanFishData[n].PlayerFishName;
+            int id = name is not null && NpcFishIds.TryGetValue(name, out int known) ? known : 0;
+            group.FishID = id;
+            group.FishName = name ?? "";
+            foreach (var fish in groupObject.GetComponentsInChildren<IWildFishIdentity>())
+            {
+                fish.FishID = id;
+                fish.FishName = name ?? "";
+            }
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Orvane.Game.Tests.Data.Tasks;
+
+public class UtilityTests : IDisposable
+{
+    readonly UserDataWorld _world = new();
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void TheAlertReachesTheFrontMenuAndIsIgnoredWithoutOne()
+    {
+        var data = _world.Launch();
+        data.OrvaneDoShowAlertMsg("很抱歉，您尚未解锁这条鱼");
+        Assert.Equal(new[] { "很抱歉，您尚未解锁这条鱼" }, _world.Alerts!.Alerts);
+
+        _world.WithAlertPanel = false;
+        var again = _world.Launch();
+        again.OrvaneDoShowAlertMsg("x");
+        Assert.Null(GameLinks.AlertPanel);
+    }
+
+    [Fact]
+    public void GameAudioIsUnpausedWhenAnAudioSystemIsThere()
+    {
+        var data = _world.Launch();
+        data.OrvaneDoSetGameAudios(); // none installed: nothing happens
+
+        var audio = new FakeAudioPause();
+        _world.Host.Engine.SetService<IGlobalAudioPause>(audio);
+        data.OrvaneDoSetGameAudios();
+
+        Assert.False(audio.Paused);
+    }
+}
