@@ -21,10 +21,6 @@ public static class GameLinks
     /// <summary>Every species group of the loaded scenes, in the engine's search order.</summary>
     public static List<ISpeciesGroup> SpeciesGroups() => EngineObject.FindObjectsOfType<ISpeciesGroup>();
 
-    /// <summary>Switches the global audio pause; does nothing while no audio system is installed.</summary>
-    public static void SetAudioPaused(bool paused)
-    {
-        var audio = GameEngine.Current.GetService<IGlobalAudioPause>();
-        if (audio is not null) audio.Paused = paused;
-    }
+    /// <summary>Switches the global audio pause that silences every sound source.</summary>
+    public static void SetAudioPaused(bool paused) => Orvane.Engine.Audio.AudioListener.Pause = paused;
 }

@@ -74,8 +74,3 @@ public interface IWildFishIdentity
     string FishName { get; set; }
 }
 
-/// <summary>The platform's global audio pause (installed as an engine service by the audio system).</summary>
-public interface IGlobalAudioPause
-{
-    bool Paused { get; set; }
-}

@@ -54,7 +54,3 @@ public sealed class FakeAlertPanel : Component, IAlertPanel
     public void ShowAlert(string text) => Alerts.Add(text);
 }
 
-public sealed class FakeAudioPause : IGlobalAudioPause
-{
-    public bool Paused { get; set; } = true;
-}

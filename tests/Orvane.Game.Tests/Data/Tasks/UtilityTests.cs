@@ -19,15 +19,11 @@ public class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void GameAudioIsUnpausedWhenAnAudioSystemIsThere()
+    public void GameAudioIsUnpaused()
     {
         var data = _world.Launch();
-        data.OrvaneDoSetGameAudios(); // none installed: nothing happens
-
-        var audio = new FakeAudioPause();
-        _world.Host.Engine.SetService<IGlobalAudioPause>(audio);
+        Orvane.Engine.Audio.AudioListener.Pause = true;
         data.OrvaneDoSetGameAudios();
-
-        Assert.False(audio.Paused);
+        Assert.False(Orvane.Engine.Audio.AudioListener.Pause);
     }
 }
