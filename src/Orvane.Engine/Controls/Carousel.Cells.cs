@@ -128,6 +128,17 @@ public sealed partial class Carousel
         return shown;
     }
 
+    /// <summary>The strip turned: cells placed along the old axis go back to the middle of it.</summary>
+    void CentreCellsAcross()
+    {
+        foreach (var cell in _cells)
+        {
+            if (!cell.IsAlive() || cell.GetComponent<UiRect>() is not { } rect) continue;
+            var at = rect.AnchoredPosition;
+            rect.AnchoredPosition = _axis == CarouselAxis.Horizontal ? at with { Y = 0f } : at with { X = 0f };
+        }
+    }
+
     void Place(SceneObject cell, float p, Vector2 viewportSize)
     {
         var rect = cell.GetComponent<UiRect>();

@@ -21,7 +21,20 @@ public enum CarouselAxis { Horizontal, Vertical }
 /// </summary>
 public sealed partial class Carousel : Component, IDragHandler
 {
-    public CarouselAxis Axis = CarouselAxis.Horizontal;
+    [Authored] CarouselAxis _axis = CarouselAxis.Horizontal;
+
+    /// <summary>Direction of the strip; default horizontal (cell 0 on the left). Vertical puts cell 0 at the top.</summary>
+    public CarouselAxis Axis
+    {
+        get => _axis;
+        set
+        {
+            if (_axis == value) return;
+            _axis = value;
+            CentreCellsAcross();
+            LayoutCells();
+        }
+    }
 
     /// <summary>Distance between neighbouring cell centres as a fraction of the viewport's length; default 0.25.</summary>
     public float CellInterval = 0.25f;
