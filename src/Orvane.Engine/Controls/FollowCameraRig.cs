@@ -43,7 +43,7 @@ public sealed class FollowCameraRig : Component
     /// <summary>What the camera follows; setting it is <see cref="SetTarget"/>.</summary>
     public Transform? Target
     {
-        get => _target.IsAliveTransform() ? _target : null;
+        get => _target is not null && _target.SceneObject.IsAlive() ? _target : null;
         set => SetTarget(value);
     }
 
@@ -63,8 +63,6 @@ public sealed class FollowCameraRig : Component
         _searchedFor = null;
         _hasLastTargetPosition = false;
     }
-
-    public void SetTarget(SceneObject? target) => SetTarget(target.IsAlive() ? target!.Transform : null);
 
     protected internal override void LateUpdate()
     {
@@ -94,7 +92,7 @@ public sealed class FollowCameraRig : Component
     }
 
     /// <summary>Where the camera heads for, before any velocity lead.</summary>
-    public Vector3 AnchorPoint(Transform target)
+    Vector3 AnchorPoint(Transform target)
         => _anchor is not null && _anchor.SceneObject.IsAlive() && _anchor.IsChildOf(target)
             ? _anchor.Position
             : target.Position + Vector3.Transform(DefaultOffset, target.Rotation);
@@ -133,10 +131,4 @@ public sealed class FollowCameraRig : Component
 
     Vector3? ReportedVelocity()
         => _velocitySource is null || _velocitySource is Component { IsDestroyed: true } ? null : _velocitySource.Velocity;
-}
-
-internal static class TransformLife
-{
-    /// <summary>A transform whose object is set and not destroyed.</summary>
-    public static bool IsAliveTransform(this Transform? t) => t is not null && t.SceneObject.IsAlive();
 }
