@@ -5,13 +5,14 @@ namespace Orvane.Engine.Testing;
 public sealed partial class GameHost
 {
     /// <summary>
-    /// Hands the scripted touches to the UI every frame, as the window host does, so widgets
-    /// (joysticks, carousels, buttons) get them through <see cref="Touch"/>, <see cref="Drag"/> and
-    /// <see cref="Tap(System.Numerics.Vector2)"/>. Calling it again does nothing.
+    /// Makes sure scripted touches reach the UI every frame, as in the window, so widgets (joysticks,
+    /// carousels, buttons) get them through <see cref="Touch"/>, <see cref="Drag"/> and
+    /// <see cref="Tap(System.Numerics.Vector2)"/>. The host routes them from the start; calling this
+    /// again changes nothing.
     /// </summary>
     public void RouteTouchesToUi()
     {
         _ = ScriptedInput;
-        UiTouchFeed.Attach(Engine);
+        UiInputBridge.Install(Engine);
     }
 }

@@ -6,7 +6,7 @@ namespace Orvane.Engine.Physics;
 /// A rigid body moving its object. Colliders on the object or any descendant belong to it. Writes to the
 /// object's transform move the body; the simulation moves the transform after each step.
 /// </summary>
-public sealed class PhysicsBody : Component
+public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySource
 {
     [Authored] float _mass = 1f;
     [Authored] bool _useGravity = true;
