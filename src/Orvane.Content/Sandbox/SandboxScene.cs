@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Engine.Controls;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
@@ -29,14 +30,17 @@ public static class SandboxScene
 
         BuildSeabed();
         BuildWalls();
-        BuildRocks();
-        Zone("ZoneKelp", new Vector3(-20f, 4f, 10f), new Vector3(12f, 10f, 12f));
-        Zone("ZoneCave", new Vector3(25f, 4f, -20f), new Vector3(10f, 10f, 10f));
+        var rocks = BuildRocks();
+        var zones = new[]
+        {
+            Zone("ZoneKelp", new Vector3(-20f, 4f, 10f), new Vector3(12f, 10f, 12f)),
+            Zone("ZoneCave", new Vector3(25f, 4f, -20f), new Vector3(10f, 10f, 10f)),
+        };
 
         var fish = BuildFish(new Vector3(0f, 5f, -30f));
-        var camera = BuildMainCamera(look.FogColor, fish);
+        BuildMainCamera(look.FogColor, fish);
         BuildOverviewScreen(look.FogColor);
-        BuildHud();
+        BuildHud(fish, rocks, zones);
     }
 
     static float Height(int i, int j)
@@ -80,8 +84,9 @@ public static class SandboxScene
         }
     }
 
-    static void BuildRocks()
+    static List<SceneObject> BuildRocks()
     {
+        var rocks = new List<SceneObject>();
         var rock = new Material("Rock") { Color = new Color(0.55f, 0.5f, 0.47f) };
         var random = new GameRandom(7);
         for (int k = 0; k < 14; k++)
@@ -95,10 +100,12 @@ public static class SandboxScene
             o.Transform.LocalScale = new Vector3(1f, random.Float(0.6f, 1.4f), 1f);
             o.AddComponent<MeshRenderer>().Set(MeshBuilder.Sphere(r, Color.White, 14, 10, "Rock"), rock);
             o.AddComponent<SphereCollider>().Radius = r;
+            rocks.Add(o);
         }
+        return rocks;
     }
 
-    static void Zone(string name, Vector3 at, Vector3 size)
+    static SceneObject Zone(string name, Vector3 at, Vector3 size)
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;
@@ -108,6 +115,7 @@ public static class SandboxScene
         o.AddComponent<ZoneReporter>();
         var glow = new Material(name) { Color = new Color(0.4f, 0.9f, 0.7f, 0.18f), Transparent = true, DoubleSided = true, Shader = ShaderKind.UnlitFogged };
         o.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(size, Color.White, name), glow);
+        return o;
     }
 
     static SceneObject BuildFish(Vector3 at)
@@ -141,7 +149,10 @@ public static class SandboxScene
         var cam = o.AddComponent<Camera>();
         cam.BackgroundColor = fog;
         cam.FarClip = 300f;
-        o.AddComponent<SimpleFollow>().Target = fish.Transform;
+        var rig = o.AddComponent<FollowCameraRig>();
+        rig.MoveSpeed = 4f;
+        rig.FollowVelocity = true;
+        rig.SetTarget(fish.Transform);
         return cam;
     }
 
@@ -165,31 +176,71 @@ public static class SandboxScene
         screen.AddComponent<MeshRenderer>().Set(MeshBuilder.Plane(16f, 16f, 1, 1, Color.White, "Screen"), mat);
     }
 
-    static void BuildHud()
+    static void BuildHud(SceneObject fish, List<SceneObject> rocks, SceneObject[] zones)
     {
         var canvas = UiBuilder.CreateCanvas("Canvas");
         var root = UiRect.Of(canvas.SceneObject);
         var help = UiBuilder.Create<Text>("Help", root);
         help.UiRect.AnchorAt(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(900f, 40f));
-        help.UiRect.Pivot = new Vector2(0f, 1f);
-        help.Text = "Sandbox — W/S swim, A/D turn, Space/C rise and sink";
+        help.Text = "Sandbox — W/S swim, A/D turn, Space/C rise and sink, or drag the stick";
         help.FontSize = 24f;
         help.Color = Color.White;
+
+        var stick = UiBuilder.Create<Joystick>("Joystick", root);
+        stick.UiRect.AnchorAt(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(220f, 220f));
+        stick.UseMoveKeys = false; // the keys already steer the swimmer
+        fish.GetComponent<SandboxSwimmer>()!.ExtraAxes = () => stick.Axes;
+
+        var map = UiBuilder.Create<Minimap>("Minimap", root);
+        map.UiRect.AnchorAt(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(220f, 220f));
+        map.Range = 70f;
+        map.Track(fish);
+        foreach (var rock in rocks) map.AddMarker(rock, null, new Color(0.8f, 0.75f, 0.6f));
+        foreach (var zone in zones) map.AddMarker(zone, null, new Color(0.4f, 1f, 0.7f));
+
+        BuildCarousel(root);
     }
-}
 
-/// <summary>Keeps a camera behind and above a target and looking at it (until the real rig is wired here).</summary>
-public sealed class SimpleFollow : Component
-{
-    public Transform? Target;
-    public float Rate = 4f;
+    static readonly Color[] CellColours =
+    [
+        new(0.95f, 0.55f, 0.25f), new(0.3f, 0.75f, 0.95f), new(0.55f, 0.9f, 0.45f),
+        new(0.95f, 0.8f, 0.3f), new(0.8f, 0.45f, 0.9f), new(0.95f, 0.4f, 0.5f),
+    ];
 
-    protected override void LateUpdate()
+    static void BuildCarousel(UiRect root)
     {
-        if (Target is null || !Target.SceneObject.IsAlive()) return;
-        var anchor = Target.FindDeep("CamPoint")?.Position ?? Target.Position + new Vector3(0, 3, -9);
-        float k = 1f - MathF.Exp(-Rate * Clock.DeltaTime);
-        Transform.Position = Vector3.Lerp(Transform.Position, anchor, k);
-        Transform.LookAt(Target.Position + Target.Forward * 4f);
+        var strip = UiBuilder.CreateRect("Carousel", root);
+        strip.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(560f, 140f));
+        var back = strip.SceneObject.AddComponent<Panel>();
+        back.Color = new Color(0f, 0.05f, 0.1f, 0.45f);
+        var carousel = strip.SceneObject.AddComponent<Carousel>();
+        carousel.CellInterval = 0.2f;
+        var label = UiBuilder.Create<Text>("CarouselLabel", strip);
+        label.UiRect.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(400f, 30f));
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.FontSize = 20f;
+        label.Color = Color.White;
+        carousel.CellFactory = i =>
+        {
+            var cell = UiBuilder.Create<Image>($"Cell {i}", strip);
+            cell.UiRect.SizeDelta = new Vector2(90f, 90f);
+            cell.Color = CellColours[i % CellColours.Length];
+            return cell.SceneObject;
+        };
+        carousel.OnCellPosition += (_, p, cell) =>
+        {
+            // Cells shrink and fade toward the strip's ends.
+            float k = 1f - MathF.Min(1f, MathF.Abs(p - 0.5f) * 2f);
+            UiRect.Of(cell).Scale = 0.6f + 0.4f * k;
+        };
+        carousel.OnSelectionChanged += i => label.Text = $"Cell {i}";
+        carousel.OnCellTapped += i =>
+        {
+            carousel.ScrollToIndex(i, 0.35f);
+            Log.Info($"Sandbox: carousel cell {i} tapped.");
+        };
+        carousel.CellCount = CellColours.Length;
+        label.Text = "Cell 0";
     }
 }
+

@@ -49,4 +49,20 @@ public class SandboxSceneTests : IDisposable
         _host.Advance(1f);
         Assert.InRange(fish.Transform.EulerAngles.Y, 80f, 100f); // 90°/s to the right
     }
+
+    [Fact]
+    public void HoldingTheOnScreenStickForwardSwimsAndReservesTheFinger()
+    {
+        var fish = SceneObject.Find("Fish")!;
+        float z0 = fish.Transform.Position.Z;
+        _host.Touch(3, new Vector2(150f, 150f));
+        _host.Step();
+        _host.Touch(3, new Vector2(150f, 250f)); // push the knob fully up
+        _host.Advance(1f);
+        Assert.Contains(3, Orvane.Engine.Controls.Joystick.ReservedFingers);
+        Assert.True(fish.Transform.Position.Z - z0 > 8f, $"moved {fish.Transform.Position.Z - z0}");
+        _host.Release(3);
+        _host.Step();
+        Assert.DoesNotContain(3, Orvane.Engine.Controls.Joystick.ReservedFingers);
+    }
 }
