@@ -21,6 +21,7 @@ public sealed class MeshRenderer : Component, IAnimatedColor
     Material? _own;
     IWillRender[] _hooks = Array.Empty<IWillRender>();
     Action<CameraInfo>? _beforeDraw;
+    int _scannedComponents = -1; // the object's component count when the hooks were gathered
 
     /// <summary>This renderer's own material (copied from the shared one on first use).</summary>
     public Material? Material
@@ -57,14 +58,19 @@ public sealed class MeshRenderer : Component, IAnimatedColor
 
     public Bounds? WorldBounds => Mesh is null ? null : Mesh.Bounds.Transform(Transform.LocalToWorld);
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.renderers, this);
+
+    /// <summary>Gathers the object's pre-draw hooks again whenever its components changed.</summary>
+    void ScanHooks()
     {
+        var list = SceneObject.Components;
+        if (list.Count == _scannedComponents) return;
+        _scannedComponents = list.Count;
         var hooks = new List<IWillRender>();
-        foreach (var c in SceneObject.Components)
+        foreach (var c in list)
             if (c is IWillRender h) hooks.Add(h);
         _hooks = hooks.ToArray();
         _beforeDraw = _hooks.Length == 0 ? null : RunHooks;
-        RenderRegistry.Add(RenderRegistry.Current.renderers, this);
     }
 
     protected internal override void OnDisable() => RenderRegistry.Current.renderers.Remove(this);
@@ -84,6 +90,7 @@ public sealed class MeshRenderer : Component, IAnimatedColor
         item = default;
         var mat = RenderMaterial;
         if (Mesh is null || mat is null || !mat.Enabled) return false;
+        ScanHooks();
         item = new DrawItem(Mesh, mat, Transform.LocalToWorld, SceneObject.Layer, _beforeDraw);
         return true;
     }
