@@ -11,7 +11,7 @@ public class CommandLineTests
         Assert.Null(err);
         Assert.True(o!.Headless);
         Assert.Equal(30, o.Frames);
-        Assert.Equal((960, 540), (o.Width, o.Height));
+        Assert.Equal((960, 540), o.Size);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Offline);

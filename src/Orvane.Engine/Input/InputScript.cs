@@ -70,6 +70,9 @@ public sealed class InputScript
             "gamepad" => GamepadLine(n, args),
             "screenshot" => new ScriptScreenshot(n, Text(rest, "screenshot needs a file path")),
             "assert-log" => new ScriptAssertLog(n, Text(rest, "assert-log needs the text to look for")),
+            "focus" => args.Length == 1 && args[0].ToLowerInvariant() is "on" or "off"
+                ? new ScriptFocus(n, args[0].Equals("on", StringComparison.OrdinalIgnoreCase))
+                : throw new LineError("focus needs on or off"),
             "quit" => args.Length == 0 ? new ScriptQuit(n) : throw new LineError("quit takes nothing after it"),
             _ => throw new LineError($"unknown command '{word}'"),
         };

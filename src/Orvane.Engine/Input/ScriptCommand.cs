@@ -46,5 +46,8 @@ public sealed record ScriptScreenshot(int Line, string Path) : ScriptCommand(Lin
 /// <summary><c>assert-log TEXT</c>: the run fails (exit code 3) unless a log line so far contains TEXT.</summary>
 public sealed record ScriptAssertLog(int Line, string Text) : ScriptCommand(Line);
 
+/// <summary><c>focus off</c> / <c>focus on</c>: the window loses or regains focus, as with alt-tab.</summary>
+public sealed record ScriptFocus(int Line, bool Focused) : ScriptCommand(Line);
+
 /// <summary><c>quit</c>: ends the run after this frame.</summary>
 public sealed record ScriptQuit(int Line) : ScriptCommand(Line);

@@ -144,6 +144,9 @@ public sealed class ScriptRunner : IInputPoller
             case ScriptAssertLog a:
                 if (!_log.Contains(a.Text)) Fail(engine, a, $"assert-log found no log line containing \"{a.Text}\"");
                 return false;
+            case ScriptFocus f:
+                devices.SetFocused(f.Focused);
+                return false;
             case ScriptQuit:
                 QuitRequested = true;
                 Finished = true;
