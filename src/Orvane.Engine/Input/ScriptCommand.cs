@@ -25,7 +25,11 @@ public sealed record ScriptMouseButton(int Line, MouseButton Button, bool Down) 
 /// <summary><c>click left 640 360</c>: moves there (top-left origin), presses one frame, releases the next.</summary>
 public sealed record ScriptClick(int Line, MouseButton Button, Vector2 Position) : ScriptCommand(Line);
 
-/// <summary><c>click-widget StartButton</c>: a left click at the centre of the active widget with that object name or path.</summary>
+/// <summary>
+/// <c>click-widget StartButton</c>: a left click at the centre of the active widget with that object name or
+/// path, found when the line runs (a missing one fails the run). As with a real mouse, the click reaches
+/// the UI only while the cursor is free.
+/// </summary>
 public sealed record ScriptClickWidget(int Line, string Widget) : ScriptCommand(Line);
 
 /// <summary><c>tap 640 360</c>: a finger down one frame and up the next (top-left origin).</summary>
