@@ -6,13 +6,19 @@ public sealed record AppOptions
     public bool Headless { get; init; }
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int Frames { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>Window size from <c>--size</c>; null: the settings file's.</summary>
+    public (int Width, int Height)? Size { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Offline { get; init; }
     public string? ScreenshotPath { get; init; }
     /// <summary>Scene to open instead of the front menu: a build index or "sandbox".</summary>
     public string? Scene { get; init; }
+    /// <summary>true <c>--fullscreen</c>, false <c>--windowed</c>, null: the settings file's choice. For this run only.</summary>
+    public bool? Fullscreen { get; init; }
+    /// <summary><c>--mute</c>: no sound this run, whatever the stored volume.</summary>
+    public bool Mute { get; init; }
+    /// <summary>An input script to play instead of the devices (full path).</summary>
+    public string? ScriptPath { get; init; }
     public bool ShowHelp { get; init; }
 }

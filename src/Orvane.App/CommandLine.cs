@@ -9,13 +9,23 @@ public static class CommandLine
         Usage: orvane [options]
           --headless           run without a window (fixed 1/60 s frames)
           --frames N           quit after N frames
-          --size WxH           window size in pixels (default 1280x720)
+          --size WxH           window size in pixels (default: the settings', 1280x720 at first)
+          --windowed           play in a window this run (the settings file is left as it is)
+          --fullscreen         play fullscreen this run (F11 switches and remembers)
+          --mute               no sound this run
+          --script FILE        replay timed input from FILE instead of the devices (exact with --seed)
           --data-dir DIR       keep saves, logs, settings and screenshots in DIR
           --seed N             seed the game's randomness
           --offline            behave as if the network were unreachable
           --screenshot PATH    save the last frame as a PNG before quitting (window only)
           --scene NAME         open a scene directly: a build index or "sandbox"
           --help               show this text
+        Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
+          wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
+          click BUTTON X Y | click-widget NAME | tap X Y | gamepad down|up BUTTON
+          gamepad stick left|right X Y | gamepad trigger left|right V | focus on|off
+          screenshot PATH | assert-log TEXT | quit
+        Exit codes: 0 done, 1 could not start, 2 bad arguments or script, 3 a script check failed.
         Environment: ORVANE_DATA_DIR (like --data-dir), ORVANE_VERSION (overrides the version text).
         """;
 
@@ -35,6 +45,21 @@ public static class CommandLine
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--windowed" or "--fullscreen":
+                {
+                    bool full = a == "--fullscreen";
+                    if (o.Fullscreen is { } chosen && chosen != full) return Fail("--windowed and --fullscreen exclude each other");
+                    o = o with { Fullscreen = full };
+                    break;
+                }
+                case "--script":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--script needs a file");
+                    o = o with { ScriptPath = Path.GetFullPath(v) };
+                    break;
+                }
                 case "--frames":
                 {
                     var v = Next();
@@ -53,7 +78,7 @@ public static class CommandLine
                 {
                     var v = Next();
                     if (!TrySize(v, out int w, out int h)) return Fail($"--size needs WIDTHxHEIGHT between 320x240 and 7680x4320, got '{v ?? ""}'");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Size = (w, h) };
                     break;
                 }
                 case "--data-dir":

@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.Engine.Input;
 using Orvane.Engine.Platform;
 using Orvane.Engine.Storage;
 
@@ -7,7 +8,7 @@ namespace Orvane.App;
 /// <summary>Start-up of the program: folders, lock, log, saves, engine, scenes, then the main loop.</summary>
 public static class GameApp
 {
-    /// <summary>Exit codes: 0 done, 1 could not start (the reason is one printed line), 2 bad arguments.</summary>
+    /// <summary>Exit codes: 0 done, 1 could not start (the reason is one printed line), 2 bad arguments or script, 3 a script check failed.</summary>
     public static int Run(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -20,6 +21,18 @@ public static class GameApp
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        // A bad script stops the start before anything is opened, with the file and line.
+        InputScript? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try { script = InputScript.Load(scriptPath); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"orvane: {e.Message}");
+                return 2;
+            }
         }
 
         DataFolders folders;
@@ -45,6 +58,9 @@ public static class GameApp
         using (folderLock)
         {
             var log = new LogBook();
+            // The script's assertions see every line of the run, from the first.
+            var scriptLog = script is null ? null : new LogCapture();
+            if (scriptLog is not null) log.Attach(scriptLog);
             log.Attach(new ConsoleLogSink());
             using var logFile = new FileLogSink(folders.Logs);
             log.Attach(logFile);
@@ -63,14 +79,21 @@ public static class GameApp
                 Platform = PlatformServices.Desktop(options.Offline),
                 Random = new GameRandom(options.Seed ?? Environment.TickCount),
             };
-            log.Write(LogLevel.Info, $"Orvane {engine.Platform.Version.Text} starting; saves in {folders.Data}");
+            log.Write(LogLevel.Info, $"Orvane {engine.Platform.Version.Text} starting; saves in {folders.Data}, settings in {folders.SettingsFile}");
+            SettingsService.Install(engine, folders.SettingsFile, new SettingsOverrides
+            {
+                Fullscreen = options.Fullscreen,
+                Size = options.Size,
+                Mute = options.Mute,
+            });
 
             var start = Startup.RegisterScenes(engine, options);
             if (start is null) return 2;
 
+            var runner = script is null ? null : new ScriptRunner(script, new ScriptedInput(), scriptLog!);
             return options.Headless
-                ? HeadlessLoop.Run(engine, start.Value, options)
-                : WindowHost.Run(engine, start.Value, options, folders);
+                ? HeadlessLoop.Run(engine, start.Value, options, runner)
+                : WindowHost.Run(engine, start.Value, options, folders, runner);
         }
     }
 }

@@ -1,4 +1,7 @@
 using Orvane.Engine;
+using Orvane.Engine.Input;
+using Orvane.Engine.Platform;
+using Orvane.Engine.UI;
 
 namespace Orvane.App;
 
@@ -7,16 +10,24 @@ public static class HeadlessLoop
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(GameEngine engine, int startScene, AppOptions options)
+    /// <param name="script">Plays as the input; the run stops when it ends (no one could take over without a window).</param>
+    public static int Run(GameEngine engine, int startScene, AppOptions options, ScriptRunner? script)
     {
+        using var settings = new SettingsBinding(engine, SettingsService.Of(engine), window: null);
+        if (script is not null)
+        {
+            engine.InputPoller = script;
+            UiInputBridge.Install(engine);
+        }
         engine.LoadSceneNow(startScene);
         long frame = 0;
         while (options.Frames == 0 || frame < options.Frames)
         {
             engine.Step(FrameTime);
             frame++;
+            if (script is { Finished: true }) break;
         }
         engine.Log.Write(LogLevel.Info, $"Stopped after {frame} frames.");
-        return 0;
+        return script?.ExitCode ?? 0;
     }
 }

@@ -13,7 +13,11 @@ public static class WindowHost
 {
     public const string FontFile = "OrvaneText-Regular.ttf";
 
-    public static int Run(GameEngine engine, int startScene, AppOptions options, DataFolders folders)
+    /// <param name="script">
+    /// Plays instead of the devices, one fixed 1/60 s frame at a time so a replay is exact whatever the
+    /// machine's speed; when it runs out without quitting, the devices take over at real time.
+    /// </param>
+    public static int Run(GameEngine engine, int startScene, AppOptions options, DataFolders folders, ScriptRunner? script)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -29,49 +33,74 @@ public static class WindowHost
             return 1;
         }
 
-        using var window = RaylibWindow.Open(new WindowOptions { Width = options.Width, Height = options.Height, Title = "Orvane" });
-        if (engine.Platform.Display is DesktopDisplayInfo dpi) dpi.Dpi = DesktopDisplayInfo.DefaultDpi * Math.Max(window.DpiScale.X, 1f);
+        var settings = SettingsService.Of(engine);
+        var opening = settings.Effective;
+        using var window = RaylibWindow.Open(new WindowOptions { Width = opening.Width, Height = opening.Height, VSync = opening.VSync, Title = "Orvane" });
+        SyncDpi(engine, window);
 
         using var font = FontAtlas.Load(fontPath, TrueTypeCmap.ReadCodepoints(fontPath).Order().ToArray(), 24, 48, 96);
         using var presenter = new WindowPresenter(window, font);
         engine.Renderer = presenter;
         UiSystem.For(engine).FontMetrics = presenter.Painter;
-        engine.InputPoller = new DesktopInputPoller(new RaylibDeviceReader());
+        var devices = new DesktopInputPoller(new RaylibDeviceReader(window));
+        engine.InputPoller = script ?? (IInputPoller)devices;
         UiInputBridge.Install(engine);
         AudioSystem.Install(engine, RaylibAudioBackend.OpenOrSilent());
+        using var applied = new SettingsBinding(engine, settings, window);
+
+        var shots = new WindowScreenshots(engine, presenter, folders);
+        if (script is not null) script.TakeScreenshot = shots.Take;
+        var actions = InputActions.Of(engine);
+        var input = InputState.Of(engine);
 
         presenter.SyncScreenSize(engine);
         engine.LoadSceneNow(startScene);
-        int exitCode = 0;
         long frame = 0;
         double last = window.Time;
         while (!window.CloseRequested)
         {
+            if (window.Minimized)
+            {
+                // Nothing to show; and the time spent minimised must not reach the clock as one long frame.
+                window.IdleWhileMinimized();
+                last = window.Time;
+                continue;
+            }
             double now = window.Time;
-            float dt = (float)(now - last);
+            bool scripted = script is not null && ReferenceEquals(engine.InputPoller, script);
+            float dt = scripted ? HeadlessLoop.FrameTime : (float)(now - last);
             last = now;
-            bool lastFrame = options.Frames > 0 && frame == options.Frames - 1;
-            if (lastFrame && options.ScreenshotPath is { } shot)
-                presenter.RequestScreenshot(shot, (path, ok) =>
-                {
-                    if (ok) engine.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
-                    else { engine.Log.Write(LogLevel.Error, $"Screenshot could not be written: {path}"); exitCode = 1; }
-                });
-            if (window.F12Pressed) RequestUserScreenshot(engine, presenter, folders);
+            if (options.Frames > 0 && frame == options.Frames - 1 && options.ScreenshotPath is { } shot) shots.Take(shot);
+            if (scripted) script!.Input.Devices.SetWindowSize(window.Size);
+            SyncDpi(engine, window);
             presenter.SyncScreenSize(engine);
             engine.Step(dt);
             frame++;
+
+            if (actions.Down(InputActions.Fullscreen)) settings.ToggleFullscreen();
+            if (actions.Down(InputActions.Screenshot)) shots.TakeForPlayer();
+            if (input.FocusLost) engine.Log.Write(LogLevel.Info, "Window lost focus");
+            if (input.FocusGained) engine.Log.Write(LogLevel.Info, "Window got focus back");
+            if (script is not null && scripted && script.Finished)
+            {
+                if (script.QuitRequested) break;
+                engine.InputPoller = devices;
+                engine.Log.Write(LogLevel.Info, "Script finished; the devices have the input now.");
+            }
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         engine.Log.Write(LogLevel.Info, $"Window closed after {frame} frames.");
         engine.Renderer = null;
-        return exitCode;
+        if (script is { ExitCode: not 0 }) return script.ExitCode;
+        return shots.AnyFailed ? 1 : 0;
     }
 
-    static void RequestUserScreenshot(GameEngine engine, WindowPresenter presenter, DataFolders folders)
+    /// <summary>The monitor's scale as dots per inch (96 at 100 %), followed when the window moves to another monitor.</summary>
+    static void SyncDpi(GameEngine engine, RaylibWindow window)
     {
-        var path = Path.Combine(folders.Screenshots, $"orvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-        presenter.RequestScreenshot(path, (p, ok) =>
-            engine.Log.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? $"Screenshot saved: {p}" : $"Screenshot could not be written: {p}"));
+        if (engine.Platform.Display is not DesktopDisplayInfo display) return;
+        var scale = window.DpiScale;
+        float dpi = DesktopDisplayInfo.DefaultDpi * (float.IsFinite(scale.X) ? Math.Max(scale.X, 1f) : 1f);
+        if (dpi != display.Dpi) display.Dpi = dpi;
     }
 }

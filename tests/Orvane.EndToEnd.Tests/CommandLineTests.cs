@@ -11,7 +11,7 @@ public class CommandLineTests
         Assert.Null(err);
         Assert.True(o!.Headless);
         Assert.Equal(30, o.Frames);
-        Assert.Equal((960, 540), (o.Width, o.Height));
+        Assert.Equal((960, 540), o.Size);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Offline);
@@ -19,6 +19,35 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(null, new string[0])]
+    [InlineData(false, new[] { "--windowed" })]
+    [InlineData(true, new[] { "--fullscreen" })]
+    [InlineData(true, new[] { "--fullscreen", "--fullscreen" })]
+    public void WindowedAndFullscreenOverrideTheSettingsForTheRun(bool? fullscreen, string[] args)
+    {
+        var (o, err) = CommandLine.Parse(args);
+        Assert.Null(err);
+        Assert.Equal(fullscreen, o!.Fullscreen);
+        Assert.Null(o.Size); // the settings file's size unless --size is given
+        Assert.False(o.Mute);
+    }
+
+    [Fact]
+    public void MuteAndScriptAreRead()
+    {
+        var (o, err) = CommandLine.Parse(new[] { "--mute", "--script", "replays/bug.txt", "--headless" });
+        Assert.Null(err);
+        Assert.True(o!.Mute);
+        Assert.Equal(Path.GetFullPath("replays/bug.txt"), o.ScriptPath);
+        Assert.Contains("--script FILE", CommandLine.Usage);
+        Assert.Contains("click-widget NAME", CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData("--windowed", "--fullscreen")]
+    [InlineData("--fullscreen", "--windowed")]
+    [InlineData("--script")]
+    [InlineData("--script", "--mute")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]

@@ -25,8 +25,9 @@ public sealed partial class DesktopInputPoller
     /// Captured cursor: motion after rest puts the look finger down at the window's centre (Began, no
     /// delta; that frame's motion is added to the next, so none is lost), motion moves it, stillness
     /// keeps it Stationary until <see cref="LookRestSeconds"/> pass, and freeing the cursor lifts it.
+    /// With <paramref name="invert"/> the vertical motion is flipped before it reaches the finger.
     /// </summary>
-    void UpdateLook(in DeviceSnapshot devices, bool captured, float dt)
+    void UpdateLook(in DeviceSnapshot devices, bool captured, float dt, bool invert)
     {
         if (!captured)
         {
@@ -35,6 +36,7 @@ public sealed partial class DesktopInputPoller
             return;
         }
         var motion = devices.MouseDelta * MouseLookScale + devices.Gamepad.RightStick * (StickLookSpeed * dt);
+        if (invert) motion.Y = -motion.Y;
         if (!_lookDown)
         {
             if (motion == Vector2.Zero) return;

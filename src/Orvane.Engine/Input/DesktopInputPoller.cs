@@ -59,7 +59,7 @@ public sealed partial class DesktopInputPoller : IInputPoller
         {
             foreach (var (id, position) in _direct) _touches.Hold(id, position);
             UpdatePointer(devices, captured);
-            UpdateLook(devices, captured, dt);
+            UpdateLook(devices, captured, dt, state.InvertLook);
         }
         _touches.EndFrame();
 

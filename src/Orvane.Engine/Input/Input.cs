@@ -38,6 +38,13 @@ public static class Input
     public static float LeftTrigger => S.LeftTrigger;
     public static float RightTrigger => S.RightTrigger;
 
+    /// <summary>A named action ("Bite", "Pause"...; see <see cref="InputActions"/>) is held this frame.</summary>
+    public static bool Action(string action) => InputActions.Current.Held(action);
+    /// <summary>The action went down this frame (its first binding was pressed).</summary>
+    public static bool ActionDown(string action) => InputActions.Current.Down(action);
+    /// <summary>The action was released this frame (its last held binding let go).</summary>
+    public static bool ActionUp(string action) => InputActions.Current.Up(action);
+
     /// <summary>WASD / arrows / left stick, x right and y forward, clamped to the unit circle.</summary>
     public static Vector2 MoveAxes => S.MoveAxes;
 
@@ -49,5 +56,8 @@ public static class Input
     }
 
     public static bool Focused => S.Focused;
+    /// <summary>The window lost focus this frame (the play scene pauses itself on it).</summary>
+    public static bool FocusLost => S.FocusLost;
+    public static bool FocusGained => S.FocusGained;
     public static Vector2 ScreenSize => S.ScreenSize;
 }

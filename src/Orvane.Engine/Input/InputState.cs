@@ -7,7 +7,7 @@ namespace Orvane.Engine.Input;
 /// A poller fills it at the start of every frame; game code reads it through <see cref="Input"/>.
 /// "Down" means it went down this frame, "Up" that it was released this frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     /// <summary>Default stick dead zone, as a fraction of full tilt.</summary>
     public const float DefaultDeadZone = 0.2f;
@@ -122,6 +122,8 @@ public sealed class InputState
         _previousKeys = _keys;
         _previousMouseButtons = _mouseButtons;
         _previousGamepad = _gamepad;
+        _previousCaptureActive = CursorCaptureActive;
+        TrackFocus(devices.Focused);
         _keys = devices.Keys;
         _mouseButtons = devices.MouseButtons;
         _gamepad = devices.Gamepad;
@@ -141,5 +143,9 @@ public sealed class InputState
         _touchCount = touches.Length;
     }
 
-    internal void NotifyPolled() => Polled?.Invoke(this);
+    internal void NotifyPolled()
+    {
+        Polled?.Invoke(this);
+        if (FocusLost || FocusGained) FocusChanged?.Invoke(Focused);
+    }
 }

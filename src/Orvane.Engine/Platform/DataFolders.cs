@@ -32,6 +32,9 @@ public sealed class DataFolders
 
     public string PrefsFile => Path.Combine(Data, "prefs.db");
 
+    /// <summary>The player's settings (window, volume, look, bindings), apart from the saves.</summary>
+    public string SettingsFile => Path.Combine(Config, Orvane.Engine.Platform.SettingsFile.FileName);
+
     /// <summary>True when an override put every folder in one directory.</summary>
     public bool IsOverridden { get; }
 

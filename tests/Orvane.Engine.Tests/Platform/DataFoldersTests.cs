@@ -38,6 +38,7 @@ public sealed class DataFoldersTests
         Assert.Equal(config, folders.Config);
         Assert.Equal(Path.Combine(data, "screenshots"), folders.Screenshots);
         Assert.Equal(Path.Combine(data, "prefs.db"), folders.PrefsFile);
+        Assert.Equal(Path.Combine(config, "settings.json"), folders.SettingsFile);
         Assert.Equal(argument is { Length: > 0 } || envOverride is not null, folders.IsOverridden);
     }
 

@@ -27,8 +27,12 @@ public sealed class RaylibDeviceReader : IDeviceReader
     // reads after the window opens report its jump from wherever the pointer was.
     int _warpedReads = 2;
 
-    public RaylibDeviceReader()
+    readonly RaylibWindow? _window;
+
+    /// <param name="window">Its F12 report counts as the key: raylib's own view of F12 is masked to stop its screenshots, and a quick tap between two reads would be lost.</param>
+    public RaylibDeviceReader(RaylibWindow? window = null)
     {
+        _window = window;
         // Escape pauses the game; raylib would otherwise close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -45,7 +49,7 @@ public sealed class RaylibDeviceReader : IDeviceReader
             Focused = focused,
             CursorCaptured = _captured,
             WindowSize = new Vector2(Raylib.GetScreenWidth(), height),
-            Keys = ReadKeys(),
+            Keys = _window?.F12Pressed == true ? ReadKeys().With(Key.F12) : ReadKeys(),
             MouseButtons = ReadMouseButtons(),
             MousePosition = FromTopLeft(Raylib.GetMousePosition(), height),
             MouseDelta = FlipY(Raylib.GetMouseDelta()),

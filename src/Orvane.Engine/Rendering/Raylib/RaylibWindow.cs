@@ -28,7 +28,7 @@ public sealed record WindowOptions
 /// raylib's own F12 screenshot is suppressed: the key is reported through <see cref="F12Pressed"/>
 /// instead (see <see cref="F12Guard"/>).
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed partial class RaylibWindow : IDisposable
 {
     private readonly F12Guard _f12 = new();
     private bool _inFrame;

@@ -1,0 +1,62 @@
+namespace Orvane.Engine.Platform;
+
+/// <summary>
+/// What a desktop player sets for the machine rather than the save: window, sound level, look and key
+/// bindings. Kept in <c>settings.json</c> in the config folder, apart from the preferences store, whose
+/// version migration erases every key it does not know. Fields keep their defaults when a file lacks them.
+/// </summary>
+public sealed class GameSettings
+{
+    public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
+    public const int MinLookSensitivity = 1, MaxLookSensitivity = 300, DefaultLookSensitivity = 60;
+
+    /// <summary>False: a window of <see cref="Width"/> x <see cref="Height"/>; true: borderless over the whole monitor.</summary>
+    public bool Fullscreen = false;
+
+    /// <summary>Window size in screen pixels while windowed (320x240 .. 7680x4320).</summary>
+    public int Width = 1280;
+    public int Height = 720;
+
+    public bool VSync = true;
+
+    /// <summary>0 silent .. 1 full.</summary>
+    public float MasterVolume = 1f;
+
+    /// <summary>Look speed the game copies into its user data's UserSensitivity (1..300, default 60).</summary>
+    public int LookSensitivity = DefaultLookSensitivity;
+
+    /// <summary>True: moving the mouse or right stick up looks down.</summary>
+    public bool InvertLook = false;
+
+    /// <summary>
+    /// Bindings the player changed, by action name, in <see cref="Orvane.Engine.Input.InputBinding"/> text form
+    /// ("Key Space", "Mouse Left", "Gamepad South"). Actions missing here keep their default bindings.
+    /// </summary>
+    public Dictionary<string, List<string>> Bindings = new();
+
+    public GameSettings Clone()
+    {
+        var copy = (GameSettings)MemberwiseClone();
+        copy.Bindings = Bindings.ToDictionary(kv => kv.Key, kv => new List<string>(kv.Value));
+        return copy;
+    }
+
+    /// <summary>Brings every value into its range: numbers are clamped, a NaN volume is full, missing lists are empty.</summary>
+    public void Clamp()
+    {
+        Width = Math.Clamp(Width, MinWidth, MaxWidth);
+        Height = Math.Clamp(Height, MinHeight, MaxHeight);
+        MasterVolume = float.IsNaN(MasterVolume) ? 1f : Math.Clamp(MasterVolume, 0f, 1f);
+        LookSensitivity = Math.Clamp(LookSensitivity, MinLookSensitivity, MaxLookSensitivity);
+        Bindings ??= new Dictionary<string, List<string>>();
+        foreach (var key in Bindings.Keys.ToList())
+            Bindings[key] = (Bindings[key] ?? new List<string>()).Where(b => !string.IsNullOrWhiteSpace(b)).ToList();
+    }
+
+    /// <summary>Same values everywhere, bindings included (in order).</summary>
+    public bool SameAs(GameSettings other)
+        => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
+           && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
+           && Bindings.Count == other.Bindings.Count
+           && Bindings.All(kv => other.Bindings.TryGetValue(kv.Key, out var o) && kv.Value.SequenceEqual(o));
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Orvane.Engine.Input;
+using Orvane.Engine.Testing;
+using Orvane.Engine.UI;
+using GameInput = Orvane.Engine.Input.Input;
+
+namespace Orvane.Engine.Tests.Input;
+
+/// <summary>A script played through the same input path as the devices: timing, edges, widgets, checks.</summary>
+public class ScriptRunnerTests : IDisposable
+{
+    readonly GameHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>Frame numbers at which game code saw a key go down and up.</summary>
+    sealed class EdgeLog : Component
+    {
+        public readonly List<string> Events = new();
+        protected internal override void Update()
+        {
+            foreach (var key in new[] { Key.A, Key.B, Key.Enter })
+            {
+                if (GameInput.GetKeyDown(key)) Events.Add($"{key} down {Clock.FrameCount}");
+                if (GameInput.GetKeyUp(key)) Events.Add($"{key} up {Clock.FrameCount}");
+            }
+            if (GameInput.ActionDown(InputActions.Bite)) Events.Add($"bite {Clock.FrameCount}");
+            if (GameInput.FocusLost) Events.Add($"focus lost {Clock.FrameCount}");
+        }
+    }
+
+    EdgeLog Watch() => new SceneObject("edges").AddComponent<EdgeLog>();
+
+    [Fact]
+    public void WaitsInFramesAndSecondsPlaceEachLineOnAKnownFrame()
+    {
+        var edges = Watch();
+        var run = _host.RunScript("wait 3\nkey down A\nwait 2\nkey up A\nwait 1.5s\nkey press B\n");
+
+        // A line after "wait N" runs N frames later; 1.5 s is 90 frames of 1/60 s.
+        Assert.Equal(new[] { "A down 4", "A up 6", "B down 96", "B up 97" }, edges.Events);
+        Assert.True(run.Finished);
+        Assert.False(run.QuitRequested);
+        Assert.Equal(0, run.ExitCode);
+    }
+
+    [Fact]
+    public void TwoPressesInARowAreTwoPresses()
+    {
+        var edges = Watch();
+        _host.RunScript("key press Enter\nkey press Enter\n");
+        Assert.Equal(new[] { "Enter down 1", "Enter up 2", "Enter down 3", "Enter up 4" }, edges.Events);
+    }
+
+    [Fact]
+    public void HeldKeysStayHeldUntilReleasedAndDriveActions()
+    {
+        var edges = Watch();
+        _host.RunScript("key down Space\nwait 10\ngamepad down South\nwait 1\nkey up Space\ngamepad up South\nwait 1\ngamepad down South");
+        // Space and the south button both bite: one bite while either is held, another after both let go.
+        Assert.Equal(new[] { "bite 1", "bite 13" }, edges.Events);
+    }
+
+    [Fact]
+    public void ClickWidgetClicksTheCentreOfTheNamedButtonWithTheMouse()
+    {
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        int clicks = 0;
+        var button = UiBuilder.CreateButton("Start", canvas.UiRect, "Start", () => clicks++);
+        button.UiRect.AnchoredPosition = new Vector2(-300f, 150f);
+        _host.Step();
+
+        var run = _host.RunScript("click-widget Canvas/Start\nclick-widget Start");
+
+        Assert.Equal(2, clicks);
+        Assert.Equal(button.UiRect.ScreenRect.Center, _host.InputState.MousePosition);
+        Assert.Equal(0, run.ExitCode);
+    }
+
+    [Fact]
+    public void AWidgetThatIsNotThereFailsTheRunNamingTheLine()
+    {
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        UiBuilder.CreateButton("Start", canvas.UiRect, "Start").SceneObject.SetActive(false);
+
+        var run = _host.RunScript("wait 2\nclick-widget Start\nkey press A");
+
+        Assert.Equal(ScriptRunner.FailureExitCode, run.ExitCode);
+        Assert.True(run.QuitRequested);
+        Assert.Equal("Script failed: test script line 2: no active widget 'Start'", run.Failure);
+        Assert.True(_host.Log.Contains(run.Failure, LogLevel.Error));
+        Assert.False(_host.InputState.GetKey(Key.A)); // nothing after the failure ran
+    }
+
+    [Fact]
+    public void AssertLogPassesOnALineLoggedBeforeItAndFailsOtherwise()
+    {
+        _host.Engine.Log.Write(LogLevel.Info, "Scene 0 'FrontMenu' loaded.");
+
+        Assert.Equal(0, _host.RunScript("assert-log 'FrontMenu' loaded").ExitCode);
+        var failed = _host.RunScript("wait 1\nassert-log Level Up\nquit");
+        Assert.Equal(3, failed.ExitCode);
+        Assert.Equal("Script failed: test script line 2: assert-log found no log line containing \"Level Up\"", failed.Failure);
+    }
+
+    [Fact]
+    public void PositionsAreFromTheTopLeftLikeAScreenshot()
+    {
+        _host.RunScript("mouse move 100 20");
+        Assert.Equal(new Vector2(100, 700), _host.InputState.MousePosition);
+
+        var phases = new List<(TouchPhase, Vector2)>();
+        _host.InputState.Polled += s => phases.AddRange(s.Touches.ToArray().Select(t => (t.Phase, t.Position)));
+        _host.RunScript("tap 40 700");
+        Assert.Equal(new[] { (TouchPhase.Began, new Vector2(40, 20)), (TouchPhase.Ended, new Vector2(40, 20)) }, phases);
+    }
+
+    [Fact]
+    public void MouseLinesPressReleaseAndClickButtons()
+    {
+        var pressed = new List<bool>();
+        _host.InputState.Polled += s => pressed.Add(s.GetMouseButton(MouseButton.Right));
+        _host.RunScript("mouse down right\nwait 2\nmouse up right\nwait 1\nclick right 5 5");
+        Assert.Equal(new[] { true, true, false, true, false, false }, pressed);
+    }
+
+    [Fact]
+    public void GamepadSticksAndTriggersHoldTheirValues()
+    {
+        _host.RunScript("gamepad stick left 0 1\ngamepad stick right 1 0\ngamepad trigger right 1");
+        var s = _host.InputState;
+        Assert.True(s.GamepadConnected);
+        Assert.Equal(new Vector2(0, 1), s.MoveAxes);
+        Assert.Equal(new Vector2(1, 0), s.RightStick);
+        Assert.True(InputActions.Of(_host.Engine).Held(InputActions.Sprint));
+
+        _host.RunScript("gamepad stick left 0 0\ngamepad trigger right 0");
+        Assert.Equal(Vector2.Zero, s.MoveAxes);
+        Assert.False(InputActions.Of(_host.Engine).Held(InputActions.Sprint));
+    }
+
+    [Fact]
+    public void FocusOffIsSeenAsTheWindowLosingFocus()
+    {
+        var edges = Watch();
+        _host.RunScript("wait 2\nfocus off\nwait 2\nfocus on");
+        Assert.Equal(new[] { "focus lost 3" }, edges.Events);
+        Assert.True(_host.InputState.Focused);
+    }
+
+    [Fact]
+    public void ScreenshotsGoToTheHostOrAreNotedAsSkipped()
+    {
+        var runner = _host.StartScript("screenshot shot.png\nwait 1\nscreenshot /tmp/b.png\nquit\nkey press A");
+        var taken = new List<(string, int)>();
+        runner.TakeScreenshot = p => taken.Add((p, _host.Engine.Clock.FrameCount));
+        _host.StepUntil(() => runner.Finished);
+
+        Assert.Equal(new[] { (Path.GetFullPath("shot.png"), 0), ("/tmp/b.png", 1) }, taken);
+        Assert.True(runner.QuitRequested);
+        Assert.Equal(0, runner.ExitCode);
+
+        _host.RunScript("screenshot /tmp/c.png");
+        Assert.True(_host.Log.Contains("Script screenshot skipped without a window: /tmp/c.png"));
+    }
+
+    [Fact]
+    public void TheSameScriptPlaysTheSameWayTwice()
+    {
+        const string script = "wait 2\nkey press A\nwait 0.1s\nkey down B\ngamepad down South\nwait 3\nkey up B";
+        string[] Play()
+        {
+            using var host = new GameHost(seed: 5);
+            var edges = new SceneObject("edges").AddComponent<EdgeLog>();
+            host.RunScript(script);
+            return edges.Events.ToArray();
+        }
+
+        var first = Play();
+        Assert.Equal(first, Play());
+        Assert.Equal(new[] { "A down 3", "A up 4", "B down 11", "bite 11", "B up 14" }, first);
+    }
+}
