@@ -13,6 +13,7 @@ public static class CommandLine
           --data-dir DIR       keep saves, logs, settings and screenshots in DIR
           --seed N             seed the game's randomness
           --offline            behave as if the network were unreachable
+          --no-ads             run without the advertising host (no videos, no interstitials)
           --screenshot PATH    save the last frame as a PNG before quitting (window only)
           --scene NAME         open a scene directly: a build index or "sandbox"
           --help               show this text
@@ -35,6 +36,7 @@ public static class CommandLine
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
+                case "--no-ads": o = o with { NoAds = true }; break;
                 case "--frames":
                 {
                     var v = Next();

@@ -55,7 +55,7 @@ static class FishLooks
     public static FishLook For(string icon)
     {
         if (ByIcon.TryGetValue(icon, out var look)) return look;
-        int h = StringComparer.Ordinal.GetHashCode(icon);
+        int h = StableHash(icon);
         float hue = (h & 0xFF) / 255f;
         return new FishLook
         {
@@ -65,6 +65,14 @@ static class FishLooks
             Height = 0.2f + ((h >> 8) & 0x3F) / 63f * 0.14f,
             Pattern = (SkinPattern)(((h >> 16) & 0x7FFF) % 6),
         };
+    }
+
+    /// <summary>FNV-1a of the name: the same look in every run (string hashes differ between processes).</summary>
+    static int StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) h = (h ^ c) * 16777619;
+        return (int)(h & 0x7FFFFFFF);
     }
 
     static Orvane.Engine.Color FromHue(float hue, float light)

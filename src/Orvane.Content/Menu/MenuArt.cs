@@ -134,7 +134,7 @@ static class MenuArt
         foreach (var (x, y, r, tone) in Rocks)
         {
             float d = Paint.Circle(new Vector2(p.X, p.Y * 1.35f), new Vector2(x, y), r);
-            var rock = Color.Lerp(Paint.Rgb(34, 46, 62), Paint.Rgb(88, 104, 118), Mathf.Clamp01((p.Y * 1.35f - y + r) / (2f * r))) * tone;
+            var rock = Color.Lerp(Paint.Rgb(58, 70, 84), Paint.Rgb(128, 140, 150), Mathf.Clamp01((p.Y * 1.35f - y + r) / (2f * r))) * tone;
             c = Paint.Over(c, rock.WithAlpha(1f), Paint.Fill(d));
         }
         foreach (var (x, height, hue) in Corals)

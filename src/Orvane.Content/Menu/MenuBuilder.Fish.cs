@@ -53,7 +53,7 @@ sealed partial class MenuBuilder
     static SceneObject Cell(UiRect viewport, int index, OrvaneFishItemUI card)
     {
         var data = OrvaneUserData.Instance;
-        var fish = data is not null && index < data.PlayerConfigData.Count ? data.PlayerConfigData[index] : null;
+        var fish = data.IsAlive() && index < data!.PlayerConfigData.Count ? data.PlayerConfigData[index] : null;
 
         var plate = Box("FishCell" + index.ToString(CultureInfo.InvariantCulture), viewport, Vector2.Zero, CellSize, Color.White, radius: 20);
         var o = plate.SceneObject;
@@ -101,7 +101,7 @@ sealed partial class MenuBuilder
         Picture("Lock", locked.UiRect, new Vector2(0f, 4f), new Vector2(80f, 80f), MenuArt.Lock, MenuStyle.Lock);
         card.LockedIcon = locked;
         card.FishIcon = Picture("FishIcon", cardRect, new Vector2(-520f, 136f), new Vector2(64f, 40f), null);
-        var name = Label("FishName", cardRect, "", MenuStyle.Large, new Vector2(-350f, 136f), new Vector2(300f, 46f), Color.White, TextAlignment.MiddleLeft);
+        var name = Label("FishName", cardRect, "", MenuStyle.Large, new Vector2(-320f, 136f), new Vector2(300f, 46f), Color.White, TextAlignment.MiddleLeft);
         box.SceneObject.AddComponent<ChosenFishLabel>().Label = name;
 
         // Statistics: two columns of three.
@@ -116,10 +116,10 @@ sealed partial class MenuBuilder
         };
         for (int i = 0; i < stats.Length; i++)
         {
-            float x = i < 3 ? -104f : 126f;
+            float x = i < 3 ? -50f : 160f;
             float y = 86f - (i % 3) * 78f;
             Label(stats[i].Name + "Label", cardRect, stats[i].Label, MenuStyle.Body, new Vector2(x, y + 18f), new Vector2(200f, 34f), MenuStyle.Muted, TextAlignment.MiddleLeft);
-            stats[i].Bind(Label(stats[i].Name, cardRect, "", MenuStyle.Large, new Vector2(x, y - 16f), new Vector2(220f, 42f), Color.White, TextAlignment.MiddleLeft));
+            stats[i].Bind(Label(stats[i].Name, cardRect, "", MenuStyle.Large, new Vector2(x, y - 16f), new Vector2(200f, 42f), Color.White, TextAlignment.MiddleLeft));
         }
 
         // Trial button with its video mark and count, and the start button.

@@ -10,7 +10,7 @@ static class MenuStyle
     public static readonly Color Secondary = new(0.18f, 0.5f, 0.8f);
     public static readonly Color Quiet = new(0.3f, 0.4f, 0.52f);
     public static readonly Color Panel = new(0.03f, 0.1f, 0.2f, 0.82f);
-    public static readonly Color Modal = new(0.05f, 0.16f, 0.28f, 0.97f);
+    public static readonly Color Modal = new(0.05f, 0.16f, 0.28f);
     public static readonly Color Dim = new(0f, 0.02f, 0.05f, 0.6f);
     public static readonly Color Ink = new(0.9f, 0.96f, 1f);
     public static readonly Color Muted = new(0.66f, 0.78f, 0.88f);

@@ -12,32 +12,73 @@ namespace Orvane.Content.Menu;
 /// </summary>
 static class Paint
 {
-    /// <summary>A picture of <paramref name="width"/> × <paramref name="height"/> pixels; <paramref name="samples"/> per axis.</summary>
+    /// <summary>
+    /// A picture of <paramref name="width"/> × <paramref name="height"/> pixels. Each pixel is shaded
+    /// once at its centre; where that differs from a neighbour (an edge) it is shaded again with
+    /// <paramref name="samples"/> × <paramref name="samples"/> samples and averaged. Rows are shaded in
+    /// parallel, so <paramref name="shade"/> must be a pure function of the point.
+    /// </summary>
     public static Sprite Picture(string name, int width, int height, Func<Vector2, Color> shade, int samples = 2)
     {
-        var image = new ImageTexture(width, height, name);
-        float step = 1f / samples;
-        for (int row = 0; row < height; row++)
+        var centres = new Color[width * height];
+        Parallel.For(0, height, row =>
         {
-            float y0 = height - row - 1; // image row 0 is the top
+            float y = height - row - 1 + 0.5f; // image row 0 is the top
+            for (int x = 0; x < width; x++) centres[row * width + x] = shade(new Vector2(x + 0.5f, y));
+        });
+
+        var image = new ImageTexture(width, height, name);
+        Parallel.For(0, height, row =>
+        {
             for (int x = 0; x < width; x++)
             {
-                // Premultiplied sums, so transparent samples do not darken the edge colour.
-                float r = 0f, g = 0f, b = 0f, a = 0f;
-                for (int sy = 0; sy < samples; sy++)
-                    for (int sx = 0; sx < samples; sx++)
-                    {
-                        var c = shade(new Vector2(x + (sx + 0.5f) * step, y0 + (sy + 0.5f) * step));
-                        float ca = Mathf.Clamp01(c.A);
-                        r += c.R * ca; g += c.G * ca; b += c.B * ca; a += ca;
-                    }
-                int n = samples * samples;
-                var pixel = a > 0f ? new Color(r / a, g / a, b / a, a / n) : Color.Clear;
-                image.Pixels[row * width + x] = pixel.ToColor32();
+                int i = row * width + x;
+                var colour = samples > 1 && IsEdge(centres, width, height, x, row)
+                    ? Supersample(shade, x, height - row - 1, samples)
+                    : Straight(centres[i]);
+                image.Pixels[i] = colour.ToColor32();
             }
-        }
+        });
         image.MarkChanged();
         return new Sprite(name, width, height, image);
+    }
+
+    /// <summary>Largest premultiplied channel difference to a neighbour that still counts as smooth.</summary>
+    const float EdgeContrast = 0.06f;
+
+    static bool IsEdge(Color[] centres, int width, int height, int x, int row)
+    {
+        var c = Premultiplied(centres[row * width + x]);
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = x + dx, ny = row + dy;
+                if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
+                var n = Premultiplied(centres[ny * width + nx]);
+                if (MathF.Abs(n.X - c.X) > EdgeContrast || MathF.Abs(n.Y - c.Y) > EdgeContrast
+                    || MathF.Abs(n.Z - c.Z) > EdgeContrast || MathF.Abs(n.W - c.W) > EdgeContrast) return true;
+            }
+        return false;
+    }
+
+    static Vector4 Premultiplied(Color c)
+    {
+        float a = Mathf.Clamp01(c.A);
+        return new Vector4(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    static Color Straight(Color c) => c.A <= 0f ? Color.Clear : c with { A = Mathf.Clamp01(c.A) };
+
+    static Color Supersample(Func<Vector2, Color> shade, int x, float y0, int samples)
+    {
+        // Premultiplied sums, so transparent samples do not darken the edge colour.
+        float step = 1f / samples;
+        var sum = Vector4.Zero;
+        for (int sy = 0; sy < samples; sy++)
+            for (int sx = 0; sx < samples; sx++)
+                sum += Premultiplied(shade(new Vector2(x + (sx + 0.5f) * step, y0 + (sy + 0.5f) * step)));
+        int n = samples * samples;
+        return sum.W > 0f ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W / n) : Color.Clear;
     }
 
     /// <summary>Flipped left to right (a fish swimming the other way); shares nothing with the original.</summary>

@@ -17,7 +17,7 @@ public sealed partial class AdvertPlaceholder
 
         var cover = UiBuilder.Create<Panel>("AdCover", root);
         cover.UiRect.Stretch();
-        cover.Color = new Color(0.01f, 0.03f, 0.07f, 0.97f); // catches every pointer meant for the game
+        cover.Color = new Color(0.01f, 0.03f, 0.07f); // hides the game and catches every pointer meant for it
 
         var screen = UiBuilder.Create<Panel>("AdScreen", root);
         screen.UiRect.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(760f, 420f));
