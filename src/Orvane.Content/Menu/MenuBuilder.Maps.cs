@@ -18,6 +18,9 @@ sealed partial class MenuBuilder
 
     static readonly string[] DifficultyWords = { "简单", "普通", "困难" };
 
+    /// <summary>Where the tiles' choices go in the focus order: after the modal boxes, before the pages.</summary>
+    int _tileFocusAt;
+
     void BuildMapPanel(UiRect root)
     {
         var panel = Stretched("MapPanel", root);
@@ -41,6 +44,7 @@ sealed partial class MenuBuilder
         _main.MapPage1 = page1.SceneObject;
         _main.MapPage2 = page2.SceneObject;
         var tiles = new List<Button>();
+        _tileFocusAt = _keys.Focus.Count;
         for (int map = 1; map <= GameConfig.MapCount; map++)
         {
             bool first = map <= 3;
@@ -96,9 +100,12 @@ sealed partial class MenuBuilder
             return button;
         }, 2);
 
-        // The choices inside a tile come first: while one shows, focus goes to it.
-        _keys.Focus.Insert(0, new MenuFocusEntry { Shown = info.SelecteModeImage, Target = firstMode });
-        _keys.Focus.Insert(0, new MenuFocusEntry { Shown = info.SelectedImage, Target = firstDifficulty });
+        // The choices inside a tile come before the pages: while one shows, focus goes to it.
+        _keys.Focus.Insert(_tileFocusAt, new MenuFocusEntry { Shown = info.SelecteModeImage, Target = firstMode });
+        _keys.Focus.Insert(_tileFocusAt, new MenuFocusEntry { Shown = info.SelectedImage, Target = firstDifficulty });
+        var guard = tile.SceneObject.AddComponent<TileFocusGuard>();
+        guard.Tile = tile;
+        guard.Info = info;
         return tile;
     }
 
@@ -106,6 +113,10 @@ sealed partial class MenuBuilder
     SceneObject Choice(UiRect tile, string name, string heading, out Button first, Func<int, UiRect, float, Button> makeButton, int count)
     {
         var layer = Box(name, tile, Vector2.Zero, TileSize, new Color(0.02f, 0.07f, 0.14f, 0.9f), radius: 18);
+        // A tap between the choice's buttons stays on the layer instead of choosing the map again.
+        var blocker = layer.SceneObject.AddComponent<Button>();
+        blocker.Navigable = false;
+        blocker.Tints = new SelectionTints(Color.White, Color.White, Color.White, Color.White, Color.White);
         Label("Heading", layer.UiRect, heading, MenuStyle.Large, new Vector2(0f, 150f), new Vector2(300f, 50f), MenuStyle.Title);
         first = null!;
         float step = count == 3 ? 86f : 120f;

@@ -18,6 +18,25 @@ public sealed class FocusRing : Component
     }
 }
 
+/// <summary>
+/// Keeps keyboard focus off a map tile while its difficulty or mode choice shows over it, so the
+/// arrows move between the choice's buttons instead of landing on the tile (whose centre lies among them).
+/// </summary>
+public sealed class TileFocusGuard : Component
+{
+    public Selectable? Tile;
+    public OrvaneMapInfo? Info;
+
+    protected override void LateUpdate()
+    {
+        if (!Tile.IsAlive() || !Info.IsAlive()) return;
+        bool choosing = Shown(Info!.SelectedImage) || Shown(Info.SelecteModeImage);
+        Tile!.Navigable = !choosing;
+    }
+
+    static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveSelf;
+}
+
 /// <summary>Shows the chosen fish's name (the card's header).</summary>
 public sealed class ChosenFishLabel : Component
 {
