@@ -8,7 +8,7 @@ namespace Orvane.Content.Menu;
 /// The "scroll" animation of a fish cell, held at the cell's place along the carousel: full size at
 /// the centre, shrinking toward the edges. Shared by every cell of every engine.
 /// </summary>
-static class FishCellAnimation
+public static class FishCellAnimation
 {
     /// <summary>Scale of a cell far from the centre.</summary>
     public const float EdgeScale = 0.78f;
