@@ -49,9 +49,7 @@ public sealed class SoundSwitchTests : IDisposable
         Assert.Equal(-onX, KnobX, 3);
         // The colour takes the first of the frame's two steps, so it stops just short of the off colour.
         var colour = Switch.toggleBgImage!.Color;
-        Assert.Equal(Switch.offColorBg.R, colour.R, 1);
-        Assert.Equal(Switch.offColorBg.G, colour.G, 1);
-        Assert.Equal(Switch.offColorBg.B, colour.B, 1);
+        Assert.InRange(Vector4.Distance(Switch.offColorBg.ToVector4(), colour.ToVector4()), 0f, 0.03f);
         Assert.Equal(2, _w.Data.IsUserBgAudioEf);
         Assert.True(AudioListener.Pause);
         Assert.False(MusicAudible);
