@@ -112,7 +112,7 @@ sealed partial class MenuBuilder
     /// <summary>A dark layer over a tile with a heading and <paramref name="count"/> stacked buttons; hidden at first.</summary>
     SceneObject Choice(UiRect tile, string name, string heading, out Button first, Func<int, UiRect, float, Button> makeButton, int count)
     {
-        var layer = Box(name, tile, Vector2.Zero, TileSize, new Color(0.02f, 0.07f, 0.14f, 0.9f), radius: 18);
+        var layer = Box(name, tile, Vector2.Zero, TileSize, new Color(0.02f, 0.07f, 0.14f, 0.97f), radius: 18);
         // A tap between the choice's buttons stays on the layer instead of choosing the map again.
         var blocker = layer.SceneObject.AddComponent<Button>();
         blocker.Navigable = false;

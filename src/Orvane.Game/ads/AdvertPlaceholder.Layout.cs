@@ -26,8 +26,15 @@ public sealed partial class AdvertPlaceholder
         band.UiRect.AnchorAt(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 70f));
         band.Color = new Color(1f, 1f, 1f, 0.08f);
 
-        Label(screen.UiRect, "AdTitle", rewarded ? "激励视频广告" : "插屏广告", 46f, new Vector2(0f, 120f), new Color(1f, 0.88f, 0.45f));
-        Label(screen.UiRect, "AdBody", "桌面版广告占位画面 · Desktop advert placeholder", 26f, new Vector2(0f, 30f), Color.White);
+        Label(screen.UiRect, "AdTitle", rewarded ? "激励视频广告" : "插屏广告", 40f, new Vector2(0f, 175f), new Color(1f, 0.88f, 0.45f));
+        Label(screen.UiRect, "AdBody", "桌面版广告占位画面 · Desktop advert placeholder", 26f, new Vector2(0f, 90f), Color.White);
+        // A play mark in the middle of the "video".
+        var play = UiBuilder.Create<Image>("AdPlay", screen.UiRect);
+        play.UiRect.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(150f, 150f));
+        play.UiRect.Rotation = -90f;
+        play.Sprite = Orvane.Engine.Controls.ControlSprites.Arrow;
+        play.Color = new Color(1f, 1f, 1f, 0.8f);
+        play.RaycastTarget = false;
 
         advert._countdown = Label(root, "AdCountdown", "", 28f, new Vector2(0f, -230f), new Color(0.85f, 0.93f, 1f));
         var track = UiBuilder.Create<Panel>("AdProgressTrack", root);

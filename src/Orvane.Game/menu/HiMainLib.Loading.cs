@@ -70,5 +70,11 @@ public sealed partial class HiMainLib
                 load.AllowActivation = true;
             }
         }
+
+        // The map could not be built (not registered, or its builder failed; the engine logged why):
+        // back to the fish panel rather than a loading bar that never ends.
+        if (!load.Failed) yield break;
+        Show(LoadingPanel, false);
+        Show(FishPanel, true);
     }
 }

@@ -62,6 +62,13 @@ public sealed class HiMenuKeys : Component
         if (changed || focused is null || !focused.IsInteractable()) ui.Focus(entry.Target);
     }
 
+    protected override void OnDestroy()
+    {
+        // The menu's buttons go with its scene: the UI must not keep starting focus on one of them.
+        var ui = UiSystem.Current;
+        if (ui.FirstFocus is { } first && Focus.Exists(e => ReferenceEquals(e.Target, first))) ui.FirstFocus = null;
+    }
+
     /// <summary>One step back: the alert, the hint, the settings, then fish panel to map panel to main panel.</summary>
     public void Back()
     {

@@ -72,6 +72,19 @@ public sealed class StartAndLoadingTests : IDisposable
         Assert.NotNull(SceneObject.Find("PlayScene5"));
     }
 
+    [Fact]
+    public void AMapThatCannotBeBuiltLeavesTheMenuOnTheFishPanel()
+    {
+        _w.Host.RegisterScene(2, "Broken", _ => throw new InvalidOperationException("no terrain"));
+        ToFishPanel(map: 2);
+        _w.Tap("StartButton");
+        _w.Host.Step(3);
+        Assert.Equal(0, _w.Host.Engine.ActiveScene.BuildIndex);
+        Assert.True(_w.Shown(_w.Menu.FishPanel));
+        Assert.False(_w.Shown(_w.Menu.LoadingPanel));
+        Assert.True(_w.Host.Log.Contains("no terrain", LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
