@@ -105,6 +105,6 @@ public sealed class SoundSwitchTests : IDisposable
         Assert.True(AudioListener.Pause);
         _w.Tap("SettingButton");
         Assert.False(Switch.isOn);
-        Assert.Equal(-KnobX, 150f / 2f - 56f / 2f - 4f, 3);
+        Assert.Equal(-(150f / 2f - 56f / 2f - 4f), KnobX, 3);
     }
 }
