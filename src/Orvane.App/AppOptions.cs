@@ -11,6 +11,8 @@ public sealed record AppOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Offline { get; init; }
+    /// <summary>Leave the advertising host out of the Java bridge: creating it fails and every advert request is skipped.</summary>
+    public bool NoAds { get; init; }
     public string? ScreenshotPath { get; init; }
     /// <summary>Scene to open instead of the front menu: a build index or "sandbox".</summary>
     public string? Scene { get; init; }

@@ -17,6 +17,7 @@ public static class CommandLine
           --data-dir DIR       keep saves, logs, settings and screenshots in DIR
           --seed N             seed the game's randomness
           --offline            behave as if the network were unreachable
+          --no-ads             run without the advertising host (no videos, no interstitials)
           --screenshot PATH    save the last frame as a PNG before quitting (window only)
           --scene NAME         open a scene directly: a build index or "sandbox"
           --help               show this text
@@ -60,6 +61,7 @@ public static class CommandLine
                     o = o with { ScriptPath = Path.GetFullPath(v) };
                     break;
                 }
+                case "--no-ads": o = o with { NoAds = true }; break;
                 case "--frames":
                 {
                     var v = Next();

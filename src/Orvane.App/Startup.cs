@@ -1,5 +1,6 @@
 using Orvane.Content;
 using Orvane.Engine;
+using Orvane.Game;
 
 namespace Orvane.App;
 
@@ -17,6 +18,8 @@ public static class Startup
             return null;
         }
         GameScenes.Register(engine);
+        // The desktop stand-in of the advertising host; without it the bridge fails to start and skips every request.
+        if (!options.NoAds) PellumoDesktopHost.Register(engine);
         if (options.Scene is null) return GameScenes.FrontMenu;
         if (GameScenes.TryResolve(options.Scene, out int index) && engine.SceneDefinitions.ContainsKey(index)) return index;
         Console.Error.WriteLine($"orvane: unknown scene '{options.Scene}' (see --help)");

@@ -10,7 +10,7 @@ public static class GameScenes
 
     public static void Register(GameEngine engine)
     {
-        engine.RegisterScene(FrontMenu, "FrontMenu", TitleScene.Build);
+        engine.RegisterScene(FrontMenu, "FrontMenu", Menu.MenuScene.Build);
         engine.RegisterScene(Sandbox, "Sandbox", Orvane.Content.Sandbox.SandboxScene.Build);
     }
 

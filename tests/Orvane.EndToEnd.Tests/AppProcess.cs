@@ -39,24 +39,50 @@ public static class AppProcess
     public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
     {
         if (HasDisplay) return Run(args, env, timeoutSeconds);
-        if (!File.Exists("/usr/bin/xvfb-run"))
-            throw new InvalidOperationException("Window tests need a display or xvfb-run (./test.sh installs it).");
-        return Run(args, env, timeoutSeconds, wrapper: ["/usr/bin/xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
+        var all = new Dictionary<string, string?>(env ?? new Dictionary<string, string?>()) { ["DISPLAY"] = SharedXvfb.Display };
+        return Run(args, all, timeoutSeconds);
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120, string[]? wrapper = null)
+    /// <summary>
+    /// One X server for every window test of this run when none is given (./test.sh gives one), so tests
+    /// running side by side never race for a display number; it ends with the test process.
+    /// </summary>
+    static class SharedXvfb
     {
-        var psi = new ProcessStartInfo(wrapper?[0] ?? "dotnet")
+        static readonly Lazy<string> s_display = new(Start);
+        public static string Display => s_display.Value;
+
+        static string Start()
+        {
+            if (!File.Exists("/usr/bin/Xvfb"))
+                throw new InvalidOperationException("Window tests need a display or Xvfb (./test.sh installs it).");
+            for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var p = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb")
+                {
+                    ArgumentList = { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                })!;
+                for (int i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
+                if (p.HasExited) continue; // somebody took the number first
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { p.Kill(); } catch (InvalidOperationException) { } };
+                return $":{n}";
+            }
+            throw new InvalidOperationException("No free X display number for Xvfb.");
+        }
+    }
+
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (wrapper is not null)
-        {
-            foreach (var w in wrapper.Skip(1)) psi.ArgumentList.Add(w);
-            psi.ArgumentList.Add("dotnet");
-        }
         psi.ArgumentList.Add(AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("ORVANE_DATA_DIR");

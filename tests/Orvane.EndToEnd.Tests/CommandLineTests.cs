@@ -7,7 +7,7 @@ public class CommandLineTests
     [Fact]
     public void ParsesEveryFlag()
     {
-        var (o, err) = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--size", "960x540", "--data-dir", "d", "--seed", "-7", "--offline", "--scene", "sandbox" });
+        var (o, err) = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--size", "960x540", "--data-dir", "d", "--seed", "-7", "--offline", "--no-ads", "--scene", "sandbox" });
         Assert.Null(err);
         Assert.True(o!.Headless);
         Assert.Equal(30, o.Frames);
@@ -15,7 +15,15 @@ public class CommandLineTests
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Offline);
+        Assert.True(o.NoAds);
         Assert.Equal("sandbox", o.Scene);
+    }
+
+    [Fact]
+    public void AdvertsAreOnUnlessLeftOut()
+    {
+        Assert.False(CommandLine.Parse(new[] { "--headless" }).Options!.NoAds);
+        Assert.True(CommandLine.Parse(new[] { "--no-ads" }).Options!.NoAds);
     }
 
     [Theory]
@@ -56,6 +64,7 @@ public class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir")]
     [InlineData("--bogus")]
+    [InlineData("--no-ads", "yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
     public void BadArgumentsGiveOneLineNamingTheProblem(params string[] args)
     {

@@ -14,8 +14,10 @@ public class ScriptedWindowTests
         string windowed = Path.Combine(dir, "windowed.png"), full = Path.Combine(dir, "full.png");
         var script = Path.Combine(dir, "session.txt");
         File.WriteAllText(script, $"""
-            # the front menu in a small window, then fullscreen
+            # the front menu in a small window, then fullscreen; a first launch shows the hint first
             wait 10
+            click-widget NewUserCloseButton
+            wait 2
             click-widget Title
             screenshot {windowed}
             wait 1
@@ -35,10 +37,10 @@ public class ScriptedWindowTests
         var small = PngImage.Load(windowed);
         Assert.Equal((960, 540), (small.Width, small.Height));
         // The title keeps its place in the upper middle at the smaller size.
-        Assert.True(small.Count(330, 170, 300, 80, TitleYellow) > 800, "no title in the small window");
+        Assert.True(small.Count(352, 112, 256, 76, TitleYellow) > 800, "no title in the small window");
         var big = PngImage.Load(full);
         Assert.Equal((1280, 720), (big.Width, big.Height)); // the whole Xvfb screen
-        Assert.True(big.Count(440, 230, 400, 100, TitleYellow) > 1500, "no title fullscreen");
+        Assert.True(big.Count(470, 150, 340, 100, TitleYellow) > 1500, "no title fullscreen");
         Assert.Single(Directory.GetFiles(Path.Combine(dir, "screenshots"), "orvane-*.png"));
 
         // F11 was the player's choice, so it was saved; --size was for that run only.

@@ -10,9 +10,12 @@ import re
 import sys
 
 ESCAPES = re.compile(r"\\u([0-9A-Fa-f]{4})|\\U([0-9A-Fa-f]{8})|\\x([0-9A-Fa-f]{1,4})")
+# An escaped char literal ('\u1100') is a bound of a character-class test, not a text to draw.
+CHAR_LITERAL_ESCAPES = re.compile(r"'\\u[0-9A-Fa-f]{4}'")
 
 
 def chars_of(text):
+    text = CHAR_LITERAL_ESCAPES.sub("", text)
     found = set(text)
     for match in ESCAPES.finditer(text):
         code = int(next(g for g in match.groups() if g), 16)

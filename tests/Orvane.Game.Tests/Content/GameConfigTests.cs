@@ -94,7 +94,7 @@ public class GameConfigTests : IDisposable
     public void TheFrontMenuStartsUpFromTheShippedContent()
     {
         using var host = new GameHost();
-        host.RegisterScene(0, "FrontMenu", TitleScene.Build);
+        host.RegisterScene(0, "FrontMenu", Orvane.Content.Menu.MenuScene.Build);
 
         host.LoadScene(0);
 

@@ -1,0 +1,36 @@
+using Orvane.Content.Sounds;
+using Orvane.Engine;
+using Orvane.Game;
+
+namespace Orvane.Content.Menu;
+
+/// <summary>
+/// Scene 0, the front menu: the user data, the advertising bridge (both kept across loads), the menu
+/// controller with its keys, the music, and the widgets over an animated underwater backdrop.
+/// </summary>
+public static class MenuScene
+{
+    public const string Title = "Orvane";
+    /// <summary>The subtitle under the title: Chinese and Latin on one line.</summary>
+    public const string Subtitle = "深海进化 · Eat & Grow";
+
+    public static void Build(Scene scene)
+    {
+        MenuSceneData.AddUserData(scene);
+        var engine = GameEngine.Current;
+        GamePictures.Use(engine, FishPortraits.Resolve);
+
+        var bridge = new SceneObject(AndroidCustomAPI.ReceiverObjectName);
+        bridge.AddComponent<AndroidAdLib>();
+        bridge.AddComponent<AndroidCustomAPI>();
+
+        var clicks = MenuSounds.Add(new SceneObject("MenuSounds"));
+
+        var controller = new SceneObject("HiMainLib");
+        var main = controller.AddComponent<HiMainLib>();
+        var keys = controller.AddComponent<HiMenuKeys>();
+        keys.Menu = main;
+
+        MenuBuilder.Build(main, keys, clicks, GameConfig.For(engine));
+    }
+}

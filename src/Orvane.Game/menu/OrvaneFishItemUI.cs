@@ -1,0 +1,106 @@
+using System.Globalization;
+using Orvane.Engine;
+using Orvane.Engine.UI;
+
+namespace Orvane.Game;
+
+/// <summary>
+/// The fish card: the chosen fish's picture, statistics and trial state, and the trial button that
+/// plays a rewarded video (each paid video counts one trial; the NeedTry-th owns the fish).
+/// Halves: display (here), trial video (.Video).
+/// </summary>
+public sealed partial class OrvaneFishItemUI : Component
+{
+    public const string LabelOwned = "已获得";
+    public const string LabelTrialGranted = "可试用";
+    public const string LabelTry = "试用";
+
+    public Image? FishIcon;
+    public Image? FishIconLarge;
+
+    /// <summary>Lock mark: hidden for an owned or trial fish, shown again for a locked one.</summary>
+    public Image? LockedIcon;
+    public Text? HPText;
+    public Text? DamageText;
+
+    /// <summary>MoveSpeed / 10.</summary>
+    public Text? MoveSpeedText;
+    public Text? StaminaText;
+
+    /// <summary>(MoveSpeed + QuickMoveSpeed) / 10 in metres per second.</summary>
+    public Text? QuickMoveSpeedText;
+    public Text? WeightText;
+    public Text? TryButtonText;
+
+    /// <summary>Trial count toward ownership.</summary>
+    public Text? TryInfoText;
+
+    /// <summary>Video mark on the trial button.</summary>
+    public Image? TryVideIcon;
+
+#pragma warning disable CS0169 // carried with the card's set-up, never read
+    int Rtype;
+#pragma warning restore CS0169
+
+    /// <summary>The trial button takes a tap; cleared for a second after each accepted tap.</summary>
+    bool canClick = true;
+
+    /// <summary>Fills the card from the chosen fish; leaves it as it is when the fish has no record or entry.</summary>
+    public void DoUpdateUI()
+    {
+        var data = OrvaneUserData.Instance;
+        if (!data.IsAlive()) return;
+        var record = data!.GetNowInfo();
+        var entry = data.GetNowExtInfo();
+        if (record is null || entry is null) return;
+
+        var picture = GamePictures.Get(entry.FishIcon);
+        if (FishIcon.IsAlive()) FishIcon!.Sprite = picture;
+        if (FishIconLarge.IsAlive()) FishIconLarge!.Sprite = picture;
+
+        SetText(HPText, Decimal(record.FishHP));
+        SetText(DamageText, Decimal(record.Damage));
+        SetText(StaminaText, Decimal(record.FishPS));
+        SetText(WeightText, Decimal(record.Weight));
+        SetText(MoveSpeedText, string.Format(CultureInfo.InvariantCulture, "{0:F}", record.MoveSpeed / 10f));
+        SetText(QuickMoveSpeedText, string.Format(CultureInfo.InvariantCulture, "{0:F}米/秒", (record.MoveSpeed + record.QuickMoveSpeed) / 10f));
+
+        if (MayPlay(record))
+        {
+            SetShown(LockedIcon, false);
+            if (record.IsUnlocked)
+            {
+                ShowOwned();
+                return;
+            }
+        }
+        else SetShown(LockedIcon, true); // the card is shared between fish: a locked one must not look owned
+
+        SetText(TryButtonText, record.IsCanTry ? LabelTrialGranted : LabelTry);
+        SetShown(TryInfoText, true);
+        SetShown(TryVideIcon, true);
+        SetText(TryInfoText, string.Format(CultureInfo.InvariantCulture, "试用<color=#EBFF54>{0}</color>/{1} 次永久解锁", record.NowTry, record.NeedTry));
+    }
+
+    /// <summary>Owned, granted a trial, or past its trial count: the lock mark goes.</summary>
+    static bool MayPlay(ItemData record) => record.IsUnlocked || record.IsCanTry || record.NowTry > record.NeedTry;
+
+    void ShowOwned()
+    {
+        SetText(TryButtonText, LabelOwned);
+        SetShown(TryInfoText, false);
+        SetShown(TryVideIcon, false);
+    }
+
+    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    static void SetText(Text? text, string value)
+    {
+        if (text.IsAlive()) text!.Text = value;
+    }
+
+    static void SetShown(Component? widget, bool shown)
+    {
+        if (widget.IsAlive()) widget!.SceneObject.SetActive(shown);
+    }
+}
