@@ -115,9 +115,28 @@ public partial class OrvaneUserData : Component
 
     protected override void OnEnable()
     {
+        FollowLookSensitivity();
         Log.Info("玩家出数据本地初始化");
         OrvaneDoInitUserData();
     }
+
+    protected override void OnDestroy()
+    {
+        if (_settings is not null) _settings.Changed -= OnSettingsChanged;
+    }
+
+    Orvane.Engine.Platform.SettingsService? _settings;
+
+    /// <summary>The look sensitivity is a player setting of the desktop game; it lives in the settings file.</summary>
+    void FollowLookSensitivity()
+    {
+        _settings ??= Orvane.Engine.Platform.SettingsService.Current;
+        UserSensitivity = _settings.Effective.LookSensitivity;
+        _settings.Changed -= OnSettingsChanged;
+        _settings.Changed += OnSettingsChanged;
+    }
+
+    void OnSettingsChanged(Orvane.Engine.Platform.GameSettings effective) => UserSensitivity = effective.LookSensitivity;
 
     /// <summary>The roster record of the chosen fish: the first whose FishName equals <see cref="NowSelectFish"/>.</summary>
     public ItemData? GetNowInfo()
