@@ -14,5 +14,13 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Scene to open instead of the front menu: a build index or "sandbox".</summary>
     public string? Scene { get; init; }
+    /// <summary>Fish to play a map with (--scene 1..5); null: the first configured fish.</summary>
+    public string? Fish { get; init; }
+    /// <summary>Difficulty 1..3 of a map started directly; null: 1.</summary>
+    public int? Difficulty { get; init; }
+    /// <summary>Mode 1 (hunting tasks) or 2 of a map started directly; null: 1.</summary>
+    public int? Mode { get; init; }
+    /// <summary>Count the fish as played before, so the map opens in play rather than on the egg.</summary>
+    public bool Played { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -36,7 +36,8 @@ public static class WindowHost
         using var presenter = new WindowPresenter(window, font);
         engine.Renderer = presenter;
         UiSystem.For(engine).FontMetrics = presenter.Painter;
-        engine.InputPoller = new DesktopInputPoller(new RaylibDeviceReader());
+        // The look pad turns a degree per pixel of finger drag; a mouse moves many more pixels, so it counts a fifth.
+        engine.InputPoller = new DesktopInputPoller(new RaylibDeviceReader()) { MouseLookScale = 0.2f };
         UiInputBridge.Install(engine);
         AudioSystem.Install(engine, RaylibAudioBackend.OpenOrSilent());
 

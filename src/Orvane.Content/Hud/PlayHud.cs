@@ -11,7 +11,7 @@ namespace Orvane.Content.Hud;
 /// The play scene's HUD on a 1280 x 720 reference canvas, every control anchored to its corner or edge
 /// so the layout holds at any window size: joystick bottom-left; bite, eat and sprint bottom-right;
 /// minimap and its toggle top-right; the status bars, pause and menu top-left; the hint line and the
-/// task banner top-centre; the two video level-up buttons on the right edge; the egg prompt
+/// task banner top-centre; the two video level-up buttons on the left edge; the egg prompt
 /// bottom-centre; the message box, pause panel and death panel in the middle. Every button is bound
 /// to its hub operation.
 /// </summary>
@@ -67,8 +67,8 @@ public static class PlayHud
         sprint.OnRelease += hub.OnQuickMoveUp;
         Label(sprintImage.UiRect, "冲刺", 28f);
 
-        LabelButton("VideoUp2Button", controls, new Vector2(1f, 0.5f), new Vector2(-20f, 70f), new Vector2(150f, 54f), "升2级").OnClick += () => hub.VideoUplevel(1);
-        var five = LabelButton("VideoUp5Button", controls, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(150f, 54f), "升5级");
+        LabelButton("VideoUp2Button", controls, new Vector2(0f, 0.5f), new Vector2(20f, 70f), new Vector2(130f, 50f), "升2级").OnClick += () => hub.VideoUplevel(1);
+        var five = LabelButton("VideoUp5Button", controls, new Vector2(0f, 0.5f), new Vector2(20f, 10f), new Vector2(130f, 50f), "升5级");
         five.OnClick += () => hub.VideoUplevel(2);
         hub.fiveButton = five.SceneObject;
 
@@ -133,8 +133,8 @@ public static class PlayHud
 
     static void BuildTopLeft(qv_TouchHelper hub, UiRect root)
     {
-        LabelButton("PauseButton", root, new Vector2(0f, 1f), new Vector2(340f, -20f), new Vector2(104f, 44f), "暂停").OnClick += hub.OnPauseClick;
-        LabelButton("MenuButton", root, new Vector2(0f, 1f), new Vector2(454f, -20f), new Vector2(104f, 44f), "菜单").OnClick += hub.OnGoMain;
+        LabelButton("PauseButton", root, new Vector2(0f, 1f), new Vector2(20f, -92f), new Vector2(104f, 44f), "暂停").OnClick += hub.OnPauseClick;
+        LabelButton("MenuButton", root, new Vector2(0f, 1f), new Vector2(134f, -92f), new Vector2(104f, 44f), "菜单").OnClick += hub.OnGoMain;
     }
 
     static void BuildHint(qv_TouchHelper hub, UiRect root)

@@ -67,7 +67,7 @@ public static class MapScene
         rig.FollowVelocity = true;
         // Leading by the inverse of the catch-up rate holds a steadily swimming fish on its anchor.
         rig.VelocityLead = 1f / RigMoveSpeed;
-        rig.LookOffset = new Vector3(0f, 0.3f, 0f);
+        rig.LookOffset = new Vector3(0f, 0.2f, 0f);
         return o;
     }
 

@@ -26,7 +26,7 @@ public readonly record struct FishColours(Color Back, Color Belly, Color Fin, Co
 public static class PlayerFishModel
 {
     /// <summary>Body length in model units.</summary>
-    public const float Length = 16f;
+    public const float Length = 12f;
 
     /// <summary>Where the camera anchor starts; the stats move its height and offset with the level.</summary>
     public static readonly Vector3 CamPointStart = new(0f, 10f, -15f);
