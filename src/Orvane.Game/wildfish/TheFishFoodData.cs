@@ -22,9 +22,10 @@ public sealed class TheFishFoodData : Component
     public int InitExp;
     public int InitEnergyVal;
 
-    /// <summary>A bite of <paramref name="d"/> by the player or by a wild fish (exactly one is given).</summary>
+    /// <summary>A bite of <paramref name="d"/> by the player or by a wild fish (exactly one is given): health down and the bite burst.</summary>
     public void SendDamage(int d, OrvanePlayerController? player, TheFishLib? fish)
     {
         HP -= d;
+        qv_TouchHelper.Instance?.ExtEf(Transform);
     }
 }
