@@ -37,6 +37,9 @@ public sealed class PlayWorld : IDisposable
         });
     }
 
+    /// <summary>Runs inside the map's build, after the builder, with the scene's root objects (not live yet).</summary>
+    public Action<Scene>? AfterBuild { get; set; }
+
     public GameHost Host { get; }
     public GameConfig Config { get; }
 
@@ -68,7 +71,11 @@ public sealed class PlayWorld : IDisposable
         if (played) data.IsBePlayedFish = new List<string> { fish };
         var mapFile = FixtureMap(map);
         EditMap?.Invoke(mapFile);
-        Host.RegisterScene(map, "Map" + map, _ => MapScene.Build(map, mapFile));
+        Host.RegisterScene(map, "Map" + map, scene =>
+        {
+            MapScene.Build(map, mapFile);
+            AfterBuild?.Invoke(scene);
+        });
         Host.LoadScene(map);
         Host.Step(frames);
         return this;
@@ -91,6 +98,9 @@ public sealed class PlayWorld : IDisposable
             new GroupEntry { Name = "Small", Position = [0f, 10f, 20f], Small = true, FishID = 1, Quota = 7, Zoom = 0.5f },
         ],
     };
+
+    /// <summary>A root object of the scene being built, by name.</summary>
+    public static SceneObject Root(Scene scene, string name) => scene.RootObjects.First(o => o.Name == name);
 
     /// <summary>The player fish's mouth point in the world.</summary>
     public Vector3 MouthPosition => Player.MouthObj!.Transform.Position;
