@@ -199,4 +199,18 @@ public class MovementTests : IDisposable
         Assert.True(player.isAutoMove);
         Assert.False(_w.Host.Log.Lines(LogLevel.Error).Any());
     }
+
+    [Fact]
+    public void TheFoodLungeTurnsTowardTheTargetOneFrameLaterAndCarriesIt()
+    {
+        _w.Start();
+        var food = _w.AddFood("Food_Tuna_1", PlayWorld.Spawn + new Vector3(5f, 0f, 5f));
+        _w.Player.RunToFood(food.SceneObject);
+        Assert.Null(food.Transform.Parent);
+        _w.Host.Step();
+
+        Assert.Same(_w.Player.MouthObj!.Transform, food.Transform.Parent);
+        Assert.Equal(45f, _w.Player.Transform.EulerAngles.Y, 1);
+        Assert.Equal(2f * Normal, Body.Velocity.Length(), 2);
+    }
 }
