@@ -199,7 +199,7 @@ public static class PlayerFishModel
     static Mesh FangMesh(string name, float x, bool down)
     {
         const float L = Length;
-        var cone = MeshBuilder.Cone(0.022f * L, 0.09f * L, Color.White, 8, "Fang");
+        var cone = MeshBuilder.Cone(0.03f * L, 0.13f * L, Color.White, 8, "Fang");
         var turn = down ? Quat.Euler(180f, 0f, 0f) : Quaternion.Identity;
         return new MeshMerge()
             .Add(cone, new Vector3(-x, 0f, 0f), turn, Vector3.One)
