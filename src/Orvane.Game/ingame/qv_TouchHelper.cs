@@ -262,7 +262,12 @@ public sealed partial class qv_TouchHelper : Component, IGameHub
         }
 
         if (TaskPanelUI.IsAlive()) DoShowTaskUI();
-        if (miniMap.IsAlive()) miniMap!.Show(true);
+        if (miniMap.IsAlive())
+        {
+            miniMap!.Show(true);
+            // A fish hatched from the egg was hidden when start-up pointed the map at the player.
+            if (Player.IsAlive() && Player!.ActiveSelf) miniMap.Track(Player);
+        }
         ShowWater();
         return true;
     }

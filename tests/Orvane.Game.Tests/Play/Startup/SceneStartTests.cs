@@ -77,6 +77,7 @@ public class SceneStartTests : IDisposable
         Assert.False(hub.Egg!.ActiveSelf);
         Assert.False(hub.EggUI!.ActiveSelf);
         Assert.True(hub.buttons!.ActiveSelf);
+        Assert.Same(hub.Player, hub.miniMap!.Tracked);
         Assert.NotEqual(PlayWorld.Spawn, hub.Egg.Transform.Position); // the taps pushed it
         Assert.True((hub.Player.Transform.Position - hub.Egg.Transform.Position).Length() < 0.5f);
     }
