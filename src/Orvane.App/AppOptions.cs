@@ -22,5 +22,13 @@ public sealed record AppOptions
     public bool Mute { get; init; }
     /// <summary>An input script to play instead of the devices (full path).</summary>
     public string? ScriptPath { get; init; }
+    /// <summary>Fish to play a map with (--scene 1..5); null: the first configured fish.</summary>
+    public string? Fish { get; init; }
+    /// <summary>Difficulty 1..3 of a map started directly; null: 1.</summary>
+    public int? Difficulty { get; init; }
+    /// <summary>Mode 1 (hunting tasks) or 2 of a map started directly; null: 1.</summary>
+    public int? Mode { get; init; }
+    /// <summary>Count the fish as played before, so the map opens in play rather than on the egg.</summary>
+    public bool Played { get; init; }
     public bool ShowHelp { get; init; }
 }

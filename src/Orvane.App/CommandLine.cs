@@ -20,6 +20,10 @@ public static class CommandLine
           --no-ads             run without the advertising host (no videos, no interstitials)
           --screenshot PATH    save the last frame as a PNG before quitting (window only)
           --scene NAME         open a scene directly: a build index or "sandbox"
+          --fish NAME          with --scene 1..5: play that fish (default: the first configured fish)
+          --difficulty D       with --scene 1..5: difficulty 1..3 (default 1)
+          --mode M             with --scene 1..5: mode 1 (hunting tasks) or 2 (default 1)
+          --played             with --scene 1..5: the fish counts as played before (no egg)
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
@@ -97,6 +101,28 @@ public static class CommandLine
                     o = o with { ScreenshotPath = Path.GetFullPath(v) };
                     break;
                 }
+                case "--fish":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--fish needs a fish name");
+                    o = o with { Fish = v };
+                    break;
+                }
+                case "--difficulty":
+                {
+                    var v = Next();
+                    if (!TryInt(v, out int n) || n is < 1 or > 3) return Fail($"--difficulty needs 1, 2 or 3, got '{v ?? ""}'");
+                    o = o with { Difficulty = n };
+                    break;
+                }
+                case "--mode":
+                {
+                    var v = Next();
+                    if (!TryInt(v, out int n) || n is < 1 or > 2) return Fail($"--mode needs 1 or 2, got '{v ?? ""}'");
+                    o = o with { Mode = n };
+                    break;
+                }
+                case "--played": o = o with { Played = true }; break;
                 case "--scene":
                 {
                     var v = Next();
@@ -109,6 +135,8 @@ public static class CommandLine
             }
         }
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; drop --headless");
+        bool mapChoice = o.Fish is not null || o.Difficulty is not null || o.Mode is not null || o.Played;
+        if (mapChoice && o.Scene is null) return Fail("--fish, --difficulty, --mode and --played need --scene with a map 1..5");
         return (o, null);
     }
 

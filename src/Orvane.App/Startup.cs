@@ -1,4 +1,5 @@
 using Orvane.Content;
+using Orvane.Content.Maps;
 using Orvane.Engine;
 using Orvane.Game;
 
@@ -11,7 +12,13 @@ public static class Startup
     public static int? RegisterScenes(GameEngine engine, AppOptions options)
     {
         // Bad content stops the start with the one line naming its file and entry.
-        try { engine.SetService(GameConfig.Load(GameConfig.DefaultFolder)); }
+        GameConfig config;
+        try
+        {
+            config = GameConfig.Load(GameConfig.DefaultFolder);
+            engine.SetService(config);
+            engine.SetService(MapLibrary.Load(MapLibrary.DefaultFolder, config));
+        }
         catch (ContentException e)
         {
             engine.Log.Write(LogLevel.Error, e.Message);
@@ -21,8 +28,27 @@ public static class Startup
         // The desktop stand-in of the advertising host; without it the bridge fails to start and skips every request.
         if (!options.NoAds) PellumoDesktopHost.Register(engine);
         if (options.Scene is null) return GameScenes.FrontMenu;
-        if (GameScenes.TryResolve(options.Scene, out int index) && engine.SceneDefinitions.ContainsKey(index)) return index;
-        Console.Error.WriteLine($"orvane: unknown scene '{options.Scene}' (see --help)");
-        return null;
+        if (!GameScenes.TryResolve(options.Scene, out int index) || !engine.SceneDefinitions.ContainsKey(index))
+        {
+            Console.Error.WriteLine($"orvane: unknown scene '{options.Scene}' (see --help)");
+            return null;
+        }
+        bool isMap = index is >= 1 and <= GameConfig.MapCount;
+        bool mapChoice = options.Fish is not null || options.Difficulty is not null || options.Mode is not null || options.Played;
+        if (!isMap)
+        {
+            if (!mapChoice) return index;
+            Console.Error.WriteLine($"orvane: --fish, --difficulty, --mode and --played need a map 1..{GameConfig.MapCount}, not scene '{options.Scene}'");
+            return null;
+        }
+        string fish = options.Fish ?? config.Fish[0].FishName;
+        if (!config.Fish.Any(f => f.FishName == fish))
+        {
+            Console.Error.WriteLine($"orvane: unknown fish '{fish}'; the fish are {string.Join(", ", config.Fish.Select(f => f.FishName))}");
+            return null;
+        }
+        // A map opened directly gets the user data the front menu would have made.
+        DirectPlay.Prepare(engine, index, fish, options.Difficulty ?? 1, options.Mode ?? 1, options.Played);
+        return index;
     }
 }

@@ -42,7 +42,8 @@ public static class WindowHost
         using var presenter = new WindowPresenter(window, font);
         engine.Renderer = presenter;
         UiSystem.For(engine).FontMetrics = presenter.Painter;
-        var devices = new DesktopInputPoller(new RaylibDeviceReader(window));
+        // The look pad turns a degree per pixel of finger drag; a mouse moves many more pixels, so it counts a fifth.
+        var devices = new DesktopInputPoller(new RaylibDeviceReader(window)) { MouseLookScale = 0.2f };
         engine.InputPoller = script ?? (IInputPoller)devices;
         UiInputBridge.Install(engine);
         AudioSystem.Install(engine, RaylibAudioBackend.OpenOrSilent());

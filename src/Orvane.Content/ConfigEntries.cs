@@ -16,8 +16,22 @@ public sealed class PlayableFishEntry
     public string FishName = "";
     /// <summary>Asset name of the fish's picture.</summary>
     public string FishIcon = "";
+    /// <summary>How the fish's grown model looks.</summary>
+    public FishLook Look = new();
     /// <summary>The record a new player starts with; its FishName is the entry's (may be left out).</summary>
     public ItemData? Start;
+}
+
+/// <summary>The grown model of a playable fish: a body shape and colours "#RRGGBB".</summary>
+public sealed class FishLook
+{
+    /// <summary>One of <see cref="Models.FishShapes.Names"/>.</summary>
+    public string Shape = "round";
+    public string Back = "#808080";
+    public string Belly = "#e0e0e0";
+    public string Fin = "#606060";
+    /// <summary>Colour of mottled spots on the back; empty: none.</summary>
+    public string Spots = "";
 }
 
 /// <summary>config/species.json: every wild species; positions are species ids.</summary>

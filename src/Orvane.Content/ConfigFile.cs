@@ -20,12 +20,13 @@ sealed class ConfigFile
         _root = root;
     }
 
-    /// <summary>As named in messages: "config/" and the file name.</summary>
+    /// <summary>As named in messages: "config/" (or another content folder) and the file name.</summary>
     public string Name { get; }
 
-    public static ConfigFile Open(string folder, string fileName)
+    /// <param name="shownFolder">The folder as messages name it ("config", "maps").</param>
+    public static ConfigFile Open(string folder, string fileName, string shownFolder = "config")
     {
-        string name = "config/" + fileName;
+        string name = shownFolder + "/" + fileName;
         string path = Path.Combine(folder, fileName);
         if (!File.Exists(path)) throw new ContentException(name, null, $"missing (looked for {path})");
         try

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Storage;
 using Orvane.Game;
+using Orvane.Content.Models;
 
 namespace Orvane.Content;
 
@@ -44,6 +45,11 @@ public sealed partial class GameConfig
 
     public TuningConfigFile Tuning { get; }
 
+    PlayerModels? _models;
+
+    /// <summary>The player fish templates, built on first use.</summary>
+    public PlayerModels Models => _models ??= PlayerModels.Build(Fish);
+
     /// <summary>Reads and checks every file of <paramref name="folder"/>.</summary>
     /// <exception cref="ContentException">A file is missing, unreadable or inconsistent; the message names file and entry.</exception>
     public static GameConfig Load(string folder)
@@ -58,6 +64,7 @@ public sealed partial class GameConfig
         var tuning = tuningFile.Read<TuningConfigFile>();
 
         CheckFish(fishFile, fish);
+        CheckLooks(fishFile, fish);
         CheckSpecies(speciesFile, species);
         CheckTasks(tasksFile, maps, species);
         CheckTuning(tuningFile, tuning);
@@ -85,8 +92,10 @@ public sealed partial class GameConfig
         data.BabyIcon = t.BabyIcon;
         data.BabyZoom = new Vector3(t.BabyZoom[0], t.BabyZoom[1], t.BabyZoom[2]);
 
-        // Models (FishObj, BabyObj) stay unset until the procedural models exist.
-        data.PlayerConfigData = Fish.Select(f => new IsPlayerFish { FishName = f.FishName, FishIcon = f.FishIcon }).ToList();
+        // The models are templates shared by every user data of this configuration.
+        var models = Models;
+        data.BabyObj = models.Baby;
+        data.PlayerConfigData = Fish.Select(f => new IsPlayerFish { FishName = f.FishName, FishIcon = f.FishIcon, FishObj = models.Grown(f.FishName) }).ToList();
         data.PlayerConfigItemData = Fish.Select(StartRecordOf).ToList();
         data.AllRiverNpcFishData = Species.Select(RecordOf).ToList();
 

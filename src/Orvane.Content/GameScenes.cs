@@ -12,6 +12,8 @@ public static class GameScenes
     {
         engine.RegisterScene(FrontMenu, "FrontMenu", Menu.MenuScene.Build);
         engine.RegisterScene(Sandbox, "Sandbox", Orvane.Content.Sandbox.SandboxScene.Build);
+        for (int map = 1; map <= GameConfig.MapCount; map++)
+            engine.RegisterScene(map, "Map" + map, Orvane.Content.Maps.MapScene.For(map));
     }
 
     /// <summary>A scene named on the command line: a build index or a development scene's name.</summary>

@@ -26,6 +26,17 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(new[] { "--no-ads" }).Options!.NoAds);
     }
 
+    [Fact]
+    public void ParsesTheChoicesOfAMapOpenedDirectly()
+    {
+        var (o, err) = CommandLine.Parse(new[] { "--scene", "3", "--fish", "梭子鱼", "--difficulty", "2", "--mode", "2", "--played" });
+        Assert.Null(err);
+        Assert.Equal(("3", "梭子鱼", 2, 2, true), (o!.Scene, o.Fish, o.Difficulty, o.Mode, o.Played));
+
+        var (d, _) = CommandLine.Parse(new[] { "--scene", "1" });
+        Assert.Equal((null, null, null, false), (d!.Fish, d.Difficulty, d.Mode, d.Played));
+    }
+
     [Theory]
     [InlineData(null, new string[0])]
     [InlineData(false, new[] { "--windowed" })]
@@ -66,6 +77,12 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--no-ads", "yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--scene", "1", "--fish")]
+    [InlineData("--scene", "1", "--difficulty", "4")]
+    [InlineData("--scene", "1", "--difficulty", "0")]
+    [InlineData("--scene", "1", "--mode", "3")]
+    [InlineData("--fish", "石斑鱼")]
+    [InlineData("--played")]
     public void BadArgumentsGiveOneLineNamingTheProblem(params string[] args)
     {
         var (o, err) = CommandLine.Parse(args);

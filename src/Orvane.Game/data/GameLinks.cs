@@ -9,8 +9,8 @@ namespace Orvane.Game;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>The in-game hub of the loaded play scene, or null (front menu, tests without one).</summary>
-    public static IGameHub? Hub => EngineObject.FindObjectOfType<IGameHub>();
+    /// <summary>The in-game hub of the loaded play scene (its cached instance first), or null (front menu, tests without one).</summary>
+    public static IGameHub? Hub => (IGameHub?)qv_TouchHelper.Instance ?? EngineObject.FindObjectOfType<IGameHub>();
 
     /// <summary>The hunting-task banner anywhere in the loaded scenes, or null.</summary>
     public static ITaskBanner? TaskBanner => EngineObject.FindObjectOfType<ITaskBanner>();

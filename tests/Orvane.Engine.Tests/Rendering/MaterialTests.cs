@@ -58,6 +58,27 @@ public class MaterialTests
         Assert.Equal("fish", copy.Name);
     }
 
+    [Fact]
+    public void CopiesOfARendererShareItsMeshAndMaterialUntilOneAsksForItsOwn()
+    {
+        using var host = new Orvane.Engine.Testing.GameHost();
+        host.Engine.Bind();
+        var template = SceneObject.CreateTemplate("rock");
+        var shared = new Material("stone") { Color = Color.Gray };
+        var mesh = MeshBuilder.Box(Vector3.One, Color.White);
+        template.AddComponent<MeshRenderer>().Set(mesh, shared);
+
+        var a = SceneObject.Instantiate(template).GetComponent<MeshRenderer>()!;
+        var b = SceneObject.Instantiate(template).GetComponent<MeshRenderer>()!;
+        Assert.Same(mesh, a.Mesh);
+        Assert.Same(shared, a.SharedMaterial);
+        Assert.Same(shared, b.SharedMaterial);
+
+        a.Material!.Color = Color.Yellow; // a's own copy
+        Assert.Equal(Color.Gray, b.RenderMaterial!.Color);
+        Assert.Equal(Color.Gray, shared.Color);
+    }
+
     [Theory]
     [InlineData(0xFF8000FFu, 1f, 128f / 255f, 0f, 1f)]
     [InlineData(0x00000000u, 0f, 0f, 0f, 0f)]

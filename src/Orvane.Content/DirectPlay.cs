@@ -1,0 +1,44 @@
+using Orvane.Engine;
+using Orvane.Game;
+
+namespace Orvane.Content;
+
+/// <summary>
+/// Starting a map without the front menu (development runs and tests): the kept user data is made
+/// as the front menu makes it, and given the choices the menu would have written.
+/// </summary>
+public static class DirectPlay
+{
+    /// <summary>
+    /// Makes (or reuses) the kept user data of <paramref name="engine"/> and chooses map, fish,
+    /// difficulty and mode. A sound setting never set counts as on, as the menu's sound switch
+    /// stores it on a fresh install. With <paramref name="played"/> the fish counts as played
+    /// before, so the map opens in play rather than on the egg.
+    /// </summary>
+    public static OrvaneUserData Prepare(GameEngine engine, int map, string fish, int difficulty = 1, int mode = 1, bool played = false)
+    {
+        engine.Bind();
+        var data = OrvaneUserData.Instance;
+        if (data is null)
+        {
+            MenuSceneData.AddUserData(engine.ActiveScene);
+            data = OrvaneUserData.Instance!;
+        }
+        data.NowMap = map;
+        data.NowSelectFish = fish;
+        data.NowDifficulty = difficulty;
+        data.NowMode = mode;
+        data.NowSelectFishID = Math.Max(0, data.PlayerConfigData.FindIndex(f => f.FishName == fish));
+        if (data.IsUserBgAudioEf == 0) data.IsUserBgAudioEf = 1;
+        if (played)
+        {
+            var names = data.IsBePlayedFish;
+            if (!names.Contains(fish))
+            {
+                names.Add(fish);
+                data.IsBePlayedFish = names;
+            }
+        }
+        return data;
+    }
+}

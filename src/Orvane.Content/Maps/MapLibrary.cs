@@ -1,0 +1,133 @@
+using System.Globalization;
+using Orvane.Engine;
+
+namespace Orvane.Content.Maps;
+
+/// <summary>
+/// The five maps (maps/map1.json .. map5.json), read and checked together: a bad file stops the
+/// start with one line naming the file and the field (a <see cref="ContentException"/>).
+/// </summary>
+public sealed class MapLibrary
+{
+    public static readonly string[] Habitats = ["sea", "river"];
+    public static readonly string[] Styles = ["seabed", "reef", "riverbed", "canyon"];
+    public static readonly string[] Shapes = ["rock", "box", "pillar"];
+
+    readonly MapFile[] _maps;
+
+    MapLibrary(MapFile[] maps) => _maps = maps;
+
+    /// <summary>The maps shipped beside the binaries.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "maps");
+
+    /// <summary>Map 1 to 5.</summary>
+    public MapFile this[int map] => map is >= 1 and <= GameConfig.MapCount
+        ? _maps[map - 1]
+        : throw new ArgumentOutOfRangeException(nameof(map), map, "Maps are numbered 1 to 5.");
+
+    /// <summary>The engine's maps, loaded from <see cref="DefaultFolder"/> on first use unless the host set them.</summary>
+    public static MapLibrary For(GameEngine engine) => engine.GetOrCreateService(() => Load(DefaultFolder, GameConfig.For(engine)));
+
+    /// <exception cref="ContentException">A file is missing, unreadable or inconsistent.</exception>
+    public static MapLibrary Load(string folder, GameConfig config)
+    {
+        var maps = new MapFile[GameConfig.MapCount];
+        for (int n = 1; n <= maps.Length; n++)
+        {
+            var file = ConfigFile.Open(folder, FileName(n), "maps");
+            var map = file.Read<MapFile>();
+            Check(file, map, n, config);
+            maps[n - 1] = map;
+        }
+        return new MapLibrary(maps);
+    }
+
+    public static string FileName(int map) => "map" + map.ToString(CultureInfo.InvariantCulture) + ".json";
+
+    static void Check(ConfigFile file, MapFile m, int n, GameConfig config)
+    {
+        if (m.Map != n) throw file.Fault(null, $"Map is {m.Map}; this file holds map {n}");
+        string habitat = GameConfig.HabitatOfMap(n) == GameConfig.SeaHabitat ? "sea" : "river";
+        if (m.Habitat != habitat) throw file.Fault(null, $"Habitat is '{m.Habitat}'; map {n} is a {habitat} map");
+
+        var t = m.Terrain;
+        if (t.Size is < 100f or > 2000f) throw file.Fault(null, $"Terrain.Size {t.Size} is outside 100..2000");
+        // Terrain collision stays coarse: every cell is two triangles in the physics tree.
+        if (t.Cells is < 8 or > 64) throw file.Fault(null, $"Terrain.Cells {t.Cells} is outside 8..64");
+        if (t.Relief < 0f || t.Frequency <= 0f) throw file.Fault(null, "Terrain.Relief must not be negative and Terrain.Frequency must be positive");
+        if (!Styles.Contains(t.Style)) throw file.Fault(null, $"Terrain.Style '{t.Style}' is not one of {string.Join(", ", Styles)}");
+        if (t.ChannelDepth < 0f || t.ChannelWidth <= 0f) throw file.Fault(null, "Terrain.ChannelDepth must not be negative and Terrain.ChannelWidth must be positive");
+        if (m.SurfaceHeight <= t.Base + t.Relief) throw file.Fault(null, $"SurfaceHeight {m.SurfaceHeight} is not above the floor (Base + Relief = {t.Base + t.Relief})");
+        if (m.FogDensity is < 0f or > 0.2f) throw file.Fault(null, $"FogDensity {m.FogDensity} is outside 0..0.2");
+
+        CheckPalette(file, m.Palette);
+        CheckScatter(file, "Rocks", m.Rocks);
+        CheckScatter(file, "Weeds", m.Weeds);
+        CheckScatter(file, "Accents", m.Accents);
+        if (m.Walls.Thickness <= 0f) throw file.Fault(null, "Walls.Thickness must be positive");
+
+        for (int i = 0; i < m.Obstacles.Count; i++)
+        {
+            var o = m.Obstacles[i];
+            string entry = $"Obstacles[{i}] ({o.Name})";
+            if (o.Name.Length == 0) throw file.Fault($"Obstacles[{i}]", "Name is empty");
+            if (!Shapes.Contains(o.Shape)) throw file.Fault(entry, $"Shape '{o.Shape}' is not one of {string.Join(", ", Shapes)}");
+            CheckPoint(file, entry, "Position", o.Position, m);
+            if (o.Size.Length != 3 || o.Size.Any(s => !(s > 0f))) throw file.Fault(entry, "Size must be three positive numbers");
+            if (o.Color.Length > 0 && !ContentColor.TryParse(o.Color, out _)) throw file.Fault(entry, $"Color '{o.Color}' is not a colour #RRGGBB");
+        }
+
+        CheckPoint(file, null, "SpawnPoint", m.SpawnPoint, m);
+        if (m.SpawnPoint[1] >= m.SurfaceHeight) throw file.Fault(null, "SpawnPoint is not under the water surface");
+        CheckGroups(file, m, config);
+    }
+
+    static void CheckGroups(ConfigFile file, MapFile m, GameConfig config)
+    {
+        if (m.SpeciesGroups.Count == 0) throw file.Fault(null, "SpeciesGroups is empty; a map needs wild fish");
+        int habitat = GameConfig.HabitatOfMap(m.Map);
+        int speciesHere = config.Species.Count(s => s.FishType == habitat);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < m.SpeciesGroups.Count; i++)
+        {
+            var g = m.SpeciesGroups[i];
+            string entry = $"SpeciesGroups[{i}] ({g.Name})";
+            if (g.Name.Length == 0) throw file.Fault($"SpeciesGroups[{i}]", "Name is empty");
+            if (!names.Add(g.Name)) throw file.Fault(entry, "duplicate Name");
+            CheckPoint(file, entry, "Position", g.Position, m);
+            if (g.Level < 1 || g.Quota < 0) throw file.Fault(entry, "Level must be at least 1 and Quota not negative");
+            if (g.Small)
+            {
+                if (g.FishID < 0 || g.FishID >= config.Species.Count)
+                    throw file.Fault(entry, $"FishID {g.FishID} is not a species id (0..{config.Species.Count - 1})");
+                if (!(g.Zoom > 0f)) throw file.Fault(entry, "Zoom must be positive");
+                continue;
+            }
+            // A species group's name is its species' index in the map's habitat list.
+            if (!int.TryParse(g.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int index) || index >= speciesHere)
+                throw file.Fault(entry, $"Name must be an index 0..{speciesHere - 1} of the {(habitat == GameConfig.SeaHabitat ? "sea" : "river")} species (or the group must be Small)");
+        }
+    }
+
+    static void CheckPalette(ConfigFile file, PaletteEntry p)
+    {
+        foreach (var f in typeof(PaletteEntry).GetFields())
+        {
+            var text = (string)f.GetValue(p)!;
+            if (!ContentColor.TryParse(text, out _)) throw file.Fault(null, $"Palette.{f.Name} '{text}' is not a colour #RRGGBB");
+        }
+    }
+
+    static void CheckScatter(ConfigFile file, string key, ScatterEntry s)
+    {
+        if (s.Count is < 0 or > 400) throw file.Fault(null, $"{key}.Count {s.Count} is outside 0..400");
+        if (!(s.Min > 0f) || s.Max < s.Min) throw file.Fault(null, $"{key} needs 0 < Min <= Max (Min {s.Min}, Max {s.Max})");
+    }
+
+    static void CheckPoint(ConfigFile file, string? entry, string key, float[] p, MapFile m)
+    {
+        if (p.Length != 3) throw file.Fault(entry, $"{key} must be [x, y, z]");
+        float half = m.Terrain.Size / 2f;
+        if (MathF.Abs(p[0]) > half || MathF.Abs(p[2]) > half) throw file.Fault(entry, $"{key} lies outside the map (x and z within ±{half})");
+    }
+}

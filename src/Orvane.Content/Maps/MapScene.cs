@@ -1,0 +1,147 @@
+using System.Numerics;
+using Orvane.Content.Hud;
+using Orvane.Content.Sounds;
+using Orvane.Engine;
+using Orvane.Engine.Animation;
+using Orvane.Engine.Audio;
+using Orvane.Engine.Controls;
+using Orvane.Engine.Physics;
+using Orvane.Engine.Rendering;
+using Orvane.Engine.UI;
+using Orvane.Game;
+
+namespace Orvane.Content.Maps;
+
+/// <summary>
+/// The play scene of map N (build index N): the map's world, the play camera with its follow rig,
+/// the egg with its own camera, the suction effect, the sound sources with the synthesized sounds,
+/// the HUD, the look pad, and the hub with every reference it needs.
+/// </summary>
+public static class MapScene
+{
+    /// <summary>The rig's resting catch-up rate, as the player controller restores it after a sprint.</summary>
+    public const float RigMoveSpeed = 2f;
+
+    /// <summary>Danger colours of wild-fish markers on the minimap, least to most dangerous.</summary>
+    public static readonly Color32[] DangerColours =
+    [
+        new(90, 220, 110), new(190, 230, 80), new(250, 200, 60), new(250, 120, 50), new(230, 50, 60),
+    ];
+
+    /// <summary>The scene builder of map <paramref name="map"/>.</summary>
+    public static Action<Scene> For(int map) => scene => Build(map, MapLibrary.For(GameEngine.Current)[map]);
+
+    public static void Build(int index, MapFile map)
+    {
+        var spawn = MapWorld.Build(map);
+        var palette = new MapPalette(map.Palette);
+
+        var hubObject = new SceneObject("qv_TouchHelper");
+        var hub = hubObject.AddComponent<qv_TouchHelper>();
+        hubObject.AddComponent<DesktopPlayControls>();
+        new SceneObject("TouchPad").AddComponent<qv_TouchPadLib>();
+
+        hub.PlayCam = BuildPlayCamera(spawn.Transform.Position, palette);
+        BuildEgg(hub, spawn.Transform.Position, palette);
+        BuildSuction();
+        BuildAudio(hub);
+        hub.DLevel_1 = DangerColours[0];
+        hub.DLevel_2 = DangerColours[1];
+        hub.DLevel_3 = DangerColours[2];
+        hub.DLevel_4 = DangerColours[3];
+        hub.DLevel_5 = DangerColours[4];
+        PlayHud.Build(hub);
+    }
+
+    static SceneObject BuildPlayCamera(Vector3 spawn, MapPalette palette)
+    {
+        var o = new SceneObject("PlayCam") { Tag = "MainCamera" };
+        o.Transform.Position = spawn + new Vector3(0f, 1.2f, -1.8f);
+        var camera = o.AddComponent<Camera>();
+        camera.BackgroundColor = palette.Fog;
+        camera.SkyTopColor = palette.Water;
+        camera.FarClip = 700f;
+        camera.NearClip = 0.05f;
+        var rig = o.AddComponent<FollowCameraRig>();
+        rig.MoveSpeed = RigMoveSpeed;
+        rig.FollowVelocity = true;
+        // Leading by the inverse of the catch-up rate holds a steadily swimming fish on its anchor.
+        rig.VelocityLead = 1f / RigMoveSpeed;
+        rig.LookOffset = new Vector3(0f, 0.2f, 0f);
+        return o;
+    }
+
+    /// <summary>The egg a first-time fish hatches from, drifting where the taps push it, and the camera on it.</summary>
+    static void BuildEgg(qv_TouchHelper hub, Vector3 spawn, MapPalette palette)
+    {
+        var egg = new SceneObject("Egg");
+        egg.Transform.Position = spawn + new Vector3(0f, 0f, 5f);
+        var body = egg.AddComponent<PhysicsBody>();
+        body.UseGravity = false;
+        body.Freeze = BodyFreeze.Rotation;
+        body.LinearDamping = 2.5f;
+        egg.AddComponent<SphereCollider>().Radius = 1f;
+        var shell = new SceneObject("Shell");
+        shell.Transform.SetParent(egg.Transform, worldPositionStays: false);
+        shell.Transform.LocalScale = new Vector3(1f, 1.25f, 1f);
+        var speckled = MeshBuilder.Sphere(1f, Color.White, 18, 12, "Egg");
+        Models.MeshMerge.PaintCountershade(speckled, new Color(0.98f, 0.93f, 0.8f), new Color(1f, 0.98f, 0.92f), -1f, 1f, new Color(0.75f, 0.55f, 0.35f), 2.2f);
+        shell.AddComponent<MeshRenderer>().Set(speckled, new Material("Egg"));
+        hub.Egg = egg;
+
+        var cam = new SceneObject("EggCam");
+        cam.Transform.Position = egg.Transform.Position + new Vector3(2.5f, 1.8f, -6f);
+        cam.Transform.LookAt(egg.Transform.Position);
+        var camera = cam.AddComponent<Camera>();
+        camera.Depth = 1; // drawn over the play camera until the egg hatches
+        camera.BackgroundColor = palette.Fog;
+        camera.SkyTopColor = palette.Water;
+        camera.FarClip = 700f;
+        hub.EggCam = cam;
+    }
+
+    /// <summary>The mouth's suction effect ("SuckAnim", flag "ShowSuck"); its meshes show only while it plays.</summary>
+    static void BuildSuction()
+    {
+        var suck = new SceneObject("SuckAnim");
+        var d = new AnimatorDefinition("Suction").AddBool("ShowSuck");
+        d.AddState("Rest", ProceduralClips.Still("Rest"));
+        d.AddState("Suck", ProceduralClips.Squash("Swirl", 0.3f, 0.3f, "Suck", loop: true));
+        d.AddTransition("Rest", "Suck").WhenTrue("ShowSuck");
+        d.AddTransition("Suck", "Rest").WhenFalse("ShowSuck");
+        suck.AddComponent<AnimationController>().Definition = d;
+        var swirl = new SceneObject("Swirl");
+        swirl.Transform.SetParent(suck.Transform, worldPositionStays: false);
+        var renderer = swirl.AddComponent<MeshRenderer>().Set(
+            MeshBuilder.Cone(0.6f, 1.2f, Color.White, 10, "Swirl"),
+            new Material("Swirl") { Color = new Color(0.8f, 0.95f, 1f, 0.35f), Transparent = true, Shader = ShaderKind.UnlitFogged });
+        renderer.Enabled = false;
+    }
+
+    static void BuildAudio(qv_TouchHelper hub)
+    {
+        var audio = new SceneObject("Audio");
+        hub.AdEfBg = Source(audio, "AdEfBg", PlaySounds.AmbientLoop, 0.6f);
+        hub.AdEf_1 = Source(audio, "AdEf_1", PlaySounds.BubblesLoop, 0.5f);
+        hub.AdEf_2 = Source(audio, "AdEf_2", PlaySounds.SongLoop, 0.45f);
+        hub.ExtAdEf = Source(audio, "ExtAdEf", null, 0.9f);
+        hub.MyExtAdEf = Source(audio, "MyExtAdEf", null, 1f);
+        hub.ExtSwimEf = Source(audio, "ExtSwimEf", null, 0.7f);
+        hub.EatsEf = PlaySounds.Bites.ToList();
+        hub.LevelUpEf = PlaySounds.LevelUp;
+        hub.DieEf = PlaySounds.DieSound;
+        hub.SwimEf = PlaySounds.SwimStart;
+    }
+
+    static AudioSource Source(SceneObject parent, string name, AudioClip? loop, float volume)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform);
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = loop;
+        source.Loop = loop is not null;
+        source.PlayOnAwake = false; // the hub starts the ambient sound as the settings say
+        source.Volume = volume;
+        return source;
+    }
+}

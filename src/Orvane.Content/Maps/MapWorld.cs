@@ -1,0 +1,295 @@
+using System.Numerics;
+using Orvane.Content.Models;
+using Orvane.Engine;
+using Orvane.Engine.Physics;
+using Orvane.Engine.Rendering;
+using Orvane.Game;
+
+namespace Orvane.Content.Maps;
+
+/// <summary>
+/// The world of a map scene: light and fog, the floor (a fine drawn grid over a coarse collision
+/// grid), rocks, weed and accents (each kind one drawn mesh), placed obstacles, the solid walls with
+/// the removal volumes behind them, the water surface with its "WaterCube" volume, the spawn point
+/// and the species groups.
+/// </summary>
+public static class MapWorld
+{
+    public const string Obstacle = "IsObstacles";
+
+    /// <summary>Builds everything of <paramref name="map"/> but the cameras, the HUD and the hub; returns the spawn point.</summary>
+    public static SceneObject Build(MapFile map)
+    {
+        var terrain = new MapTerrain(map.Terrain);
+        var palette = new MapPalette(map.Palette);
+        BuildLook(map, palette);
+        BuildFloor(map, terrain, palette);
+        BuildRocks(map, terrain, palette);
+        BuildWeeds(map, terrain, palette);
+        BuildAccents(map, terrain, palette);
+        foreach (var o in map.Obstacles) BuildObstacle(o, palette);
+        BuildWalls(map, terrain, palette);
+        BuildWater(map, palette);
+        BuildGroups(map);
+        var spawn = new SceneObject("SpawnPoint");
+        spawn.Transform.Position = Point(map.SpawnPoint);
+        return spawn;
+    }
+
+    public static Vector3 Point(float[] p) => new(p[0], p[1], p[2]);
+
+    static Color Opaque(Color c) => c with { A = 1f };
+
+    static void BuildLook(MapFile map, MapPalette palette)
+    {
+        var look = new SceneObject("Look").AddComponent<RenderSettings>();
+        look.FogColor = palette.Fog;
+        look.FogDeepColor = palette.FogDeep;
+        look.FogDensity = map.FogDensity;
+        look.FogDepthRange = map.SurfaceHeight - map.Terrain.Base + map.Terrain.Relief;
+        look.SurfaceHeight = map.SurfaceHeight;
+        look.AmbientColor = palette.Ambient;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(58f, 25f, 0f);
+        sun.AddComponent<Light>().Color = palette.Sun;
+    }
+
+    static void BuildFloor(MapFile map, MapTerrain terrain, MapPalette palette)
+    {
+        int drawn = map.Terrain.Cells * 2 + 1;
+        float cell = terrain.Size / (drawn - 1);
+        var mesh = MeshBuilder.Heightfield(drawn, drawn, cell, (i, j) => terrain.HeightAt(-terrain.Half + i * cell, -terrain.Half + j * cell), name: "Floor");
+        PaintFloor(mesh, terrain, palette);
+
+        var floor = new SceneObject("Floor") { Tag = Obstacle };
+        floor.Transform.Position = new Vector3(-terrain.Half, 0f, -terrain.Half);
+        floor.AddComponent<MeshRenderer>().Set(mesh, new Material("Floor"));
+        var ground = floor.AddComponent<HeightfieldCollider>();
+        ground.Heights = terrain.CollisionHeights(out float collisionCell);
+        ground.CellSize = collisionCell;
+    }
+
+    /// <summary>Low to high colour by height, broken up by a patchy noise so the floor never reads as one fill.</summary>
+    static void PaintFloor(Mesh mesh, MapTerrain terrain, MapPalette palette)
+    {
+        var colors = new Color32[mesh.Positions.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            float t = Mathf.InverseLerp(terrain.Lowest, terrain.Highest, p.Y);
+            float patch = Perlin.Noise(p.X * 0.05f + 3f, p.Z * 0.05f + 8f);
+            var c = Color.Lerp(palette.Low, palette.High, Mathf.Clamp01(t * 1.3f + (patch - 0.5f) * 0.5f));
+            colors[i] = Opaque(c * (0.85f + 0.3f * Perlin.Noise(p.X * 0.3f, p.Z * 0.3f)));
+        }
+        mesh.Colors = colors;
+    }
+
+    static void BuildRocks(MapFile map, MapTerrain terrain, MapPalette palette)
+    {
+        var s = map.Rocks;
+        if (s.Count == 0) return;
+        var random = new GameRandom(s.Seed);
+        var merge = new MeshMerge();
+        var parent = new SceneObject("Rocks");
+        var unit = MeshBuilder.Sphere(1f, Color.White, 10, 7, "Rock");
+        var spawn = Point(map.SpawnPoint);
+        for (int k = 0; k < s.Count; k++)
+        {
+            float x = random.Float(-terrain.Half + 20f, terrain.Half - 20f), z = random.Float(-terrain.Half + 20f, terrain.Half - 20f);
+            float r = random.Float(s.Min, s.Max);
+            var at = new Vector3(x, terrain.HeightAt(x, z) - 0.3f * r, z);
+            if (Vector2.Distance(new Vector2(x, z), new Vector2(spawn.X, spawn.Z)) < r + 25f) continue; // keep the start clear
+            var shade = Opaque(palette.Rock * (0.8f + 0.4f * random.Value));
+            merge.Add(unit, at, Quat.Euler(random.Float(-20f, 20f), random.Float(0f, 360f), 0f), new Vector3(r, r * random.Float(0.7f, 1f), r), shade);
+            var rock = new SceneObject($"Rock{k}") { Tag = Obstacle };
+            rock.Transform.SetParent(parent.Transform);
+            rock.Transform.Position = at;
+            rock.AddComponent<SphereCollider>().Radius = r;
+        }
+        parent.AddComponent<MeshRenderer>().Set(merge.ToMesh("Rocks"), new Material("Rocks"));
+    }
+
+    static void BuildWeeds(MapFile map, MapTerrain terrain, MapPalette palette)
+    {
+        var s = map.Weeds;
+        if (s.Count == 0) return;
+        var random = new GameRandom(s.Seed);
+        bool river = map.Habitat == "river";
+        var strand = MeshBuilder.Cylinder(river ? 0.25f : 0.45f, 0.08f, 1f, Color.White, 5, "Strand");
+        var blade = MeshBuilder.Sphere(1f, Color.White, 6, 4, "Blade");
+        var merge = new MeshMerge();
+        for (int k = 0; k < s.Count; k++)
+        {
+            float x = random.Float(-terrain.Half + 10f, terrain.Half - 10f), z = random.Float(-terrain.Half + 10f, terrain.Half - 10f);
+            float h = random.Float(s.Min, s.Max);
+            var foot = new Vector3(x, terrain.HeightAt(x, z) - 0.5f, z);
+            var lean = Quat.Euler(random.Float(-9f, 9f), random.Float(0f, 360f), random.Float(-9f, 9f));
+            var shade = Opaque(palette.Weed * (0.75f + 0.5f * random.Value));
+            merge.Add(strand, foot, lean, new Vector3(1f, h, 1f), shade);
+            if (river) continue;
+            // Kelp leaves along the strand.
+            for (float along = 0.3f; along < 0.95f; along += 0.22f)
+            {
+                var at = foot + Vector3.Transform(new Vector3(0f, h * along, 0f), lean);
+                merge.Add(blade, at, lean * Quat.Euler(0f, along * 400f, 35f), new Vector3(1.6f, 0.12f, 0.6f), shade);
+            }
+        }
+        new SceneObject("Weeds").AddComponent<MeshRenderer>().Set(merge.ToMesh("Weeds"), new Material("Weeds") { DoubleSided = true });
+    }
+
+    /// <summary>Coral clusters on sea maps, pebble beds on rivers: colour, no collision.</summary>
+    static void BuildAccents(MapFile map, MapTerrain terrain, MapPalette palette)
+    {
+        var s = map.Accents;
+        if (s.Count == 0) return;
+        var random = new GameRandom(s.Seed);
+        bool river = map.Habitat == "river";
+        var ball = MeshBuilder.Sphere(1f, Color.White, 8, 6, "Accent");
+        var spike = MeshBuilder.Cone(1f, 1f, Color.White, 6, "Spike");
+        var merge = new MeshMerge();
+        for (int k = 0; k < s.Count; k++)
+        {
+            float x = random.Float(-terrain.Half + 15f, terrain.Half - 15f), z = random.Float(-terrain.Half + 15f, terrain.Half - 15f);
+            float r = random.Float(s.Min, s.Max);
+            var hue = Opaque(Color.Lerp(palette.Accent, palette.Rock, random.Float(0f, river ? 0.6f : 0.35f)) * (0.8f + 0.4f * random.Value));
+            for (int part = 0; part < 4; part++)
+            {
+                float px = x + random.Float(-r, r), pz = z + random.Float(-r, r);
+                var foot = new Vector3(px, terrain.HeightAt(px, pz), pz);
+                float size = r * random.Float(0.35f, 0.7f);
+                if (river) merge.Add(ball, foot, Quat.Euler(0f, random.Float(0f, 360f), 0f), new Vector3(size, size * 0.45f, size * 0.8f), hue);
+                else if (part % 2 == 0) merge.Add(spike, foot, Quat.Euler(random.Float(-15f, 15f), 0f, random.Float(-15f, 15f)), new Vector3(size * 0.4f, size * 2f, size * 0.4f), hue);
+                else merge.Add(ball, foot + new Vector3(0f, size * 0.5f, 0f), Quaternion.Identity, new Vector3(size * 0.8f), hue);
+            }
+        }
+        new SceneObject("Accents").AddComponent<MeshRenderer>().Set(merge.ToMesh("Accents"), new Material("Accents"));
+    }
+
+    static void BuildObstacle(ObstacleEntry o, MapPalette palette)
+    {
+        var colour = o.Color.Length > 0 ? ContentColor.Parse(o.Color) : palette.Rock;
+        var material = new Material(o.Name) { Color = colour };
+        var obj = new SceneObject(o.Name) { Tag = Obstacle };
+        obj.Transform.Position = Point(o.Position);
+        obj.Transform.Rotation = Quat.Euler(0f, o.Yaw, 0f);
+        var size = Point(o.Size);
+        switch (o.Shape)
+        {
+            case "rock":
+                obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Sphere(size.X, Color.White, 12, 8, o.Name), material);
+                obj.AddComponent<SphereCollider>().Radius = size.X;
+                break;
+            case "box":
+                obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(size, Color.White, o.Name), material);
+                obj.AddComponent<BoxCollider>().Size = size;
+                break;
+            default: // pillar: stands on its position, Size = (diameter, height, -)
+                obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Cylinder(size.X / 2f, size.X * 0.35f, size.Y, Color.White, 10, o.Name), material);
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                capsule.Radius = size.X / 2f;
+                capsule.Height = size.Y;
+                capsule.Center = new Vector3(0f, size.Y / 2f, 0f);
+                break;
+        }
+    }
+
+    static void BuildWalls(MapFile map, MapTerrain terrain, MapPalette palette)
+    {
+        float half = terrain.Half, thick = map.Walls.Thickness;
+        float bottom = terrain.Lowest - 10f, top = map.SurfaceHeight + 20f;
+        float height = top - bottom, midY = (top + bottom) / 2f, span = terrain.Size + 2f * thick;
+        var material = new Material("Wall") { Color = palette.Wall };
+        var walls = new SceneObject("Walls");
+        (string, Vector3, Vector3)[] sides =
+        [
+            ("North", new(0f, midY, half + thick / 2f), new(span, height, thick)),
+            ("South", new(0f, midY, -half - thick / 2f), new(span, height, thick)),
+            ("East", new(half + thick / 2f, midY, 0f), new(thick, height, span)),
+            ("West", new(-half - thick / 2f, midY, 0f), new(thick, height, span)),
+        ];
+        foreach (var (name, at, size) in sides)
+        {
+            var wall = new SceneObject("Wall" + name) { Tag = Obstacle };
+            wall.Transform.SetParent(walls.Transform);
+            wall.Transform.Position = at;
+            wall.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(size, Color.White, "Wall" + name), material);
+            wall.AddComponent<BoxCollider>().Size = size;
+
+            // Behind each wall: a fish that gets through is removed.
+            var outward = Vector3.Normalize(at with { Y = 0f });
+            var edge = new SceneObject("FishWall") { Tag = "FishWall" };
+            edge.Transform.SetParent(walls.Transform);
+            edge.Transform.Position = at + outward * (thick / 2f + 4f);
+            var volume = edge.AddComponent<BoxCollider>();
+            volume.Size = size + new Vector3(2f, 0f, 2f);
+            volume.IsTrigger = true;
+        }
+    }
+
+    static void BuildWater(MapFile map, MapPalette palette)
+    {
+        float size = map.Terrain.Size;
+        var surface = new SceneObject("WaterSurface");
+        surface.Transform.Position = new Vector3(0f, map.SurfaceHeight, 0f);
+        var material = new Material("Water") { Color = palette.Water.WithAlpha(0.6f), Transparent = true, DoubleSided = true, Shader = ShaderKind.UnlitFogged };
+        surface.AddComponent<MeshRenderer>().Set(MeshBuilder.Plane(size, size, 8, 8, Color.White, "WaterSurface"), material);
+
+        // The player matches the name, wild fish the tag.
+        var cube = new SceneObject(OrvanePlayerController.WaterCubeName) { Tag = OrvanePlayerController.WaterCubeName };
+        cube.Transform.Position = new Vector3(0f, map.SurfaceHeight + 2f, 0f);
+        var volume = cube.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(size, 4f, size);
+        volume.IsTrigger = true;
+    }
+
+    static void BuildGroups(MapFile map)
+    {
+        var parent = new SceneObject("SpeciesGroups");
+        foreach (var g in map.SpeciesGroups)
+        {
+            var o = new SceneObject(g.Name);
+            o.Transform.SetParent(parent.Transform);
+            o.Transform.Position = Point(g.Position);
+            var group = o.AddComponent<OrvaneFishManager>();
+            group.FishLevel = g.Level;
+            group.LevelFollowPlayer = g.FollowPlayer;
+            group.isSmall = g.Small;
+            group.NeedFishTotal = g.Quota;
+            if (!g.Small) continue;
+            group.FishID = g.FishID;
+            group.ZoomVal = g.Zoom;
+        }
+    }
+}
+
+/// <summary>A map's palette as colours.</summary>
+public sealed class MapPalette
+{
+    public MapPalette(PaletteEntry p)
+    {
+        Low = ContentColor.Parse(p.Low);
+        High = ContentColor.Parse(p.High);
+        Rock = ContentColor.Parse(p.Rock);
+        Weed = ContentColor.Parse(p.Weed);
+        Accent = ContentColor.Parse(p.Accent);
+        Wall = ContentColor.Parse(p.Wall);
+        Water = ContentColor.Parse(p.Water);
+        Fog = ContentColor.Parse(p.Fog);
+        FogDeep = ContentColor.Parse(p.FogDeep);
+        Ambient = ContentColor.Parse(p.Ambient);
+        Sun = ContentColor.Parse(p.Sun);
+    }
+
+    public Color Low { get; }
+    public Color High { get; }
+    public Color Rock { get; }
+    public Color Weed { get; }
+    public Color Accent { get; }
+    public Color Wall { get; }
+    public Color Water { get; }
+    public Color Fog { get; }
+    public Color FogDeep { get; }
+    public Color Ambient { get; }
+    public Color Sun { get; }
+}

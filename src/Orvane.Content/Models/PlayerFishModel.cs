@@ -1,0 +1,209 @@
+using System.Numerics;
+using Orvane.Engine;
+using Orvane.Engine.Animation;
+using Orvane.Engine.Physics;
+using Orvane.Engine.Rendering;
+using Orvane.Game;
+
+namespace Orvane.Content.Models;
+
+/// <summary>Colours of a fish model; <see cref="Spots"/> null for plain.</summary>
+public readonly record struct FishColours(Color Back, Color Belly, Color Fin, Color? Spots = null, bool BigEyes = false);
+
+/// <summary>
+/// Builds a player fish template: a lofted body along +z, <see cref="Length"/> units long at scale 1,
+/// with a beating tail, fins, eyes and a hinged jaw, and the parts the rules look for:
+/// <code>
+/// root (tag "Player" once spawned): PhysicsBody, AnimationController, OrvanePlayerController
+///   Model
+///     Body (mesh: body, fins, eyes)   Tail (mesh)   Jaw (mesh) / ButtomTooth (fang, hidden)
+///     TopTooth (fang, hidden)         BodyVolume (capsule, two levels below the root)
+///   Mouth (sphere trigger, OrvanePlayerFishMouth)
+///   CamPoint (the camera anchor, (0, 10, -15))
+/// </code>
+/// The level scales the root, so the camera anchor and the volumes grow with the fish.
+/// </summary>
+public static class PlayerFishModel
+{
+    /// <summary>Body length in model units.</summary>
+    public const float Length = 12f;
+
+    /// <summary>Where the camera anchor starts; the stats move its height and offset with the level.</summary>
+    public static readonly Vector3 CamPointStart = new(0f, 10f, -15f);
+
+    public static SceneObject Build(string name, FishShape shape, FishColours colours, AnimatorDefinition? animator = null)
+    {
+        const float L = Length;
+        var material = new Material(name) { Color = Color.White };
+
+        var root = SceneObject.CreateTemplate(name);
+        var body = root.AddComponent<PhysicsBody>();
+        body.UseGravity = false;
+        body.Freeze = BodyFreeze.Rotation;
+        root.AddComponent<AnimationController>().Definition = animator ?? PlayerFishAnimator.Create();
+        root.AddComponent<OrvanePlayerController>();
+
+        var model = Part(root, "Model", Vector3.Zero);
+        Part(model, "Body", Vector3.Zero).AddComponent<MeshRenderer>().Set(BodyMesh(name, shape, colours), material);
+
+        float tailAt = -0.45f * L;
+        Part(model, "Tail", new Vector3(0f, 0f, tailAt)).AddComponent<MeshRenderer>().Set(TailMesh(name, shape, colours), material);
+
+        float jawLength = shape.JawLength * L;
+        float hingeZ = 0.5f * L - jawLength;
+        var (hingeW, hingeH) = shape.At(hingeZ / L);
+        var jaw = Part(model, "Jaw", new Vector3(0f, -0.55f * hingeH * L, hingeZ));
+        jaw.AddComponent<MeshRenderer>().Set(JawMesh(name, jawLength, hingeW * L, colours), material);
+
+        // Fangs flank the mouth, sticking out past the head so the camera behind the fish sees them.
+        float fangZ = 0.5f * L - 0.4f * jawLength;
+        var (fangW, fangH) = shape.At(fangZ / L);
+        float fangX = fangW * L + 0.012f * L;
+        var top = Part(model, "TopTooth", new Vector3(0f, -0.35f * fangH * L, fangZ));
+        Fang(top, FangMesh("TopTooth", fangX, down: true));
+        var bottom = Part(jaw, "ButtomTooth", new Vector3(0f, 0f, 0.6f * jawLength));
+        Fang(bottom, FangMesh("ButtomTooth", fangX * 0.9f, down: false));
+
+        var volume = Part(model, "BodyVolume", Vector3.Zero).AddComponent<CapsuleCollider>();
+        volume.Direction = 2;
+        volume.Radius = 0.45f * (shape.MaxHalfWidth + shape.MaxHalfHeight) * L;
+        volume.Height = 0.9f * L;
+
+        var mouth = Part(root, "Mouth", new Vector3(0f, 0f, 0.56f * L));
+        var reach = mouth.AddComponent<SphereCollider>();
+        reach.Radius = 0.16f * L;
+        reach.IsTrigger = true;
+        mouth.AddComponent<OrvanePlayerFishMouth>();
+
+        Part(root, "CamPoint", CamPointStart);
+        return root;
+    }
+
+    static SceneObject Part(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = localPosition;
+        return o;
+    }
+
+    static void Fang(SceneObject part, Mesh mesh)
+    {
+        var renderer = part.AddComponent<MeshRenderer>().Set(mesh, new Material(part.Name) { Color = Color.White });
+        renderer.Enabled = false; // shown only while a bite runs
+    }
+
+    static Mesh BodyMesh(string name, FishShape shape, FishColours colours)
+    {
+        const float L = Length;
+        var rings = shape.Profile.Select(p => new LoftRing(p.Z * L, p.HalfWidth * L, p.HalfHeight * L, Color.White)).ToList();
+        var hull = MeshBuilder.Loft(rings, 16, name + "Hull");
+        float h = shape.MaxHalfHeight * L;
+        MeshMerge.PaintCountershade(hull, colours.Back, colours.Belly, -0.7f * h, 0.7f * h, colours.Spots, 6f / L);
+
+        var merge = new MeshMerge().Add(hull, Matrix4x4.Identity);
+        AddDorsal(merge, shape, colours.Fin);
+        AddFins(merge, shape, colours.Fin);
+        AddEyes(merge, shape, colours.BigEyes);
+        if (shape.Hammer) AddHammer(merge, shape, colours);
+        return merge.ToMesh(name + "Body");
+    }
+
+    static void AddDorsal(MeshMerge merge, FishShape shape, Color fin)
+    {
+        const float L = Length;
+        float d = shape.DorsalHeight * L, at = shape.DorsalAt * L;
+        var zs = new[] { at - 0.12f * L, at, at + 0.1f * L };
+        var heights = new[] { 0.75f * d, d, 0.08f * d };
+        var rings = new List<LoftRing>();
+        for (int i = 0; i < zs.Length; i++)
+        {
+            var (_, hh) = shape.At(zs[i] / L);
+            rings.Add(new LoftRing(zs[i], 0.012f * L, heights[i], fin, 0.8f * hh * L));
+        }
+        merge.Add(MeshBuilder.Loft(rings, 8, "Dorsal"), Matrix4x4.Identity);
+    }
+
+    static void AddFins(MeshMerge merge, FishShape shape, Color fin)
+    {
+        const float L = Length;
+        var blade = MeshBuilder.Sphere(1f, fin, 10, 6, "Fin");
+        var scale = new Vector3(0.11f * L * shape.FinSize, 0.012f * L, 0.055f * L * shape.FinSize);
+        var stations = shape.FourFlippers ? new[] { 0.18f, -0.22f } : new[] { 0.18f };
+        foreach (float station in stations)
+        {
+            var (w, h) = shape.At(station);
+            foreach (int side in new[] { -1, 1 })
+            {
+                var at = new Vector3(side * (w * L * 0.9f + scale.X * 0.6f), -0.45f * h * L, station * L);
+                merge.Add(blade, at, Quat.Euler(0f, side * -20f, side * -22f), scale);
+            }
+        }
+    }
+
+    static void AddEyes(MeshMerge merge, FishShape shape, bool bigEyes)
+    {
+        const float L = Length;
+        float z = shape.Hammer ? 0.44f : 0.36f;
+        var (w, h) = shape.At(z);
+        float r = shape.EyeSize * L;
+        var black = MeshBuilder.Sphere(1f, new Color(0.04f, 0.04f, 0.05f), 10, 8, "Eye");
+        var white = MeshBuilder.Sphere(1f, new Color(0.96f, 0.96f, 0.94f), 10, 8, "EyeWhite");
+        foreach (int side in new[] { -1, 1 })
+        {
+            float x = shape.Hammer ? side * 0.24f * L : side * w * L * 0.82f;
+            var at = new Vector3(x, 0.25f * h * L, z * L);
+            if (!bigEyes)
+            {
+                merge.Add(black, at, Quaternion.Identity, new Vector3(r));
+                continue;
+            }
+            merge.Add(white, at, Quaternion.Identity, new Vector3(r));
+            merge.Add(black, at + new Vector3(side * 0.55f * r, 0.1f * r, 0.35f * r), Quaternion.Identity, new Vector3(0.55f * r));
+        }
+    }
+
+    static void AddHammer(MeshMerge merge, FishShape shape, FishColours colours)
+    {
+        const float L = Length;
+        var head = MeshBuilder.Sphere(1f, colours.Back, 14, 8, "Hammer");
+        merge.Add(head, new Vector3(0f, 0.01f * L, 0.44f * L), Quaternion.Identity, new Vector3(0.25f * L, 0.025f * L, 0.05f * L));
+    }
+
+    static Mesh TailMesh(string name, FishShape shape, FishColours colours)
+    {
+        const float L = Length;
+        float t = shape.TailSize * L;
+        var (rootW, rootH) = shape.At(-0.45f);
+        float root = MathF.Max(rootH, rootW) * L;
+        (float Z, float Spread, float Lift)[] sections = [(-t, 0.5f * t, 0.08f * t), (-0.55f * t, 0.28f * t, 0.03f * t), (0f, root, 0f)];
+        var rings = sections.Select(s => shape.HorizontalTail
+            ? new LoftRing(s.Z, s.Spread, 0.012f * L, colours.Fin)
+            : new LoftRing(s.Z, 0.012f * L, s.Spread, colours.Fin, s.Lift)).ToList();
+        return MeshBuilder.Loft(rings, 10, name + "Tail");
+    }
+
+    static Mesh JawMesh(string name, float length, float halfWidth, FishColours colours)
+    {
+        const float L = Length;
+        var rings = new List<LoftRing>
+        {
+            new(0f, 0.8f * halfWidth, 0.03f * L, colours.Belly, -0.02f * L),
+            new(0.6f * length, 0.6f * halfWidth, 0.024f * L, colours.Belly, -0.016f * L),
+            new(length, 0.02f * L, 0.01f * L, colours.Belly, -0.008f * L),
+        };
+        return MeshBuilder.Loft(rings, 10, name + "Jaw");
+    }
+
+    /// <summary>Two cones at ±<paramref name="x"/>, pointing down (upper fangs) or up (lower fangs).</summary>
+    static Mesh FangMesh(string name, float x, bool down)
+    {
+        const float L = Length;
+        var cone = MeshBuilder.Cone(0.03f * L, 0.13f * L, Color.White, 8, "Fang");
+        var turn = down ? Quat.Euler(180f, 0f, 0f) : Quaternion.Identity;
+        return new MeshMerge()
+            .Add(cone, new Vector3(-x, 0f, 0f), turn, Vector3.One)
+            .Add(cone, new Vector3(x, 0f, 0f), turn, Vector3.One)
+            .ToMesh(name);
+    }
+}

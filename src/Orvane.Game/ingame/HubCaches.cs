@@ -1,0 +1,39 @@
+using Orvane.Engine;
+
+namespace Orvane.Game;
+
+/// <summary>
+/// The hub's class-wide members, kept per engine so parallel test hosts never share them. The
+/// object caches are dropped whenever a scene replaces the loaded one (a destroyed object would
+/// also read as missing); the look finger outlives scenes and starts at -1.
+/// </summary>
+sealed class HubCaches
+{
+    public qv_TouchHelper? Instance;
+    public OrvanePlayerController? PlayerCtr;
+    public OrvaneUserInfoPanel? UserInfoUI;
+    public qv_TouchPadLib? TouchPad;
+    /// <summary>-1: no finger.</summary>
+    public int Touch = -1;
+    public List<int>? Touches;
+    /// <summary>Reused list of the usable fingers of a frame.</summary>
+    public readonly List<int> Usable = new();
+
+    /// <summary>Null outside a running engine.</summary>
+    public static HubCaches? Current => GameEngine.CurrentOrNull is { } engine ? For(engine) : null;
+
+    static HubCaches For(GameEngine engine) => engine.GetOrCreateService(() =>
+    {
+        var caches = new HubCaches();
+        engine.SceneActivated += _ => caches.ForgetObjects();
+        return caches;
+    });
+
+    void ForgetObjects()
+    {
+        Instance = null;
+        PlayerCtr = null;
+        UserInfoUI = null;
+        TouchPad = null;
+    }
+}

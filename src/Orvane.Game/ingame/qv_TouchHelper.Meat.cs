@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Numerics;
+using Orvane.Engine;
+using Orvane.Engine.Physics;
+
+namespace Orvane.Game;
+
+// Meat: drops where a creature died, the bite burst and the food census. The mouth's suction
+// comes with the meat pieces; until then it does nothing.
+public sealed partial class qv_TouchHelper
+{
+    /// <summary>Seconds a bite burst lives.</summary>
+    public const float BurstSeconds = 1.2f;
+
+    /// <summary>Meat pieces in the water above which none are dropped.</summary>
+    public const int MaxMeatPieces = 200;
+    /// <summary>Above this many pieces a death drops one piece only.</summary>
+    public const int CrowdedMeatPieces = 150;
+
+    /// <summary>
+    /// Meat where a creature of <paramref name="level"/> died: pieces of the kind its level picks,
+    /// 2 along x and 5 above it, each named "Food_" + the creature's name + "_" + a running number.
+    /// </summary>
+    public void NewFood(int level, SceneObject? node)
+    {
+        if (level < 1 || !node.IsAlive()) return;
+        int inWater = FindObjectsOfType<TheFishFoodData>().Count;
+        if (inWater > MaxMeatPieces || MeatObj.Count != 5) return;
+        int kind = GetObj(level), count = GetNum(level);
+        for (int i = 0; i < count; i++)
+        {
+            if (!MeatObj[kind].IsAlive()) return;
+            var piece = SceneObject.Instantiate(MeatObj[kind]);
+            InitFood(node!, piece);
+            piece.Transform.Position = node!.Transform.Position + new Vector3(2f, 5f, 0f);
+            piece.Name = "Food_" + node.Name + "_" + FoodIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            FoodIndex++;
+            if (inWater > CrowdedMeatPieces) return;
+        }
+    }
+
+    /// <summary>Stamps the piece's experience base with 3 × the dead creature's level.</summary>
+    void InitFood(SceneObject node, SceneObject piece)
+    {
+        var food = piece.GetComponent<TheFishFoodData>();
+        if (food is null) return;
+        int level;
+        if (node.CompareTag("FishAI") && node.GetComponent<TheFishLib>() is { } fish) level = fish.FishLevel;
+        else if (node.CompareTag("Player") && node.GetComponent<OrvanePlayerController>() is { } player) level = player.NowLevel;
+        else return;
+        food.ExpVal = food.InitExp = food.ExpVal + 3 * level;
+    }
+
+    /// <summary>Template index by level: levels 1 to 4 take kinds 0 to 3, every other level the largest.</summary>
+    static int GetObj(int level) => level > 4 || level <= 0 ? 4 : level - 1;
+
+    /// <summary>Pieces by level: 1 below 40, level ÷ 20 up to 80, and 20 above 80.</summary>
+    static int GetNum(int level) => level > 80 ? 20 : (int)MathF.Max(level / 20f, 1f);
+
+    /// <summary>The mouth's suction when a meat piece enters it. Not yet: it lands with the meat pieces.</summary>
+    public void OnSuck()
+    {
+    }
+
+    /// <summary>A burst of small pieces at <paramref name="node"/>, at most one alive per node.</summary>
+    public void ExtEf(Transform? node)
+    {
+        if (node is null || !node.SceneObject.IsAlive() || !MeatExtObj.IsAlive()) return;
+        string name = "FoodExt_" + node.SceneObject.Name;
+        if (SceneObject.Find(name) is not null) return;
+        var burst = SceneObject.Instantiate(MeatExtObj!, node);
+        burst.Name = name;
+        burst.Transform.Position = node.Position + new Vector3(0f, 1f, 0f);
+        burst.Transform.SetParent(null);
+        foreach (var body in burst.GetComponentsInChildren<PhysicsBody>())
+            body.AddExplosionForce(15f, body.Transform.Position, 10f, 0.2f);
+        Destroy(burst, BurstSeconds);
+    }
+
+    /// <summary>Meat pieces above which the water counts as full, by map.</summary>
+    public static int FoodLimit(int map) => map switch
+    {
+        1 => 30,
+        2 => 10,
+        3 => 60,
+        4 => 30,
+        5 => 60,
+        _ => 20,
+    };
+
+    /// <summary>Once a second: whether the water holds more meat than the map allows.</summary>
+    IEnumerator CheckAllFood()
+    {
+        int limit = FoodLimit(OrvaneUserData.Instance?.NowMap ?? 0);
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            dontNewFood = FindObjectsOfType<TheFishFoodData>().Count > limit;
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using Orvane.Engine;
+using Orvane.Engine.Platform;
+
+namespace Orvane.Game;
+
+// Revival and level boosts paid with rewarded videos, and the sprint button.
+public sealed partial class qv_TouchHelper
+{
+    public const string FlagRevive = "RE_Success";
+    public const string FlagLevelUp = "videoUplevel";
+    public const string MsgReviveOffline = "网络繁忙，无法加载必须的资源!";
+    public const string MsgBoostOffline = "设备网络不可达，暂时无法使用该功能";
+    public const string LogAlreadyRevived = "已复活过了无需重复复活了";
+    public const string LogLevelGranted = "增加了一次经验";
+
+    /// <summary>Polls of the revive reward, one a second.</summary>
+    public const int RevivePolls = 45;
+    /// <summary>Polls of the level-boost reward, one a second.</summary>
+    public const int BoostPolls = 50;
+    /// <summary>Seconds the five-level button stays hidden after a press.</summary>
+    public const int FiveButtonCooldown = 60;
+
+    static bool Offline => Device.Reachability == NetworkReachability.NotReachable;
+
+    /// <summary>Revive-by-video button of the death panel.</summary>
+    public void OnReSpawn()
+    {
+        if (playerCtr is null) return;
+        if (Offline)
+        {
+            ShowMsg(MsgReviveOffline);
+            return;
+        }
+        PlayServices.ShowRewardedVideo?.Invoke(FlagRevive);
+        StartRoutine(CheckAndroidVideoEnd());
+    }
+
+    IEnumerator CheckAndroidVideoEnd()
+    {
+        yield return Wait.Seconds(1f);
+        int polls = 0;
+        while (true)
+        {
+            polls++;
+            if (RewardIs(FlagRevive) || polls >= RevivePolls) break;
+            yield return Wait.Seconds(1f);
+        }
+        if (RewardIs(FlagRevive))
+        {
+            OrvaneUserData.Instance!.AndroidWidSuccess = "";
+            playerCtr?.ReSpawn();
+        }
+        yield return null;
+    }
+
+    /// <summary>Revive button without a video: revives once per death (the revival hides the death panel).</summary>
+    public void CanDoSpawn()
+    {
+        if (playerCtr is not { } player) return;
+        if (IsDiePanel.IsAlive() && IsDiePanel!.ActiveSelf) player.ReSpawn();
+        else Log.Info(LogAlreadyRevived);
+    }
+
+    /// <summary>The revival's bonus: two free levels.</summary>
+    public void DoUpForSpawn() => StartRoutine(ToUp(2));
+
+    IEnumerator ToUp(int levels)
+    {
+        yield return Wait.Seconds(1f);
+        for (int i = 0; i < levels; i++)
+        {
+            yield return Wait.Seconds(0.5f);
+            GrantLevel();
+        }
+    }
+
+    /// <summary>Level boost buttons: <paramref name="kind"/> 1 buys two levels, 2 five (that button then rests 60 s).</summary>
+    public void VideoUplevel(int kind)
+    {
+        if (Offline)
+        {
+            ShowMsg(MsgBoostOffline);
+            return;
+        }
+        if (kind is not (1 or 2)) return;
+        PlayServices.ShowRewardedVideo?.Invoke(FlagLevelUp);
+        if (playerCtr is { NowLevel: >= 100 }) return;
+        if (kind == 2)
+        {
+            StartRoutine(CheckVideoUp(5));
+            if (fiveButton.IsAlive()) fiveButton!.SetActive(false);
+            StartRoutine(CoolFive());
+        }
+        else StartRoutine(CheckVideoUp(2));
+    }
+
+    IEnumerator CheckVideoUp(int levels)
+    {
+        yield return Wait.Seconds(1f);
+        int polls = 0;
+        while (true)
+        {
+            polls++;
+            if (RewardIs(FlagLevelUp))
+            {
+                OrvaneUserData.Instance!.AndroidWidSuccess = "";
+                break;
+            }
+            if (polls >= BoostPolls) yield break;
+            yield return Wait.Seconds(1f);
+        }
+        for (int i = 0; i < levels; i++)
+        {
+            yield return Wait.Seconds(0.5f);
+            GrantLevel();
+        }
+    }
+
+    IEnumerator CoolFive()
+    {
+        for (int i = 0; i < FiveButtonCooldown; i++) yield return Wait.Seconds(1f);
+        if (fiveButton.IsAlive()) fiveButton!.SetActive(true);
+    }
+
+    /// <summary>Sprint button pressed: the status panel starts the sprint while there is stamina and life.</summary>
+    public void OnQuickMoveDown()
+    {
+        var player = playerCtr;
+        if (player is null || player.PSNow <= 0 || player.HPNow <= 0) return;
+        userInfoUI?.ChangePS();
+    }
+
+    /// <summary>Sprint button released (and every sprint's end): stamina refills while below full.</summary>
+    public void OnQuickMoveUp()
+    {
+        var player = playerCtr;
+        if (player is null || player.PSNow >= player.PSMax) return;
+        userInfoUI?.PSReload();
+    }
+
+    static bool RewardIs(string flag) => OrvaneUserData.Instance?.AndroidWidSuccess == flag;
+
+    static void GrantLevel()
+    {
+        OrvaneUserData.Instance?.VideChangeUserExp();
+        Log.Info(LogLevelGranted);
+    }
+}

@@ -1,0 +1,43 @@
+using Orvane.Engine;
+using Orvane.Engine.Controls;
+using Orvane.Engine.Rendering;
+
+namespace Orvane.Game.Tests.Play.Growth;
+
+public class GrowthTests : IDisposable
+{
+    readonly PlayWorld _w = new();
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void ReachingLevelFiveSwapsTheBabyForTheGrownModelInPlace()
+    {
+        _w.Start(level: 4);
+        var baby = _w.Hub.Player!;
+        baby.Transform.Position = PlayWorld.Spawn + new System.Numerics.Vector3(3f, 1f, 2f);
+        baby.Transform.Rotation = Quat.Euler(0f, 40f, 0f);
+        var at = baby.Transform.Position;
+
+        _w.Data.VideChangeUserExp();
+        Assert.Equal(5, _w.Data.GetNowInfo()!.NowLevel);
+        var grown = _w.Hub.Player!;
+        Assert.NotSame(baby, grown);
+        Assert.Equal(("Player", "Player"), (grown.Name, grown.Tag));
+        Assert.Equal(("DesObj", "DesObj"), (baby.Name, baby.Tag));
+        Assert.Equal(at, grown.Transform.Position);
+        Assert.True(_w.Host.Log.Contains(qv_TouchHelper.LogGrown));
+
+        _w.Host.Step(2);
+        Assert.False(baby.IsAlive());
+        var ctr = qv_TouchHelper.playerCtr!;
+        Assert.Same(grown, ctr.SceneObject);
+        Assert.Equal(ctr.HPMax, ctr.HPNow);
+        Assert.Same(grown.Transform, _w.Hub.PlayCam!.GetComponent<FollowCameraRig>()!.Target);
+        Assert.Same(grown, _w.Hub.miniMap!.Tracked);
+        Assert.Equal("Fish_" + PlayWorld.Fish + "Body", grown.Transform.Find("Model/Body")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Name);
+        // The old fish's fangs may still be held; the next bite looks them up again.
+        _w.Hub.OnAttack();
+        Assert.True(_w.Hub.TopTooth!.Transform.IsChildOf(grown.Transform));
+        Assert.True(_w.Hub.ButtomTooth!.Transform.IsChildOf(grown.Transform));
+    }
+}
