@@ -24,6 +24,13 @@ public static class DirectPlay
             MenuSceneData.AddUserData(engine.ActiveScene);
             data = OrvaneUserData.Instance!;
         }
+        if (AndroidAdLib.Instance is null)
+        {
+            // The bridge the front menu brings; kept across loads like the user data.
+            var bridge = new SceneObject(AndroidCustomAPI.ReceiverObjectName);
+            bridge.AddComponent<AndroidAdLib>();
+            bridge.AddComponent<AndroidCustomAPI>();
+        }
         data.NowMap = map;
         data.NowSelectFish = fish;
         data.NowDifficulty = difficulty;

@@ -3,9 +3,9 @@ using Orvane.Engine;
 namespace Orvane.Game;
 
 /// <summary>
-/// Where the play scene asks the advertising bridge for adverts, per engine (set them with that
-/// engine bound). The app points these at the bridge; unset (tests, a build without adverts) the
-/// requests do nothing, and a rewarded caller's poll then runs out as for a video never watched.
+/// Where the play scene asks for adverts, per engine: the advertising bridge unless a test sets its
+/// own. Without a bridge the requests do nothing, and a rewarded caller's poll then runs out as for
+/// a video never watched.
 /// </summary>
 public static class PlayServices
 {
@@ -17,17 +17,20 @@ public static class PlayServices
 
     static Slot? Current => GameEngine.CurrentOrNull?.GetOrCreateService(static () => new Slot());
 
+    static readonly Action s_bridgeInterstitial = static () => AndroidAdLib.Instance?.AdShowFailed();
+    static readonly Action<string> s_bridgeRewarded = static flag => AndroidAdLib.Instance?.AdShowReward(flag);
+
     /// <summary>Asks for an interstitial advert (pausing a game).</summary>
     public static Action? ShowInterstitial
     {
-        get => Current?.Interstitial;
+        get => Current?.Interstitial ?? s_bridgeInterstitial;
         set { if (Current is { } s) s.Interstitial = value; }
     }
 
     /// <summary>Asks for a rewarded video paying out the given flag ("RE_Success", "videoUplevel").</summary>
     public static Action<string>? ShowRewardedVideo
     {
-        get => Current?.Rewarded;
+        get => Current?.Rewarded ?? s_bridgeRewarded;
         set { if (Current is { } s) s.Rewarded = value; }
     }
 }

@@ -129,3 +129,21 @@ public class SceneServicesTests : IDisposable
         Assert.True(_w.Hub.dontNewFood);
     }
 }
+
+public class PlayAdvertTests : IDisposable
+{
+    readonly PlayWorld _w = new();
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void PausingAsksTheAdvertisingBridgeForAnInterstitialWhenNoTestHookIsSet()
+    {
+        PellumoDesktopHost.Register(_w.Host.Engine);
+        var bridge = new SceneObject(AndroidCustomAPI.ReceiverObjectName);
+        bridge.AddComponent<AndroidAdLib>();
+        bridge.AddComponent<AndroidCustomAPI>();
+        _w.Start();
+        _w.Hub.OnPauseClick();
+        Assert.True(_w.Host.Log.Contains(AndroidAdLib.LogInterstitialAsked));
+    }
+}
