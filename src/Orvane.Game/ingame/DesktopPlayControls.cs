@@ -4,12 +4,13 @@ using Orvane.Engine.Input;
 namespace Orvane.Game;
 
 /// <summary>
-/// Keyboard, mouse and gamepad on the same hub operations as the on-screen buttons. The joystick
-/// itself reads WASD / arrows / the left stick, and the captured mouse (or the right stick) is the
-/// look pad's finger. Here: left button, Space or south bites; right button, E or west eats; Shift
-/// or a trigger holds the sprint; Esc or Start pauses and resumes; M toggles the minimap. The cursor
-/// is captured while the fish swims and free in the egg, pause, death and message screens (holding
-/// Alt frees it too, in the input layer).
+/// Keyboard, mouse and gamepad on the same hub operations as the on-screen buttons, through the
+/// player's remappable actions. The joystick itself reads WASD / arrows / the left stick, and the
+/// captured mouse (or the right stick) is the look pad's finger. By default: left button, Space or
+/// south bites; right button, E or west eats; Shift or the right trigger holds the sprint; Esc or
+/// Start pauses and resumes; M toggles the minimap. The cursor is captured while the fish swims and
+/// free in the egg, pause, death and message screens (holding Alt frees it too, in the input layer).
+/// Losing the window's focus pauses a game in progress.
 /// </summary>
 public sealed class DesktopPlayControls : Component
 {
@@ -20,9 +21,15 @@ public sealed class DesktopPlayControls : Component
         var hub = qv_TouchHelper.Instance;
         if (hub is null) return;
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start)) hub.OnPauseClick();
+        if (Input.ActionDown(InputActions.Pause)) hub.OnPauseClick();
 
         bool swimming = IsSwimming(hub);
+        if (swimming && Input.FocusLost)
+        {
+            ReleaseSprint(hub);
+            hub.OnPauseClick();
+            swimming = false;
+        }
         Input.CursorCaptured = swimming;
         if (!swimming)
         {
@@ -30,15 +37,11 @@ public sealed class DesktopPlayControls : Component
             return;
         }
 
-        bool captured = InputState.Current.CursorCaptureActive;
-        if ((captured && Input.GetMouseButtonDown(MouseButton.Left)) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South))
-            hub.OnAttack();
-        if (Input.GetMouseButtonDown(MouseButton.Right) || Input.GetKeyDown(Key.E) || Input.GetGamepadButtonDown(GamepadButton.West))
-            hub.OnEat();
-        if (Input.GetKeyDown(Key.M)) hub.OnCloseAndShowMiniMap();
+        if (Input.ActionDown(InputActions.Bite)) hub.OnAttack();
+        if (Input.ActionDown(InputActions.Eat)) hub.OnEat();
+        if (Input.ActionDown(InputActions.Minimap)) hub.OnCloseAndShowMiniMap();
 
-        bool sprint = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift)
-                      || Input.GetGamepadButton(GamepadButton.LeftTrigger) || Input.GetGamepadButton(GamepadButton.RightTrigger);
+        bool sprint = Input.Action(InputActions.Sprint);
         if (sprint && !_sprintHeld)
         {
             _sprintHeld = true;

@@ -33,6 +33,7 @@ public class MapContentTests : IDisposable
         host.Engine.SetService(_config);
         host.Engine.SetService(MapLibrary.Load(ShippedMaps, _config));
         GameScenes.Register(host.Engine);
+        Orvane.Game.PellumoDesktopHost.Register(host.Engine); // as the app does unless --no-ads
         DirectPlay.Prepare(host.Engine, map, _config.Fish[0].FishName, played: true);
         host.LoadScene(map);
         host.Step(3);

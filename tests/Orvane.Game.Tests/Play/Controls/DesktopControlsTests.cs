@@ -87,4 +87,27 @@ public class DesktopControlsTests : IDisposable
         _w.Host.Step();
         Assert.True(_w.Hub.OnPaused);
     }
+
+    [Fact]
+    public void LosingTheWindowsFocusPausesAGameInProgressOnce()
+    {
+        _w.Host.SetFocused(true); // the devices are read from the first frame, as in the window
+        _w.Start();
+        _w.Host.SetFocused(false);
+        _w.Host.Step(3);
+        Assert.True(_w.Hub.OnPaused);
+        _w.Host.SetFocused(true);
+        _w.Host.Step(3);
+        Assert.True(_w.Hub.OnPaused); // coming back does not resume by itself
+    }
+
+    [Fact]
+    public void ARemappedBiteKeyBites()
+    {
+        _w.Host.InstallSettings();
+        Orvane.Engine.Input.InputActions.Current.Rebind(Orvane.Engine.Input.InputActions.Bite, Orvane.Engine.Input.InputBinding.Of(Key.F));
+        _w.Start();
+        _w.Host.PressKey(Key.F);
+        Assert.True(_w.Hub.isAttacking);
+    }
 }
