@@ -62,7 +62,7 @@ public sealed class AndroidAdLib : Component
         catch (Exception e)
         {
             adLib = null;
-            Log.Error(LogCreateFailed + e.Message);
+            Log.Info(LogCreateFailed + e.Message); // expected with --no-ads: requests are skipped from then on
         }
     }
 

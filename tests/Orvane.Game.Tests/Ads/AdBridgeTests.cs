@@ -10,7 +10,7 @@ public sealed class AdBridgeTests
     {
         using var w = new MenuWorld(MenuWorld.AdHost.None);
         w.Launch();
-        Assert.True(w.Host.Log.Contains(AndroidAdLib.LogCreateFailed + "java.lang.ClassNotFoundException: " + AndroidAdLib.HostClassName, LogLevel.Error));
+        Assert.True(w.Host.Log.Contains(AndroidAdLib.LogCreateFailed + "java.lang.ClassNotFoundException: " + AndroidAdLib.HostClassName, LogLevel.Info));
         Assert.Null(AndroidAdLib.Instance!.adLib);
 
         AndroidAdLib.Instance.AdShowReward(RewardFlags.Fish);
