@@ -71,6 +71,15 @@ public sealed class RenderTexture : Texture
 {
     public RenderTexture(int width, int height, string name = "RenderTexture") : base(name, width, height) { }
 
+    /// <summary>
+    /// Frees the GPU copy before the next frame is drawn (the object stays usable: drawing into it or
+    /// sampling it later makes a fresh, empty one). Without a running engine there is nothing to free.
+    /// </summary>
+    public void Release()
+    {
+        if (GameEngine.CurrentOrNull is { } engine) RenderRegistry.For(engine).QueueRelease(this);
+    }
+
     public void Resize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} must be positive.");
