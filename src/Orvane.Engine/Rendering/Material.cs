@@ -22,7 +22,7 @@ public enum ShaderKind
 /// Surface look: colour × vertex colour × optional texture, drawn by the shader <see cref="Shader"/> picks.
 /// Named parameters go to uniforms of the same name (a parameter the shader lacks is ignored).
 /// </summary>
-public sealed class Material
+public sealed class Material : ISharedAsset
 {
     public Material(string name = "Material") => Name = name;
 

@@ -8,7 +8,7 @@ namespace Orvane.Engine.Rendering;
 /// that side. Arrays are owned by the mesh once assigned: after editing one in place call
 /// <see cref="MarkChanged"/> so the GPU copy is uploaded again.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : ISharedAsset
 {
     private Vector3[] _positions = [];
     private Vector3[]? _normals;

@@ -11,7 +11,7 @@ public enum TextureFilter
 /// Anything a material can sample: pixels held in memory (<see cref="ImageTexture"/>) or a camera's
 /// output (<see cref="RenderTexture"/>). The GPU copy lives in the backend's caches, keyed by this object.
 /// </summary>
-public abstract class Texture
+public abstract class Texture : ISharedAsset
 {
     protected Texture(string name, int width, int height)
     {
