@@ -15,4 +15,6 @@ public sealed record AppOptions
     /// <summary>Scene to open instead of the front menu: a build index or "sandbox".</summary>
     public string? Scene { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>With a window: log the frame rate every two seconds and its average at the end.</summary>
+    public bool FpsLog { get; init; }
 }

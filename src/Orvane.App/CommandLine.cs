@@ -14,7 +14,8 @@ public static class CommandLine
           --seed N             seed the game's randomness
           --offline            behave as if the network were unreachable
           --screenshot PATH    save the last frame as a PNG before quitting (window only)
-          --scene NAME         open a scene directly: a build index or "sandbox"
+          --scene NAME         open a scene directly: a build index, "sandbox" or "scenery"
+          --fps-log            log the frame rate every two seconds and its average at the end (window only)
           --help               show this text
         Environment: ORVANE_DATA_DIR (like --data-dir), ORVANE_VERSION (overrides the version text).
         """;
@@ -35,6 +36,7 @@ public static class CommandLine
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
+                case "--fps-log": o = o with { FpsLog = true }; break;
                 case "--frames":
                 {
                     var v = Next();

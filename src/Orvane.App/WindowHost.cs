@@ -45,6 +45,7 @@ public static class WindowHost
         int exitCode = 0;
         long frame = 0;
         double last = window.Time;
+        var fps = options.FpsLog ? new FpsLog(engine.Log, last) : null;
         while (!window.CloseRequested)
         {
             double now = window.Time;
@@ -61,8 +62,10 @@ public static class WindowHost
             presenter.SyncScreenSize(engine);
             engine.Step(dt);
             frame++;
+            fps?.Frame(window.Time);
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
+        fps?.Finish(window.Time);
         engine.Log.Write(LogLevel.Info, $"Window closed after {frame} frames.");
         engine.Renderer = null;
         return exitCode;

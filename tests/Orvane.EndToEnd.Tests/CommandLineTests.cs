@@ -7,7 +7,7 @@ public class CommandLineTests
     [Fact]
     public void ParsesEveryFlag()
     {
-        var (o, err) = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--size", "960x540", "--data-dir", "d", "--seed", "-7", "--offline", "--scene", "sandbox" });
+        var (o, err) = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--size", "960x540", "--data-dir", "d", "--seed", "-7", "--offline", "--scene", "sandbox", "--fps-log" });
         Assert.Null(err);
         Assert.True(o!.Headless);
         Assert.Equal(30, o.Frames);
@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Offline);
         Assert.Equal("sandbox", o.Scene);
+        Assert.True(o.FpsLog);
     }
 
     [Theory]

@@ -16,8 +16,8 @@ public sealed class LitShader : IDisposable
     public const string EmissionColorName = "emissionColor";
 
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    private readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc, _pixelLightsLoc;
-    private int _shadingMode = -1, _flip = -1, _mirrored = -1, _pixelLights = -1;
+    private readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc, _pixelLightsLoc, _mirrorPassLoc;
+    private int _shadingMode = -1, _flip = -1, _mirrored = -1, _pixelLights = -1, _mirrorPass = -1;
     private bool _disposed;
 
     public LitShader() : this(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit") { }
@@ -33,6 +33,7 @@ public sealed class LitShader : IDisposable
         _mirroredLoc = Location("mirrored");
         _viewPosLoc = Location("viewPos");
         _pixelLightsLoc = Location("pixelLights");
+        _mirrorPassLoc = Location("mirrorPass");
         SetInt(_shadingModeLoc, 0);
         SetInt(_flipLoc, 0);
     }
@@ -83,6 +84,15 @@ public sealed class LitShader : IDisposable
         if (v == _pixelLights) return;
         _pixelLights = v;
         SetInt(_pixelLightsLoc, v);
+    }
+
+    /// <summary>Per camera: its view is mirrored across the water surface, so the eye's height is read mirrored back.</summary>
+    internal void SetMirrorPass(bool mirrorPass)
+    {
+        var v = mirrorPass ? 1 : 0;
+        if (v == _mirrorPass) return;
+        _mirrorPass = v;
+        SetInt(_mirrorPassLoc, v);
     }
 
     internal void SetViewPosition(Vector3 raylibPosition)

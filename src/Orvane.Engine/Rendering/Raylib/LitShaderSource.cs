@@ -48,6 +48,7 @@ internal static class LitShaderSource
         uniform int mirrored;          // 1 when the model matrix mirrors (negative determinant): GL's facing is reversed
         uniform vec3 viewPos;
         uniform int pixelLights;       // per camera; 0: no shafts, caustics or cookie (cheap mirror passes)
+        uniform int mirrorPass;        // per camera; 1 when its view is mirrored across the water surface (viewPos is the mirrored eye)
 
         uniform float time;
         uniform vec3 lightDirection;   // travel direction of the light, unit
@@ -97,11 +98,17 @@ internal static class LitShaderSource
             return w * w * w * w;
         }
 
+        // Height of the real eye: a mirror pass sees from the eye mirrored across the surface.
+        float eyeHeight()
+        {
+            return mirrorPass == 1 ? 2.0 * surfaceHeight - viewPos.y : viewPos.y;
+        }
+
         // Share of the sight line from the eye to p that runs below the surface.
         float underwaterShare(vec3 p)
         {
             if (fogOnlyUnderwater < 0.5) return 1.0;
-            float a = surfaceHeight - viewPos.y, b = surfaceHeight - p.y;
+            float a = surfaceHeight - eyeHeight(), b = surfaceHeight - p.y;
             if (a >= 0.0 && b >= 0.0) return 1.0;
             if (a <= 0.0 && b <= 0.0) return 0.0;
             return max(a, b) / (abs(a) + abs(b));
@@ -137,7 +144,7 @@ internal static class LitShaderSource
                 float dist = length(fragPosition - viewPos);
                 float fog = 1.0 - exp(-fogDensity * dist * underwaterShare(fragPosition));
                 // Tint by the depth of the water between eye and surface point.
-                float midBelow = clamp((surfaceHeight - 0.5 * (fragPosition.y + viewPos.y)) / fogDepthRange, 0.0, 1.0);
+                float midBelow = clamp((surfaceHeight - 0.5 * (fragPosition.y + eyeHeight())) / fogDepthRange, 0.0, 1.0);
                 vec3 fogTint = mix(fogColor.rgb, fogDeepColor.rgb, midBelow);
                 // Light scattered by the shafts along the way: sample halfway.
                 if (pixelLights > 0 && shaftStrength > 0.0)

@@ -131,6 +131,8 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     {
         var frame = _frame!;
         var plan = PlanAt(_passes.Count);
+        // A camera drawn from inside another one's transparent items starts with depth writes off, and a masked depth buffer is not cleared.
+        Rlgl.EnableDepthMask();
         ClearFor(camera, width, height);
         plan.Cull(camera, width / (float)height, frame.Items, frame.Globals.FullFogDistance, Stats);
 
@@ -202,6 +204,8 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
             program.ApplyGlobals(globals);
             program.SetViewPosition(pass.Eye);
             program.SetPixelLights(pass.Camera.PixelLightCount);
+            // Mirrored views are the planar mirrors of the water surface.
+            program.SetMirrorPass(pass.Camera.InvertCulling);
         }
         _litBinder.Reset(globals);
         _waterBinder.Reset(globals);
