@@ -86,11 +86,11 @@ public static class Weed
         root.Transform.SetParent(parent, false);
         root.Transform.Position = at;
         root.Transform.Rotation = Quat.Euler(0f, random.Float(0f, 360f), 0f);
-        float width = look.WeedHeight > 6f ? 0.6f : look.IsRiver ? 0.18f : 0.35f;
+        float width = look.WeedHeight > 6f ? 0.9f : look.IsRiver ? 0.3f : 0.55f;
         foreach (var bundle in new[] { "A", "B" })
         {
             var parts = new List<(Mesh, Matrix4x4)>();
-            int blades = random.Int(2, 3);
+            int blades = random.Int(3, 4);
             for (int i = 0; i < blades; i++)
             {
                 float h = height * random.Float(0.7f, 1f);
