@@ -31,4 +31,6 @@ public sealed record AppOptions
     /// <summary>Count the fish as played before, so the map opens in play rather than on the egg.</summary>
     public bool Played { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>With a window: log the frame rate every two seconds and its average at the end.</summary>
+    public bool FpsLog { get; init; }
 }

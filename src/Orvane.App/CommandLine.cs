@@ -19,11 +19,12 @@ public static class CommandLine
           --offline            behave as if the network were unreachable
           --no-ads             run without the advertising host (no videos, no interstitials)
           --screenshot PATH    save the last frame as a PNG before quitting (window only)
-          --scene NAME         open a scene directly: a build index or "sandbox"
+          --scene NAME         open a scene directly: a build index, "sandbox" or "scenery"
           --fish NAME          with --scene 1..5: play that fish (default: the first configured fish)
           --difficulty D       with --scene 1..5: difficulty 1..3 (default 1)
           --mode M             with --scene 1..5: mode 1 (hunting tasks) or 2 (default 1)
           --played             with --scene 1..5: the fish counts as played before (no egg)
+          --fps-log            log the frame rate every two seconds and its average at the end (window only)
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
@@ -66,6 +67,7 @@ public static class CommandLine
                     break;
                 }
                 case "--no-ads": o = o with { NoAds = true }; break;
+                case "--fps-log": o = o with { FpsLog = true }; break;
                 case "--frames":
                 {
                     var v = Next();

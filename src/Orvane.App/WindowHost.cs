@@ -58,6 +58,7 @@ public static class WindowHost
         engine.LoadSceneNow(startScene);
         long frame = 0;
         double last = window.Time;
+        var fps = options.FpsLog ? new FpsLog(engine.Log, last) : null;
         while (!window.CloseRequested)
         {
             if (window.Minimized)
@@ -77,6 +78,7 @@ public static class WindowHost
             presenter.SyncScreenSize(engine);
             engine.Step(dt);
             frame++;
+            fps?.Frame(window.Time);
 
             if (actions.Down(InputActions.Fullscreen)) settings.ToggleFullscreen();
             if (actions.Down(InputActions.Screenshot)) shots.TakeForPlayer();
@@ -90,6 +92,7 @@ public static class WindowHost
             }
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
+        fps?.Finish(window.Time);
         engine.Log.Write(LogLevel.Info, $"Window closed after {frame} frames.");
         engine.Renderer = null;
         if (script is { ExitCode: not 0 }) return script.ExitCode;

@@ -14,12 +14,14 @@ public static class GameScenes
         engine.RegisterScene(Sandbox, "Sandbox", Orvane.Content.Sandbox.SandboxScene.Build);
         for (int map = 1; map <= GameConfig.MapCount; map++)
             engine.RegisterScene(map, "Map" + map, Orvane.Content.Maps.MapScene.For(map));
+        Orvane.Content.Scenery.SceneryFixture.Register(engine);
     }
 
     /// <summary>A scene named on the command line: a build index or a development scene's name.</summary>
     public static bool TryResolve(string name, out int index)
     {
         if (name.Equals("sandbox", StringComparison.OrdinalIgnoreCase)) { index = Sandbox; return true; }
+        if (Orvane.Content.Scenery.SceneryFixture.TryResolve(name, out index)) return true;
         return int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index);
     }
 }

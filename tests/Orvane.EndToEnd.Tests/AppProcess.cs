@@ -35,43 +35,60 @@ public static class AppProcess
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Runs the app with a window: on the current display, or under its own Xvfb when there is none.</summary>
+    /// <summary>
+    /// Runs the app with a window on an X server of its own (Xvfb), so windows of tests running side by
+    /// side never take each other's keyboard focus (which pauses a game); without Xvfb, on the current display.
+    /// </summary>
     public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
     {
-        if (HasDisplay) return Run(args, env, timeoutSeconds);
-        var all = new Dictionary<string, string?>(env ?? new Dictionary<string, string?>()) { ["DISPLAY"] = SharedXvfb.Display };
+        if (!File.Exists(PrivateXvfb.Program))
+        {
+            if (HasDisplay) return Run(args, env, timeoutSeconds);
+            throw new InvalidOperationException("Window tests need Xvfb or a display (./test.sh installs Xvfb).");
+        }
+        using var x = PrivateXvfb.Start();
+        var all = new Dictionary<string, string?>(env ?? new Dictionary<string, string?>()) { ["DISPLAY"] = x.Display };
         return Run(args, all, timeoutSeconds);
     }
 
-    /// <summary>
-    /// One X server for every window test of this run when none is given (./test.sh gives one), so tests
-    /// running side by side never race for a display number; it ends with the test process.
-    /// </summary>
-    static class SharedXvfb
+    /// <summary>An Xvfb server for one run, on a display number no other run of this process uses.</summary>
+    sealed class PrivateXvfb : IDisposable
     {
-        static readonly Lazy<string> s_display = new(Start);
-        public static string Display => s_display.Value;
+        public const string Program = "/usr/bin/Xvfb";
+        static readonly object s_gate = new();
+        static int s_next = 100 + Environment.ProcessId % 400;
 
-        static string Start()
+        readonly Process _process;
+        PrivateXvfb(Process process, string display) { _process = process; Display = display; }
+
+        public string Display { get; }
+
+        public static PrivateXvfb Start()
         {
-            if (!File.Exists("/usr/bin/Xvfb"))
-                throw new InvalidOperationException("Window tests need a display or Xvfb (./test.sh installs it).");
-            for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+            for (int attempt = 0; attempt < 200; attempt++)
             {
+                int n;
+                lock (s_gate) n = s_next++ % 5000 + 100;
                 if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var p = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb")
+                var p = Process.Start(new ProcessStartInfo(Program)
                 {
                     ArgumentList = { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
                 })!;
-                for (int i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
-                if (p.HasExited) continue; // somebody took the number first
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { p.Kill(); } catch (InvalidOperationException) { } };
-                return $":{n}";
+                for (int i = 0; i < 200 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(25);
+                if (p.HasExited) { p.Dispose(); continue; } // another process took the number first
+                return new PrivateXvfb(p, $":{n}");
             }
             throw new InvalidOperationException("No free X display number for Xvfb.");
+        }
+
+        public void Dispose()
+        {
+            try { _process.Kill(); _process.WaitForExit(5000); }
+            catch (InvalidOperationException) { }
+            _process.Dispose();
         }
     }
 

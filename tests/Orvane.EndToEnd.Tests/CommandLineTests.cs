@@ -7,7 +7,7 @@ public class CommandLineTests
     [Fact]
     public void ParsesEveryFlag()
     {
-        var (o, err) = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--size", "960x540", "--data-dir", "d", "--seed", "-7", "--offline", "--no-ads", "--scene", "sandbox" });
+        var (o, err) = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--size", "960x540", "--data-dir", "d", "--seed", "-7", "--offline", "--no-ads", "--scene", "sandbox", "--fps-log" });
         Assert.Null(err);
         Assert.True(o!.Headless);
         Assert.Equal(30, o.Frames);
@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.True(o.Offline);
         Assert.True(o.NoAds);
         Assert.Equal("sandbox", o.Scene);
+        Assert.True(o.FpsLog);
     }
 
     [Fact]

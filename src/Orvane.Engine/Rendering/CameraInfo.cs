@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orvane.Engine.Rendering;
 
 /// <summary>What a camera paints before drawing its items.</summary>
@@ -33,6 +35,36 @@ public sealed class CameraInfo
     public bool FogCulling { get; set; } = true;
     /// <summary>Whatever the caller wants to find again in per-item callbacks (e.g. its Camera component).</summary>
     public object? Owner { get; set; }
+
+    /// <summary>A world-to-camera matrix to use instead of the pose's (see <see cref="CameraMatrices"/>), or null.</summary>
+    public Matrix4x4? ViewMatrix { get; set; }
+
+    /// <summary>A GL projection to use instead of the lens's (see <see cref="CameraMatrices"/>), or null.</summary>
+    public Matrix4x4? ProjectionMatrix { get; set; }
+
+    /// <summary>Front and back faces swap (a mirrored view turns the winding over).</summary>
+    public bool InvertCulling { get; set; }
+
+    /// <summary>Lights shaded per pixel; 0 drops the per-pixel extras (shafts, caustics, cookies). Default 4.</summary>
+    public int PixelLightCount { get; set; } = RenderRegistry.DefaultPixelLightCount;
+
+    public bool HasCustomMatrices => ViewMatrix.HasValue || ProjectionMatrix.HasValue;
+
+    /// <summary>The world-to-camera matrix the camera draws with.</summary>
+    public Matrix4x4 WorldToCamera => ViewMatrix ?? CameraMatrices.WorldToCamera(Pose);
+
+    /// <summary>The GL projection the camera draws with at <paramref name="aspect"/>.</summary>
+    public Matrix4x4 Projection(float aspect) => ProjectionMatrix ?? CameraMatrices.Projection(Lens, aspect);
+
+    /// <summary>Where the eye is (from the view matrix when one is given).</summary>
+    public Vector3 EyePosition => ViewMatrix is { } v ? CameraMatrices.EyePosition(v) : Pose.Position;
+
+    public Vector3 EyeForward => ViewMatrix is { } v ? CameraMatrices.EyeForward(v) : Pose.Forward;
+
+    /// <summary>View and projection for culling, depth 0..1 (see <see cref="Frustum"/>).</summary>
+    public Matrix4x4 CullingMatrix(float aspect) => HasCustomMatrices
+        ? CameraMatrices.CullingMatrix(WorldToCamera, Projection(aspect))
+        : CameraMath.ViewProjection(Pose, Lens, aspect);
 
     public bool Sees(int layer) => (uint)layer < 32 && (CullingMask & (1u << layer)) != 0;
 }

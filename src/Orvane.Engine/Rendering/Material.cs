@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Orvane.Engine.Rendering;
 
-/// <summary>How the one lit shader treats a material.</summary>
+/// <summary>Which shader draws a material, and how.</summary>
 public enum ShaderKind
 {
     /// <summary>Directional + ambient light, fog, light shafts.</summary>
@@ -11,6 +11,11 @@ public enum ShaderKind
     UnlitFogged,
     /// <summary>Colour only, no fog (screens showing a camera's image, markers).</summary>
     Unlit,
+    /// <summary>
+    /// A water surface seen from above or below: rippled, fresnel-blended with a planar reflection, fogged
+    /// (see <see cref="ShaderProperties.Water"/> for what it reads).
+    /// </summary>
+    Water,
 }
 
 /// <summary>
@@ -51,6 +56,9 @@ public sealed class Material : ISharedAsset
     public Matrix4x4 GetMatrix(string name, Matrix4x4 fallback = default) => Parameters.GetMatrix(name, fallback);
     public Texture? GetTexture(string name) => Parameters.GetTexture(name);
     public bool HasParameter(string name) => Parameters.Has(name);
+
+    /// <summary>Whether this material's shader reads the named parameter, or the material sets it.</summary>
+    public bool HasProperty(string name) => Parameters.Has(name) || ShaderProperties.Declares(Shader, name);
 
     /// <summary>An independent copy (textures are shared, parameters copied), for per-object tweaks.</summary>
     public Material Clone(string? name = null)

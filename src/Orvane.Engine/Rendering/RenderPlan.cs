@@ -36,9 +36,9 @@ public sealed class RenderPlan
     {
         _opaque.Clear();
         _transparent.Clear();
-        var frustum = new Frustum(CameraMath.ViewProjection(camera.Pose, camera.Lens, aspect));
-        var eye = camera.Pose.Position;
-        var forward = camera.Pose.Forward;
+        var frustum = new Frustum(camera.CullingMatrix(aspect));
+        var eye = camera.EyePosition;
+        var forward = camera.EyeForward;
         var fogLimit = camera.FogCulling ? fullFogDistance : float.PositiveInfinity;
         for (var i = 0; i < items.Count; i++)
         {

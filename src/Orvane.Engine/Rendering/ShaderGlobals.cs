@@ -23,6 +23,11 @@ public sealed class ShaderGlobals
     public const string ShaftSpeedName = "shaftSpeed";
     public const string CausticsStrengthName = "causticsStrength";
     public const string CausticsScaleName = "causticsScale";
+    public const string FogOnlyUnderwaterName = "fogOnlyUnderwater";
+    public const string LightCookieName = "lightCookie";
+    public const string LightCookieSizeName = "lightCookieSize";
+    public const string LightRightName = "lightRight";
+    public const string LightUpName = "lightUp";
 
     public ShaderGlobals()
     {
@@ -40,6 +45,7 @@ public sealed class ShaderGlobals
         ShaftSpeed = 0.3f;
         CausticsStrength = 0f;
         CausticsScale = 0.4f;
+        FogOnlyUnderwater = false;
     }
 
     public ShaderParameters Parameters { get; } = new();
@@ -88,8 +94,23 @@ public sealed class ShaderGlobals
     /// <summary>Caustic ripple brightness on up-facing lit surfaces, 0: off.</summary>
     public float CausticsStrength { get => Parameters.GetFloat(CausticsStrengthName); set => Parameters.SetFloat(CausticsStrengthName, value); }
 
+    /// <summary>True: fog counts only the part of a sight line below <see cref="SurfaceHeight"/> (clear air above the water). Default false.</summary>
+    public bool FogOnlyUnderwater { get => Parameters.GetFloat(FogOnlyUnderwaterName) > 0.5f; set => Parameters.SetFloat(FogOnlyUnderwaterName, value ? 1f : 0f); }
+
     /// <summary>Caustic cells per world unit.</summary>
     public float CausticsScale { get => Parameters.GetFloat(CausticsScaleName); set => Parameters.SetFloat(CausticsScaleName, value); }
+
+    /// <summary>
+    /// The main light's projected pattern (<see cref="Light.Cookie"/>) and its tile size in world units, or
+    /// none; <paramref name="right"/> and <paramref name="up"/> are the light's own axes, which the tiles follow.
+    /// </summary>
+    public void SetLightCookie(Texture? cookie, float size, Vector3 right, Vector3 up)
+    {
+        Parameters.SetTexture(LightCookieName, cookie);
+        Parameters.SetFloat(LightCookieSizeName, cookie is null ? 0f : Math.Max(size, 1e-3f));
+        Parameters.SetWorldDirection(LightRightName, right);
+        Parameters.SetWorldDirection(LightUpName, up);
+    }
 
     /// <summary>
     /// The fog colour that distant water shows to an eye at height <paramref name="y"/> (looking level): a clear

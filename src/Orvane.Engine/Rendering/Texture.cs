@@ -11,7 +11,7 @@ public enum TextureFilter
 /// Anything a material can sample: pixels held in memory (<see cref="ImageTexture"/>) or a camera's
 /// output (<see cref="RenderTexture"/>). The GPU copy lives in the backend's caches, keyed by this object.
 /// </summary>
-public abstract class Texture
+public abstract class Texture : ISharedAsset
 {
     protected Texture(string name, int width, int height)
     {
@@ -70,6 +70,15 @@ public sealed class ImageTexture : Texture
 public sealed class RenderTexture : Texture
 {
     public RenderTexture(int width, int height, string name = "RenderTexture") : base(name, width, height) { }
+
+    /// <summary>
+    /// Frees the GPU copy before the next frame is drawn (the object stays usable: drawing into it or
+    /// sampling it later makes a fresh, empty one). Without a running engine there is nothing to free.
+    /// </summary>
+    public void Release()
+    {
+        if (GameEngine.CurrentOrNull is { } engine) RenderRegistry.For(engine).QueueRelease(this);
+    }
 
     public void Resize(int width, int height)
     {

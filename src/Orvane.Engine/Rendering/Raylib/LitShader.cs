@@ -6,8 +6,9 @@ using RlShader = Raylib_cs.Shader;
 namespace Orvane.Engine.Rendering.RaylibBackend;
 
 /// <summary>
-/// Owns the one lighting shader program and its uniform locations; sets globals, per-draw switches and
-/// named parameters. Main thread only, after the window is open.
+/// Owns one shader program (the lighting one by default, or another source such as the water's) and its
+/// uniform locations; sets globals, per-camera and per-draw switches and named parameters. Main thread only,
+/// after the window is open.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -15,22 +16,29 @@ public sealed class LitShader : IDisposable
     public const string EmissionColorName = "emissionColor";
 
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    private readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc;
-    private int _shadingMode = -1, _flip = -1, _mirrored = -1;
+    private readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc, _pixelLightsLoc, _mirrorPassLoc;
+    private int _shadingMode = -1, _flip = -1, _mirrored = -1, _pixelLights = -1, _mirrorPass = -1;
     private bool _disposed;
 
-    public LitShader()
+    public LitShader() : this(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit") { }
+
+    internal LitShader(string vertex, string fragment, string label)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Label = label;
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(Shader))
-            throw new InvalidOperationException("The lit shader did not compile or link (see the raylib log).");
+            throw new InvalidOperationException($"The {label} shader did not compile or link (see the raylib log).");
         _shadingModeLoc = Location("shadingMode");
         _flipLoc = Location("textureFlipY");
         _mirroredLoc = Location("mirrored");
         _viewPosLoc = Location("viewPos");
+        _pixelLightsLoc = Location("pixelLights");
+        _mirrorPassLoc = Location("mirrorPass");
         SetInt(_shadingModeLoc, 0);
         SetInt(_flipLoc, 0);
     }
+
+    public string Label { get; }
 
     internal RlShader Shader { get; }
 
@@ -67,6 +75,24 @@ public sealed class LitShader : IDisposable
         if (v == _mirrored) return;
         _mirrored = v;
         SetInt(_mirroredLoc, v);
+    }
+
+    /// <summary>Per camera: 0 turns the per-pixel light extras (shafts, caustics, cookie) off.</summary>
+    internal void SetPixelLights(int count)
+    {
+        var v = Math.Max(0, count);
+        if (v == _pixelLights) return;
+        _pixelLights = v;
+        SetInt(_pixelLightsLoc, v);
+    }
+
+    /// <summary>Per camera: its view is mirrored across the water surface, so the eye's height is read mirrored back.</summary>
+    internal void SetMirrorPass(bool mirrorPass)
+    {
+        var v = mirrorPass ? 1 : 0;
+        if (v == _mirrorPass) return;
+        _mirrorPass = v;
+        SetInt(_mirrorPassLoc, v);
     }
 
     internal void SetViewPosition(Vector3 raylibPosition)

@@ -47,6 +47,8 @@ internal static class LitShaderSource
         uniform int textureFlipY;
         uniform int mirrored;          // 1 when the model matrix mirrors (negative determinant): GL's facing is reversed
         uniform vec3 viewPos;
+        uniform int pixelLights;       // per camera; 0: no shafts, caustics or cookie (cheap mirror passes)
+        uniform int mirrorPass;        // per camera; 1 when its view is mirrored across the water surface (viewPos is the mirrored eye)
 
         uniform float time;
         uniform vec3 lightDirection;   // travel direction of the light, unit
@@ -57,11 +59,16 @@ internal static class LitShaderSource
         uniform vec4 fogDeepColor;     // fogDepthRange units below the surface
         uniform float fogDepthRange;
         uniform float surfaceHeight;
+        uniform float fogOnlyUnderwater; // 1: the air above the surface is clear, fog counts only the wet part of a sight line
         uniform float shaftStrength;
         uniform float shaftScale;      // bands per world unit
         uniform float shaftSpeed;      // bands per second
         uniform float causticsStrength;
         uniform float causticsScale;
+        uniform sampler2D lightCookie; // the main light's projected pattern, red channel
+        uniform float lightCookieSize; // world units per tile; 0: no cookie
+        uniform vec3 lightRight;       // the light's own axes, which the tiles follow
+        uniform vec3 lightUp;
 
         // Material extras (0 unless a material sets them).
         uniform vec4 emissionColor;
@@ -91,6 +98,22 @@ internal static class LitShaderSource
             return w * w * w * w;
         }
 
+        // Height of the real eye: a mirror pass sees from the eye mirrored across the surface.
+        float eyeHeight()
+        {
+            return mirrorPass == 1 ? 2.0 * surfaceHeight - viewPos.y : viewPos.y;
+        }
+
+        // Share of the sight line from the eye to p that runs below the surface.
+        float underwaterShare(vec3 p)
+        {
+            if (fogOnlyUnderwater < 0.5) return 1.0;
+            float a = surfaceHeight - eyeHeight(), b = surfaceHeight - p.y;
+            if (a >= 0.0 && b >= 0.0) return 1.0;
+            if (a <= 0.0 && b <= 0.0) return 0.0;
+            return max(a, b) / (abs(a) + abs(b));
+        }
+
         void main()
         {
             vec2 uv = fragTexCoord;
@@ -106,8 +129,11 @@ internal static class LitShaderSource
                 if (gl_FrontFacing == (mirrored == 1)) n = -n;
                 float diffuse = max(dot(n, -lightDirection), 0.0);
                 float nearSurface = 1.0 - below;
-                float shaft = shaftStrength > 0.0 ? shaftStrength * shafts(fragPosition) * nearSurface : 0.0;
-                float caustic = causticsStrength > 0.0 ? causticsStrength * caustics(fragPosition) * max(n.y, 0.0) * nearSurface : 0.0;
+                bool extras = pixelLights > 0;
+                if (extras && lightCookieSize > 0.0)
+                    diffuse *= texture(lightCookie, vec2(dot(fragPosition, lightRight), dot(fragPosition, lightUp)) / lightCookieSize).r;
+                float shaft = extras && shaftStrength > 0.0 ? shaftStrength * shafts(fragPosition) * nearSurface : 0.0;
+                float caustic = extras && causticsStrength > 0.0 ? causticsStrength * caustics(fragPosition) * max(n.y, 0.0) * nearSurface : 0.0;
                 vec3 light = ambientColor.rgb + lightColor.rgb * (diffuse * (1.0 + shaft) + shaft * 0.5 + caustic);
                 color = albedo.rgb * light;
             }
@@ -116,12 +142,12 @@ internal static class LitShaderSource
             if (shadingMode != 2 && fogDensity > 0.0)
             {
                 float dist = length(fragPosition - viewPos);
-                float fog = 1.0 - exp(-fogDensity * dist);
+                float fog = 1.0 - exp(-fogDensity * dist * underwaterShare(fragPosition));
                 // Tint by the depth of the water between eye and surface point.
-                float midBelow = clamp((surfaceHeight - 0.5 * (fragPosition.y + viewPos.y)) / fogDepthRange, 0.0, 1.0);
+                float midBelow = clamp((surfaceHeight - 0.5 * (fragPosition.y + eyeHeight())) / fogDepthRange, 0.0, 1.0);
                 vec3 fogTint = mix(fogColor.rgb, fogDeepColor.rgb, midBelow);
                 // Light scattered by the shafts along the way: sample halfway.
-                if (shaftStrength > 0.0)
+                if (pixelLights > 0 && shaftStrength > 0.0)
                     fogTint += lightColor.rgb * shaftStrength * 0.35 * shafts(mix(viewPos, fragPosition, 0.5)) * (1.0 - midBelow);
                 color = mix(color, fogTint, fog);
             }

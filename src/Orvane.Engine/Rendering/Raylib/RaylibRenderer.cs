@@ -10,31 +10,46 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> with raylib: cameras with a render target first, then screen cameras,
 /// each clearing, culling (layer, frustum, fog) and drawing opaque items near to far, then transparent ones
-/// far to near. Call between <see cref="RaylibWindow.BeginFrame"/> and <see cref="RaylibWindow.EndFrame"/>,
-/// on the main thread. Owns its caches, shader and raylib material.
+/// far to near. While a frame is drawn, a hook before an item may draw another camera at once
+/// (<see cref="RenderNow"/>, a planar mirror's pass); the interrupted camera then carries on. Call between
+/// <see cref="RaylibWindow.BeginFrame"/> and <see cref="RaylibWindow.EndFrame"/>, on the main thread. Owns its
+/// caches, shader programs and raylib material.
 /// </summary>
-public sealed class RaylibRenderer : IDisposable
+public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
 {
-    private const int FirstExtraTextureSlot = 1;
-    private const int LastExtraTextureSlot = 6; // slots 7..9 are cube maps in raylib
-    private const int CullFront = 0, CullBack = 1; // rlgl's RL_CULL_FACE_FRONT / _BACK
     private const double RaylibDefaultNear = 0.01, RaylibDefaultFar = 1000.0;
+    /// <summary>Cameras drawn inside cameras beyond this depth are skipped (a hook that keeps asking).</summary>
+    private const int MaxNestedPasses = 4;
 
-    private readonly LitShader _shader;
-    private readonly MaterialBinder _binder;
-    private readonly RenderPlan _plan = new();
+    private readonly LitShader _lit, _water;
+    private readonly MaterialBinder _litBinder, _waterBinder;
+    private readonly List<RenderPlan> _plans = [];   // one per nesting depth: an outer pass is still walking its lists
     private readonly List<CameraInfo> _cameras = [];
+    private readonly List<Pass> _passes = [];        // the cameras being drawn, innermost last
+    private readonly List<(string Name, Texture Texture)> _globalTextures = [];
+    private RenderFrame? _frame;
     private RlMaterial _material;
-    private readonly RlTexture _white;
+    private readonly RlTexture _white, _none;
     private bool _disposed;
+
+    /// <summary>A camera being drawn and what it takes to pick it up again after a nested pass.</summary>
+    private sealed record Pass(CameraInfo Camera, Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye)
+    {
+        public bool DepthWrite = true;
+    }
 
     public RaylibRenderer()
     {
-        _shader = new LitShader();
-        _binder = new MaterialBinder(_shader);
+        _lit = new LitShader();
+        _water = new LitShader(WaterShaderSource.Vertex, WaterShaderSource.Fragment, "water");
+        _litBinder = new MaterialBinder(_lit);
+        _waterBinder = new MaterialBinder(_water);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _lit.Shader;
         unsafe { _white = _material.Maps[0].Texture; }
+        var blank = Raylib.GenImageColor(1, 1, new RlColor(0, 0, 0, 0));
+        _none = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
     }
 
     public GpuMeshCache Meshes { get; } = new();
@@ -48,22 +63,35 @@ public sealed class RaylibRenderer : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Stats.Reset();
-        RenderPlan.OrderCameras(frame.Cameras, _cameras);
-        foreach (var camera in _cameras)
+        _frame = frame;
+        CollectGlobalTextures(frame.Globals);
+        try
         {
-            Stats.Cameras++;
-            if (camera.Target is { } target)
-            {
-                var rt = Targets.Get(target);
-                Raylib.BeginTextureMode(rt);
-                DrawCamera(frame, camera, target.Width, target.Height);
-                Raylib.EndTextureMode();
-            }
-            else
-                DrawCamera(frame, camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            RenderPlan.OrderCameras(frame.Cameras, _cameras);
+            foreach (var camera in _cameras) DrawTopLevel(camera);
+        }
+        finally
+        {
+            _frame = null;
+            _passes.Clear();
         }
         // Leave raylib's own 3D mode as it was for any other drawing code.
         Rlgl.SetClipPlanes(RaylibDefaultNear, RaylibDefaultFar);
+    }
+
+    /// <summary>
+    /// Draws one more camera into its target now, in the middle of the frame, then resumes the camera it
+    /// interrupted. Outside <see cref="Render"/>, without a target, or nested too deep it does nothing.
+    /// </summary>
+    public void RenderNow(CameraInfo camera)
+    {
+        if (_frame is null || camera.Target is not { } target || _passes.Count >= MaxNestedPasses) return;
+        Stats.Cameras++;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(Targets.Get(target));
+        DrawCamera(camera, target.Width, target.Height);
+        Raylib.EndTextureMode();
+        if (_passes.Count > 0) Resume(_passes[^1]);
     }
 
     /// <summary>
@@ -72,17 +100,6 @@ public sealed class RaylibRenderer : IDisposable
     /// </summary>
     public int ReleaseUnused() => Meshes.ReleaseUnused() + Textures.ReleaseUnused() + Targets.ReleaseUnused();
 
-    /// <summary>
-    /// Draws a texture in screen pixels (2D, after <see cref="Render"/>), the right way up whether it is an
-    /// image or a camera's render texture.
-    /// </summary>
-    public void DrawTexture(Texture texture, Vector2 position, Vector2 size, Color tint)
-    {
-        var (gpu, flip) = Resolve(texture);
-        var source = new Rectangle(0, 0, gpu.Width, flip ? -gpu.Height : gpu.Height);
-        Raylib.DrawTexturePro(gpu, source, new Rectangle(position.X, position.Y, size.X, size.Y), Vector2.Zero, 0f, ToRaylib(tint));
-    }
-
     public void Dispose()
     {
         if (_disposed) return;
@@ -90,32 +107,121 @@ public sealed class RaylibRenderer : IDisposable
         Meshes.Dispose();
         Textures.Dispose();
         Targets.Dispose();
-        _shader.Dispose();
-        // The shader and textures have owners of their own: free only the map array raylib allocated.
+        _lit.Dispose();
+        _water.Dispose();
+        Raylib.UnloadTexture(_none);
+        // The shaders and textures have owners of their own: free only the map array raylib allocated.
         unsafe { Raylib.MemFree(_material.Maps); }
     }
 
-    private void DrawCamera(RenderFrame frame, CameraInfo camera, int width, int height)
+    private void DrawTopLevel(CameraInfo camera)
     {
-        ClearFor(camera, width, height);
-        var globals = frame.Globals;
-        _plan.Cull(camera, width / (float)height, frame.Items, globals.FullFogDistance, Stats);
-
-        Rlgl.SetClipPlanes(camera.Lens.Near, camera.Lens.Far);
-        var rlCamera = RaylibSpace.Camera(camera.Pose, camera.Lens);
-        Raylib.BeginMode3D(rlCamera);
-        _shader.ApplyGlobals(globals);
-        _shader.SetViewPosition(rlCamera.Position);
-        _binder.Reset(globals);
-
-        foreach (var index in _plan.Opaque) DrawItem(frame.Items[index], camera);
-        if (_plan.Transparent.Count > 0)
+        Stats.Cameras++;
+        if (camera.Target is { } target)
         {
-            Rlgl.DisableDepthMask();
-            foreach (var index in _plan.Transparent) DrawItem(frame.Items[index], camera);
-            Rlgl.EnableDepthMask();
+            Raylib.BeginTextureMode(Targets.Get(target));
+            DrawCamera(camera, target.Width, target.Height);
+            Raylib.EndTextureMode();
         }
+        else
+            DrawCamera(camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void DrawCamera(CameraInfo camera, int width, int height)
+    {
+        var frame = _frame!;
+        var plan = PlanAt(_passes.Count);
+        // A camera drawn from inside another one's transparent items starts with depth writes off, and a masked depth buffer is not cleared.
+        Rlgl.EnableDepthMask();
+        ClearFor(camera, width, height);
+        plan.Cull(camera, width / (float)height, frame.Items, frame.Globals.FullFogDistance, Stats);
+
+        var pass = Begin3D(camera, width, height);
+        _passes.Add(pass);
+        try
+        {
+            ApplyCameraUniforms(pass);
+            foreach (var index in plan.Opaque) DrawItem(frame.Items[index], camera);
+            if (plan.Transparent.Count > 0)
+            {
+                pass.DepthWrite = false;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                foreach (var index in plan.Transparent) DrawItem(frame.Items[index], camera);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+            }
+        }
+        finally { _passes.RemoveAt(_passes.Count - 1); }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Sets up 3D drawing: raylib's own camera for a plain pose and lens, the given matrices otherwise.</summary>
+    private static Pass Begin3D(CameraInfo camera, int width, int height)
+    {
+        if (!camera.HasCustomMatrices)
+        {
+            Rlgl.SetClipPlanes(camera.Lens.Near, camera.Lens.Far);
+            var rl = RaylibSpace.Camera(camera.Pose, camera.Lens);
+            Raylib.BeginMode3D(rl);
+            Rlgl.EnableDepthMask();
+            return new Pass(camera, Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview(), rl.Position);
+        }
+        // BeginMode3D's steps with our matrices, so EndMode3D undoes them the same way.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(RaylibSpace.ProjectionMatrix(camera.Projection(width / (float)height)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RaylibSpace.ViewMatrix(camera.WorldToCamera));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        return new Pass(camera, Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview(), RaylibSpace.Point(camera.EyePosition));
+    }
+
+    /// <summary>Back to an interrupted camera: its target, matrices, uniforms and depth writes.</summary>
+    private void Resume(Pass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (pass.Camera.Target is { } target) Raylib.BeginTextureMode(Targets.Get(target));
+        Rlgl.SetMatrixProjection(pass.Projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(pass.ModelView);
+        Rlgl.EnableDepthTest();
+        if (pass.DepthWrite) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+        ApplyCameraUniforms(pass);
+    }
+
+    /// <summary>Globals, eye and per-pixel light switch on every program; binders forget what they bound.</summary>
+    private void ApplyCameraUniforms(Pass pass)
+    {
+        var globals = _frame!.Globals;
+        foreach (var program in (ReadOnlySpan<LitShader>)[_lit, _water])
+        {
+            program.ApplyGlobals(globals);
+            program.SetViewPosition(pass.Eye);
+            program.SetPixelLights(pass.Camera.PixelLightCount);
+            // Mirrored views are the planar mirrors of the water surface.
+            program.SetMirrorPass(pass.Camera.InvertCulling);
+        }
+        _litBinder.Reset(globals);
+        _waterBinder.Reset(globals);
+    }
+
+    private RenderPlan PlanAt(int depth)
+    {
+        while (_plans.Count <= depth) _plans.Add(new RenderPlan());
+        return _plans[depth];
+    }
+
+    private void CollectGlobalTextures(ShaderGlobals globals)
+    {
+        _globalTextures.Clear();
+        foreach (var (name, value) in globals.Parameters.All)
+            if (value is { Kind: ShaderValueKind.Texture, Texture: { } texture }) _globalTextures.Add((name, texture));
     }
 
     private static void ClearFor(CameraInfo camera, int width, int height)
@@ -136,96 +242,6 @@ public sealed class RaylibRenderer : IDisposable
                 break;
         }
     }
-
-    private unsafe void DrawItem(in DrawItem item, CameraInfo camera)
-    {
-        item.BeforeDraw?.Invoke(camera);
-        var material = item.Material;
-        if (!material.Enabled) return;
-        // A camera cannot sample the texture it is drawing into.
-        if (camera.Target is not null && ReferenceEquals(material.Texture, camera.Target)) return;
-
-        _binder.Bind(material);
-        _shader.SetShadingMode(material.Shader);
-        var maps = _material.Maps;
-        maps[0].Color = ToRaylib(material.Color);
-        if (material.Texture is { } texture)
-        {
-            var (gpu, flip) = Resolve(texture);
-            maps[0].Texture = gpu;
-            _shader.SetTextureFlip(flip);
-        }
-        else
-        {
-            maps[0].Texture = _white;
-            _shader.SetTextureFlip(false);
-        }
-        var extra = BindExtraTextures();
-
-        // A mirroring world matrix (negative scale) turns the winding over once more.
-        var mirrored = item.World.GetDeterminant() < 0;
-        _shader.SetMirrored(mirrored);
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else if (mirrored) Rlgl.SetCullFace(CullFront);
-        var model = RaylibSpace.ModelMatrix(item.World);
-        foreach (var part in Meshes.Get(item.Mesh))
-        {
-            Raylib.DrawMesh(part, _material, model);
-            Stats.DrawCalls++;
-            Stats.Triangles += part.TriangleCount;
-        }
-        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
-        else if (mirrored) Rlgl.SetCullFace(CullBack);
-        Stats.ItemsDrawn++;
-
-        for (var slot = FirstExtraTextureSlot; slot < FirstExtraTextureSlot + extra; slot++)
-        {
-            maps[slot].Texture = default;
-            _material.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = -1;
-        }
-    }
-
-    /// <summary>Puts the material's named textures in raylib map slots 1..6 with their uniform locations; returns how many.</summary>
-    private unsafe int BindExtraTextures()
-    {
-        var count = 0;
-        foreach (var (name, texture) in _binder.Textures)
-        {
-            var slot = FirstExtraTextureSlot + count;
-            if (slot > LastExtraTextureSlot) break;
-            var loc = _shader.Location(name);
-            if (loc < 0) continue;
-            _material.Maps[slot].Texture = Resolve(texture).Gpu;
-            _material.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
-            count++;
-        }
-        return count;
-    }
-
-    /// <summary>
-    /// Draws part of a texture (uv rectangle with (0,0) at the image's top-left) into a top-left-origin
-    /// pixel rectangle, turned clockwise by <paramref name="rotation"/> degrees about its centre.
-    /// </summary>
-    public void DrawTextureRegion(Texture texture, Vector4 uv, Vector4 destination, float rotation, Color tint)
-    {
-        var (gpu, flip) = Resolve(texture);
-        float sx = uv.X * gpu.Width, sw = uv.Z * gpu.Width;
-        float sy = uv.Y * gpu.Height, sh = uv.W * gpu.Height;
-        // A render texture is stored bottom row first: read it with a negative height.
-        var source = flip ? new Rectangle(sx, gpu.Height - sy, sw, -sh) : new Rectangle(sx, sy, sw, sh);
-        var dest = new Rectangle(destination.X + destination.Z / 2f, destination.Y + destination.W / 2f, destination.Z, destination.W);
-        Raylib.DrawTexturePro(gpu, source, dest, new Vector2(destination.Z / 2f, destination.W / 2f), rotation, ToRaylib(tint));
-    }
-
-    /// <summary>The GPU texture for an engine texture, and whether its rows are stored bottom first.</summary>
-    internal (RlTexture Gpu, bool Flip) GpuTexture(Texture texture) => Resolve(texture);
-
-    private (RlTexture Gpu, bool Flip) Resolve(Texture texture) => texture switch
-    {
-        ImageTexture image => (Textures.Get(image), false),
-        RenderTexture target => (Targets.Get(target).Texture, true),
-        _ => throw new NotSupportedException($"Texture type {texture.GetType().Name} has no GPU form."),
-    };
 
     internal static RlColor ToRaylib(Color c) =>
         new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));

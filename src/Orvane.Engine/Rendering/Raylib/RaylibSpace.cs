@@ -27,6 +27,15 @@ public static class RaylibSpace
     /// </summary>
     public static Matrix4x4 ModelMatrix(Matrix4x4 engineWorld) => Matrix4x4.Transpose(engineWorld * Mirror);
 
+    /// <summary>
+    /// Raylib modelview for a world-to-camera matrix of <see cref="CameraMatrices"/>: raylib points are the engine's
+    /// mirrored, so the mirror goes first; transposed into raylib's column-vector layout.
+    /// </summary>
+    public static Matrix4x4 ViewMatrix(Matrix4x4 worldToCamera) => Matrix4x4.Transpose(Mirror * worldToCamera);
+
+    /// <summary>Raylib projection for a GL projection of <see cref="CameraMatrices"/> (same clip space, other layout).</summary>
+    public static Matrix4x4 ProjectionMatrix(Matrix4x4 projection) => Matrix4x4.Transpose(projection);
+
     /// <summary>A System.Numerics matrix as a GLSL uniform expects it through raylib.</summary>
     public static Matrix4x4 UniformMatrix(Matrix4x4 m) => Matrix4x4.Transpose(m);
 

@@ -27,6 +27,9 @@ public sealed class RenderTargetPool : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Raylib targets made so far (first uses, size changes, uses after a release).</summary>
+    public int Created { get; private set; }
+
     internal RlRenderTexture Get(RenderTexture texture)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -77,8 +80,9 @@ public sealed class RenderTargetPool : IDisposable
         _entries.Clear();
     }
 
-    private static RlRenderTexture Load(RenderTexture texture)
+    private RlRenderTexture Load(RenderTexture texture)
     {
+        Created++;
         var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         if (target.Id == 0) throw new InvalidOperationException($"Render texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be created.");
         return target;

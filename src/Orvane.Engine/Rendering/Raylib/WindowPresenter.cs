@@ -13,6 +13,7 @@ public sealed class WindowPresenter : IRenderer, IDisposable
     readonly RaylibWindow _window;
     readonly RenderFrame _frame = new();
     readonly List<(string Path, Action<string, bool>? Done)> _shots = new();
+    readonly List<RenderTexture> _released = new();
 
     public WindowPresenter(RaylibWindow window, FontAtlas font)
     {
@@ -42,12 +43,19 @@ public sealed class WindowPresenter : IRenderer, IDisposable
     public void Render(GameEngine engine)
     {
         SyncScreenSize(engine);
+        var registry = RenderRegistry.For(engine);
+        registry.TakeReleasedTextures(_released);
+        foreach (var texture in _released) Renderer.Targets.Release(texture);
+        _released.Clear();
         FrameBuilder.Build(engine, _frame);
         _window.BeginFrame();
         try
         {
             Raylib.ClearBackground(RaylibRenderer.ToRaylib(EmptyColor));
-            Renderer.Render(_frame);
+            // Hooks before a draw may draw another camera at once (planar mirrors).
+            registry.Immediate = Renderer;
+            try { Renderer.Render(_frame); }
+            finally { registry.Immediate = null; }
             UiSystem.For(engine).Draw(Painter);
             foreach (var (path, done) in _shots)
             {

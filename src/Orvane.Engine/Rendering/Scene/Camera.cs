@@ -28,8 +28,11 @@ public sealed class Camera : Component
     public RenderTexture? TargetTexture;
     /// <summary>Skip what the fog hides completely (right when the background is the fog colour).</summary>
     public bool FogCulling = true;
+    /// <summary>Asks for a depth texture of this camera's picture; a request the renderer does not act on yet.</summary>
+    public DepthTextureMode DepthTextureMode;
 
     readonly CameraInfo _info = new();
+    Matrix4x4? _worldToCamera, _projection;
 
     /// <summary>The first enabled screen camera tagged "MainCamera", else the first enabled screen camera.</summary>
     public static Camera? Main
@@ -59,6 +62,42 @@ public sealed class Camera : Component
 
     public CameraPose Pose => new(Transform.Position, Transform.Rotation);
 
+    /// <summary>
+    /// World to camera space (right-handed, looking down −z; see <see cref="CameraMatrices"/>): the pose's
+    /// unless set. Once set it stays until <see cref="ResetWorldToCameraMatrix"/>, whatever the transform does.
+    /// </summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get => _worldToCamera ?? CameraMatrices.WorldToCamera(Pose);
+        set => _worldToCamera = value;
+    }
+
+    public void ResetWorldToCameraMatrix() => _worldToCamera = null;
+
+    /// <summary>GL projection (depth −1..1): the lens's at <see cref="ActualAspect"/> unless set, until <see cref="ResetProjectionMatrix"/>.</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get => _projection ?? CameraMatrices.Projection(Lens, ActualAspect);
+        set => _projection = value;
+    }
+
+    public void ResetProjectionMatrix() => _projection = null;
+
+    /// <summary>
+    /// Draws this camera now, enabled or not, into its <see cref="TargetTexture"/>, with the current
+    /// <see cref="RenderState"/>. Only while the frame is being drawn (from an <see cref="IWillRender"/> hook):
+    /// at any other time, headless, or without a target texture it draws nothing.
+    /// </summary>
+    public void Render()
+    {
+        var reg = RenderRegistry.Current;
+        if (reg.Immediate is not { } renderer || TargetTexture is null) return;
+        var info = Fill(new CameraInfo());
+        info.InvertCulling = reg.InvertCulling;
+        info.PixelLightCount = reg.PixelLightCount;
+        renderer.RenderNow(info);
+    }
+
     /// <summary>Pixel size of what the camera draws into.</summary>
     public Vector2 PixelSize => TargetTexture is { } t ? new Vector2(t.Width, t.Height) : RenderRegistry.Current.ScreenSize;
 
@@ -87,18 +126,32 @@ public sealed class Camera : Component
     /// <summary>This frame's plain description for the renderer.</summary>
     internal CameraInfo Describe()
     {
-        _info.Name = SceneObject.Name;
-        _info.Pose = Pose;
-        _info.Lens = Lens;
-        _info.Clear = ClearFlags;
-        _info.ClearColor = BackgroundColor;
-        _info.SkyTopColor = SkyTopColor;
-        _info.Depth = Depth;
-        _info.CullingMask = CullingMask;
-        _info.Target = TargetTexture;
-        _info.Enabled = true;
-        _info.FogCulling = FogCulling;
-        _info.Owner = this;
+        var reg = RenderRegistry.Current;
+        Fill(_info);
+        _info.InvertCulling = reg.InvertCulling;
+        _info.PixelLightCount = reg.PixelLightCount;
         return _info;
+    }
+
+    CameraInfo Fill(CameraInfo info)
+    {
+        info.Name = SceneObject.Name;
+        info.Pose = Pose;
+        info.Lens = Lens;
+        info.Clear = ClearFlags;
+        info.ClearColor = BackgroundColor;
+        info.SkyTopColor = SkyTopColor;
+        // A sky background with a material paints the sky's top in the material's colour.
+        if (ClearFlags == ClearMode.Sky && GetComponent<SkyBackground>() is { IsActiveAndEnabled: true, Material: { } sky })
+            info.SkyTopColor = sky.Color;
+        info.Depth = Depth;
+        info.CullingMask = CullingMask;
+        info.Target = TargetTexture;
+        info.Enabled = true;
+        info.FogCulling = FogCulling;
+        info.Owner = this;
+        info.ViewMatrix = _worldToCamera;
+        info.ProjectionMatrix = _projection;
+        return info;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orvane.Engine.Rendering;
 
 /// <summary>Turns the engine's enabled cameras, renderers, lights and settings into one frame's plain draw list.</summary>
@@ -15,7 +17,9 @@ public static class FrameBuilder
             var light = reg.lights[0];
             g.LightDirection = light.Transform.Forward;
             g.LightColor = (light.Color * light.Intensity) with { A = 1f };
+            g.SetLightCookie(light.Cookie, light.CookieSize, light.Transform.Right, light.Transform.Up);
         }
+        else g.SetLightCookie(null, 0f, Vector3.UnitX, Vector3.UnitY);
         frame.Globals = g;
         foreach (var cam in reg.cameras)
             if (cam.IsActiveAndEnabled) frame.Cameras.Add(cam.Describe());

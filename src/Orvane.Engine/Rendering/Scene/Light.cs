@@ -5,6 +5,13 @@ public sealed class Light : Component
 {
     public Color Color = Color.White;
     public float Intensity = 1f;
+    /// <summary>
+    /// A pattern the light projects (its "cookie"): lit surfaces get the light times the texture's red channel,
+    /// tiled across the plane the light faces. Null: even light.
+    /// </summary>
+    public Texture? Cookie;
+    /// <summary>World units one tile of <see cref="Cookie"/> covers; default 10.</summary>
+    public float CookieSize = 10f;
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.lights, this);
     protected internal override void OnDisable() => RenderRegistry.Current.lights.Remove(this);
@@ -27,6 +34,8 @@ public sealed class RenderSettings : Component
     public float ShaftSpeed = 0.3f;
     public float CausticsStrength = 0.3f;
     public float CausticsScale = 0.15f;
+    /// <summary>True: the air above <see cref="SurfaceHeight"/> is clear, fog counts only sight lines under water.</summary>
+    public bool FogOnlyUnderwater;
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.settings, this);
     protected internal override void OnDisable() => RenderRegistry.Current.settings.Remove(this);
@@ -44,5 +53,6 @@ public sealed class RenderSettings : Component
         g.ShaftSpeed = ShaftSpeed;
         g.CausticsStrength = CausticsStrength;
         g.CausticsScale = CausticsScale;
+        g.FogOnlyUnderwater = FogOnlyUnderwater;
     }
 }

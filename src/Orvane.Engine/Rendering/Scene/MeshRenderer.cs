@@ -19,9 +19,8 @@ public sealed class MeshRenderer : Component, IAnimatedColor
     public Material? SharedMaterial;
 
     Material? _own;
-    IWillRender[] _hooks = Array.Empty<IWillRender>();
+    readonly List<IWillRender> _hooks = new();
     Action<CameraInfo>? _beforeDraw;
-    int _scannedComponents = -1; // the object's component count when the hooks were gathered
 
     /// <summary>This renderer's own material (copied from the shared one on first use).</summary>
     public Material? Material
@@ -58,19 +57,28 @@ public sealed class MeshRenderer : Component, IAnimatedColor
 
     public Bounds? WorldBounds => Mesh is null ? null : Mesh.Bounds.Transform(Transform.LocalToWorld);
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.renderers, this);
-
-    /// <summary>Gathers the object's pre-draw hooks again whenever its components changed.</summary>
-    void ScanHooks()
+    protected internal override void OnEnable()
     {
-        var list = SceneObject.Components;
-        if (list.Count == _scannedComponents) return;
-        _scannedComponents = list.Count;
-        var hooks = new List<IWillRender>();
-        foreach (var c in list)
-            if (c is IWillRender h) hooks.Add(h);
-        _hooks = hooks.ToArray();
-        _beforeDraw = _hooks.Length == 0 ? null : RunHooks;
+        RefreshHooks();
+        RenderRegistry.Add(RenderRegistry.Current.renderers, this);
+    }
+
+    /// <summary>Hooks are the object's components that implement <see cref="IWillRender"/>, whenever they were added.</summary>
+    void RefreshHooks()
+    {
+        int n = 0;
+        bool same = true;
+        foreach (var c in SceneObject.Components)
+        {
+            if (c is not IWillRender h) continue;
+            if (n >= _hooks.Count || !ReferenceEquals(_hooks[n], h)) same = false;
+            n++;
+        }
+        if (same && n == _hooks.Count) return;
+        _hooks.Clear();
+        foreach (var c in SceneObject.Components)
+            if (c is IWillRender h) _hooks.Add(h);
+        _beforeDraw = _hooks.Count == 0 ? null : RunHooks;
     }
 
     protected internal override void OnDisable() => RenderRegistry.Current.renderers.Remove(this);
@@ -78,8 +86,9 @@ public sealed class MeshRenderer : Component, IAnimatedColor
     void RunHooks(CameraInfo info)
     {
         if (info.Owner is not Camera cam) return;
-        foreach (var h in _hooks)
+        for (int i = 0; i < _hooks.Count; i++)
         {
+            var h = _hooks[i];
             if (h is Component c && !c.IsActiveAndEnabled) continue;
             h.OnWillRender(cam);
         }
@@ -88,9 +97,9 @@ public sealed class MeshRenderer : Component, IAnimatedColor
     internal bool TryDescribe(out DrawItem item)
     {
         item = default;
+        RefreshHooks();
         var mat = RenderMaterial;
         if (Mesh is null || mat is null || !mat.Enabled) return false;
-        ScanHooks();
         item = new DrawItem(Mesh, mat, Transform.LocalToWorld, SceneObject.Layer, _beforeDraw);
         return true;
     }

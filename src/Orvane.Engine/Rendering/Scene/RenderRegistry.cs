@@ -25,9 +25,53 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
+    public const int DefaultPixelLightCount = 4;
+
+    /// <summary>Lights shaded per pixel in renders started from now on; 0 drops the per-pixel extras. Default 4.</summary>
+    public int PixelLightCount { get; set; } = DefaultPixelLightCount;
+
+    /// <summary>Renders started while set swap front and back faces (for mirrored views).</summary>
+    public bool InvertCulling { get; set; }
+
+    /// <summary>The backend drawing the current frame, which can draw a camera on demand; null outside a frame's render.</summary>
+    public IImmediateRenderer? Immediate { get; set; }
+
+    readonly List<RenderTexture> _released = new();
+
+    /// <summary>Render textures whose GPU copies should be freed, oldest first; the backend takes them before each frame.</summary>
+    internal void QueueRelease(RenderTexture texture)
+    {
+        if (!_released.Contains(texture)) _released.Add(texture);
+    }
+
+    /// <summary>Hands the queued releases to the backend and forgets them.</summary>
+    public void TakeReleasedTextures(List<RenderTexture> into)
+    {
+        into.AddRange(_released);
+        _released.Clear();
+    }
+
     internal static void Add<T>(List<T> list, T item) where T : class
     {
         if (!list.Contains(item)) list.Add(item);
+    }
+}
+
+/// <summary>Render state game code may change around an on-demand render (<see cref="Camera.Render"/>).</summary>
+public static class RenderState
+{
+    /// <summary>Swap front and back faces in renders started while set.</summary>
+    public static bool InvertCulling
+    {
+        get => RenderRegistry.Current.InvertCulling;
+        set => RenderRegistry.Current.InvertCulling = value;
+    }
+
+    /// <summary>Lights shaded per pixel; 0 turns the per-pixel extras off (cheaper mirror passes).</summary>
+    public static int PixelLightCount
+    {
+        get => RenderRegistry.Current.PixelLightCount;
+        set => RenderRegistry.Current.PixelLightCount = Math.Max(0, value);
     }
 }
 

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Orvane.Engine;
+using Orvane.Engine.Rendering;
+
+namespace Orvane.Content.Scenery;
+
+/// <summary>
+/// Development scenes that show a map's dressing on a bed of their own, for screenshots and frame-rate checks:
+/// "scenery" (101) and "scenery2".."scenery5" (102-105) are the looks of maps 1-5 seen from under the surface,
+/// "scenery-above" (106) is map 1's seen from over it, "scenery-flat" (107) is 101 without the mirror.
+/// </summary>
+public static class SceneryFixture
+{
+    public const int First = 101;
+    public const int Above = 106;
+    public const int Flat = 107;
+
+    /// <summary>The bed: <see cref="Size"/> units square around the origin, the surface <see cref="Surface"/> above y = 0.</summary>
+    public const float Size = 160f;
+    public const float Surface = 20f;
+    const int Grid = 41;
+
+    public static readonly Vector2 BeaconSite = new(14f, 30f);
+
+    public static void Register(GameEngine engine)
+    {
+        for (int map = 1; map <= 5; map++)
+        {
+            var look = MapLooks.For(map);
+            engine.RegisterScene(First + map - 1, $"Scenery{map}", scene => Build(look, fromAbove: false, mirror: true));
+        }
+        engine.RegisterScene(Above, "SceneryAbove", scene => Build(MapLooks.Shallows, fromAbove: true, mirror: true));
+        engine.RegisterScene(Flat, "SceneryFlat", scene => Build(MapLooks.Shallows, fromAbove: false, mirror: false));
+    }
+
+    public static bool TryResolve(string name, out int index)
+    {
+        index = name.ToLowerInvariant() switch
+        {
+            "scenery" or "scenery1" => First,
+            "scenery2" => First + 1,
+            "scenery3" => First + 2,
+            "scenery4" => First + 3,
+            "scenery5" => First + 4,
+            "scenery-above" => Above,
+            "scenery-flat" => Flat,
+            _ => -1,
+        };
+        return index >= 0;
+    }
+
+    /// <summary>Bed height at (x, z): rolling dunes 0..7 units, deeper toward the far corners.</summary>
+    public static float BedHeight(float x, float z) =>
+        7f * Perlin.Noise(x * 0.02f + 3.1f, z * 0.02f + 1.7f) + 2f * Perlin.Noise(x * 0.09f, z * 0.09f) - 2f;
+
+    static void Build(MapLook look, bool fromAbove, bool mirror)
+    {
+        var area = new MapArea(new Vector2(-Size / 2f), new Vector2(Size / 2f), Surface, BedHeight, Seed: 4);
+        var dressing = MapDecor.Dress(look, area, bedBottom: -2f, DecorParts.All & ~DecorParts.Schools & ~DecorParts.Beacon & ~DecorParts.Water);
+        var parent = dressing.Root.Transform;
+        AddBed(look, area, parent);
+        var water = WaterSurface.Add(look, area, parent, fromBelow: !fromAbove);
+        water.mirrorOn = mirror;
+        Beacon.Add(look, area, BeaconSite, parent: parent);
+        var random = new GameRandom(9);
+        FishSchools.AddSchool("SchoolNear", new Vector3(-6f, 12f, 4f), 9f, look.FishPerSchool, false, look, random, parent);
+        FishSchools.AddSchool("SchoolFar", new Vector3(20f, 9f, 40f), 12f, look.FishPerSchool, true, look, random, parent);
+        AddCamera(look, fromAbove);
+    }
+
+    static void AddBed(MapLook look, MapArea area, Transform parent)
+    {
+        float cell = Size / (Grid - 1);
+        var mesh = MeshBuilder.Heightfield(Grid, Grid, cell,
+            (i, j) => BedHeight(area.Min.X + i * cell, area.Min.Y + j * cell),
+            h => look.BedColour(Mathf.InverseLerp(-1f, 6f, h)), "Bed");
+        var bed = new SceneObject("Bed");
+        bed.Transform.SetParent(parent, false);
+        bed.Transform.Position = new Vector3(area.Min.X, 0f, area.Min.Y);
+        bed.AddComponent<MeshRenderer>().Set(mesh, new Material("Bed"));
+    }
+
+    static void AddCamera(MapLook look, bool fromAbove)
+    {
+        var o = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = o.AddComponent<Camera>();
+        SceneLook.DressCamera(camera, look);
+        if (fromAbove)
+        {
+            o.Transform.Position = new Vector3(-4f, Surface + 7f, -26f);
+            o.Transform.Rotation = Quat.Euler(12f, 20f, 0f);
+            camera.ClearFlags = ClearMode.Sky;
+            camera.SkyTopColor = new Color(0.35f, 0.6f, 0.9f);
+            camera.BackgroundColor = new Color(0.8f, 0.88f, 0.92f);
+            camera.FogCulling = false;
+        }
+        else
+        {
+            o.Transform.Position = new Vector3(0f, Surface - 7f, -30f);
+            o.Transform.Rotation = Quat.Euler(-16f, 8f, 0f);
+        }
+    }
+}
