@@ -4,7 +4,7 @@ namespace Orvane.EndToEnd.Tests;
 public class MapWindowTests
 {
     // The baby fish is a bright yellow-orange; the bite button a red disc, the eat button a green one.
-    static bool Fish(byte r, byte g, byte b) => r > 190 && g is > 110 and < 235 && b < 110;
+    static bool Fish(byte r, byte g, byte b) => r > 165 && g > 100 && b < 110 && r - b > 90;
     static bool BiteRed(byte r, byte g, byte b) => r > 170 && g < 110 && b < 100;
     static bool EatGreen(byte r, byte g, byte b) => g > 130 && r < 120 && b < 120;
     static bool KnobWhite(byte r, byte g, byte b) => r > 215 && g > 215 && b > 215;

@@ -33,7 +33,8 @@ public static class MapScene
 
     public static void Build(int index, MapFile map)
     {
-        var spawn = MapWorld.Build(map);
+        var look = Scenery.MapLooks.For(index);
+        var spawn = MapWorld.Build(map, look, seed: index);
         var palette = new MapPalette(map.Palette);
 
         var hubObject = new SceneObject("qv_TouchHelper");
@@ -43,6 +44,8 @@ public static class MapScene
 
         hub.PlayCam = BuildPlayCamera(spawn.Transform.Position, palette);
         BuildEgg(hub, spawn.Transform.Position, palette);
+        Scenery.SceneLook.DressCamera(hub.PlayCam.GetComponent<Camera>()!, look);
+        Scenery.SceneLook.DressCamera(hub.EggCam!.GetComponent<Camera>()!, look);
         BuildSuction();
         BuildAudio(hub);
         hub.DLevel_1 = DangerColours[0];

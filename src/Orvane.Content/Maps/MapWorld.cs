@@ -17,19 +17,31 @@ public static class MapWorld
 {
     public const string Obstacle = "IsObstacles";
 
-    /// <summary>Builds everything of <paramref name="map"/> but the cameras, the HUD and the hub; returns the spawn point.</summary>
-    public static SceneObject Build(MapFile map)
+    /// <summary>
+    /// Builds everything of <paramref name="map"/> but the cameras, the HUD and the hub; returns the spawn point.
+    /// With a <paramref name="look"/> the map is dressed by the scenery (fog, sun and caustics, the reflecting
+    /// water, swaying weed, drifting specks, schools, a beacon where it fits) instead of its plain look and weed.
+    /// </summary>
+    public static SceneObject Build(MapFile map, Scenery.MapLook? look = null, int seed = 1)
     {
         var terrain = new MapTerrain(map.Terrain);
         var palette = new MapPalette(map.Palette);
-        BuildLook(map, palette);
+        if (look is null) BuildLook(map, palette);
         BuildFloor(map, terrain, palette);
         BuildRocks(map, terrain, palette);
-        BuildWeeds(map, terrain, palette);
+        if (look is null) BuildWeeds(map, terrain, palette);
         BuildAccents(map, terrain, palette);
         foreach (var o in map.Obstacles) BuildObstacle(o, palette);
         BuildWalls(map, terrain, palette);
-        BuildWater(map, palette);
+        BuildWater(map, palette, plainSurface: look is null);
+        if (look is not null)
+        {
+            var area = new Scenery.MapArea(new Vector2(-terrain.Half, -terrain.Half), new Vector2(terrain.Half, terrain.Half),
+                map.SurfaceHeight, terrain.HeightAt, seed);
+            Scenery.MapDecor.Dress(look, area, terrain.Lowest,
+                Scenery.DecorParts.Look | Scenery.DecorParts.Water | Scenery.DecorParts.Weed | Scenery.DecorParts.Motes
+                | Scenery.DecorParts.Schools | Scenery.DecorParts.Beacon);
+        }
         BuildGroups(map);
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = Point(map.SpawnPoint);
@@ -227,13 +239,16 @@ public static class MapWorld
         }
     }
 
-    static void BuildWater(MapFile map, MapPalette palette)
+    static void BuildWater(MapFile map, MapPalette palette, bool plainSurface)
     {
         float size = map.Terrain.Size;
-        var surface = new SceneObject("WaterSurface");
-        surface.Transform.Position = new Vector3(0f, map.SurfaceHeight, 0f);
-        var material = new Material("Water") { Color = palette.Water.WithAlpha(0.6f), Transparent = true, DoubleSided = true, Shader = ShaderKind.UnlitFogged };
-        surface.AddComponent<MeshRenderer>().Set(MeshBuilder.Plane(size, size, 8, 8, Color.White, "WaterSurface"), material);
+        if (plainSurface)
+        {
+            var surface = new SceneObject("WaterSurface");
+            surface.Transform.Position = new Vector3(0f, map.SurfaceHeight, 0f);
+            var material = new Material("Water") { Color = palette.Water.WithAlpha(0.6f), Transparent = true, DoubleSided = true, Shader = ShaderKind.UnlitFogged };
+            surface.AddComponent<MeshRenderer>().Set(MeshBuilder.Plane(size, size, 8, 8, Color.White, "WaterSurface"), material);
+        }
 
         // The player matches the name, wild fish the tag.
         var cube = new SceneObject(OrvanePlayerController.WaterCubeName) { Tag = OrvanePlayerController.WaterCubeName };

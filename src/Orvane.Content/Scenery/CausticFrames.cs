@@ -8,7 +8,7 @@ namespace Orvane.Content.Scenery;
 /// <summary>
 /// Frames of a moving caustic net for a light's cookie: bright lines where cells of a wrapped Voronoi pattern
 /// meet, the cells' points circling so the last frame leads back into the first. Each frame tiles seamlessly.
-/// Values run from 0.6 between the lines to 1 on them, since a cookie can only take light away.
+/// Values run from 0.8 between the lines to 1 on them, since a cookie can only take light away.
 /// Made once per size, count and seed, and shared.
 /// </summary>
 public static class CausticFrames

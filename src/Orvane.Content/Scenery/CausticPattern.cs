@@ -9,11 +9,11 @@ public sealed class CausticPattern(int seed)
     readonly CellLayer _coarse = new(5, seed);
     readonly CellLayer _fine = new(9, seed + 17);
 
-    /// <summary>Light at <paramref name="uv"/> and <paramref name="phase"/>: 0.6 between the lines, up to 1 on them.</summary>
+    /// <summary>Light at <paramref name="uv"/> and <paramref name="phase"/>: 0.8 between the lines, up to 1 on them (a gentle net, not tiles).</summary>
     public float At(Vector2 uv, float phase)
     {
         float line = MathF.Max(_coarse.Line(uv, phase, 0.07f), 0.45f * _fine.Line(uv, -phase, 0.05f));
-        return 0.6f + 0.4f * line;
+        return 0.8f + 0.2f * line;
     }
 
     /// <summary>One wrapped grid of cells, each with a point circling its home once per loop of the frames.</summary>

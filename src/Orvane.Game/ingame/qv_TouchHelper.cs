@@ -15,7 +15,7 @@ namespace Orvane.Game;
 /// Halves: start-up (this file, .Species, .Services, .Touches), bite (.Bite), meat (.Meat),
 /// growth and egg (.Growth), revival and video boosts (.Revival).
 /// </summary>
-public sealed partial class qv_TouchHelper : Component, IGameHub
+public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
 {
     public const string LogSpawned = "玩家已实例化成功";
     public const string LogNotSpawned = "玩家尚未实例化:";

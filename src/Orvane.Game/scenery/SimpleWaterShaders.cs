@@ -11,7 +11,7 @@ namespace Orvane.Game;
 /// "_WaterLocalUvNX/NZ"; with <see cref="mirrorOn"/> it also draws a planar mirror image of the scene for every
 /// camera that draws the water (the .Reflection half). The hub switches it off and on to refresh it.
 /// </summary>
-public sealed partial class SimpleWaterShaders : Component, IWillRender
+public sealed partial class SimpleWaterShaders : Component, IWillRender, IWaterReflection
 {
     /// <summary>Degrees per second the ripple offset turns; at 0.4 a full circle takes 900 s.</summary>
     public float UvRotateSpeed = 0.4f;
