@@ -30,6 +30,8 @@ public sealed record AppOptions
     public int? Mode { get; init; }
     /// <summary>Count the fish as played before, so the map opens in play rather than on the egg.</summary>
     public bool Played { get; init; }
+    /// <summary>With a window, every frame counts 1/60 s of game time whatever the real time (repeatable screenshots).</summary>
+    public bool FixedTime { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>With a window: log the frame rate every two seconds and its average at the end.</summary>
     public bool FpsLog { get; init; }

@@ -25,6 +25,7 @@ public static class CommandLine
           --mode M             with --scene 1..5: mode 1 (hunting tasks) or 2 (default 1)
           --played             with --scene 1..5: the fish counts as played before (no egg)
           --fps-log            log the frame rate every two seconds and its average at the end (window only)
+          --fixed-time         with a window: every frame is 1/60 s of game time, however long it takes (repeatable pictures)
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
@@ -68,6 +69,7 @@ public static class CommandLine
                 }
                 case "--no-ads": o = o with { NoAds = true }; break;
                 case "--fps-log": o = o with { FpsLog = true }; break;
+                case "--fixed-time": o = o with { FixedTime = true }; break;
                 case "--frames":
                 {
                     var v = Next();

@@ -70,7 +70,7 @@ public static class WindowHost
             }
             double now = window.Time;
             bool scripted = script is not null && ReferenceEquals(engine.InputPoller, script);
-            float dt = scripted ? HeadlessLoop.FrameTime : (float)(now - last);
+            float dt = scripted || options.FixedTime ? HeadlessLoop.FrameTime : (float)(now - last);
             last = now;
             if (options.Frames > 0 && frame == options.Frames - 1 && options.ScreenshotPath is { } shot) shots.Take(shot);
             if (scripted) script!.Input.Devices.SetWindowSize(window.Size);

@@ -7,7 +7,7 @@ public class CommandLineTests
     [Fact]
     public void ParsesEveryFlag()
     {
-        var (o, err) = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--size", "960x540", "--data-dir", "d", "--seed", "-7", "--offline", "--no-ads", "--scene", "sandbox", "--fps-log" });
+        var (o, err) = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--size", "960x540", "--data-dir", "d", "--seed", "-7", "--offline", "--no-ads", "--scene", "sandbox", "--fps-log", "--fixed-time" });
         Assert.Null(err);
         Assert.True(o!.Headless);
         Assert.Equal(30, o.Frames);
@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.True(o.NoAds);
         Assert.Equal("sandbox", o.Scene);
         Assert.True(o.FpsLog);
+        Assert.True(o.FixedTime);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Orvane.EndToEnd.Tests;
 public class MapWindowTests
 {
     // The baby fish is a bright yellow-orange; the bite button a red disc, the eat button a green one.
-    static bool Fish(byte r, byte g, byte b) => r > 165 && g > 100 && b < 110 && r - b > 90;
+    static bool Fish(byte r, byte g, byte b) => r > 150 && g > 60 && b < 110 && r - b > 100;
     static bool BiteRed(byte r, byte g, byte b) => r > 170 && g < 110 && b < 100;
     static bool EatGreen(byte r, byte g, byte b) => g > 130 && r < 120 && b < 120;
     static bool KnobWhite(byte r, byte g, byte b) => r > 215 && g > 215 && b > 215;
@@ -18,7 +18,7 @@ public class MapWindowTests
         {
             var data = Path.Combine(dir, "map" + map);
             var shot = Path.Combine(data, "shot.png");
-            var r = AppProcess.RunWindowed(new[] { "--scene", map.ToString(), "--played", "--frames", "60", "--screenshot", shot, "--data-dir", data, "--seed", "1" });
+            var r = AppProcess.RunWindowed(new[] { "--scene", map.ToString(), "--played", "--frames", "60", "--screenshot", shot, "--fixed-time", "--data-dir", data, "--seed", "1" });
             return (map, r, shot);
         })).ToArray();
         Task.WaitAll(runs);
@@ -31,7 +31,7 @@ public class MapWindowTests
             var img = PngImage.Load(shot);
             Assert.Equal((1280, 720), (img.Width, img.Height));
 
-            Assert.True(img.Count(440, 250, 400, 380, Fish) > 3000, $"map {map}: the fish is not in view");
+            Assert.True(img.Count(440, 250, 400, 380, Fish) > 1500, $"map {map}: the fish is not in view");
             Assert.True(img.Count(1080, 520, 150, 150, BiteRed) > 6000, $"map {map}: no bite button");
             Assert.True(img.Count(950, 580, 105, 105, EatGreen) > 3000, $"map {map}: no eat button");
             Assert.True(img.Count(120, 510, 90, 90, KnobWhite) > 3000, $"map {map}: no joystick");

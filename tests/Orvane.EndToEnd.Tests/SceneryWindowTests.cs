@@ -10,7 +10,7 @@ public class SceneryWindowTests
     {
         var dir = AppProcess.NewDataDir();
         var shot = Path.Combine(dir, scene + ".png");
-        var r = AppProcess.RunWindowed(new[] { "--scene", scene, "--frames", "40", "--screenshot", shot, "--data-dir", dir, "--seed", "1" });
+        var r = AppProcess.RunWindowed(new[] { "--scene", scene, "--frames", "40", "--screenshot", shot, "--fixed-time", "--data-dir", dir, "--seed", "1" });
         Assert.True(r.ExitCode == 0, r.All);
         var log = File.ReadAllText(Path.Combine(dir, "orvane.log"));
         Assert.DoesNotContain(" ERROR ", log);

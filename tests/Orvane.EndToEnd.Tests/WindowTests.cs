@@ -14,7 +14,7 @@ public class WindowTests
         // A player who dismissed the new-player hint before: the menu itself shows.
         using (var store = new Orvane.Engine.Storage.SqlitePrefsStore(Path.Combine(dir, "prefs.db"))) store.SetInt("IsNewUser", 1);
         var shot = Path.Combine(dir, "shots", "menu.png");
-        var r = AppProcess.RunWindowed(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", dir, "--seed", "1" });
+        var r = AppProcess.RunWindowed(new[] { "--frames", "30", "--screenshot", shot, "--fixed-time", "--data-dir", dir, "--seed", "1" });
         Assert.True(r.ExitCode == 0, r.All);
         Assert.True(File.Exists(shot), r.All);
 
@@ -41,7 +41,7 @@ public class WindowTests
     {
         var dir = AppProcess.NewDataDir();
         var shot = Path.Combine(dir, "hint.png");
-        var r = AppProcess.RunWindowed(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-ads" });
+        var r = AppProcess.RunWindowed(new[] { "--frames", "30", "--screenshot", shot, "--fixed-time", "--data-dir", dir, "--seed", "1", "--no-ads" });
         Assert.True(r.ExitCode == 0, r.All);
         var img = PngImage.Load(shot);
 
@@ -58,7 +58,7 @@ public class WindowTests
     {
         var dir = AppProcess.NewDataDir();
         var shot = Path.Combine(dir, "sandbox.png");
-        var r = AppProcess.RunWindowed(new[] { "--scene", "sandbox", "--frames", "60", "--screenshot", shot, "--data-dir", dir, "--seed", "1" });
+        var r = AppProcess.RunWindowed(new[] { "--scene", "sandbox", "--frames", "60", "--screenshot", shot, "--fixed-time", "--data-dir", dir, "--seed", "1" });
         Assert.True(r.ExitCode == 0, r.All);
         var img = PngImage.Load(shot);
 
