@@ -6,10 +6,8 @@ using Orvane.Game;
 
 namespace Orvane.Content.Menu;
 
-// The settings box: the sound switch, then the desktop rows (window, size, vsync, volume, look), and
-// the controls, restore-defaults and back buttons. One column, so up / down walk every row and
-// left / right change the focused one.
-sealed partial class MenuBuilder
+/// <summary>Object names of the settings panel's widgets (for scripts and tests).</summary>
+public static class SettingsWidgets
 {
     public const string SettingBackButtonName = "SettingBackButton";
     public const string FullscreenSwitchName = "FullscreenSwitch";
@@ -20,11 +18,19 @@ sealed partial class MenuBuilder
     public const string InvertLookSwitchName = "InvertLookSwitch";
     public const string ControlsButtonName = "ControlsButton";
     public const string RestoreDefaultsButtonName = "RestoreDefaultsButton";
+}
 
+// The settings box: the sound switch, then the desktop rows (window, size, vsync, volume, look), and
+// the controls, restore-defaults and back buttons. One column, so up / down walk every row and
+// left / right change the focused one.
+sealed partial class MenuBuilder
+{
     /// <summary>Marks under the window size, one per offered size (the common sizes and a size of the player's own).</summary>
     const int ResolutionMarkCount = 7;
 
-    const float ControlX = 110f, LabelX = -250f, RowTop = 240f, RowStep = 64f;
+    // The controls stand in the middle, above the middle button: any further right and focus moving
+    // along the bottom buttons (judged centre to centre) would jump up to the last row instead.
+    const float ControlX = 0f, LabelX = -290f, RowTop = 240f, RowStep = 64f;
     static readonly Vector2 SwitchSize = new(150f, 52f), ChoiceSize = new(300f, 52f), SliderSize = new(300f, 22f);
 
     static float RowY(int row) => RowTop - row * RowStep;
@@ -44,29 +50,29 @@ sealed partial class MenuBuilder
         var sound = SoundToggle(box, new Vector2(ControlX, RowY(0)));
 
         RowLabel("FullscreenLabel", box, "全屏", 1);
-        rows.FullscreenSwitch = Switch(FullscreenSwitchName, box, RowY(1), on => rows.SetFullscreen(on));
+        rows.FullscreenSwitch = Switch(SettingsWidgets.FullscreenSwitchName, box, RowY(1), on => rows.SetFullscreen(on));
 
         RowLabel("ResolutionLabel", box, "分辨率", 2);
         ResolutionChoice(box, rows);
 
         RowLabel("VSyncLabel", box, "垂直同步", 3);
-        rows.VSyncSwitch = Switch(VSyncSwitchName, box, RowY(3), on => rows.SetVSync(on));
+        rows.VSyncSwitch = Switch(SettingsWidgets.VSyncSwitchName, box, RowY(3), on => rows.SetVSync(on));
 
         RowLabel("VolumeLabel", box, "主音量", 4);
-        rows.VolumeSlider = SettingSlider(VolumeSliderName, box, RowY(4), 0f, 100f, 5f, rows.SetMasterVolume);
+        rows.VolumeSlider = SettingSlider(SettingsWidgets.VolumeSliderName, box, RowY(4), 0f, 100f, 5f, rows.SetMasterVolume);
         rows.VolumeText = ValueText("VolumeValue", box, RowY(4));
 
         RowLabel("SensitivityLabel", box, "视角灵敏度", 5);
-        rows.SensitivitySlider = SettingSlider(SensitivitySliderName, box, RowY(5), 1f, 300f, 5f, rows.SetLookSensitivity);
+        rows.SensitivitySlider = SettingSlider(SettingsWidgets.SensitivitySliderName, box, RowY(5), 1f, 300f, 5f, rows.SetLookSensitivity);
         rows.SensitivityText = ValueText("SensitivityValue", box, RowY(5));
 
         RowLabel("InvertLookLabel", box, "反转视角", 6);
-        rows.InvertLookSwitch = Switch(InvertLookSwitchName, box, RowY(6), on => rows.SetInvertLook(on));
+        rows.InvertLookSwitch = Switch(SettingsWidgets.InvertLookSwitchName, box, RowY(6), on => rows.SetInvertLook(on));
 
         var buttonSize = new Vector2(230f, 64f);
-        Button(ControlsButtonName, box, "按键设置", new Vector2(-260f, -228f), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
-        Button(RestoreDefaultsButtonName, box, "恢复默认", new Vector2(0f, -228f), buttonSize, MenuStyle.Quiet, rows.RestoreDefaults, fontSize: MenuStyle.Body);
-        Button(SettingBackButtonName, box, "返回", new Vector2(260f, -228f), buttonSize, MenuStyle.Secondary, () => _main.OnGoBack(3), fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.ControlsButtonName, box, "按键设置", new Vector2(-260f, -228f), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.RestoreDefaultsButtonName, box, "恢复默认", new Vector2(0f, -228f), buttonSize, MenuStyle.Quiet, rows.RestoreDefaults, fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.SettingBackButtonName, box, "返回", new Vector2(260f, -228f), buttonSize, MenuStyle.Secondary, () => _main.OnGoBack(3), fontSize: MenuStyle.Body);
         _main.VersionCode2 = Label("VersionCode2", box, "", MenuStyle.Small, new Vector2(0f, -300f), new Vector2(400f, 32f), MenuStyle.Muted);
 
         FocusWhileShown(panel.SceneObject, sound);
@@ -74,10 +80,10 @@ sealed partial class MenuBuilder
     }
 
     static void RowLabel(string name, UiRect box, string text, int row)
-        => Label(name, box, text, 28f, new Vector2(LabelX, RowY(row)), new Vector2(300f, 50f), Color.White, TextAlignment.MiddleLeft);
+        => Label(name, box, text, 28f, new Vector2(LabelX, RowY(row)), new Vector2(220f, 50f), Color.White, TextAlignment.MiddleLeft);
 
     static Text ValueText(string name, UiRect box, float y)
-        => Label(name, box, "", MenuStyle.Body, new Vector2(ControlX + 220f, y), new Vector2(100f, 40f), MenuStyle.Ink);
+        => Label(name, box, "", MenuStyle.Body, new Vector2(ControlX + 230f, y), new Vector2(100f, 40f), MenuStyle.Ink);
 
     /// <summary>The sound switch "AudioEfToggle": a rounded track, a sliding knob, and the on and off words it covers.</summary>
     SettingControl SoundToggle(UiRect parent, Vector2 at)
@@ -153,7 +159,7 @@ sealed partial class MenuBuilder
     /// <summary>"&lt; 1280 x 720 &gt;" with a mark per offered size; its sides and left / right step through them, a press goes round.</summary>
     void ResolutionChoice(UiRect box, DesktopSettingsPanel rows)
     {
-        var back = Box(ResolutionChoiceName, box, new Vector2(ControlX, RowY(2)), ChoiceSize, MenuStyle.Quiet, radius: 18);
+        var back = Box(SettingsWidgets.ResolutionChoiceName, box, new Vector2(ControlX, RowY(2)), ChoiceSize, MenuStyle.Quiet, radius: 18);
         rows.ResolutionText = Label("ResolutionValue", back.UiRect, "", MenuStyle.Body, new Vector2(0f, 7f), new Vector2(ChoiceSize.X, 34f), Color.White);
         for (int i = 0; i < ResolutionMarkCount; i++)
         {
