@@ -194,7 +194,9 @@ sealed partial class MenuBuilder
         var background = slider.SceneObject.Transform.Find("Background")!.SceneObject.GetComponent<Image>()!;
         background.Sprite = MenuArt.Box((int)SliderSize.X, (int)SliderSize.Y, (int)(SliderSize.Y / 2f));
         background.Color = new Color(0.1f, 0.2f, 0.3f);
-        var fill = slider.FillRect!.SceneObject.GetComponent<Image>()!;
+        // The fill runs from the bar's very end (the handle, inset by half its width, covers the difference).
+        slider.FillRect!.Parent!.SizeDelta = Vector2.Zero;
+        var fill = slider.FillRect.SceneObject.GetComponent<Image>()!;
         fill.Sprite = MenuArt.Box((int)SliderSize.X, (int)SliderSize.Y, (int)(SliderSize.Y / 2f));
         fill.Color = MenuStyle.Primary;
         var handle = slider.HandleRect!.SceneObject.GetComponent<Image>()!;
