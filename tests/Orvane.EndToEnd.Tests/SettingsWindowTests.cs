@@ -25,6 +25,7 @@ public class SettingsWindowTests
             click-widget VSyncSwitch
             wait 2
             screenshot {settingsShot}
+            wait 1
             click-widget ControlsButton
             wait 2
             click-widget RebindBite
