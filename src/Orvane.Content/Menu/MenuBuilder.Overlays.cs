@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvane.Engine;
-using Orvane.Engine.Controls;
 using Orvane.Engine.UI;
 using Orvane.Game;
 
