@@ -99,12 +99,13 @@ public static class WindowHost
         return shots.AnyFailed ? 1 : 0;
     }
 
-    /// <summary>The monitor's scale as dots per inch (96 at 100 %), followed when the window moves to another monitor.</summary>
+    /// <summary>The monitor's scale as dots per inch (96 at 100 %) and its size, followed when the window moves to another monitor.</summary>
     static void SyncDpi(GameEngine engine, RaylibWindow window)
     {
         if (engine.Platform.Display is not DesktopDisplayInfo display) return;
         var scale = window.DpiScale;
         float dpi = DesktopDisplayInfo.DefaultDpi * (float.IsFinite(scale.X) ? Math.Max(scale.X, 1f) : 1f);
         if (dpi != display.Dpi) display.Dpi = dpi;
+        display.MonitorSize = window.MonitorSize; // the settings panel offers the window sizes that fit it
     }
 }

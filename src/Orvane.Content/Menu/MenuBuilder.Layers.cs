@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.Content.Hud;
 using Orvane.Content.Sounds;
 using Orvane.Engine;
 using Orvane.Engine.UI;
@@ -23,6 +24,7 @@ sealed partial class MenuBuilder
 
         var root = canvas.UiRect;
         MenuBackdrop.Build(root, config);
+        builder._controls = ControlsOverlayBuilder.Build(click: sounds.Click);
         // Modal boxes first in the focus order: while one shows, focus belongs to it.
         builder.BuildAlert(modal.UiRect);
         builder.BuildNewUserHint(modal.UiRect);

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Orvane.Engine;
-using Orvane.Engine.Controls;
 using Orvane.Engine.UI;
 using Orvane.Game;
 
 namespace Orvane.Content.Menu;
 
-// The loading panel, and the modal boxes: settings with the sound switch, the alert, the new-player hint.
+// The loading panel, and the modal boxes: the alert and the new-player hint (the settings are in .Settings).
 sealed partial class MenuBuilder
 {
-    public const string SettingBackButtonName = "SettingBackButton";
     public const string AlertCloseButtonName = "AlertCloseButton";
     public const string NewUserCloseButtonName = "NewUserCloseButton";
 
@@ -44,54 +42,6 @@ sealed partial class MenuBuilder
         _main.LoadingText = Label("LoadingText", rect, "0%", MenuStyle.Large, new Vector2(0f, -160f), new Vector2(300f, 50f), Color.White);
         Label("LoadingHint", rect, "正在潜入海域", MenuStyle.Body, new Vector2(0f, -210f), new Vector2(600f, 40f), MenuStyle.Muted);
         panel.SceneObject.SetActive(false);
-    }
-
-    void BuildSettings(UiRect modal)
-    {
-        var panel = Stretched("SettingPanel", modal);
-        _main.SettingPanel = panel.SceneObject;
-        panel.SceneObject.AddComponent<GamePageAd>();
-        Dimmer(panel);
-        var box = Box("SettingBox", panel, Vector2.Zero, new Vector2(580f, 390f), MenuStyle.Modal, radius: 28).UiRect;
-        Label("SettingTitle", box, "设置", MenuStyle.Heading, new Vector2(0f, 145f), new Vector2(400f, 60f), MenuStyle.Title);
-        Label("SoundLabel", box, "音效", MenuStyle.Large, new Vector2(-120f, 40f), new Vector2(200f, 50f), Color.White);
-        var toggle = SoundToggle(box, new Vector2(110f, 40f));
-        _main.VersionCode2 = Label("VersionCode2", box, "", MenuStyle.Small, new Vector2(0f, -50f), new Vector2(400f, 32f), MenuStyle.Muted);
-        Button(SettingBackButtonName, box, "返回", new Vector2(0f, -128f), new Vector2(200f, 70f), MenuStyle.Secondary, () => _main.OnGoBack(3));
-        FocusWhileShown(panel.SceneObject, toggle);
-        panel.SceneObject.SetActive(false);
-    }
-
-    /// <summary>The sound switch "AudioEfToggle": a rounded track, a sliding knob, and the on and off words it covers.</summary>
-    Button SoundToggle(UiRect parent, Vector2 at)
-    {
-        var size = new Vector2(150f, 64f);
-        var track = Box(ToggleController.SoundToggleName, parent, at, size, Color.White, radius: 32);
-        var on = Label("OnIcon", track.UiRect, "开", MenuStyle.Body, new Vector2(-38f, 0f), new Vector2(60f, 40f), Color.White);
-        var off = Label("OffIcon", track.UiRect, "关", MenuStyle.Body, new Vector2(38f, 0f), new Vector2(60f, 40f), Color.White);
-        var knob = Picture("Handle", track.UiRect, Vector2.Zero, new Vector2(56f, 56f), ControlSprites.Disc);
-
-        var toggle = track.SceneObject.AddComponent<ToggleController>();
-        toggle.toggleBgImage = track;
-        toggle.toggle = track.UiRect;
-        toggle.handle = knob.SceneObject;
-        toggle.handleOffset = 4f;
-        toggle.onIcon = on.SceneObject;
-        toggle.offIcon = off.SceneObject;
-        toggle.speed = 2f;
-        toggle.onColorBg = new Color(0.28f, 0.74f, 0.42f);
-        toggle.offColorBg = new Color(0.4f, 0.45f, 0.52f);
-
-        var button = track.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = track;
-        button.Tints = ButtonTints;
-        button.OnClick = () =>
-        {
-            _sounds.Click();
-            toggle.Switching();
-        };
-        AddFocusRing(button, size);
-        return button;
     }
 
     void BuildAlert(UiRect modal)

@@ -17,6 +17,9 @@ sealed partial class MenuBuilder
     readonly MenuClickPlayer _sounds;
     readonly GameConfig _config;
 
+    /// <summary>The controls overlay, opened by the settings panel's button (and F1 anywhere in the menu).</summary>
+    ControlsOverlay? _controls;
+
     MenuBuilder(HiMainLib main, HiMenuKeys keys, MenuClickPlayer sounds, GameConfig config)
     {
         _main = main;
@@ -41,7 +44,7 @@ sealed partial class MenuBuilder
         return rect;
     }
 
-    static Image Box(string name, UiRect parent, Vector2 at, Vector2 size, Color color, int radius = 18, Vector2? anchor = null)
+    internal static Image Box(string name, UiRect parent, Vector2 at, Vector2 size, Color color, int radius = 18, Vector2? anchor = null)
     {
         var image = UiBuilder.Create<Image>(name, parent);
         image.UiRect.AnchorAt(anchor ?? new Vector2(0.5f, 0.5f), at, size);
@@ -61,7 +64,7 @@ sealed partial class MenuBuilder
         return image;
     }
 
-    static Text Label(string name, UiRect parent, string text, float size, Vector2 at, Vector2 box, Color color,
+    internal static Text Label(string name, UiRect parent, string text, float size, Vector2 at, Vector2 box, Color color,
         TextAlignment alignment = TextAlignment.MiddleCenter, Vector2? anchor = null)
     {
         var label = UiBuilder.Create<Text>(name, parent);
@@ -93,14 +96,14 @@ sealed partial class MenuBuilder
     }
 
     /// <summary>Hover a little brighter, pressed darker; focus shows as a ring instead of a tint.</summary>
-    static SelectionTints ButtonTints => new(
+    internal static SelectionTints ButtonTints => new(
         Color.White,
         new Color(1.12f, 1.12f, 1.12f),
         new Color(0.78f, 0.78f, 0.78f),
         new Color(1.08f, 1.08f, 1.08f),
         new Color(0.6f, 0.6f, 0.6f, 0.6f));
 
-    static void AddFocusRing(Selectable target, Vector2 size)
+    internal static void AddFocusRing(Selectable target, Vector2 size)
     {
         var ringSize = size + new Vector2(14f, 14f);
         var ring = UiBuilder.Create<Image>("FocusRing", target.UiRect);
@@ -115,7 +118,7 @@ sealed partial class MenuBuilder
     }
 
     /// <summary>A full-window dark layer that catches every pointer below a modal box.</summary>
-    static void Dimmer(UiRect parent)
+    internal static void Dimmer(UiRect parent)
     {
         var dim = UiBuilder.Create<Panel>("Dim", parent);
         dim.UiRect.Stretch();

@@ -29,6 +29,12 @@ public readonly struct ButtonSet<T> : IEquatable<ButtonSet<T>> where T : unmanag
     public ButtonSet<T> Without(T item) => new(_bits & ~Bit(item));
     public ButtonSet<T> Set(T item, bool held) => held ? With(item) : Without(item);
 
+    /// <summary>The members of this set that are not in <paramref name="other"/>.</summary>
+    public ButtonSet<T> Except(ButtonSet<T> other) => new(_bits & ~other._bits);
+
+    /// <summary>The members in both sets.</summary>
+    public ButtonSet<T> Intersect(ButtonSet<T> other) => new(_bits & other._bits);
+
     static UInt128 Bit(T item)
     {
         int index = Unsafe.SizeOf<T>() switch

@@ -134,6 +134,7 @@ public sealed partial class InputState
         Focused = devices.Focused;
         MoveAxes = moveAxes;
         CursorCaptureActive = captureActive;
+        HideSwallowed();
     }
 
     internal void SetTouches(ReadOnlySpan<Touch> touches)
@@ -141,10 +142,12 @@ public sealed partial class InputState
         if (touches.Length > _touches.Length) _touches = new Touch[Math.Max(touches.Length, _touches.Length * 2)];
         touches.CopyTo(_touches);
         _touchCount = touches.Length;
+        HideSwallowedPointer();
     }
 
     internal void NotifyPolled()
     {
+        Intercepting?.Invoke(this);
         Polled?.Invoke(this);
         if (FocusLost || FocusGained) FocusChanged?.Invoke(Focused);
     }

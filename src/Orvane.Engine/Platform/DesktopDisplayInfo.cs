@@ -2,7 +2,8 @@ namespace Orvane.Engine.Platform;
 
 /// <summary>
 /// The desktop's density. The window host sets <see cref="Dpi"/> from the monitor's
-/// scale (96 × scale) once the window exists and whenever it moves to another monitor.
+/// scale (96 × scale) once the window exists and whenever it moves to another monitor, and
+/// <see cref="MonitorSize"/> with it.
 /// </summary>
 public sealed class DesktopDisplayInfo : IDisplayInfo
 {
@@ -20,4 +21,7 @@ public sealed class DesktopDisplayInfo : IDisplayInfo
             _dpi = value;
         }
     }
+
+    /// <summary>Screen pixels of the window's monitor; zero until the window host sets it.</summary>
+    public System.Numerics.Vector2 MonitorSize { get; set; }
 }

@@ -11,5 +11,8 @@ public static class Device
     /// <summary>Screen dots per inch.</summary>
     public static float Dpi => P.Display.Dpi;
 
+    /// <summary>Screen pixels of the monitor the window is on; zero when unknown.</summary>
+    public static System.Numerics.Vector2 MonitorSize => P.Display.MonitorSize;
+
     public static NetworkReachability Reachability => P.Network.Reachability;
 }

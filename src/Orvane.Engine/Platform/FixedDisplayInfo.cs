@@ -9,4 +9,7 @@ public sealed class FixedDisplayInfo : IDisplayInfo
     }
 
     public float Dpi { get; set; }
+
+    /// <summary>Zero (unknown) unless the test sets one.</summary>
+    public System.Numerics.Vector2 MonitorSize { get; set; }
 }

@@ -5,4 +5,7 @@ public interface IDisplayInfo
 {
     /// <summary>Dots per inch; 96 is an unscaled desktop monitor.</summary>
     float Dpi { get; }
+
+    /// <summary>Size of the monitor the window is on, in screen pixels; zero when unknown (no window).</summary>
+    System.Numerics.Vector2 MonitorSize => System.Numerics.Vector2.Zero;
 }

@@ -27,6 +27,16 @@ public sealed partial class RaylibWindow
 
     public bool Focused => Raylib.IsWindowFocused();
 
+    /// <summary>The size of the monitor the window is on, in screen coordinates (its current video mode).</summary>
+    public System.Numerics.Vector2 MonitorSize
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return new System.Numerics.Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
     public bool Minimized => Raylib.IsWindowMinimized();
 
     /// <summary>

@@ -1,0 +1,82 @@
+using Orvane.Engine;
+using Orvane.Engine.Platform;
+
+namespace Orvane.Game;
+
+// What the rows change. Each change is saved at once; a value the command line set for this run
+// (--fullscreen, --size, --mute) gives way to the player's choice.
+public sealed partial class DesktopSettingsPanel
+{
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != Service.Effective.Fullscreen) Service.ToggleFullscreen();
+    }
+
+    public void ToggleFullscreen() => Service.ToggleFullscreen();
+
+    /// <summary>Moves along the offered window sizes: left / right stop at the ends, <paramref name="wrap"/> (a press) goes round.</summary>
+    public void StepResolution(int step, bool wrap = false)
+    {
+        var s = Service.Effective;
+        var choices = Choices(s);
+        int at = choices.IndexOf((s.Width, s.Height));
+        int next = wrap ? ((at + step) % choices.Count + choices.Count) % choices.Count : Math.Clamp(at + step, 0, choices.Count - 1);
+        if (next == at) return;
+        SetResolution(choices[next].Width, choices[next].Height);
+    }
+
+    /// <summary>The windowed size in screen pixels (clamped to 320x240 .. 7680x4320); fullscreen keeps covering the monitor.</summary>
+    public void SetResolution(int width, int height)
+    {
+        if (Service.Overrides.Size is not null) Service.SetOverrides(Service.Overrides with { Size = null });
+        Service.Update(s =>
+        {
+            s.Width = width;
+            s.Height = height;
+        });
+    }
+
+    public void SetVSync(bool vsync) => Service.Update(s => s.VSync = vsync);
+
+    /// <summary>0..100 %; outside values are clamped.</summary>
+    public void SetMasterVolume(float percent)
+    {
+        if (Service.Overrides.Mute) Service.SetOverrides(Service.Overrides with { Mute = false });
+        Service.Update(s => s.MasterVolume = float.IsFinite(percent) ? percent / 100f : 1f);
+    }
+
+    /// <summary>1..300 (default 60); outside values are clamped.</summary>
+    public void SetLookSensitivity(float sensitivity)
+        => Service.Update(s => s.LookSensitivity = float.IsFinite(sensitivity)
+            ? (int)MathF.Round(Math.Clamp(sensitivity, GameSettings.MinLookSensitivity, GameSettings.MaxLookSensitivity))
+            : GameSettings.DefaultLookSensitivity);
+
+    public void SetInvertLook(bool invert) => Service.Update(s => s.InvertLook = invert);
+
+    /// <summary>
+    /// Every row back to its default, the command line's choices for this run dropped too. Key bindings
+    /// are kept: the controls overlay resets them, per action or all at once.
+    /// </summary>
+    public void RestoreDefaults()
+    {
+        Service.SetOverrides(new SettingsOverrides());
+        var defaults = new GameSettings();
+        Service.Update(s =>
+        {
+            s.Fullscreen = defaults.Fullscreen;
+            s.Width = defaults.Width;
+            s.Height = defaults.Height;
+            s.VSync = defaults.VSync;
+            s.MasterVolume = defaults.MasterVolume;
+            s.LookSensitivity = defaults.LookSensitivity;
+            s.InvertLook = defaults.InvertLook;
+        });
+        Log.Info("Settings restored to their defaults");
+    }
+
+    /// <summary>The controls button: the overlay with every action and its bindings.</summary>
+    public void OpenControls()
+    {
+        if (Controls.IsAlive()) Controls!.Open();
+    }
+}
