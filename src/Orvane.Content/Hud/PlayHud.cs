@@ -228,10 +228,19 @@ public static class PlayHud
         dim.UiRect.Stretch();
         dim.Color = new Color(0f, 0.03f, 0.06f, 0.55f);
         var box = Box(dim.UiRect, "PauseBox", "已暂停");
-        LabelButton("ResumeButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(240f, 56f), "继续游戏").OnClick += hub.OnPauseClick;
-        LabelButton("PauseMenuButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(240f, 56f), "返回主菜单").OnClick += hub.OnGoMain;
+        LabelButton("ResumeButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(240f, 56f), "继续游戏").OnClick += hub.OnPauseClick;
+        var controls = LabelButton("PauseControlsButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(240f, 56f), "按键设置");
+        LabelButton("PauseMenuButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(240f, 56f), "返回主菜单").OnClick += hub.OnGoMain;
         hub.PausePanel = dim.SceneObject;
         dim.SceneObject.SetActive(false);
+
+        // The controls list (F1 anywhere in play): opening it during a game pauses the game first.
+        var overlay = ControlsOverlayBuilder.Build(root);
+        controls.OnClick += overlay.Open;
+        overlay.OnOpened += () =>
+        {
+            if (!hub.OnPaused && hub.buttons.IsAlive() && hub.buttons!.ActiveInHierarchy) hub.OnPauseClick();
+        };
     }
 
     static void BuildDeathPanel(qv_TouchHelper hub, UiRect root)
