@@ -75,10 +75,29 @@ public sealed partial class AdvertPlaceholder : Component
         Refresh();
     }
 
-    protected override void LateUpdate()
+    InputState? _input;
+
+    protected override void OnEnable()
     {
-        // After every Update, so the menu's own back key saw the advert on top and left this press alone.
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) Close();
+        _input = InputState.Current;
+        _input.Intercepting += ReadBackKey;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_input is not null) _input.Intercepting -= ReadBackKey;
+    }
+
+    // Right after the poll, before the UI and any Update: the Esc that closes the advert is taken, so it
+    // neither resumes the paused game behind it nor steps the menu back.
+    void ReadBackKey(InputState input)
+    {
+        if (_closed) return;
+        bool esc = input.GetKeyDown(Key.Escape), east = input.GetGamepadButtonDown(GamepadButton.East);
+        if (!esc && !east) return;
+        if (esc) input.Swallow(InputBinding.Of(Key.Escape));
+        if (east) input.Swallow(InputBinding.Of(GamepadButton.East));
+        Close();
     }
 
     /// <summary>The close button: an unfinished video fails, anything else just goes.</summary>

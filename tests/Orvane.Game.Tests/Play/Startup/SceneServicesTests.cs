@@ -147,3 +147,30 @@ public class PlayAdvertTests : IDisposable
         Assert.True(_w.Host.Log.Contains(AndroidAdLib.LogInterstitialAsked));
     }
 }
+
+public class PauseAdvertTests : IDisposable
+{
+    readonly PlayWorld _w = new();
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void EscClosingThePausesInterstitialLeavesTheGamePaused()
+    {
+        PellumoDesktopHost.Register(_w.Host.Engine);
+        var bridge = new SceneObject(AndroidCustomAPI.ReceiverObjectName);
+        bridge.AddComponent<AndroidAdLib>();
+        bridge.AddComponent<AndroidCustomAPI>();
+        _w.Host.SetFocused(true);
+        _w.Start();
+        _w.Host.PressKey(Orvane.Engine.Input.Key.Escape);
+        _w.Host.Step(3);
+        Assert.True(_w.Hub.OnPaused);
+        Assert.NotNull(EngineObject.FindObjectOfType<AdvertPlaceholder>());
+
+        _w.Host.PressKey(Orvane.Engine.Input.Key.Escape);
+        _w.Host.Step(3);
+        Assert.Null(EngineObject.FindObjectOfType<AdvertPlaceholder>());
+        Assert.True(_w.Hub.OnPaused);
+        Assert.True(_w.Hub.PausePanel!.ActiveSelf);
+    }
+}
