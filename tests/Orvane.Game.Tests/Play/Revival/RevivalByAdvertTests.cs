@@ -73,4 +73,32 @@ public class RevivalByAdvertTests : IDisposable
         Assert.Equal(0, _w.Player.HPNow);
         Assert.True(_w.Hub.IsDiePanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void ABoostAdvertFreesTheCursorAndEscapeClosesItWithoutPausingThePlay()
+    {
+        PellumoDesktopHost.Register(_w.Host.Engine, 3f);
+        _w.ConfigureData = _ =>
+        {
+            var bridge = new SceneObject(AndroidCustomAPI.ReceiverObjectName);
+            bridge.AddComponent<AndroidAdLib>();
+            bridge.AddComponent<AndroidCustomAPI>();
+        };
+        _w.Start();
+        _w.Host.Step(2);
+        Assert.True(_w.Host.InputState.CursorCaptured);
+
+        _w.Host.TapWidget("VideoUp2Button");
+        _w.Host.Step(2);
+        Assert.False(_w.Host.InputState.CursorCaptured);
+        _w.Host.Advance(3.2f);
+        _w.Host.PressKey(Orvane.Engine.Input.Key.Escape);
+
+        Assert.Null(AdvertPlaceholder.Current(_w.Host.Engine));
+        Assert.False(_w.Hub.OnPaused);
+        Assert.Equal(1f, Clock.TimeScale);
+        _w.Host.Advance(2.1f);
+        Assert.Equal(3, _w.Data.GetNowInfo()!.NowLevel);
+        Assert.True(_w.Host.InputState.CursorCaptured);
+    }
 }
