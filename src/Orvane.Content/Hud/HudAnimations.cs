@@ -15,6 +15,8 @@ static class HudAnimations
 {
     /// <summary>The child of a floating label that moves; the root keeps the template's placement.</summary>
     public const string LabelPart = "Value";
+    /// <summary>The dark pill behind a label's number.</summary>
+    public const string LabelPill = "Back";
     /// <summary>The child of the task banner that slides; the root stays where it is laid out.</summary>
     public const string BannerPart = "Body";
 
@@ -54,8 +56,9 @@ static class HudAnimations
     {
         var d = new AnimatorDefinition("ExpLabel");
         d.AddState("Rest", ProceduralClips.Still("Rest"));
+        // The gain rises bare (no pill) and quickly, clearing the spot for a level-up shown with it.
         d.AddState("ShowExpEf1", new AnimationClip("ShowExpEf1", 0.95f, false, (pose, t) =>
-            Label(pose, new Vector2(0f, 50f * EaseOut(t)), 1f, FadeOutFrom(t, 0.55f) * Mathf.Clamp01(t / 0.1f))));
+            Label(pose, new Vector2(0f, 110f * EaseOut(Mathf.Clamp01(t * 1.6f))), 1f, FadeOutFrom(t, 0.55f) * Mathf.Clamp01(t / 0.1f), pill: 0f)));
         d.AddState("ShowExpEf2", new AnimationClip("ShowExpEf2", 0.95f, false, (pose, t) =>
         {
             float burst = t < 0.2f ? Mathf.Lerp(2f, 0.9f, t / 0.2f) : Mathf.Lerp(0.9f, 1.1f, Mathf.Clamp01((t - 0.2f) / 0.5f));
@@ -101,13 +104,15 @@ static class HudAnimations
         return d;
     }
 
-    static void Label(AnimationPoseContext pose, Vector2 offset, float scale, float alpha)
+    /// <summary>Poses a label: the moving part's offset and scale, the whole label's alpha, and the pill's (1: as authored, 0: none).</summary>
+    static void Label(AnimationPoseContext pose, Vector2 offset, float scale, float alpha, float pill = 1f)
     {
         if (pose.Part(LabelPart)?.GetComponent<UiRect>() is { } value)
         {
             value.AnchoredPosition = offset;
             value.Scale = scale;
         }
+        if (pose.Part(LabelPill)?.GetComponent<Image>() is { } back) back.Enabled = pill > 0f;
         if (pose.SceneObject.GetComponent<CanvasGroup>() is { } group) group.Alpha = alpha;
     }
 

@@ -39,7 +39,7 @@ public static partial class PlayHud
 
         var value = TemplatePart(HudAnimations.LabelPart, label);
         UiRect.Of(value).Stretch();
-        var pill = TemplatePart("Back", value).AddComponent<Image>();
+        var pill = TemplatePart(HudAnimations.LabelPill, value).AddComponent<Image>();
         pill.UiRect.Stretch();
         pill.Sprite = MenuArt.Box((int)size.X, (int)size.Y, (int)(size.Y / 2f));
         pill.Color = new Color(0f, 0.05f, 0.1f, 0.45f);
