@@ -20,10 +20,11 @@ public static partial class PlayHud
 
     static void BuildFloatingLabels(qv_TouchHelper hub, UiRect root)
     {
-        var node = Rect("ValueLabels", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(420f, 200f));
+        // Low enough to stay clear of the hint line even on an ultrawide window (624 units tall).
+        var node = Rect("ValueLabels", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(420f, 170f));
         hub.ShowValTextNode = node.Transform;
-        hub.ShowValTextObj = LabelTemplate(ValueLabelName, new Vector2(0f, 40f), new Vector2(220f, 72f), 50f, Color.White, HudAnimations.ValueLabel);
-        hub.ShowExpTextObj = LabelTemplate(ExpLabelName, new Vector2(0f, -40f), new Vector2(300f, 64f), 40f, ExpLabelColour, HudAnimations.ExpLabel);
+        hub.ShowValTextObj = LabelTemplate(ValueLabelName, new Vector2(0f, 45f), new Vector2(220f, 72f), 50f, Color.White, HudAnimations.ValueLabel);
+        hub.ShowExpTextObj = LabelTemplate(ExpLabelName, new Vector2(0f, -35f), new Vector2(300f, 64f), 40f, ExpLabelColour, HudAnimations.ExpLabel);
     }
 
     /// <summary>

@@ -122,7 +122,7 @@ public static partial class PlayHud
     static void BuildHint(qv_TouchHelper hub, UiRect root)
     {
         var panel = UiBuilder.Create<Panel>("HintPanel", root);
-        panel.UiRect.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(420f, 50f));
+        panel.UiRect.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(400f, 50f));
         panel.Color = new Color(0f, 0f, 0f, 0.55f);
         panel.RaycastTarget = false;
         var text = UiBuilder.Create<Text>("HintText", panel.UiRect);
