@@ -88,9 +88,9 @@ public static partial class PlayHud
         dim.UiRect.Stretch();
         dim.Color = new Color(0.12f, 0f, 0f, 0.5f);
         var box = Box(dim.UiRect, "DieBox", "你被吃掉了");
-        VideoButton("ReviveVideoButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(240f, 56f), "看视频复活").OnClick += hub.OnReSpawn;
-        LabelButton("ReviveButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -76f), new Vector2(240f, 56f), "免费复活").OnClick += hub.CanDoSpawn;
-        LabelButton("DieMenuButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -142f), new Vector2(240f, 56f), "返回主菜单").OnClick += hub.OnGoMain;
+        VideoButton("ReviveVideoButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(240f, 56f), "看视频复活").OnClick += hub.OnReSpawn;
+        LabelButton("ReviveButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(240f, 56f), "免费复活").OnClick += hub.CanDoSpawn;
+        LabelButton("DieMenuButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -96f), new Vector2(240f, 56f), "返回主菜单").OnClick += hub.OnGoMain;
         hub.IsDiePanel = dim.SceneObject;
         dim.SceneObject.SetActive(false);
     }
