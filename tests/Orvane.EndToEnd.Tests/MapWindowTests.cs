@@ -1,6 +1,7 @@
 namespace Orvane.EndToEnd.Tests;
 
 /// <summary>Each map in a window (Xvfb under ./test.sh), judged by a screenshot after 60 frames of play.</summary>
+[Collection(WindowCollection.Name)]
 public class MapWindowTests
 {
     // The baby fish is a bright yellow-orange; the bite button a red disc, the eat button a green one.
@@ -13,18 +14,17 @@ public class MapWindowTests
     public void EveryMapShowsTheFishAndTheControlsInALookOfItsOwn()
     {
         var dir = AppProcess.NewDataDir();
-        // The five runs go side by side: each is a process of its own with its own data folder.
-        var runs = Enumerable.Range(1, 5).Select(map => Task.Run(() =>
+        // One map after another: side by side, each new window would take the focus from the last and pause its game.
+        var runs = Enumerable.Range(1, 5).Select(map =>
         {
             var data = Path.Combine(dir, "map" + map);
             var shot = Path.Combine(data, "shot.png");
             var r = AppProcess.RunWindowed(new[] { "--scene", map.ToString(), "--played", "--frames", "60", "--screenshot", shot, "--fixed-time", "--data-dir", data, "--seed", "1" });
             return (map, r, shot);
-        })).ToArray();
-        Task.WaitAll(runs);
+        }).ToArray();
 
         var averages = new List<(int R, int G, int B)>();
-        foreach (var (map, r, shot) in runs.Select(t => t.Result))
+        foreach (var (map, r, shot) in runs)
         {
             Assert.True(r.ExitCode == 0, $"map {map}: {r.All}");
             Assert.DoesNotContain(" ERROR ", r.All);

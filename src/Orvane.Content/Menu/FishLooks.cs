@@ -55,6 +55,7 @@ static class FishLooks
     public static FishLook For(string icon)
     {
         if (ByIcon.TryGetValue(icon, out var look)) return look;
+        if (SpeciesLooks.ByIcon.TryGetValue(icon, out var species)) return species;
         int h = StableHash(icon);
         float hue = (h & 0xFF) / 255f;
         return new FishLook

@@ -18,14 +18,15 @@ public static partial class FishPortraits
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> s_cache = new(StringComparer.Ordinal);
 
     /// <summary>The portrait of a fish by its picture name, facing right.</summary>
-    public static Sprite For(string icon) => s_cache.GetOrAdd(icon ?? "", name => new Lazy<Sprite>(() => PaintFish(name, FishLooks.For(name)))).Value;
+    public static Sprite For(string icon) => s_cache.GetOrAdd(icon ?? "", name => new Lazy<Sprite>(() =>
+        name == SpeciesLooks.JellyfishIcon ? PaintJellyfish(name) : PaintFish(name, FishLooks.For(name)))).Value;
 
     /// <summary>The same portrait facing left (fish crossing the backdrop the other way).</summary>
     public static Sprite FacingLeft(string icon) => s_cache.GetOrAdd("<" + icon, _ => new Lazy<Sprite>(() => Paint.Mirrored(For(icon)))).Value;
 
-    /// <summary>A picture lookup for the game's widgets: fish portraits by name, null for other names.</summary>
+    /// <summary>A picture lookup for the game's widgets: playable fish and wild species by name, null for other names.</summary>
     public static Sprite? Resolve(string assetName)
-        => assetName.StartsWith("icons/fish/", StringComparison.Ordinal) ? For(assetName) : null;
+        => assetName.StartsWith("icons/fish/", StringComparison.Ordinal) || assetName.StartsWith("icons/species/", StringComparison.Ordinal) ? For(assetName) : null;
 
     static Sprite PaintFish(string name, FishLook look)
     {

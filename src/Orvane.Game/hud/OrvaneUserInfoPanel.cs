@@ -1,41 +1,77 @@
-using System.Collections;
+using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.UI;
 
 namespace Orvane.Game;
 
 /// <summary>
-/// The status panel: the player fish's bars, and the sprint's stamina drain and reload. The fish's
-/// values live on its controller; the panel only draws and spends them. The energy drain, the anger
-/// decay, the level text, the health text and the portrait land with the HUD issue.
+/// The status panel of a play scene: the player fish's stamina, health, experience, anger and energy
+/// bars, its level, its health in numbers and its portrait. The values live on the fish's controller;
+/// the panel draws them and runs the timers that spend them (.Timers: energy and anger; .Sprint:
+/// stamina drain and reload).
 /// </summary>
-public sealed class OrvaneUserInfoPanel : Component
+public sealed partial class OrvaneUserInfoPanel : Component
 {
+    public const string HPPrefix = "HP ";
+
     public Image? StaminaBarImage;
     public Image? HPBarImage;
     public Image? ExpBarImage;
     public Image? AngerBarImage;
     public Image? EnergyBarImage;
+    public Image? FishIconImage;
+    public Text? LevelText;
+    public Text? HPText;
 
-    /// <summary>The player controller: the cached one while it lives, else the first in the scene, else the hub's.</summary>
+    /// <summary>The controller, per engine as for every panel: the cached one while it lives, else the first in the scene, else the hub's (not cached).</summary>
     public OrvanePlayerController? playerCtr
     {
         get
         {
-            if (!_player.IsAlive()) _player = FindObjectOfType<OrvanePlayerController>();
-            return _player ?? qv_TouchHelper.playerCtr;
+            var slot = Slot;
+            if (slot is null) return null;
+            if (!slot.Player.IsAlive()) slot.Player = FindObjectOfType<OrvanePlayerController>();
+            return slot.Player ?? qv_TouchHelper.playerCtr;
         }
     }
 
-    OrvanePlayerController? _player;
+    sealed class ControllerSlot
+    {
+        public OrvanePlayerController? Player;
+    }
 
-    /// <summary>Redraws the bars of <paramref name="c"/>, clamping health, energy and stamina to 0 or more.</summary>
+    static ControllerSlot? Slot => GameEngine.CurrentOrNull?.GetOrCreateService(static () => new ControllerSlot());
+
+    protected override void Start()
+    {
+        if (Slot is { } slot) slot.Player = FindObjectOfType<OrvanePlayerController>();
+        StaminaBarImage = OwnChildImage(StaminaBarImage);
+        HPBarImage = OwnChildImage(HPBarImage);
+        ExpBarImage = OwnChildImage(ExpBarImage);
+        AngerBarImage = OwnChildImage(AngerBarImage);
+        DoInit();
+    }
+
+    /// <summary>Energy and level drawn, the energy and anger timers started, and the chosen fish's portrait shown.</summary>
+    public void DoInit()
+    {
+        SetEatInfo();
+        DoSetLevel();
+        StartRoutine(EnergyUse());
+        StartRoutine(DoAngerChange());
+        var entry = qv_TouchHelper.Instance?.extfishData;
+        if (entry is not null && FishIconImage.IsAlive()) FishIconImage!.Sprite = GamePictures.Get(entry.FishIcon);
+    }
+
+    /// <summary>Redraws everything of <paramref name="c"/> but the anger bar, storing health, energy and stamina clamped to 0 or more.</summary>
     public void RefreshUserUI(OrvanePlayerController? c)
     {
         if (c is null) return;
         c.HPNow = Math.Max(c.HPNow, 0);
         Fill(HPBarImage, c.HPNow, c.HPMax);
+        if (HPText.IsAlive()) HPText!.Text = HPPrefix + c.HPNow.ToString(CultureInfo.InvariantCulture);
         Fill(ExpBarImage, c.ExpNow, c.ExpMax);
+        if (LevelText.IsAlive()) LevelText!.Text = c.NowLevel.ToString(CultureInfo.InvariantCulture);
         c.EnergyValNow = Math.Max(c.EnergyValNow, 0);
         Fill(EnergyBarImage, c.EnergyValNow, c.EnergyValMax);
         c.PSNow = Math.Max(c.PSNow, 0);
@@ -51,7 +87,14 @@ public sealed class OrvaneUserInfoPanel : Component
         Fill(EnergyBarImage, c.EnergyValNow, c.EnergyValMax);
     }
 
-    /// <summary>Anger up by <paramref name="v"/> (to the cap) when <paramref name="add"/>, else down (to 0).</summary>
+    public void DoSetLevel()
+    {
+        var c = playerCtr;
+        if (c is null || !LevelText.IsAlive()) return;
+        LevelText!.Text = c.NowLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Anger up by <paramref name="v"/> (to the cap) when <paramref name="add"/>, else down (to 0), and redrawn.</summary>
     public void DoSetAngerInfo(int v, bool add)
     {
         var c = playerCtr;
@@ -60,70 +103,25 @@ public sealed class OrvaneUserInfoPanel : Component
         Fill(AngerBarImage, c.angerNow, c.angerMax);
     }
 
-    /// <summary>Starts a sprint: any reload stops, the drain (2 every 0.1 s) begins.</summary>
-    public void ChangePS()
+    /// <summary>Shows <paramref name="icon"/> as the portrait.</summary>
+    public void DoSetFishIcon(Sprite? icon)
     {
-        StopRoutine(nameof(DoQuickMoveRelaod));
-        StartRoutine(nameof(DoQuickMove));
+        if (FishIconImage.IsAlive()) FishIconImage!.Sprite = icon;
     }
 
-    /// <summary>Back to normal speed; the drain stops and a reload (1 every 0.2 s) begins.</summary>
-    public void PSReload()
+    /// <summary>
+    /// The image on the panel's direct child named like <paramref name="bar"/>'s object (so a bar
+    /// authored elsewhere gives way to the panel's own); an unset bar stays unset.
+    /// </summary>
+    Image? OwnChildImage(Image? bar)
     {
-        playerCtr?.DoChangeMoveSpeed(1);
-        StopRoutine(nameof(DoQuickMove));
-        StartRoutine(nameof(DoQuickMoveRelaod));
+        if (!bar.IsAlive()) return bar;
+        foreach (var child in Transform.Children)
+            if (child.SceneObject.Name == bar!.Name) return child.SceneObject.GetComponent<Image>();
+        return bar;
     }
 
-    IEnumerator DoQuickMove()
-    {
-        var c = playerCtr;
-        if (c is null) yield break;
-        Fill(StaminaBarImage, c.PSNow, c.PSMax);
-        c.DoChangeMoveSpeed(2);
-        c.IsQuickMove(1);
-        while (c.IsAlive() && c.isQuickMove)
-        {
-            yield return Wait.Seconds(0.1f);
-            if (!c.IsAlive()) yield break;
-            if (c.PSNow <= 0)
-            {
-                Fill(StaminaBarImage, 0, 1);
-                c.PSNow = 0;
-                c.DoChangeMoveSpeed(1);
-                c.IsQuickMove(2);
-                break;
-            }
-            c.PSNow -= 2;
-            Fill(StaminaBarImage, c.PSNow, c.PSMax);
-        }
-        if (c.IsAlive() && !c.isQuickMove)
-        {
-            c.DoChangeMoveSpeed(1);
-            c.IsQuickMove(2);
-        }
-    }
-
-    IEnumerator DoQuickMoveRelaod()
-    {
-        var c = playerCtr;
-        if (c is null) yield break;
-        c.DoChangeMoveSpeed(1);
-        while (c.IsAlive())
-        {
-            Fill(StaminaBarImage, c.PSNow, c.PSMax);
-            yield return Wait.Seconds(0.2f);
-            if (!c.IsAlive()) yield break;
-            if (c.PSNow >= c.PSMax)
-            {
-                Fill(StaminaBarImage, 1, 1);
-                c.PSNow = c.PSMax;
-                yield break;
-            }
-            c.PSNow += 1;
-        }
-    }
-
+    /// <summary>Fill = now ÷ max; an empty maximum shows an empty bar.</summary>
     static void Fill(Image? bar, int now, int max)
     {
         if (bar.IsAlive()) bar!.FillAmount = max == 0 ? 0f : (float)now / max;

@@ -9,7 +9,8 @@ namespace Orvane.Game;
 /// captured mouse (or the right stick) is the look pad's finger. By default: left button, Space or
 /// south bites; right button, E or west eats; Shift or the right trigger holds the sprint; Esc or
 /// Start pauses and resumes; M toggles the minimap. The cursor is captured while the fish swims and
-/// free in the egg, pause, death and message screens (holding Alt frees it too, in the input layer).
+/// free in the egg, pause, death and message screens and behind an advert (holding Alt frees it too,
+/// in the input layer).
 /// Losing the window's focus pauses a game in progress.
 /// </summary>
 public sealed class DesktopPlayControls : Component
@@ -20,6 +21,13 @@ public sealed class DesktopPlayControls : Component
     {
         var hub = qv_TouchHelper.Instance;
         if (hub is null) return;
+        if (AdvertPlaceholder.IsShowing(GameEngine.Current))
+        {
+            // The advert holds the game: its close button needs the cursor, and its own Esc closes it.
+            Input.CursorCaptured = false;
+            ReleaseSprint(hub);
+            return;
+        }
 
         if (Input.ActionDown(InputActions.Pause)) hub.OnPauseClick();
 

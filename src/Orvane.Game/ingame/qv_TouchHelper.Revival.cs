@@ -7,8 +7,8 @@ namespace Orvane.Game;
 // Revival and level boosts paid with rewarded videos, and the sprint button.
 public sealed partial class qv_TouchHelper
 {
-    public const string FlagRevive = "RE_Success";
-    public const string FlagLevelUp = "videoUplevel";
+    public const string FlagRevive = RewardFlags.Revive;
+    public const string FlagLevelUp = RewardFlags.LevelUp;
     public const string MsgReviveOffline = "网络繁忙，无法加载必须的资源!";
     public const string MsgBoostOffline = "设备网络不可达，暂时无法使用该功能";
     public const string LogAlreadyRevived = "已复活过了无需重复复活了";

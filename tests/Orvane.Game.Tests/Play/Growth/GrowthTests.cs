@@ -40,4 +40,42 @@ public class GrowthTests : IDisposable
         Assert.True(_w.Hub.TopTooth!.Transform.IsChildOf(grown.Transform));
         Assert.True(_w.Hub.ButtomTooth!.Transform.IsChildOf(grown.Transform));
     }
+
+    [Fact]
+    public void TheGrownFishStartsFullAndThePanelDrawsIt()
+    {
+        _w.Start(level: 4);
+        var baby = _w.Player;
+        baby.PSNow = 10;
+        baby.EnergyValNow = 20;
+        baby.angerNow = 60;
+
+        _w.Data.VideChangeUserExp();
+        _w.Host.Step(2);
+
+        var grown = _w.Player;
+        Assert.NotSame(baby, grown);
+        Assert.Equal((grown.HPMax, 100, 100, 0), (grown.HPNow, grown.PSNow, grown.EnergyValNow, grown.angerNow));
+        var panel = qv_TouchHelper.userInfoUI!;
+        Assert.Same(grown, panel.playerCtr);
+        Assert.Equal("5", panel.LevelText!.Text);
+        Assert.Equal(OrvaneUserInfoPanel.HPPrefix + grown.HPMax, panel.HPText!.Text);
+        Assert.Equal(1f, panel.StaminaBarImage!.FillAmount);
+    }
+
+    [Fact]
+    public void LevellingFromFiveToSixKeepsTheModel()
+    {
+        _w.Start(level: 5);
+        var fish = _w.Hub.Player!;
+
+        _w.Data.VideChangeUserExp();
+        _w.Host.Step(2);
+
+        Assert.Equal(6, _w.Data.GetNowInfo()!.NowLevel);
+        Assert.Same(fish, _w.Hub.Player);
+        Assert.True(fish.IsAlive());
+        Assert.Same(fish, _w.Player.SceneObject);
+        Assert.False(_w.Host.Log.Contains(qv_TouchHelper.LogGrown));
+    }
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Orvane.Content.Hud;
+using Orvane.Engine;
+using Orvane.Engine.Animation;
+using Orvane.Engine.Rendering;
+
+namespace Orvane.Game.Tests.Play.Growth;
+
+public class EggTests : IDisposable
+{
+    readonly PlayWorld _w = new();
+    public void Dispose() => _w.Dispose();
+
+    qv_TouchHelper Hub => _w.Hub;
+
+    /// <summary>Where the egg is on screen, as its camera shows it (pixels from the bottom-left).</summary>
+    Vector2 EggOnScreen()
+    {
+        var p = Hub.EggCam!.GetComponent<Camera>()!.WorldToScreenPoint(Hub.Egg!.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    PlayWorld Hatching()
+    {
+        _w.Start(played: false);
+        _w.Host.Advance(0.6f); // the prompt is up
+        return _w;
+    }
+
+    [Fact]
+    public void ClickingTheEggItselfTenTimesHatchesTheFishWhereTheEggDrifted()
+    {
+        Hatching();
+        var start = Hub.Egg!.Transform.Position;
+        var counts = new List<string>();
+        for (int tap = 1; tap <= 10 && Hub.Egg.ActiveSelf; tap++)
+        {
+            _w.Host.Click(EggOnScreen());
+            _w.Host.Advance(0.3f);
+            counts.Add(Hub.SpawnInfoText!.Text);
+            if (tap == 1) Assert.NotEqual(start, Hub.Egg.Transform.Position);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 10).Reverse().Select(n => n + "X"), counts);
+        Assert.False(Hub.Egg.ActiveSelf);
+        Assert.False(Hub.EggCam!.ActiveSelf);
+        Assert.True(Hub.Player!.ActiveSelf);
+        Assert.True(Vector2.Distance(new(start.X, start.Z), new(Hub.Egg.Transform.Position.X, Hub.Egg.Transform.Position.Z)) > 0.5f);
+        Assert.True((Hub.Player.Transform.Position - Hub.Egg.Transform.Position).Length() < 0.5f);
+    }
+
+    [Fact]
+    public void AClickBesideTheEggIsNoTap()
+    {
+        Hatching();
+        _w.Host.Click(EggOnScreen() + new Vector2(250f, 0f));
+        _w.Host.Advance(0.3f);
+        Assert.Equal("10X", Hub.SpawnInfoText!.Text);
+    }
+
+    [Fact]
+    public void TapsFasterThanTheBusyTimeCountOnlyWhenNoTapIsRunning()
+    {
+        Hatching();
+        var prompt = Hub.EggUI!.GetComponent<AnimationController>()!;
+        var seen = new List<string>();
+        int taps = 0;
+        while (Hub.Egg!.ActiveSelf && taps < 100)
+        {
+            Hub.OnSpawn(prompt); // every 0.1 s: half of them land in a running tap
+            taps++;
+            _w.Host.Advance(0.1f);
+            if (seen.Count == 0 || seen[^1] != Hub.SpawnInfoText!.Text) seen.Add(Hub.SpawnInfoText!.Text);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 11).Reverse().Select(n => n + "X"), seen);
+        Assert.InRange(taps, 19, 21); // ten accepted, about as many ignored
+        Assert.True(Hub.Player!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATapPushesTheEggAlongItsRightOrForwardAndPlaysThePromptPulse()
+    {
+        Hatching();
+        var prompt = Hub.EggUI!.GetComponent<AnimationController>()!;
+        var body = Hub.Egg!.GetComponent<Orvane.Engine.Physics.PhysicsBody>()!;
+        Hub.OnSpawn(prompt);
+
+        var v = body.Velocity;
+        Assert.Equal(10f / body.Mass, v.Length(), 2);
+        Assert.True(MathF.Abs(v.X) < 1e-3f || MathF.Abs(v.Z) < 1e-3f, $"not along one axis: {v}");
+        Assert.Equal(0f, v.Y, 3);
+        _w.Host.Step();
+        Assert.Equal("EggUI", prompt.GetCurrentStateInfo().Name);
+        Assert.Equal("10X", Hub.SpawnInfoText!.Text); // counted when the 0.2 s are over
+    }
+
+    [Fact]
+    public void ThePromptWaitsHalfASecondAndTheRingFollowsTheEgg()
+    {
+        _w.Start(played: false);
+        var ring = SceneObject.Find(PlayHud.EggRingName);
+        Assert.Null(ring); // hidden with the prompt
+        _w.Host.Advance(0.6f);
+        ring = SceneObject.Find(PlayHud.EggRingName)!;
+        Assert.True(Vector2.Distance(EggOnScreen(), ring.GetComponent<Orvane.Engine.UI.UiRect>()!.ScreenPosition) < 1f);
+    }
+}
