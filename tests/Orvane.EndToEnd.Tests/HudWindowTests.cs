@@ -1,7 +1,6 @@
 namespace Orvane.EndToEnd.Tests;
 
 /// <summary>The play HUD on map 1 in a window: the egg hatched by clicks on the egg itself, then the HUD judged by regions.</summary>
-[Collection(WindowCollection.Name)]
 public class HudWindowTests
 {
     static bool HPRed(byte r, byte g, byte b) => r > 180 && g < 90 && b < 90;

@@ -1,7 +1,6 @@
 namespace Orvane.EndToEnd.Tests;
 
 /// <summary>Each map in a window (Xvfb under ./test.sh), judged by a screenshot after 60 frames of play.</summary>
-[Collection(WindowCollection.Name)]
 public class MapWindowTests
 {
     // The baby fish is a bright yellow-orange; the bite button a red disc, the eat button a green one.
@@ -14,14 +13,14 @@ public class MapWindowTests
     public void EveryMapShowsTheFishAndTheControlsInALookOfItsOwn()
     {
         var dir = AppProcess.NewDataDir();
-        // One map after another: side by side, each new window would take the focus from the last and pause its game.
-        var runs = Enumerable.Range(1, 5).Select(map =>
+        // The five runs go side by side, each a process with its own X server (so none takes another's focus).
+        var runs = Enumerable.Range(1, 5).Select(map => Task.Run(() =>
         {
             var data = Path.Combine(dir, "map" + map);
             var shot = Path.Combine(data, "shot.png");
             var r = AppProcess.RunWindowed(new[] { "--scene", map.ToString(), "--played", "--frames", "60", "--screenshot", shot, "--fixed-time", "--data-dir", data, "--seed", "1" });
             return (map, r, shot);
-        }).ToArray();
+        })).ToArray().Select(t => t.Result).ToArray();
 
         var averages = new List<(int R, int G, int B)>();
         foreach (var (map, r, shot) in runs)
