@@ -109,4 +109,6 @@ public sealed class GroupEntry
     /// <summary>Small-fish groups: scale of their fish.</summary>
     public float Zoom = 1f;
     public bool FollowPlayer;
+    /// <summary>Fish already swimming around the group when play begins (at most its quota); the rest come one per check.</summary>
+    public int Prefill;
 }

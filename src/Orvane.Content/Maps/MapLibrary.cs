@@ -96,6 +96,7 @@ public sealed class MapLibrary
             if (!names.Add(g.Name)) throw file.Fault(entry, "duplicate Name");
             CheckPoint(file, entry, "Position", g.Position, m);
             if (g.Level < 1 || g.Quota < 0) throw file.Fault(entry, "Level must be at least 1 and Quota not negative");
+            if (g.Prefill < 0) throw file.Fault(entry, "Prefill must not be negative");
             if (g.Small)
             {
                 if (g.FishID < 0 || g.FishID >= config.Species.Count)
