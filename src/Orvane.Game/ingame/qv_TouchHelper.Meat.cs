@@ -31,9 +31,10 @@ public sealed partial class qv_TouchHelper
         for (int i = 0; i < count; i++)
         {
             if (!MeatObj[kind].IsAlive()) return;
-            var piece = SceneObject.Instantiate(MeatObj[kind]);
-            InitFood(node!, piece);
-            piece.Transform.Position = node!.Transform.Position + new Vector3(2f, 5f, 0f);
+            // Made at its place, so the physics sees it there at once (a killer's food look-up follows).
+            var template = MeatObj[kind];
+            var piece = SceneObject.Instantiate(template, node!.Transform.Position + new Vector3(2f, 5f, 0f), template.Transform.LocalRotation);
+            InitFood(node, piece);
             piece.Name = "Food_" + node.Name + "_" + FoodIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
             FoodIndex++;
             if (inWater > CrowdedMeatPieces) return;

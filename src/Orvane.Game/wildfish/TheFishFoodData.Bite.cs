@@ -111,9 +111,8 @@ public sealed partial class TheFishFoodData
 
     void SplitInto(SceneObject template, int i)
     {
-        var piece = SceneObject.Instantiate(template);
+        var piece = SceneObject.Instantiate(template, Transform.Position + SplitOffset, template.Transform.LocalRotation);
         if (piece.GetComponent<TheFishFoodData>() is { } food) food.ExpVal = (int)(InitExp * 0.5f);
-        piece.Transform.Position = Transform.Position + SplitOffset;
         piece.Name = SplitName(i);
     }
 
