@@ -93,7 +93,7 @@ public sealed class OrvaneFishManager : Component, ISpeciesGroup
     {
         if (!AIFishObj.IsAlive() || AIFishObj!.GetComponent<TheFishLib>() is null)
         {
-            Log.Error($"Species group '{Name}' has no wild fish model; it makes no fish.");
+            Log.Info($"Species group '{Name}' has no wild fish model; it makes no fish.");
             return null;
         }
         var copy = SceneObject.Instantiate(AIFishObj, position, AIFishObj.Transform.LocalRotation, Transform);
