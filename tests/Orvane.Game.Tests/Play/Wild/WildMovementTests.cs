@@ -27,7 +27,9 @@ public class WildMovementTests : IDisposable
     {
         var o = new SceneObject(name) { Tag = tag };
         o.Transform.Position = at;
-        o.AddComponent<BoxCollider>().Size = size;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Rebuild(); // the object is live: the volume was made at the default size
         return o;
     }
 
@@ -225,7 +227,9 @@ public class WildMovementTests : IDisposable
         // Thrown against the flank, where the ray does not look and the mouth does not reach.
         var rock = new SceneObject("Rock") { Tag = "IsObstacles" };
         rock.Transform.Position = new Vector3(-0.5f, 12f, 3f);
-        rock.AddComponent<BoxCollider>().Size = new Vector3(0.6f);
+        var box = rock.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f);
+        box.Rebuild();
         var body = rock.AddComponent<PhysicsBody>();
         body.UseGravity = false;
         body.Velocity = new Vector3(0f, 0f, -8f);
