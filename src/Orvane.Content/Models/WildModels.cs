@@ -27,6 +27,20 @@ public sealed class WildModels
 
     public int Count => _species.Length;
 
+    /// <summary>
+    /// Calls <paramref name="each"/> with every template (species and small-fish) and its species id,
+    /// before any fish is made: the place to add parts every wild fish carries, such as its minimap
+    /// marker (which comes with the scenery), so every copy a group makes has it.
+    /// </summary>
+    public void ForEachTemplate(Action<SceneObject, int> each)
+    {
+        for (int id = 0; id < _species.Length; id++)
+        {
+            each(_species[id], id);
+            each(_small[id], id);
+        }
+    }
+
     public static WildModels Build(IReadOnlyList<SpeciesEntry> species)
     {
         var full = new SceneObject[species.Count];
