@@ -51,8 +51,9 @@ public sealed class WildModels
             var shape = FishShapes.ByName(s.Look.Shape);
             var colours = PlayerModels.ColoursOf(s.Look);
             string name = ModelName(s);
-            // Dashes a little faster than the top cruise speed; the slowest still keep pace with a swimming player.
-            float dash = MathF.Max(20f, 1.1f * s.swimSpeedMax);
+            // Flee and chase speed, units/s: well above cruising, so a hunt reads at once; the quickest
+            // hunters outpace the player's normal swim (about 26) but not its sprint.
+            float dash = 14f + 1.5f * s.swimSpeedMax;
             full[i] = WildFishModel.Build(name, shape, colours, s.ZoomVal, dash);
             small[i] = WildFishModel.Build("Small" + name, shape, colours, 1f, dash);
         }

@@ -105,6 +105,7 @@ public class DamageTests : IDisposable
     {
         _w.Start();
         var fish = TaskFish(100_000);
+        fish.tmpQuickSpeed = 6f; // a short flee: it never reaches a wall, whose bump would start one of its own
         var biter = _w.Fish(WildWorld.Tuna, WildWorld.Open + new Vector3(8f, 0f, 0f), hp: 300);
         biter.Hold();
         var body = fish.GetComponent<PhysicsBody>()!;
