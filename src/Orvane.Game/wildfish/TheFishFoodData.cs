@@ -105,6 +105,7 @@ public sealed partial class TheFishFoodData : Component
     public void FishEat(TheFishLib? fish)
     {
         if (!fish.IsAlive() || fish!.HeadDetector is not { } mouth || !mouth.SceneObject.IsAlive() || !IsEmpty(mouth)) return;
+        DrawValues(); // so a start still to come does not set the held piece free again
         Transform.SetParent(mouth);
         Freeze();
         Transform.LocalPosition = Vector3.Zero;
