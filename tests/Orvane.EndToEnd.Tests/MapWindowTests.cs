@@ -13,18 +13,18 @@ public class MapWindowTests
     public void EveryMapShowsTheFishAndTheControlsInALookOfItsOwn()
     {
         var dir = AppProcess.NewDataDir();
-        // The five runs go side by side: each is a process of its own with its own data folder.
-        var runs = Enumerable.Range(1, 5).Select(map => Task.Run(() =>
+        // One run after another: windows opened side by side on one display take each other's focus,
+        // and a game that loses its focus pauses (with an advert over the scene).
+        var runs = Enumerable.Range(1, 5).Select(map =>
         {
             var data = Path.Combine(dir, "map" + map);
             var shot = Path.Combine(data, "shot.png");
             var r = AppProcess.RunWindowed(new[] { "--scene", map.ToString(), "--played", "--frames", "60", "--screenshot", shot, "--data-dir", data, "--seed", "1" });
             return (map, r, shot);
-        })).ToArray();
-        Task.WaitAll(runs);
+        }).ToList();
 
         var averages = new List<(int R, int G, int B)>();
-        foreach (var (map, r, shot) in runs.Select(t => t.Result))
+        foreach (var (map, r, shot) in runs)
         {
             Assert.True(r.ExitCode == 0, $"map {map}: {r.All}");
             Assert.DoesNotContain(" ERROR ", r.All);
