@@ -1,6 +1,7 @@
 namespace Orvane.EndToEnd.Tests;
 
 /// <summary>Each map in a window (Xvfb under ./test.sh), judged by a screenshot after 60 frames of play.</summary>
+[Collection(DisplayCollection.Name)]
 public class MapWindowTests
 {
     // The baby fish is a bright yellow-orange; the bite button a red disc, the eat button a green one.

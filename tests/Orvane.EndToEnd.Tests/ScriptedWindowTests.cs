@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Orvane.EndToEnd.Tests;
 
 /// <summary>The real window driven by a script: widget clicks, screenshots, log checks, F11 and its memory.</summary>
+[Collection(DisplayCollection.Name)]
 public class ScriptedWindowTests
 {
     static bool TitleYellow(byte r, byte g, byte b) => r > 180 && g > 150 && b < 140;

@@ -1,6 +1,7 @@
 namespace Orvane.EndToEnd.Tests;
 
 /// <summary>The real game in a window (Xvfb under ./test.sh), judged by its screenshot and log.</summary>
+[Collection(DisplayCollection.Name)]
 public class WindowTests
 {
     static bool Yellow(byte r, byte g, byte b) => r > 200 && g > 170 && b < 140;
