@@ -102,6 +102,7 @@ public sealed class MapLibrary
                 if (g.FishID < 0 || g.FishID >= config.Species.Count)
                     throw file.Fault(entry, $"FishID {g.FishID} is not a species id (0..{config.Species.Count - 1})");
                 if (!(g.Zoom > 0f)) throw file.Fault(entry, "Zoom must be positive");
+                if (!(g.WTime > 0f)) throw file.Fault(entry, "WTime must be positive");
                 continue;
             }
             // A species group's name is its species' index in the map's habitat list.

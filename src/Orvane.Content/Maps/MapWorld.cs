@@ -275,6 +275,7 @@ public static class MapWorld
             {
                 group.FishID = g.FishID;
                 group.ZoomVal = g.Zoom;
+                group.WTime = g.WTime;
                 if (g.FishID >= 0 && g.FishID < models.Count) group.AIFishObj = models.Small(g.FishID);
                 continue;
             }
