@@ -40,11 +40,13 @@ public sealed class SpeciesConfigFile
     public List<SpeciesEntry> Species = new();
 }
 
-/// <summary>A wild species: the fields of <see cref="NpcFishData"/> that content sets (the model comes from the maps).</summary>
+/// <summary>A wild species: the fields of <see cref="NpcFishData"/> that content sets, and the look of its model.</summary>
 public sealed class SpeciesEntry
 {
     public string PlayerFishName = "";
     public string FishIcon = "";
+    /// <summary>How the species' wild fish look; the shape is one of <see cref="Models.FishShapes.WildNames"/>.</summary>
+    public FishLook Look = new();
     public int FishType = 1;
     public float Damage;
     public float HP;
@@ -52,6 +54,7 @@ public sealed class SpeciesEntry
     public float swimSpeedMin = 10f;
     public float swimSpeedMax = 20f;
     public int AttackPossibility = 100;
+    /// <summary>Scale of the species' fish at level 1 (small-fish groups scale by their own factor instead).</summary>
     public float ZoomVal;
     public int MeatType = 3;
     public int MeatNum = 3;

@@ -50,6 +50,11 @@ public sealed partial class GameConfig
     /// <summary>The player fish templates, built on first use.</summary>
     public PlayerModels Models => _models ??= PlayerModels.Build(Fish);
 
+    WildModels? _wildModels;
+
+    /// <summary>The wild fish templates by species id, built on first use.</summary>
+    public WildModels WildModels => _wildModels ??= WildModels.Build(Species);
+
     /// <summary>Reads and checks every file of <paramref name="folder"/>.</summary>
     /// <exception cref="ContentException">A file is missing, unreadable or inconsistent; the message names file and entry.</exception>
     public static GameConfig Load(string folder)
@@ -66,6 +71,7 @@ public sealed partial class GameConfig
         CheckFish(fishFile, fish);
         CheckLooks(fishFile, fish);
         CheckSpecies(speciesFile, species);
+        CheckSpeciesLooks(speciesFile, species);
         CheckTasks(tasksFile, maps, species);
         CheckTuning(tuningFile, tuning);
         return new GameConfig(fish, species, maps, tuning);

@@ -108,5 +108,9 @@ public sealed class GroupEntry
     public int FishID;
     /// <summary>Small-fish groups: scale of their fish.</summary>
     public float Zoom = 1f;
+    /// <summary>Small-fish groups: seconds between two population checks (a species group takes its species' own).</summary>
+    public float WTime = 5f;
     public bool FollowPlayer;
+    /// <summary>Fish already swimming around the group when play begins (at most its quota); the rest come one per check.</summary>
+    public int Prefill;
 }

@@ -96,11 +96,13 @@ public sealed class MapLibrary
             if (!names.Add(g.Name)) throw file.Fault(entry, "duplicate Name");
             CheckPoint(file, entry, "Position", g.Position, m);
             if (g.Level < 1 || g.Quota < 0) throw file.Fault(entry, "Level must be at least 1 and Quota not negative");
+            if (g.Prefill < 0) throw file.Fault(entry, "Prefill must not be negative");
             if (g.Small)
             {
                 if (g.FishID < 0 || g.FishID >= config.Species.Count)
                     throw file.Fault(entry, $"FishID {g.FishID} is not a species id (0..{config.Species.Count - 1})");
                 if (!(g.Zoom > 0f)) throw file.Fault(entry, "Zoom must be positive");
+                if (!(g.WTime > 0f)) throw file.Fault(entry, "WTime must be positive");
                 continue;
             }
             // A species group's name is its species' index in the map's habitat list.

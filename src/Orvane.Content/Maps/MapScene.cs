@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Content.Hud;
+using Orvane.Content.Models;
 using Orvane.Content.Sounds;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
@@ -42,6 +43,8 @@ public static class MapScene
         hubObject.AddComponent<DesktopPlayControls>();
         new SceneObject("TouchPad").AddComponent<qv_TouchPadLib>();
 
+        hub.MeatObj = MeatModels.BuildPieces();
+        hub.MeatExtObj = MeatModels.BuildBurst();
         hub.PlayCam = BuildPlayCamera(spawn.Transform.Position, palette);
         BuildEgg(hub, spawn.Transform.Position, palette);
         Scenery.SceneLook.DressCamera(hub.PlayCam.GetComponent<Camera>()!, look);
@@ -103,10 +106,14 @@ public static class MapScene
         hub.EggCam = cam;
     }
 
-    /// <summary>The mouth's suction effect ("SuckAnim", flag "ShowSuck"); its meshes show only while it plays.</summary>
+    /// <summary>
+    /// The mouth's suction effect ("SuckAnim", flag "ShowSuck"): a pale funnel opening ahead of the
+    /// mouth, kept on it; its meshes show only while it plays.
+    /// </summary>
     static void BuildSuction()
     {
         var suck = new SceneObject("SuckAnim");
+        suck.AddComponent<SuctionAtMouth>();
         var d = new AnimatorDefinition("Suction").AddBool("ShowSuck");
         d.AddState("Rest", ProceduralClips.Still("Rest"));
         d.AddState("Suck", ProceduralClips.Squash("Swirl", 0.3f, 0.3f, "Suck", loop: true));
@@ -115,6 +122,9 @@ public static class MapScene
         suck.AddComponent<AnimationController>().Definition = d;
         var swirl = new SceneObject("Swirl");
         swirl.Transform.SetParent(suck.Transform, worldPositionStays: false);
+        // The cone's tip (its +y) points back at the mouth, its open end 1.2 ahead.
+        swirl.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
+        swirl.Transform.LocalRotation = Quat.Euler(-90f, 0f, 0f);
         var renderer = swirl.AddComponent<MeshRenderer>().Set(
             MeshBuilder.Cone(0.6f, 1.2f, Color.White, 10, "Swirl"),
             new Material("Swirl") { Color = new Color(0.8f, 0.95f, 1f, 0.35f), Transparent = true, Shader = ShaderKind.UnlitFogged });

@@ -17,12 +17,15 @@ public static class MapWorld
 {
     public const string Obstacle = "IsObstacles";
 
+    /// <summary>Builds everything of <paramref name="map"/> but the cameras, the HUD and the hub; returns the spawn point.</summary>
+    public static SceneObject Build(MapFile map, Scenery.MapLook? look = null, int seed = 1) => Build(map, GameConfig.For(GameEngine.Current), look, seed);
+
     /// <summary>
-    /// Builds everything of <paramref name="map"/> but the cameras, the HUD and the hub; returns the spawn point.
-    /// With a <paramref name="look"/> the map is dressed by the scenery (fog, sun and caustics, the reflecting
-    /// water, swaying weed, drifting specks, schools, a beacon where it fits) instead of its plain look and weed.
+    /// As above with the configuration given. With a <paramref name="look"/> the map is dressed by the scenery
+    /// (fog, sun and caustics, the reflecting water, swaying weed, drifting specks, schools, a beacon where it
+    /// fits) instead of its plain look and weed.
     /// </summary>
-    public static SceneObject Build(MapFile map, Scenery.MapLook? look = null, int seed = 1)
+    public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1)
     {
         var terrain = new MapTerrain(map.Terrain);
         var palette = new MapPalette(map.Palette);
@@ -42,7 +45,7 @@ public static class MapWorld
                 Scenery.DecorParts.Look | Scenery.DecorParts.Water | Scenery.DecorParts.Weed | Scenery.DecorParts.Motes
                 | Scenery.DecorParts.Schools | Scenery.DecorParts.Beacon);
         }
-        BuildGroups(map);
+        BuildGroups(map, config);
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = Point(map.SpawnPoint);
         return spawn;
@@ -256,11 +259,23 @@ public static class MapWorld
         var volume = cube.AddComponent<BoxCollider>();
         volume.Size = new Vector3(size, 4f, size);
         volume.IsTrigger = true;
+
+        // An unseen lid on top of the surface volume: wild fish sense only solids, so without it a fish
+        // heading up would swim on out of the water; with it their ray turns them back down.
+        var lid = new SceneObject("SurfaceLid") { Tag = Obstacle };
+        lid.Transform.Position = new Vector3(0f, map.SurfaceHeight + 4f + 1f, 0f);
+        lid.AddComponent<BoxCollider>().Size = new Vector3(size, 2f, size);
     }
 
-    static void BuildGroups(MapFile map)
+    /// <summary>
+    /// The species groups with their models: a species group copies the model of the species its name
+    /// indexes in the map's habitat list, a small-fish group the small model of its own species id.
+    /// </summary>
+    static void BuildGroups(MapFile map, GameConfig config)
     {
         var parent = new SceneObject("SpeciesGroups");
+        var models = config.WildModels;
+        var habitat = Enumerable.Range(0, config.Species.Count).Where(id => config.Species[id].FishType == GameConfig.HabitatOfMap(map.Map)).ToList();
         foreach (var g in map.SpeciesGroups)
         {
             var o = new SceneObject(g.Name);
@@ -271,9 +286,18 @@ public static class MapWorld
             group.LevelFollowPlayer = g.FollowPlayer;
             group.isSmall = g.Small;
             group.NeedFishTotal = g.Quota;
-            if (!g.Small) continue;
-            group.FishID = g.FishID;
-            group.ZoomVal = g.Zoom;
+            if (g.Prefill > 0) o.AddComponent<GroupPrefill>().Count = g.Prefill;
+            if (g.Small)
+            {
+                group.FishID = g.FishID;
+                group.ZoomVal = g.Zoom;
+                group.WTime = g.WTime;
+                if (g.FishID >= 0 && g.FishID < models.Count) group.AIFishObj = models.Small(g.FishID);
+                continue;
+            }
+            // A name that is no index of the habitat is the map's fault; the hub reports the group and skips it.
+            if (int.TryParse(g.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index) && index < habitat.Count)
+                group.AIFishObj = models.Species(habitat[index]);
         }
     }
 }

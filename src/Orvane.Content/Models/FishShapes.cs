@@ -66,11 +66,20 @@ public static class FishShapes
         [(-0.5f, 0.03f, 0.05f), (-0.35f, 0.12f, 0.17f), (-0.1f, 0.22f, 0.28f), (0.15f, 0.22f, 0.27f), (0.35f, 0.15f, 0.18f), (0.48f, 0.06f, 0.07f), (0.5f, 0f, 0f)],
         TailSize: 0.32f, HorizontalTail: false, DorsalHeight: 0.12f, DorsalAt: -0.05f, FinSize: 1.0f, FourFlippers: false, JawLength: 0.2f, Hammer: false, EyeSize: 0.06f);
 
+    /// <summary>A tall, laterally flat body (bream, carp, piranha), for wild species.</summary>
+    public static readonly FishShape Deep = new("deep",
+        [(-0.5f, 0.015f, 0.05f), (-0.38f, 0.05f, 0.16f), (-0.15f, 0.1f, 0.32f), (0.05f, 0.11f, 0.34f), (0.25f, 0.095f, 0.27f), (0.42f, 0.06f, 0.14f), (0.5f, 0.02f, 0.04f)],
+        TailSize: 0.26f, HorizontalTail: false, DorsalHeight: 0.12f, DorsalAt: -0.05f, FinSize: 0.9f, FourFlippers: false, JawLength: 0.15f, Hammer: false, EyeSize: 0.04f);
+
     static readonly FishShape[] Playable = [Round, Slender, Shark, Hammer, Whale, Reptile];
+    static readonly FishShape[] Wild = [.. Playable, Deep];
 
     /// <summary>Shapes a playable fish may name.</summary>
     public static readonly IReadOnlyList<string> Names = Playable.Select(s => s.Name).ToArray();
 
+    /// <summary>Shapes a wild species may name: the playable ones and the deep body.</summary>
+    public static readonly IReadOnlyList<string> WildNames = Wild.Select(s => s.Name).ToArray();
+
     public static FishShape ByName(string name)
-        => Playable.FirstOrDefault(s => s.Name == name) ?? throw new ArgumentException($"No fish shape '{name}'.", nameof(name));
+        => Wild.FirstOrDefault(s => s.Name == name) ?? throw new ArgumentException($"No fish shape '{name}'.", nameof(name));
 }

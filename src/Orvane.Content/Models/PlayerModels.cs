@@ -33,7 +33,7 @@ public sealed class PlayerModels
         return new PlayerModels(baby, grown);
     }
 
-    static FishColours ColoursOf(FishLook look) => new(
+    public static FishColours ColoursOf(FishLook look) => new(
         ContentColor.Parse(look.Back), ContentColor.Parse(look.Belly), ContentColor.Parse(look.Fin),
         look.Spots.Length > 0 ? ContentColor.Parse(look.Spots) : null);
 }

@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Engine.Animation;
 using Orvane.Engine.Physics;
+using Orvane.Engine.Rendering;
 
 namespace Orvane.Game;
 
-// Meat: drops where a creature died, the bite burst and the food census. The mouth's suction
-// comes with the meat pieces; until then it does nothing.
+// Meat: drops where a creature died, the bite burst, the mouth's suction and the food census.
 public sealed partial class qv_TouchHelper
 {
     /// <summary>Seconds a bite burst lives.</summary>
@@ -30,9 +31,10 @@ public sealed partial class qv_TouchHelper
         for (int i = 0; i < count; i++)
         {
             if (!MeatObj[kind].IsAlive()) return;
-            var piece = SceneObject.Instantiate(MeatObj[kind]);
-            InitFood(node!, piece);
-            piece.Transform.Position = node!.Transform.Position + new Vector3(2f, 5f, 0f);
+            // Made at its place, so the physics sees it there at once (a killer's food look-up follows).
+            var template = MeatObj[kind];
+            var piece = SceneObject.Instantiate(template, node!.Transform.Position + new Vector3(2f, 5f, 0f), template.Transform.LocalRotation);
+            InitFood(node, piece);
             piece.Name = "Food_" + node.Name + "_" + FoodIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
             FoodIndex++;
             if (inWater > CrowdedMeatPieces) return;
@@ -57,9 +59,50 @@ public sealed partial class qv_TouchHelper
     /// <summary>Pieces by level: 1 below 40, level ÷ 20 up to 80, and 20 above 80.</summary>
     static int GetNum(int level) => level > 80 ? 20 : (int)MathF.Max(level / 20f, 1f);
 
-    /// <summary>The mouth's suction when a meat piece enters it. Not yet: it lands with the meat pieces.</summary>
+    /// <summary>Seconds the suction effect shows before the pieces around the mouth are pulled in.</summary>
+    public const float SuckShowSeconds = 0.3f;
+    /// <summary>Pieces within this distance of the mouth are pulled in.</summary>
+    public const float SuckRadius = 15f;
+    /// <summary>Seconds each pull lasts.</summary>
+    public const float SuckPullSeconds = 0.5f;
+
+    // Reused by the suction's sphere query; one per thread, as each engine steps on its own.
+    [ThreadStatic] static List<Collider>? t_nearMouth;
+
+    /// <summary>A meat piece touched the mouth: the suction effect shows, and 0.3 s later draws in the pieces around the mouth.</summary>
     public void OnSuck()
     {
+        if (!SuckAnim.IsAlive())
+        {
+            var suck = SceneObject.Find("SuckAnim");
+            SuckAnim = suck?.GetComponent<AnimationController>();
+        }
+        if (!SuckAnim.IsAlive()) return;
+        SetMeshOn(SuckAnim!.Transform, true);
+        SuckAnim.SetBool("ShowSuck", true);
+        Invoke(nameof(SetSuckHide), SuckShowSeconds);
+    }
+
+    /// <summary>Hides the suction effect and starts a half-second pull of every meat piece within 15 of the mouth.</summary>
+    void SetSuckHide()
+    {
+        var player = playerCtr;
+        if (!SuckAnim.IsAlive() || player is null || !player.MouthObj.IsAlive()) return;
+        SuckAnim!.SetBool("ShowSuck", false);
+        SetMeshOn(SuckAnim.Transform, false);
+        var mouth = player.MouthObj!.Transform;
+        var near = t_nearMouth ??= new List<Collider>();
+        Physics.OverlapSphere(mouth.Position, SuckRadius, near);
+        foreach (var c in near)
+            if (c.CompareTag("IsFood") && c.GetComponent<TheFishFoodData>() is { } food)
+                food.StartRoutine(food.FoodMoveToTarget(mouth, SuckPullSeconds));
+    }
+
+    /// <summary>Shows or hides every active mesh renderer on <paramref name="node"/> and below.</summary>
+    static void SetMeshOn(Transform? node, bool show)
+    {
+        if (node is null || !node.SceneObject.IsAlive()) return;
+        foreach (var renderer in node.SceneObject.GetComponentsInChildren<MeshRenderer>()) renderer.Enabled = show;
     }
 
     /// <summary>A burst of small pieces at <paramref name="node"/>, at most one alive per node.</summary>

@@ -91,9 +91,11 @@ public class MapContentTests : IDisposable
     {
         { 2, r => r["Map"] = 3, "maps/map2.json: Map is 3; this file holds map 2" },
         { 3, r => r["Habitat"] = "river", "maps/map3.json: Habitat is 'river'; map 3 is a sea map" },
-        { 1, r => r["SpeciesGroups"]![1]!["Name"] = "9", "maps/map1.json: SpeciesGroups[1] (9): Name must be an index 0..6 of the sea species" },
+        { 1, r => r["SpeciesGroups"]![2]!["Name"] = "9", "maps/map1.json: SpeciesGroups[2] (9): Name must be an index 0..6 of the sea species" },
         { 1, r => r["SpeciesGroups"]![1]!["Name"] = "0", "maps/map1.json: SpeciesGroups[1] (0): duplicate Name" },
-        { 4, r => r["SpeciesGroups"]![5]!["FishID"] = 40, "maps/map4.json: SpeciesGroups[5] (Small_Crucians): FishID 40 is not a species id" },
+        { 4, r => r["SpeciesGroups"]![1]!["FishID"] = 40, "maps/map4.json: SpeciesGroups[1] (Small_Crucians): FishID 40 is not a species id" },
+        { 2, r => r["SpeciesGroups"]![1]!["WTime"] = 0, "maps/map2.json: SpeciesGroups[1] (Small_Minnows): WTime must be positive" },
+        { 3, r => r["SpeciesGroups"]![0]!["Prefill"] = -1, "maps/map3.json: SpeciesGroups[0] (0): Prefill must not be negative" },
         { 5, r => r["Terrain"]!["Cells"] = 200, "maps/map5.json: Terrain.Cells 200 is outside 8..64" },
         { 1, r => r["Terrain"]!["Style"] = "lava", "maps/map1.json: Terrain.Style 'lava' is not one of" },
         { 2, r => r["Palette"]!["Fog"] = "green", "maps/map2.json: Palette.Fog 'green' is not a colour #RRGGBB" },

@@ -106,8 +106,10 @@ public sealed class PlayWorld : IDisposable
     public Vector3 MouthPosition => Player.MouthObj!.Transform.Position;
 
     /// <summary>
-    /// A wild fish as its group would make it: root (tag "FishAI", <see cref="TheFishLib"/>), body,
-    /// and a trigger volume two levels down, placed so the volume touches the mouth.
+    /// A bare wild fish with the parts the player's mouth looks for: root (tag "FishAI",
+    /// <see cref="TheFishLib"/>) and a trigger volume two levels down, placed so the volume touches
+    /// the mouth; no physics body, mouth or model, so it stays where it is put. One frame is stepped
+    /// so the fish has started (its size stays 1), then its health is set to <paramref name="hp"/>.
     /// </summary>
     public TheFishLib AddWildFish(string name, Vector3 at, int hp = 50, float radius = 0.15f)
     {
@@ -115,7 +117,7 @@ public sealed class PlayWorld : IDisposable
         var root = new SceneObject(name) { Tag = "FishAI" };
         root.Transform.Position = at;
         var fish = root.AddComponent<TheFishLib>();
-        fish.FishHP = hp;
+        fish.InitZoom = 1f;
         var body = new SceneObject("Body");
         body.Transform.SetParent(root.Transform, worldPositionStays: false);
         var volume = new SceneObject("Volume");
@@ -123,21 +125,29 @@ public sealed class PlayWorld : IDisposable
         var sphere = volume.AddComponent<SphereCollider>();
         sphere.Radius = radius;
         sphere.IsTrigger = true;
+        Host.Step();
+        fish.FishHP = hp;
         return fish;
     }
 
-    /// <summary>A meat piece: tag "IsFood" on the object with its volume and its <see cref="TheFishFoodData"/>.</summary>
+    /// <summary>
+    /// A meat piece without a body: tag "IsFood" on the object with its volume and its
+    /// <see cref="TheFishFoodData"/>. One frame is stepped so the piece has started and drawn its
+    /// values; then its energy and health (500) are set and its volume is added, to be touched from
+    /// the next physics step on.
+    /// </summary>
     public TheFishFoodData AddFood(string name, Vector3 at, int energy = 10, float radius = 0.15f)
     {
         Host.Engine.Bind();
         var o = new SceneObject(name) { Tag = "IsFood" };
         o.Transform.Position = at;
+        var food = o.AddComponent<TheFishFoodData>();
+        Host.Step();
+        food.EnergyVal = energy;
+        food.HP = 500;
         var sphere = o.AddComponent<SphereCollider>();
         sphere.Radius = radius;
         sphere.IsTrigger = true;
-        var food = o.AddComponent<TheFishFoodData>();
-        food.EnergyVal = energy;
-        food.HP = 500;
         return food;
     }
 

@@ -17,6 +17,9 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
 
     PhysicsBodyHandle? _handle;
     int _stamp;
+    // The body's pose as last synced with the transform, to tell whether a step moved it.
+    Vector3 _syncedPosition;
+    Quaternion _syncedRotation;
     Vector3 _pendingVelocity, _pendingAngular;
 
     internal PhysicsBodyHandle? Handle => _handle;
@@ -99,6 +102,8 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
         _handle.Position = Transform.Position;
         _handle.Rotation = Transform.Rotation;
         _handle.Freeze = _freeze;
+        _syncedPosition = _handle.Position;
+        _syncedRotation = _handle.Rotation;
         if (_pendingVelocity != Vector3.Zero) _handle.Velocity = _pendingVelocity;
         if (_pendingAngular != Vector3.Zero) _handle.AngularVelocity = _pendingAngular;
         _stamp = Transform.Stamp;
@@ -128,19 +133,26 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
     internal void PushPose()
     {
         if (_handle is null || Transform.Stamp == _stamp) return;
-        _handle.Position = Transform.Position;
-        _handle.Rotation = Transform.Rotation;
+        _handle.Position = _syncedPosition = Transform.Position;
+        _handle.Rotation = _syncedRotation = Transform.Rotation;
         _stamp = Transform.Stamp;
     }
 
-    /// <summary>After a step: the simulated pose goes back to the transform.</summary>
+    /// <summary>
+    /// After a step: the simulated pose goes back to the transform. A body the step left where it
+    /// was writes nothing, so one carried by a moving parent (a piece held in a mouth, frozen) is not
+    /// pulled back when the parent's pull moved it first; the next push takes it to its transform.
+    /// </summary>
     internal void PullPose()
     {
         if (_handle is null || _handle.Motion == BodyMotion.Static || _handle.IsKinematic) return;
         var p = _handle.Position;
         var r = _handle.Rotation;
+        if (p == _syncedPosition && r == _syncedRotation) return;
         if (p != Transform.Position) Transform.Position = p;
         if (r != Transform.Rotation) Transform.Rotation = r;
+        _syncedPosition = p;
+        _syncedRotation = r;
         _stamp = Transform.Stamp;
     }
 }

@@ -216,6 +216,7 @@ public class BiteTests : IDisposable
         fish.Transform.Position = new Vector3(0f, 10f, 40f);
         var food = _w.AddFood("Food_Tuna_1", _w.InMouth(), energy: 10);
         _w.Host.Step(3);
+        _w.Player.EnergyValNow = 50; // the arriving piece's zero-damage bite paid 1
         _w.Hub.OnEat();
         Assert.Equal(60, _w.Player.EnergyValNow);
     }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Orvane.Engine;
+
+namespace Orvane.Game;
+
+// Bites: a surviving piece pays a little (and is taken into the player's empty mouth), a finished one
+// is swallowed whole or splits into two of the meat kind below it.
+public sealed partial class TheFishFoodData
+{
+    /// <summary>Eaters of this level or more swallow every finished piece whole.</summary>
+    public const int WholeSwallowLevel = 50;
+
+    /// <summary>Where the two split pieces appear, from the finished piece.</summary>
+    public static readonly Vector3 SplitOffset = new(2f, 2f, 0f);
+
+    /// <summary>
+    /// A bite of <paramref name="d"/> by the player or by a wild fish (exactly one is given). A piece
+    /// that survives pays the player 1 energy and a little experience and goes into an empty mouth,
+    /// or sends the fish off for a second. A finished piece pays its full value, or splits; a bite
+    /// by a dead eater is undone.
+    /// </summary>
+    public void SendDamage(int d, OrvanePlayerController? player, TheFishLib? fish)
+    {
+        DrawValues();
+        HP -= d;
+        qv_TouchHelper.Instance?.ExtEf(Transform);
+        if (HP > 0)
+        {
+            Survive(player, fish);
+            return;
+        }
+
+        bool whole;
+        if (player is not null)
+        {
+            if (player.HPNow <= 0)
+            {
+                HP += d;
+                return;
+            }
+            whole = player.NowLevel >= WholeSwallowLevel;
+        }
+        else if (fish is not null)
+        {
+            if (fish.FishHP <= 0)
+            {
+                HP += d;
+                return;
+            }
+            whole = fish.FishLevel >= WholeSwallowLevel;
+        }
+        else return;
+
+        var split = whole || SwallowThis ? null : SplitTemplate();
+        if (split is null) Swallow(player, fish);
+        else
+        {
+            if (player is not null) PayBite(player);
+            for (int i = 0; i < 2; i++) SplitInto(split, i);
+        }
+        Destroy(SceneObject);
+    }
+
+    void Survive(OrvanePlayerController? player, TheFishLib? fish)
+    {
+        if (player is not null)
+        {
+            PayBite(player);
+            if (player.MouthObj.IsAlive() && IsEmpty(player.MouthObj!.Transform)) HoldIn(player.MouthObj.Transform);
+        }
+        else if (fish is not null)
+        {
+            fish.BackEat();
+        }
+    }
+
+    /// <summary>1 energy and 1 to level - 1 experience (1 at level 1).</summary>
+    static void PayBite(OrvanePlayerController player)
+    {
+        player.EnergyValNow += 1;
+        int n = player.NowLevel <= 1 ? 1 : Rand.Int(1, player.NowLevel - 1);
+        OrvaneUserData.Instance?.ChangeUserExp(n);
+    }
+
+    void Swallow(OrvanePlayerController? player, TheFishLib? fish)
+    {
+        if (player is not null)
+        {
+            player.EnergyValNow += EnergyVal;
+            OrvaneUserData.Instance?.ChangeUserExp(ExpVal);
+        }
+        else if (fish is not null)
+        {
+            fish.isEating = false;
+            fish.ChangeExp(ExpVal, false, EnergyVal);
+            fish.CoolDownTime();
+        }
+    }
+
+    /// <summary>
+    /// The meat kind this piece splits into: index Level - 2 of the hub's meat templates. Where that
+    /// index does not exist the piece is swallowed whole instead.
+    /// </summary>
+    SceneObject? SplitTemplate()
+    {
+        var kinds = qv_TouchHelper.Instance?.MeatObj;
+        int index = Level - 2;
+        if (kinds is null || index < 0 || index >= kinds.Count || !kinds[index].IsAlive()) return null;
+        return kinds[index];
+    }
+
+    void SplitInto(SceneObject template, int i)
+    {
+        var piece = SceneObject.Instantiate(template, Transform.Position + SplitOffset, template.Transform.LocalRotation);
+        if (piece.GetComponent<TheFishFoodData>() is { } food) food.ExpVal = (int)(InitExp * 0.5f);
+        piece.Name = SplitName(i);
+    }
+
+    /// <summary>The hold of a bitten piece: a child of the mouth at its centre, its body frozen.</summary>
+    void HoldIn(Transform mouth)
+    {
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.SetParent(mouth);
+        Transform.LocalPosition = Vector3.Zero;
+        Freeze();
+        Transform.LocalPosition = Vector3.Zero;
+    }
+}

@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Numerics;
+using Orvane.Engine;
+using Orvane.Engine.Physics;
+
+namespace Orvane.Game;
+
+// Movement: cruising (wander, one obstacle ray, cruise velocity), back-and-turn, the dive, tracking
+// with its break-off rhythm, and the one-second flee. Every step sets the body's velocity and the
+// fish's rotation; the physics step moves the fish.
+public sealed partial class TheFishLib
+{
+    /// <summary>Frames of the back-and-turn manoeuvre before its flag clears (it turns on the first).</summary>
+    public const int BackAndTurnFrames = 2;
+    /// <summary>Active frames of the dive.</summary>
+    public const int DiveFrames = 5;
+    /// <summary>Prey (not food) farther than this is dropped.</summary>
+    public const float TrackRange = 50f;
+    /// <summary>Seconds a flee overrides the velocity.</summary>
+    public const float FleeSeconds = 1f;
+
+    protected override void Update()
+    {
+        if (!isTrack && !isBackAndTrun && !fastDown)
+        {
+            Wander();
+            SenseObstacles();
+            Cruise();
+        }
+        if (isBackAndTrun) BackAndTurnStep();
+        else if (fastDown) DiveStep();
+        else if (isTrack) TrackStep();
+    }
+
+    /// <summary>Noise speed and, every wander period, maybe a turn about the fish's own up axis.</summary>
+    void Wander()
+    {
+        if (isBackAndTrun || !canEat) return;
+        float now = Clock.Time;
+        float n = Perlin.Noise(randomOffset + now * 0.5f, randomOffset);
+        swimSpeed = swimSpeedMin + (swimSpeedMax - swimSpeedMin) * n * n;
+        if (obstacleDetected || fastDown) return;
+
+        var t = Transform;
+        if (now > wanderPeriodStartTime + wanderPeriodDuration)
+        {
+            wanderPeriodStartTime = now;
+            if (Rand.Value < wanderProbability)
+            {
+                float angle = Rand.Float(-maxWanderAngle, maxWanderAngle);
+                goalLookRotation = t.Rotation * Quat.AngleAxis(angle, Vector3.UnitY);
+            }
+        }
+        // Until the first decision the goal is all zero: no rotation to turn to, so the heading holds.
+        if (!Quat.IsZero(goalLookRotation)) t.Rotation = Quat.Slerp(t.Rotation, goalLookRotation, Clock.DeltaTime * 0.5f);
+    }
+
+    /// <summary>One ray ahead from the mouth: anything but the prey or a meat piece turns the fish away, half-way toward its group.</summary>
+    void SenseObstacles()
+    {
+        if (isBackAndTrun) return;
+        var origin = HeadDetector is not null ? HeadDetector.Position : Transform.Position;
+        var direction = swimDirection;
+        obstacleDetected = Physics.RayCast(origin, direction, out var hit, obstacleSensingDistance);
+        if (!obstacleDetected)
+        {
+            swimSpeed = swimSpeedMax;
+            return;
+        }
+        var hitObject = hit.SceneObject;
+        if ((target.IsAlive() && hitObject.Name == target!.Name) || hitObject.CompareTag("IsFood"))
+        {
+            obstacleDetected = false;
+            return;
+        }
+        var away = Vector3.Reflect(direction, hit.Normal);
+        float m = MathF.Max(hit.Distance, 1f);
+        var centre = tankCenterGoal.IsAlive() ? tankCenterGoal!.Transform.Position : Transform.Position;
+        goalPoint = (hit.Point + away * m + centre) * 0.5f;
+        var t = Transform;
+        goalLookRotation = Quat.LookRotation(goalPoint - t.Position, Vector3.UnitY);
+        t.Rotation = Quat.Slerp(t.Rotation, goalLookRotation, maxTurnRateY * 10f * Clock.DeltaTime);
+    }
+
+    void Cruise()
+    {
+        if (isBackAndTrun || Rg is null) return;
+        Rg.Velocity = swimDirection * (swimSpeed * 0.5f);
+    }
+
+    /// <summary>Three frames: a half turn either way with the nose 15° up and a flee on the first, the flag cleared on the third.</summary>
+    void BackAndTurnStep()
+    {
+        if (flagb >= BackAndTurnFrames)
+        {
+            isBackAndTrun = false;
+            flagb = 0;
+            return;
+        }
+        EnterFastSwim();
+        if (flagb == 0)
+        {
+            float s = Rand.Int(0, 1) == 0 ? -1f : 1f;
+            Transform.Rotate(new Vector3(-15f, s * 180f, 0f), Space.Self);
+            if (target.IsAlive())
+            {
+                tmpTarget = target;
+                target = null;
+                isTrack = false;
+            }
+            FishIsRunAway(false, null);
+        }
+        flagb++;
+    }
+
+    /// <summary>Five frames nosing down toward a pitch of 45° at the top cruise speed.</summary>
+    void DiveStep()
+    {
+        if (flagc >= DiveFrames)
+        {
+            fastDown = false;
+            flagc = 0;
+            return;
+        }
+        flagc++;
+        var t = Transform;
+        if (Rg is not null) Rg.Velocity = Vec.Normalized(t.Forward) * swimSpeedMax;
+        if (aistatus != AIStatus.fastswim) swimSpeed = 1f + swimSpeedMax * 0.5f;
+        float yaw = t.EulerAngles.Y;
+        t.Rotation = Quat.Lerp(t.Rotation, Quat.Euler(45f, yaw, 0f), maxTurnRateY * Clock.DeltaTime);
+    }
+
+    /// <summary>Straight at the prey at dash speed; a fish or player reached after a second of tracking is broken off with a flee.</summary>
+    void TrackStep()
+    {
+        if (!target.IsAlive())
+        {
+            target = null;
+            isTrack = false;
+            return;
+        }
+        var t = Transform;
+        var d = target!.Transform.Position - t.Position;
+        if (d == Vector3.Zero) return;
+        if (!AttackEfStart)
+        {
+            goalLookRotation = Quat.LookRotation(d, Vector3.UnitY);
+            t.Rotation = Quat.Slerp(t.Rotation, goalLookRotation, 10f);
+        }
+        float dist = d.Length();
+        bool food = target.CompareTag("IsFood");
+        if (dist > TrackRange && !food)
+        {
+            target = null;
+            isTrack = false;
+            return;
+        }
+        if (Rg is not null) Rg.Velocity = t.Forward * tmpQuickSpeed;
+        if (dist < 1f && DcTime > 1f && (target.CompareTag("FishAI") || target.CompareTag("Player")))
+        {
+            tmpTarget = target;
+            target = null;
+            isTrack = false;
+            FishIsRunAway(false, null);
+            DcTime = 0f;
+        }
+        else DcTime += Clock.DeltaTime;
+    }
+
+    /// <summary>The dive away from the water surface; a dive already running goes on.</summary>
+    public void DoFastDown()
+    {
+        if (!fastDown) fastDown = true;
+    }
+
+    /// <summary>Starts a flee (the system always passes false and no mouth object).</summary>
+    public void FishIsRunAway(bool r, SceneObject? MouthObj)
+    {
+        EnterFastSwim();
+        StartRoutine(FleeRoutine(1));
+    }
+
+    /// <summary>Gives up the prey for a flee; it is taken up again when the flee ends.</summary>
+    public void BackEat()
+    {
+        tmpTarget = target;
+        target = null;
+        isTrack = false;
+        FishIsRunAway(false, null);
+    }
+
+    /// <summary>Levels toward a 15° nose-up pitch and flees, without entering the fast-swim latch first.</summary>
+    public void DoSetFishBody()
+    {
+        var t = Transform;
+        t.Rotation = Quat.Lerp(t.Rotation, Quat.Euler(-15f, t.EulerAngles.Y, 0f), Clock.DeltaTime * maxTurnRateY);
+        StartRoutine(FleeRoutine(1));
+    }
+
+    /// <summary>
+    /// One second of dash speed written at the end of each frame (after the frame's cruise), then the
+    /// prey set aside is tracked again. Mode 1 is the only one used; any other doubles the speed.
+    /// </summary>
+    IEnumerator FleeRoutine(int mode)
+    {
+        float a = 0f;
+        while (a < FleeSeconds)
+        {
+            a += Clock.DeltaTime;
+            yield return Wait.EndOfFrame;
+            if (Rg is not null) Rg.Velocity = swimDirection * (mode == 1 ? tmpQuickSpeed : tmpQuickSpeed * 2f);
+            EnterFastSwim(3f);
+        }
+        if (anim is not null && anim.GetBool("IsAttack")) anim.SetBool("IsAttack", false);
+        if (tmpTarget.IsAlive())
+        {
+            target = tmpTarget;
+            isTrack = true;
+        }
+        tmpTarget = null;
+    }
+
+    /// <summary>The latch: the first time only, "FastSwim" plays on layer 0.</summary>
+    void EnterFastSwim(float normalizedTime = 0f)
+    {
+        if (aistatus == AIStatus.fastswim) return;
+        aistatus = AIStatus.fastswim;
+        anim?.Play("FastSwim", 0, normalizedTime);
+    }
+}
