@@ -57,7 +57,10 @@ public sealed class WildModels
             full[i] = WildFishModel.Build(name, shape, colours, s.ZoomVal, dash);
             small[i] = WildFishModel.Build("Small" + name, shape, colours, 1f, dash);
         }
-        return new WildModels(full, small);
+        var models = new WildModels(full, small);
+        // Every wild fish carries its minimap marker, coloured by the danger of its bite.
+        models.ForEachTemplate((template, _) => template.AddComponent<Orvane.Game.MinimapTrackedFish>());
+        return models;
     }
 
     /// <summary>"Sardine" from the picture name "icons/species/sardine": Latin letters, as object names go into logs.</summary>

@@ -13,7 +13,7 @@ namespace Orvane.Game;
 /// The model carries a physics body on the root, its colliders two levels below, an animation
 /// controller with "IsAttack" and "FastSwim", and a direct child "FishMouth" with the mouth trigger.
 /// </summary>
-public sealed partial class TheFishLib : Component, IWildFishIdentity
+public sealed partial class TheFishLib : Component, IWildFishIdentity, IFishDamage
 {
     /// <summary>Seconds before the first target search and between two searches.</summary>
     public const float SearchPeriod = 2f;
@@ -136,4 +136,6 @@ public sealed partial class TheFishLib : Component, IWildFishIdentity
         ChangeExp(0, true, 0);
         obstacleSensingDistance = SensingDistance;
     }
+
+    int IFishDamage.FishDamage => FishDamage;
 }

@@ -21,6 +21,25 @@ public class MapContentTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    [Fact]
+    public void WildFishShowOnTheMinimapInDangerColours()
+    {
+        using var host = new GameHost();
+        host.Engine.SetService(_config);
+        host.Engine.SetService(MapLibrary.Load(ShippedMaps, _config));
+        GameScenes.Register(host.Engine);
+        DirectPlay.Prepare(host.Engine, 1, _config.Fish[0].FishName, played: true);
+        host.LoadScene(1);
+        host.Advance(3f);
+        var hub = qv_TouchHelper.Instance!;
+        var markers = hub.miniMap!.Markers;
+        Assert.True(markers.Count > 10, $"{markers.Count} markers");
+        Assert.All(markers, m => Assert.NotNull(m.Owner.GetComponent<TheFishLib>()));
+        var danger = new[] { hub.DLevel_1, hub.DLevel_2, hub.DLevel_3, hub.DLevel_4, hub.DLevel_5 }.Select(c => c.ToColor()).ToList();
+        danger.Add(MinimapTrackedFish.NoDanger);
+        Assert.All(markers, m => Assert.Contains(m.Color, danger));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
