@@ -23,10 +23,10 @@ public static class MapScene
     /// <summary>The rig's resting catch-up rate, as the player controller restores it after a sprint.</summary>
     public const float RigMoveSpeed = 2f;
 
-    /// <summary>Danger colours of wild-fish markers on the minimap, least to most dangerous.</summary>
+    /// <summary>Danger colours of wild-fish markers on the minimap, DLevel_1 (a bite beyond the player's whole health) to DLevel_5 (mild).</summary>
     public static readonly Color32[] DangerColours =
     [
-        new(90, 220, 110), new(190, 230, 80), new(250, 200, 60), new(250, 120, 50), new(230, 50, 60),
+        new(230, 50, 60), new(250, 120, 50), new(250, 200, 60), new(190, 230, 80), new(90, 220, 110),
     ];
 
     /// <summary>The scene builder of map <paramref name="map"/>.</summary>
