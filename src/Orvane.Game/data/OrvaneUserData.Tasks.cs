@@ -7,6 +7,9 @@ namespace Orvane.Game;
 // Hunting tasks of the five maps, plus the front menu's alert text and the audio un-pause.
 public partial class OrvaneUserData
 {
+    /// <summary>Written once the store holds a completed task (map 1 to 5, task id); crash tests read it.</summary>
+    public const string LogTaskSaved = "Task saved: map {0} task {1}";
+
     /// <summary>The task to show on the chosen map, or null; sets <see cref="NowTask"/> to its species id.</summary>
     public TaskItemInfo? DoGetOneTask()
     {
@@ -78,6 +81,7 @@ public partial class OrvaneUserData
         if (completed.Contains(tid)) return;
         completed.Add(tid);
         Prefs.SetString(key, JoinCompleted(Prefs.GetString(key), completed));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, LogTaskSaved, NowMap, tid));
     }
 
     /// <summary>Shows <paramref name="t"/> in the front menu's alert panel; does nothing outside the front menu.</summary>
