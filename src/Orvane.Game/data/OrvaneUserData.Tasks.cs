@@ -106,16 +106,30 @@ public partial class OrvaneUserData
         return conf is not null;
     }
 
-    /// <summary>The stored ids in text order; empty pieces are skipped, and so is any other non-integer, with an error line.</summary>
+    /// <summary>Longest piece of a stored task text quoted in a log line.</summary>
+    const int QuotedPieceLength = 120;
+
+    /// <summary>
+    /// The stored ids in text order; empty pieces are skipped, and so is any other non-integer, with one
+    /// error line for the whole text (a damaged text may hold millions of pieces).
+    /// </summary>
     static List<int> ReadTaskIds(string key, string[] pieces)
     {
         var ids = new List<int>();
+        string? firstBad = null;
+        int bad = 0;
         foreach (string piece in pieces)
         {
             if (piece.Length == 0) continue;
-            if (TryReadTaskId(piece, out int id)) ids.Add(id);
-            else Log.Error($"Saved \"{key}\" holds \"{piece}\", which is not a task id; skipped.");
+            if (TryReadTaskId(piece, out int id)) { ids.Add(id); continue; }
+            firstBad ??= piece;
+            bad++;
         }
+        if (firstBad is null) return ids;
+        string quoted = firstBad.Length > QuotedPieceLength ? firstBad[..QuotedPieceLength] + "..." : firstBad;
+        Log.Error(bad == 1
+            ? $"Saved \"{key}\" holds \"{quoted}\", which is not a task id; skipped."
+            : $"Saved \"{key}\" holds {bad} pieces that are not task ids, the first \"{quoted}\"; skipped.");
         return ids;
     }
 
