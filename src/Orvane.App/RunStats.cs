@@ -7,8 +7,9 @@ namespace Orvane.App;
 /// <summary>
 /// Counts of a long headless run (<c>--stats FILE</c>), for soak tests: every <see cref="PeriodFrames"/>
 /// frames one JSON line with the frame, game seconds, live objects, enabled components, managed heap
-/// after a full collection, ERROR entries so far, and in play the wild fish of each species group
-/// against its quota and the meat pieces against the map's limits. The file is rewritten per run.
+/// after a full collection, ERROR entries so far, and in play the player fish's health and position,
+/// the wild fish of each species group against its quota and the meat pieces against the map's
+/// limits. The file is rewritten per run.
 /// </summary>
 public sealed class RunStats : IDisposable
 {
@@ -40,6 +41,8 @@ public sealed class RunStats : IDisposable
         foreach (var group in _engine.FindObjectsOfType<OrvaneFishManager>())
             groups.Add(new { name = group.SceneObject.Name, fish = group.GetComponentsInChildren<TheFishLib>().Count, quota = group.NeedFishTotal });
         int map = OrvaneUserData.Instance?.NowMap ?? 0;
+        var player = qv_TouchHelper.playerCtr;
+        var at = player?.Transform.Position ?? default;
         var line = new
         {
             frame,
@@ -49,6 +52,8 @@ public sealed class RunStats : IDisposable
             managedBytes = GC.GetTotalMemory(forceFullCollection: true),
             errors = _errors.Count,
             inPlay = qv_TouchHelper.Instance is not null,
+            playerHP = player?.HPNow ?? 0,
+            playerAt = new[] { Math.Round(at.X, 2), Math.Round(at.Y, 2), Math.Round(at.Z, 2) },
             wildFish = _engine.FindObjectsOfType<TheFishLib>().Count,
             groups,
             meat = _engine.FindObjectsOfType<TheFishFoodData>().Count,
