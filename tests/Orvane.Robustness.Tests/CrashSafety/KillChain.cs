@@ -19,7 +19,7 @@ public sealed class KillChain
     /// <summary>Extra records written into the saved roster and baby data before a version change: the migration reads and rewrites them, so it lasts long enough to be hit.</summary>
     public const int GhostRecords = 4000;
 
-    /// <summary>Seconds after the start within which a play run is killed (start-up takes about a second of it).</summary>
+    /// <summary>Seconds after the start (the first save, in a folder with no saved progress yet) within which a play run is killed; start-up takes about a second of it.</summary>
     public const double EarliestKill = 0.2, LatestKill = 4.5;
 
     /// <summary>Seconds after the migration's first line within which a migration run is killed.</summary>
@@ -72,8 +72,22 @@ public sealed class KillChain
         string fish = _fish[run % _fish.Count];
         double killAt = EarliestKill + _random.NextDouble() * (LatestKill - EarliestKill);
         using var game = Start(["--scene", map.ToString(), "--fish", fish, "--played", "--drive-progress"], run);
-        while (game.Elapsed.TotalSeconds < killAt && !game.HasExited) Thread.Sleep(5);
-        string label = $"chain {_chain} run {run} (map {map}, {fish}, killed at {killAt:0.00} s)";
+        // Until the folder holds saved progress the moment counts from the first save, not the start: on a
+        // busy machine start-up alone can outlast the window, and the version change needs a roster to move.
+        var from = TimeSpan.Zero;
+        bool fromFirstSave = _last is not { Fish.Count: > 0 };
+        if (fromFirstSave)
+        {
+            if (!game.WaitForLine(l => l.Contains("Progress saved: ", StringComparison.Ordinal), TimeSpan.FromSeconds(60)))
+            {
+                Failures.Add($"chain {_chain} run {run} (map {map}, {fish}): no progress was reported saved within 60 s; output: {Tail(game)}");
+                game.KillHard();
+                return;
+            }
+            from = game.Elapsed;
+        }
+        while ((game.Elapsed - from).TotalSeconds < killAt && !game.HasExited) Thread.Sleep(5);
+        string label = $"chain {_chain} run {run} (map {map}, {fish}, killed {killAt:0.00} s after {(fromFirstSave ? "the first save" : "the start")})";
         if (!Kill(game, label)) return;
 
         var audit = Audit(label);
