@@ -35,4 +35,8 @@ public sealed record AppOptions
     public bool ShowHelp { get; init; }
     /// <summary>With a window: log the frame rate every two seconds and its average at the end.</summary>
     public bool FpsLog { get; init; }
+    /// <summary>Development, with a map: <see cref="ProgressDriver"/> saves progress as fast as it can (crash tests of the saves).</summary>
+    public bool DriveProgress { get; init; }
+    /// <summary>Headless: counts of the run written to this file every ten seconds of game time (full path; soak tests).</summary>
+    public string? StatsPath { get; init; }
 }

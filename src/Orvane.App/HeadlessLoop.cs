@@ -20,13 +20,17 @@ public static class HeadlessLoop
             UiInputBridge.Install(engine);
         }
         engine.LoadSceneNow(startScene);
+        if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
+        using var stats = options.StatsPath is null ? null : new RunStats(engine, options.StatsPath);
         long frame = 0;
         while (options.Frames == 0 || frame < options.Frames)
         {
             engine.Step(FrameTime);
             frame++;
+            stats?.Frame(frame);
             if (script is { Finished: true }) break;
         }
+        if (stats is not null && frame % RunStats.PeriodFrames != 0) stats.Write(frame);
         engine.Log.Write(LogLevel.Info, $"Stopped after {frame} frames.");
         return script?.ExitCode ?? 0;
     }

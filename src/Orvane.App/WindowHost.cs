@@ -56,6 +56,7 @@ public static class WindowHost
 
         presenter.SyncScreenSize(engine);
         engine.LoadSceneNow(startScene);
+        if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
         long frame = 0;
         double last = window.Time;
         var fps = options.FpsLog ? new FpsLog(engine.Log, last) : null;
