@@ -16,10 +16,13 @@ public sealed partial class HiMainLib
     /// <summary>Same as <see cref="OnJoinGame"/>.</summary>
     public void OnNextMap() => OnJoinGame();
 
-    /// <summary>Opens the settings over whatever shows; an open fish panel is put away until they close.</summary>
+    /// <summary>
+    /// Opens the settings over whatever shows; an open fish panel is put away until they close. Already
+    /// open, they stay as they are: opening them again would forget the fish panel put away.
+    /// </summary>
     public void OnSetting()
     {
-        if (!SettingPanel.IsAlive()) return;
+        if (!SettingPanel.IsAlive() || IsShown(SettingPanel)) return;
         Show(SettingPanel, true);
         if (IsShown(FishPanel))
         {
