@@ -35,4 +35,11 @@ public sealed record AppOptions
     public bool ShowHelp { get; init; }
     /// <summary>With a window: log the frame rate every two seconds and its average at the end.</summary>
     public bool FpsLog { get; init; }
+    /// <summary>Real seconds a placeholder rewarded video runs before it pays; null: the host's default (5 s).</summary>
+    public float? AdSeconds { get; init; }
+    /// <summary>
+    /// Test aid: the wild species (a name, or "task" for the hunting task's) of which one
+    /// fish is placed in front of the player's mouth when play begins; null: none.
+    /// </summary>
+    public string? FishAhead { get; init; }
 }

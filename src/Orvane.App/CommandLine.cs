@@ -26,6 +26,9 @@ public static class CommandLine
           --played             with --scene 1..5: the fish counts as played before (no egg)
           --fps-log            log the frame rate every two seconds and its average at the end (window only)
           --fixed-time         with a window: every frame is 1/60 s of game time, however long it takes (repeatable pictures)
+          --ad-seconds S       a placeholder rewarded video pays after S real seconds (default 5; tests use less)
+          --fish-ahead SPECIES test aid: when play begins, one wild fish of SPECIES (or "task": the hunting task's)
+                               waits in front of the fish's mouth, so a scripted bite finds it
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
@@ -127,6 +130,21 @@ public static class CommandLine
                     break;
                 }
                 case "--played": o = o with { Played = true }; break;
+                case "--ad-seconds":
+                {
+                    var v = Next();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s is < 0f or > 600f)
+                        return Fail($"--ad-seconds needs seconds from 0 to 600, got '{v ?? ""}'");
+                    o = o with { AdSeconds = s };
+                    break;
+                }
+                case "--fish-ahead":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--fish-ahead needs a wild species' name or \"task\"");
+                    o = o with { FishAhead = v };
+                    break;
+                }
                 case "--scene":
                 {
                     var v = Next();
@@ -139,6 +157,7 @@ public static class CommandLine
             }
         }
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; drop --headless");
+        if (o.NoAds && o.AdSeconds is not null) return Fail("--ad-seconds needs the advertising host; drop --no-ads");
         bool mapChoice = o.Fish is not null || o.Difficulty is not null || o.Mode is not null || o.Played;
         if (mapChoice && o.Scene is null) return Fail("--fish, --difficulty, --mode and --played need --scene with a map 1..5");
         return (o, null);
