@@ -9,7 +9,9 @@ namespace Orvane.Content.TestAids;
 /// of the player's mouth, facing it; when that fish has died, the next is placed <see cref="RepeatDelay"/>
 /// seconds later, so a script can hunt several. A script cannot see where the wild fish swim, so this is
 /// how a scripted bite finds prey, or a scripted player meets a predator. Each fish is an ordinary member
-/// of its group: it swims, flees, bites and dies by the game's rules.
+/// of its group: it swims, flees, bites and dies by the game's rules. The meat the first placed fish
+/// drops at its death (which appears some metres above) is brought in front of the mouth too, as if the
+/// player had swum up to it, and the next fish waits until that piece is eaten, so a script can eat meat.
 /// </summary>
 public sealed class FishAhead : Component
 {
@@ -31,6 +33,10 @@ public sealed class FishAhead : Component
 
     /// <summary>The fish placed last; null before the first.</summary>
     TheFishLib? _placed;
+    string _placedName = "";
+    /// <summary>The first kill's meat piece once brought to the mouth; null before and after it is eaten.</summary>
+    SceneObject? _meat;
+    bool _meatBrought;
     /// <summary>Game time at which the next fish may be placed; the first waits for nothing but play.</summary>
     float _nextAt;
     /// <summary>Set when the map has no group of the species: nothing more to do.</summary>
@@ -54,7 +60,9 @@ public sealed class FishAhead : Component
             if (_placed.IsAlive() && _placed.FishHP >= 1) return;
             _placed = null;
             _nextAt = Clock.Time + RepeatDelay;
+            if (!_meatBrought) BringMeat();
         }
+        if (_meat.IsAlive()) return;
         if (Clock.Time < _nextAt) return;
         var hub = qv_TouchHelper.Instance;
         var player = qv_TouchHelper.playerCtr;
@@ -76,8 +84,30 @@ public sealed class FishAhead : Component
         }
         fish.Transform.Rotation = Quat.LookRotation(-forward);
         _placed = fish.GetComponent<TheFishLib>();
+        _placedName = fish.Name;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogPlaced, fish.Name));
     }
+
+    /// <summary>Moves the piece the placed fish dropped ("Food_" + its name + "_" + a number) in front of the mouth.</summary>
+    void BringMeat()
+    {
+        _meatBrought = true;
+        var player = qv_TouchHelper.playerCtr;
+        if (player is null || !player.MouthObj.IsAlive()) return;
+        string prefix = "Food_" + _placedName + "_";
+        var piece = FindObjectsOfType<TheFishFoodData>().FirstOrDefault(f => f.Name.StartsWith(prefix, StringComparison.Ordinal));
+        if (piece is null)
+        {
+            Log.Info($"Test aid: '{_placedName}' dropped no meat.");
+            return;
+        }
+        piece.Transform.Position = player.MouthObj!.Transform.Position + player.Transform.Forward * Distance;
+        _meat = piece.SceneObject;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogMeatBrought, piece.Name));
+    }
+
+    /// <summary>Says which meat piece was brought to the mouth.</summary>
+    public const string LogMeatBrought = "Test aid: meat piece '{0}' brought in front of the player's mouth.";
 
     /// <summary>A group of the species (by name, or by the task's species id); a group of full-size fish first.</summary>
     OrvaneFishManager? FindGroup()
