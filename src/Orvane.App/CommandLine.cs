@@ -27,8 +27,9 @@ public static class CommandLine
           --fps-log            log the frame rate every two seconds and its average at the end (window only)
           --fixed-time         with a window: every frame is 1/60 s of game time, however long it takes (repeatable pictures)
           --ad-seconds S       a placeholder rewarded video pays after S real seconds (default 5; tests use less)
-          --fish-ahead SPECIES test aid: when play begins, one wild fish of SPECIES (or "task": the hunting task's)
-                               waits in front of the fish's mouth, so a scripted bite finds it
+          --fish-ahead SPECIES test aid: when play begins, a wild fish of SPECIES (or "task": the hunting task's)
+                               waits in front of the fish's mouth, and the next after it dies; the first
+                               kill's meat is brought there too, so a scripted bite finds prey and meat
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
