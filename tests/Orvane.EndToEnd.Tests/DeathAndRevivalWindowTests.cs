@@ -32,12 +32,13 @@ public class DeathAndRevivalWindowTests
 
         var d = PngImage.Load(dead);
         Expect(d.Count(152, 16, 194, 24, HPRed), "<", 100, "health left on the bar of a dead fish");
+        Expect(d.Count(432, 182, 416, 316, PanelBoxDark), ">", 80_000, "no death panel");
         Expect(d.Count(550, 205, 180, 50, TitleYellow), ">", 150, "no death panel title");
         Expect(d.Count(525, 285, 40, 36, (r, g, b) => r > 170 && g < 80 && b < 80), ">", 20, "no video mark on the revive button");
 
         var a = PngImage.Load(revived);
         Expect(a.Count(152, 16, 194, 24, HPRed), ">", 2500, "the revived fish's health is not full");
-        Expect(a.Count(550, 205, 180, 50, TitleYellow), "<", 30, "the death panel is still open");
+        Expect(a.Count(432, 182, 416, 316, PanelBoxDark), "<", 20_000, "the death panel is still open");
 
         using var prefs = new SqlitePrefsStore(Path.Combine(dir, "prefs.db"));
         Assert.Equal(3, Record(prefs, Owned).GetProperty("NowLevel").GetInt32());

@@ -58,7 +58,7 @@ public class MapOneGameWindowTests
         Expect(f.Count(152, 111, 194, 14, Gold), ">", 150, "no experience on its bar");
 
         var p = PngImage.Load(paused);
-        Expect(p.Count(432, 182, 416, 316, (r, g, b) => r < 30 && g is > 15 and < 55 && b is > 30 and < 75 && b > r + 20), ">", 80_000, "no pause panel");
+        Expect(p.Count(432, 182, 416, 316, PanelBoxDark), ">", 80_000, "no pause panel");
         Expect(p.Count(590, 205, 100, 45, TitleYellow), ">", 80, "no pause title");
 
         var m = PngImage.Load(menu);

@@ -18,6 +18,8 @@ public static class PlayThrough
     public static bool White(byte r, byte g, byte b) => r > 215 && g > 215 && b > 215;
     public static bool HPRed(byte r, byte g, byte b) => r > 180 && g < 90 && b < 90;
     public static bool Gold(byte r, byte g, byte b) => r > 200 && g is > 160 and < 235 && b < 110;
+    /// <summary>The dark box of the pause and death panels.</summary>
+    public static bool PanelBoxDark(byte r, byte g, byte b) => r < 30 && g is > 15 and < 55 && b is > 30 and < 75 && b > r + 20;
     public static bool SwitchGreen(byte r, byte g, byte b) => g > 110 && r < 100 && b < 100 && g > r + 40;
 
     /// <summary>From the hint to the fish panel of map 1, difficulty 1, mode 1 (the carousel on the owned fish).</summary>
