@@ -10,7 +10,7 @@ public class MapOneGameWindowTests
     public void AGameOnMapOneHatchesHuntsEatsLevelsUpPausesAndTheNextLaunchSkipsTheEgg()
     {
         var dir = AppProcess.NewDataDir();
-        string loading = Shot(dir, "loading"), egg = Shot(dir, "egg"), fed = Shot(dir, "fed"), paused = Shot(dir, "paused"), menu = Shot(dir, "menu");
+        string loading = Shot(dir, "loading"), egg = Shot(dir, "egg"), fed = Shot(dir, "fed"), swum = Shot(dir, "swum"), paused = Shot(dir, "paused"), menu = Shot(dir, "menu");
         // Bite, then eat, once a second (the bite's cool-down): the aid keeps a sardine (the task's
         // species) in front of the mouth and brings the first kill's meat there.
         var hunt = string.Join("\n", Enumerable.Repeat("key press Space\nwait 20\nkey press E\nwait 42", 12));
@@ -29,6 +29,7 @@ public class MapOneGameWindowTests
             key down W
             wait 30
             key up W
+            screenshot {swum}
             key press Escape
             wait 10
             screenshot {paused}
@@ -56,6 +57,17 @@ public class MapOneGameWindowTests
         var f = PngImage.Load(fed);
         Expect(f.Count(152, 16, 194, 24, HPRed), ">", 2500, "no health bar");
         Expect(f.Count(152, 111, 194, 14, Gold), ">", 150, "no experience on its bar");
+
+        // Swimming moves the view: most of the floor beside the fish is drawn from other places.
+        var s = PngImage.Load(swum);
+        int moved = 0;
+        for (int y = 300; y < 700; y += 4)
+            for (int x = 0; x < 420; x += 4)
+            {
+                var (a, b) = (f.At(x, y), s.At(x, y));
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24) moved++;
+            }
+        Expect(moved, ">", 100 * 105 / 5, "the view did not move while the fish swam");
 
         var p = PngImage.Load(paused);
         Expect(p.Count(432, 182, 416, 316, PanelBoxDark), ">", 80_000, "no pause panel");

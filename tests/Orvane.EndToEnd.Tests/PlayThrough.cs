@@ -46,7 +46,7 @@ public static class PlayThrough
         var args = new List<string> { "--data-dir", dir, "--seed", "1", "--script", file };
         args.AddRange(extra);
         var r = AppProcess.RunWindowed(args);
-        Assert.True(r.ExitCode == 0, r.All);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         return r;
     }
 
