@@ -39,4 +39,11 @@ public sealed record AppOptions
     public bool DriveProgress { get; init; }
     /// <summary>Headless: counts of the run written to this file every ten seconds of game time (full path; soak tests).</summary>
     public string? StatsPath { get; init; }
+    /// <summary>Real seconds a placeholder rewarded video runs before it pays; null: the host's default (5 s).</summary>
+    public float? AdSeconds { get; init; }
+    /// <summary>
+    /// Test aid: the wild species (a name, or "task" for the hunting task's) of which one
+    /// fish is placed in front of the player's mouth when play begins; null: none.
+    /// </summary>
+    public string? FishAhead { get; init; }
 }

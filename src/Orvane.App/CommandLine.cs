@@ -28,6 +28,10 @@ public static class CommandLine
           --fixed-time         with a window: every frame is 1/60 s of game time, however long it takes (repeatable pictures)
           --drive-progress     with --scene 1..5: a driver earns experience, tasks and trials as fast as it can (crash tests)
           --stats FILE         with --headless: counts of objects, memory, wild fish and meat every 10 s of game time, as JSON lines
+          --ad-seconds S       a placeholder rewarded video pays after S real seconds (default 5; tests use less)
+          --fish-ahead SPECIES test aid: when play begins, a wild fish of SPECIES (or "task": the hunting task's)
+                               waits in front of the fish's mouth, and the next after it dies; the first
+                               kill's meat is brought there too, so a scripted bite finds prey and meat
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
@@ -137,6 +141,21 @@ public static class CommandLine
                     o = o with { StatsPath = Path.GetFullPath(v) };
                     break;
                 }
+                case "--ad-seconds":
+                {
+                    var v = Next();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s is < 0f or > 600f)
+                        return Fail($"--ad-seconds needs seconds from 0 to 600, got '{v ?? ""}'");
+                    o = o with { AdSeconds = s };
+                    break;
+                }
+                case "--fish-ahead":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--fish-ahead needs a wild species' name or \"task\"");
+                    o = o with { FishAhead = v };
+                    break;
+                }
                 case "--scene":
                 {
                     var v = Next();
@@ -150,6 +169,7 @@ public static class CommandLine
         }
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; drop --headless");
         if (o.StatsPath is not null && !o.Headless) return Fail("--stats needs --headless");
+        if (o.NoAds && o.AdSeconds is not null) return Fail("--ad-seconds needs the advertising host; drop --no-ads");
         bool mapChoice = o.Fish is not null || o.Difficulty is not null || o.Mode is not null || o.Played || o.DriveProgress;
         if (mapChoice && o.Scene is null) return Fail("--fish, --difficulty, --mode, --played and --drive-progress need --scene with a map 1..5");
         return (o, null);

@@ -1,5 +1,6 @@
 using Orvane.Content;
 using Orvane.Content.Maps;
+using Orvane.Content.TestAids;
 using Orvane.Engine;
 using Orvane.Game;
 
@@ -26,7 +27,8 @@ public static class Startup
         }
         GameScenes.Register(engine);
         // The desktop stand-in of the advertising host; without it the bridge fails to start and skips every request.
-        if (!options.NoAds) PellumoDesktopHost.Register(engine);
+        if (!options.NoAds) PellumoDesktopHost.Register(engine, options.AdSeconds ?? AdvertPlaceholder.DefaultVideoSeconds);
+        if (options.FishAhead is { } species) FishAhead.InstallOnMaps(engine, species);
         if (options.Scene is null) return GameScenes.FrontMenu;
         if (!GameScenes.TryResolve(options.Scene, out int index) || !engine.SceneDefinitions.ContainsKey(index))
         {

@@ -59,7 +59,8 @@ public static class AppProcess
         static int s_next = 100 + Environment.ProcessId % 400;
 
         readonly Process _process;
-        PrivateXvfb(Process process, string display) { _process = process; Display = display; }
+        readonly int _number;
+        PrivateXvfb(Process process, int number) { _process = process; _number = number; Display = $":{number}"; }
 
         public string Display { get; }
 
@@ -69,7 +70,7 @@ public static class AppProcess
             {
                 int n;
                 lock (s_gate) n = s_next++ % 5000 + 100;
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (HeldByLiveProcess(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(Program)
                 {
                     ArgumentList = { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
@@ -77,18 +78,51 @@ public static class AppProcess
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
                 })!;
-                for (int i = 0; i < 200 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(25);
+                // Ready once the lock names this server and its socket is there (a dead server's may linger).
+                for (int i = 0; i < 200 && !p.HasExited && !(LockPid(n) == p.Id && File.Exists(SocketFile(n))); i++) Thread.Sleep(25);
                 if (p.HasExited) { p.Dispose(); continue; } // another process took the number first
-                return new PrivateXvfb(p, $":{n}");
+                return new PrivateXvfb(p, n);
             }
             throw new InvalidOperationException("No free X display number for Xvfb.");
+        }
+
+        static string LockFile(int n) => $"/tmp/.X{n}-lock";
+        static string SocketFile(int n) => $"/tmp/.X11-unix/X{n}";
+
+        /// <summary>The process id a display's lock file names; -1 without a readable one.</summary>
+        static int LockPid(int n)
+        {
+            try { return int.TryParse(File.ReadAllText(LockFile(n)).Trim(), out int pid) ? pid : -1; }
+            catch (IOException) { return -1; }
+            catch (UnauthorizedAccessException) { return -1; }
+        }
+
+        /// <summary>A lock left by a server that was killed counts as free: Xvfb takes such a number over.</summary>
+        static bool HeldByLiveProcess(int n)
+        {
+            if (!File.Exists(LockFile(n))) return false;
+            int pid = LockPid(n);
+            return pid <= 0 || Directory.Exists($"/proc/{pid}");
         }
 
         public void Dispose()
         {
             try { _process.Kill(); _process.WaitForExit(5000); }
             catch (InvalidOperationException) { }
+            // A killed server cannot remove its lock and socket; left behind, they used up the numbers.
+            if (LockPid(_number) == _process.Id)
+            {
+                TryDelete(LockFile(_number));
+                TryDelete(SocketFile(_number));
+            }
             _process.Dispose();
+        }
+
+        static void TryDelete(string path)
+        {
+            try { File.Delete(path); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
     }
 

@@ -64,6 +64,27 @@ public class CommandLineTests
         Assert.Contains("click-widget NAME", CommandLine.Usage);
     }
 
+    [Fact]
+    public void TheTestAidsAreRead()
+    {
+        var (o, err) = CommandLine.Parse(new[] { "--ad-seconds", "0.5", "--fish-ahead", "task" });
+        Assert.Null(err);
+        Assert.Equal((0.5f, "task"), (o!.AdSeconds, o.FishAhead));
+        var (d, _) = CommandLine.Parse(Array.Empty<string>());
+        Assert.Equal((null, null), (d!.AdSeconds, d.FishAhead)); // the host's 5 s video, no fish placed
+    }
+
+    /// <summary>The README lists every flag the program takes.</summary>
+    [Fact]
+    public void TheReadmeListsEveryFlag()
+    {
+        var readme = File.ReadAllText(Path.Combine(AppProcess.RepoRoot, "README.md"));
+        var flags = System.Text.RegularExpressions.Regex.Matches(CommandLine.Usage, @"^\s+(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToList();
+        Assert.Contains("--fish-ahead", flags);
+        Assert.All(flags, f => Assert.Contains($"`{f}", readme));
+    }
+
     [Theory]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--fullscreen", "--windowed")]
@@ -85,6 +106,11 @@ public class CommandLineTests
     [InlineData("--scene", "1", "--mode", "3")]
     [InlineData("--fish", "石斑鱼")]
     [InlineData("--played")]
+    [InlineData("--ad-seconds")]
+    [InlineData("--ad-seconds", "-1")]
+    [InlineData("--ad-seconds", "NaN")]
+    [InlineData("--ad-seconds", "0.5", "--no-ads")]
+    [InlineData("--fish-ahead")]
     public void BadArgumentsGiveOneLineNamingTheProblem(params string[] args)
     {
         var (o, err) = CommandLine.Parse(args);

@@ -22,5 +22,13 @@ public static class GameLinks
     public static List<ISpeciesGroup> SpeciesGroups() => EngineObject.FindObjectsOfType<ISpeciesGroup>();
 
     /// <summary>Switches the global audio pause that silences every sound source.</summary>
-    public static void SetAudioPaused(bool paused) => Orvane.Engine.Audio.AudioListener.Pause = paused;
+    public static void SetAudioPaused(bool paused)
+    {
+        Orvane.Engine.Audio.AudioListener.Pause = paused;
+        Log.Info(paused ? LogSoundOff : LogSoundOn);
+    }
+
+    /// <summary>Logged when the player's sound setting is applied, so a run's log says whether it was heard.</summary>
+    public const string LogSoundOff = "Sound is off (the player's setting)";
+    public const string LogSoundOn = "Sound is on (the player's setting)";
 }

@@ -45,6 +45,9 @@ public partial class OrvaneUserData
         return tasks[0];
     }
 
+    /// <summary>Logged for a kill that counts for a hunting task: {0} task id, {1} kills so far, {2} needed.</summary>
+    public const string LogTaskKill = "Task {0}: {1}/{2} kills";
+
     /// <summary>A kill by the player: experience for its level, and a count for every offered task hunting that species.</summary>
     public void OrvaneDoSaveTaskInfo(int tmpNowTask, int giveExp)
     {
@@ -59,6 +62,7 @@ public partial class OrvaneUserData
             var task = tasks[i];
             if (task.FishId != NowTask) continue;
             task.NowKnum++;
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogTaskKill, task.TaskId, task.NowKnum, task.NeedKNum));
             if (task.NowKnum < task.NeedKNum)
             {
                 var banner = GameLinks.TaskBanner;

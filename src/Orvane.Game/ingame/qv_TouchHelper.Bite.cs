@@ -10,6 +10,9 @@ public sealed partial class qv_TouchHelper
 {
     public const string LogCheckEnded = "检查结束";
 
+    /// <summary>Logged when the eat button takes a meat piece's energy: {0} energy.</summary>
+    public const string LogAteMeat = "The player ate from a meat piece: +{0} energy";
+
     /// <summary>Fang colour while something is in reach of the mouth.</summary>
     public static readonly Color FangTargetColor = new(1f, 0.92157f, 0.01569f, 1f);
 
@@ -81,6 +84,7 @@ public sealed partial class qv_TouchHelper
         if (!target.CompareTag("IsFood") || target.GetComponent<TheFishFoodData>() is not { EnergyVal: >= 1 } food) return;
 
         player.EnergyValNow += food.EnergyVal;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogAteMeat, food.EnergyVal));
         if (userInfoUI is not { } panel) return;
         panel.SetEatInfo();
         player.animator?.SetBool("IsEat", true);

@@ -13,6 +13,8 @@ public sealed partial class qv_TouchHelper
 {
     public const string LogGrown = "玩家新形态已实例化成功";
     public const string LevelUpText = "Level Up！";
+    /// <summary>Logged when the level-up label appears, so a run's log says what the player saw.</summary>
+    public const string LogLevelUpShown = "Level-up label shown";
 
     /// <summary>Taps that hatch the egg.</summary>
     public const int EggTaps = 10;
@@ -50,7 +52,7 @@ public sealed partial class qv_TouchHelper
                 case 2: text.Text = v; text.Color = Color.White; break;
                 case 3: text.Text = "-" + v; text.Color = new Color(1f, 0f, 0f); break;
                 case 4: text.Text = "+" + v; break;
-                case 5: text.Text = LevelUpText; break;
+                case 5: text.Text = LevelUpText; Log.Info(LogLevelUpShown); break;
             }
         }
         yield return Wait.Seconds(experience ? 1.0f : 1.2f);

@@ -45,6 +45,7 @@ public sealed partial class HiMainLib
         load.AllowActivation = false;
         float p = 0f;
         bool decorationShown = false;
+        bool fullShown = false;
         if (LoadingText.IsAlive()) LoadingText!.Text = "0%";
         if (LoadFish.IsAlive()) LoadFish!.SceneObject.SetActive(false);
 
@@ -67,6 +68,13 @@ public sealed partial class HiMainLib
             {
                 if (LoadingText.IsAlive()) LoadingText!.Text = "100%";
                 if (LoadingSlider.IsAlive()) LoadingSlider!.Value = 1f;
+                // The full bar is drawn once before the map replaces the menu; allowed at once, the
+                // switch at this frame's end would come before any frame showed "100%".
+                if (!fullShown)
+                {
+                    fullShown = true;
+                    continue;
+                }
                 load.AllowActivation = true;
             }
         }

@@ -10,6 +10,9 @@ public sealed partial class TheFishFoodData
     /// <summary>Eaters of this level or more swallow every finished piece whole.</summary>
     public const int WholeSwallowLevel = 50;
 
+    /// <summary>Logged when the player swallows a finished piece: {0} energy, {1} experience.</summary>
+    public const string LogPlayerSwallowed = "The player swallowed a meat piece: +{0} energy, +{1} experience";
+
     /// <summary>Where the two split pieces appear, from the finished piece.</summary>
     public static readonly Vector3 SplitOffset = new(2f, 2f, 0f);
 
@@ -88,6 +91,7 @@ public sealed partial class TheFishFoodData
         {
             player.EnergyValNow += EnergyVal;
             OrvaneUserData.Instance?.ChangeUserExp(ExpVal);
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogPlayerSwallowed, EnergyVal, ExpVal));
         }
         else if (fish is not null)
         {

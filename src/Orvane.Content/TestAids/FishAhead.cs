@@ -1,0 +1,121 @@
+using Orvane.Engine;
+using Orvane.Game;
+
+namespace Orvane.Content.TestAids;
+
+/// <summary>
+/// A test aid (<c>--fish-ahead</c>): once play has begun on a map (the egg hatched, or a fish played
+/// before entered), one wild fish of the chosen species is made by its own species group right in front
+/// of the player's mouth, facing it; when that fish has died, the next is placed <see cref="RepeatDelay"/>
+/// seconds later, so a script can hunt several. A script cannot see where the wild fish swim, so this is
+/// how a scripted bite finds prey, or a scripted player meets a predator. Each fish is an ordinary member
+/// of its group: it swims, flees, bites and dies by the game's rules. The meat the first placed fish
+/// drops at its death (which appears some metres above) is brought in front of the mouth too, as if the
+/// player had swum up to it, and the next fish waits until that piece is eaten, so a script can eat meat.
+/// </summary>
+public sealed class FishAhead : Component
+{
+    public const string ObjectName = "FishAheadAid";
+
+    /// <summary>Says which fish was placed, so a test can check the aid did its part.</summary>
+    public const string LogPlaced = "Test aid: wild fish '{0}' placed in front of the player's mouth.";
+
+    /// <summary>Metres ahead of the mouth's centre: inside the mouth's reach, so the next physics step sees it there.</summary>
+    public const float Distance = 0.3f;
+
+    /// <summary>A species name, or <see cref="TaskSpecies"/> for the current hunting task's species.</summary>
+    public string Species = TaskSpecies;
+
+    public const string TaskSpecies = "task";
+
+    /// <summary>Seconds of game time from the placed fish's death to the next one's placing.</summary>
+    public const float RepeatDelay = 0.5f;
+
+    /// <summary>The fish placed last; null before the first.</summary>
+    TheFishLib? _placed;
+    string _placedName = "";
+    /// <summary>The first kill's meat piece once brought to the mouth; null before and after it is eaten.</summary>
+    SceneObject? _meat;
+    bool _meatBrought;
+    /// <summary>Game time at which the next fish may be placed; the first waits for nothing but play.</summary>
+    float _nextAt;
+    /// <summary>Set when the map has no group of the species: nothing more to do.</summary>
+    bool _gaveUp;
+
+    /// <summary>Adds the aid to the scene that has just become active, when it is a map.</summary>
+    public static void InstallOnMaps(GameEngine engine, string species)
+    {
+        engine.SceneActivated += scene =>
+        {
+            if (scene.BuildIndex is < 1 or > GameConfig.MapCount) return;
+            new SceneObject(ObjectName).AddComponent<FishAhead>().Species = species;
+        };
+    }
+
+    protected override void Update()
+    {
+        if (_gaveUp) return;
+        if (_placed is not null)
+        {
+            if (_placed.IsAlive() && _placed.FishHP >= 1) return;
+            _placed = null;
+            _nextAt = Clock.Time + RepeatDelay;
+            if (!_meatBrought) BringMeat();
+        }
+        if (_meat.IsAlive()) return;
+        if (Clock.Time < _nextAt) return;
+        var hub = qv_TouchHelper.Instance;
+        var player = qv_TouchHelper.playerCtr;
+        if (hub is null || !hub.buttons.IsAlive() || !hub.buttons!.ActiveInHierarchy) return;
+        if (player is not { HPNow: > 0 } || !player.MouthObj.IsAlive()) return;
+        var group = FindGroup();
+        if (group is null)
+        {
+            _gaveUp = true;
+            Log.Error($"Test aid: no species group of '{Species}' on this map; no fish placed.");
+            return;
+        }
+        var forward = player.Transform.Forward;
+        var fish = group.CreateFish(player.MouthObj!.Transform.Position + forward * Distance);
+        if (fish is null)
+        {
+            _gaveUp = true;
+            return;
+        }
+        fish.Transform.Rotation = Quat.LookRotation(-forward);
+        _placed = fish.GetComponent<TheFishLib>();
+        _placedName = fish.Name;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogPlaced, fish.Name));
+    }
+
+    /// <summary>Moves the piece the placed fish dropped ("Food_" + its name + "_" + a number) in front of the mouth.</summary>
+    void BringMeat()
+    {
+        _meatBrought = true;
+        var player = qv_TouchHelper.playerCtr;
+        if (player is null || !player.MouthObj.IsAlive()) return;
+        string prefix = "Food_" + _placedName + "_";
+        var piece = FindObjectsOfType<TheFishFoodData>().FirstOrDefault(f => f.Name.StartsWith(prefix, StringComparison.Ordinal));
+        if (piece is null)
+        {
+            Log.Info($"Test aid: '{_placedName}' dropped no meat.");
+            return;
+        }
+        piece.Transform.Position = player.MouthObj!.Transform.Position + player.Transform.Forward * Distance;
+        _meat = piece.SceneObject;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogMeatBrought, piece.Name));
+    }
+
+    /// <summary>Says which meat piece was brought to the mouth.</summary>
+    public const string LogMeatBrought = "Test aid: meat piece '{0}' brought in front of the player's mouth.";
+
+    /// <summary>A group of the species (by name, or by the task's species id); a group of full-size fish first.</summary>
+    OrvaneFishManager? FindGroup()
+    {
+        var groups = FindObjectsOfType<OrvaneFishManager>();
+        bool task = Species == TaskSpecies;
+        int taskId = OrvaneUserData.Instance?.NowTask ?? -1;
+        var matching = groups.Where(g => task ? g.FishID == taskId : g.FishName == Species).ToList();
+        return matching.FirstOrDefault(g => !g.isSmall) ?? matching.FirstOrDefault();
+    }
+}

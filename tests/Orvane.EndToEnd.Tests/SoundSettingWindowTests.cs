@@ -1,0 +1,48 @@
+using Orvane.Engine.Storage;
+using static Orvane.EndToEnd.Tests.PlayThrough;
+
+namespace Orvane.EndToEnd.Tests;
+
+/// <summary>The sound switch turned off in the settings panel: stored, and kept by the next launch.</summary>
+public class SoundSettingWindowTests
+{
+    [Fact]
+    public void SoundTurnedOffIsStoredAndTheNextLaunchKeepsItOff()
+    {
+        var dir = AppProcess.NewDataDir();
+        string on = Shot(dir, "on"), off = Shot(dir, "off"), later = Shot(dir, "later");
+        const string OpenSettings = "click-widget SettingButton\nwait 20";
+        var r = RunScript(dir, new[] { "--no-ads" }, $"""
+            wait 20
+            click-widget NewUserCloseButton
+            wait 5
+            {OpenSettings}
+            screenshot {on}
+            click-widget AudioEfToggle
+            wait 40
+            screenshot {off}
+            click-widget SettingBackButton
+            wait 5
+            quit
+            """);
+        InOrder(r.StdOut, "Sound is on (the player's setting)", "Sound is off (the player's setting)", "当前按钮开关:关闭");
+        Expect(PngImage.Load(on).Count(566, 90, 148, 60, SwitchGreen), ">", 3000, "the switch is not on at first");
+        var o = PngImage.Load(off);
+        Expect(o.Count(566, 90, 148, 60, SwitchGreen), "<", 300, "the switch still shows on");
+        Expect(o.Count(566, 90, 74, 60, White), ">", 1200, "the knob is not on the left");
+        using (var prefs = new SqlitePrefsStore(Path.Combine(dir, "prefs.db")))
+            Assert.Equal(2, prefs.GetInt("UserBgAudioEf"));
+
+        var r2 = RunScript(dir, new[] { "--no-ads" }, $"""
+            wait 20
+            {OpenSettings}
+            screenshot {later}
+            quit
+            """);
+        Assert.Contains("Sound is off (the player's setting)", r2.StdOut);
+        Assert.DoesNotContain("Sound is on", r2.StdOut);
+        Expect(PngImage.Load(later).Count(566, 90, 74, 60, White), ">", 1200, "the switch forgot it was off");
+        using (var prefs = new SqlitePrefsStore(Path.Combine(dir, "prefs.db")))
+            Assert.Equal(2, prefs.GetInt("UserBgAudioEf"));
+    }
+}
