@@ -26,6 +26,10 @@ public static class CommandLine
           --played             with --scene 1..5: the fish counts as played before (no egg)
           --fps-log            log the frame rate every two seconds and its average at the end (window only)
           --fixed-time         with a window: every frame is 1/60 s of game time, however long it takes (repeatable pictures)
+          --bench-report FILE  write the run's frame timings, allocation, memory and scene start times (JSON) to FILE
+          --no-reflection      the water draws no mirror image this run
+          --bench-load MAP     after the first scene's first frame, start map MAP (1..5) as the start button does,
+                               and quit a second into play (with --bench-report: the load time)
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
@@ -127,6 +131,21 @@ public static class CommandLine
                     break;
                 }
                 case "--played": o = o with { Played = true }; break;
+                case "--no-reflection": o = o with { NoReflection = true }; break;
+                case "--bench-report":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--bench-report needs a file path");
+                    o = o with { BenchReport = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--bench-load":
+                {
+                    var v = Next();
+                    if (!TryInt(v, out int n) || n is < 1 or > 5) return Fail($"--bench-load needs a map 1..5, got '{v ?? ""}'");
+                    o = o with { BenchLoad = n };
+                    break;
+                }
                 case "--scene":
                 {
                     var v = Next();

@@ -19,15 +19,19 @@ public static class HeadlessLoop
             engine.InputPoller = script;
             UiInputBridge.Install(engine);
         }
+        var bench = new BenchRun(engine, options);
         engine.LoadSceneNow(startScene);
         long frame = 0;
         while (options.Frames == 0 || frame < options.Frames)
         {
+            bench.BeginFrame();
             engine.Step(FrameTime);
             frame++;
+            if (bench.EndFrame(null)) break;
             if (script is { Finished: true }) break;
         }
         engine.Log.Write(LogLevel.Info, $"Stopped after {frame} frames.");
+        bench.Finish();
         return script?.ExitCode ?? 0;
     }
 }
