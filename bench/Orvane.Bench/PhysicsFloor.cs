@@ -20,7 +20,7 @@ sealed class PhysicsFloor
     /// <summary>Length of a wild fish's obstacle ray and radius of its prey search, as the fish use them.</summary>
     const float RayLength = 32f, QueryRadius = 30f;
 
-    sealed record BodyCopy(MotionType Motion, JVector Position, JQuaternion Orientation, JVector Velocity, bool Gravity, List<(RigidBodyShape Shape, bool Trigger)> Shapes)
+    sealed record BodyCopy(MotionType Motion, float Mass, JVector Position, JQuaternion Orientation, JVector Velocity, bool Gravity, List<(RigidBodyShape Shape, bool Trigger)> Shapes)
     {
         /// <summary>A body the game steers by velocity: moving, weightless (the fish and the player).</summary>
         public bool Swimmer => Motion == MotionType.Dynamic && !Gravity;
@@ -48,7 +48,7 @@ sealed class PhysicsFloor
                 foreach (var shape in collider.Shapes) shapes.Add((Clone(shape), collider.IsTrigger));
             }
             if (shapes.Count == 0) continue;
-            bodies.Add(new BodyCopy(rigid.MotionType, rigid.Position, rigid.Orientation, rigid.Velocity, body.UseGravity, shapes));
+            bodies.Add(new BodyCopy(rigid.MotionType, rigid.Mass, rigid.Position, rigid.Orientation, rigid.Velocity, body.UseGravity, shapes));
         }
         return new PhysicsFloor(bodies);
     }
@@ -79,14 +79,15 @@ sealed class PhysicsFloor
         foreach (var copy in _bodies)
         {
             var rigid = world.CreateRigidBody();
-            // Shapes go on first, with the pose set afterwards, as the engine makes its bodies.
-            rigid.AddShapes(copy.Shapes.Select(s => s.Shape), MassInertiaUpdateMode.Update);
+            // Shapes go on first keeping the body's own mass (meshes have none), the pose afterwards, as the engine makes its bodies.
+            rigid.AddShapes(copy.Shapes.Select(s => s.Shape), MassInertiaUpdateMode.Preserve);
             foreach (var (shape, trigger) in copy.Shapes)
                 if (trigger) triggers.Add(shape);
             rigid.Position = copy.Position;
             rigid.Orientation = copy.Orientation;
             rigid.MotionType = copy.Motion;
             if (copy.Motion == MotionType.Static) continue;
+            rigid.SetMassInertia(copy.Mass);
             rigid.AffectedByGravity = copy.Gravity;
             rigid.Velocity = copy.Velocity;
             if (!copy.Swimmer) continue;
