@@ -147,6 +147,7 @@ public sealed class BenchReport
             ["physics_steps"] = physics?.Counters.Steps ?? 0,
             ["ray_casts"] = physics?.Counters.RayCasts ?? 0,
             ["sphere_queries"] = physics?.Counters.SphereQueries ?? 0,
+            ["shape_moves"] = physics?.Counters.ShapeMoves ?? 0,
             ["bodies"] = physics?.Bodies.Count ?? 0,
             ["colliders"] = physics?.Colliders.Count ?? 0,
             ["rendered_frames"] = _renderedFrames,

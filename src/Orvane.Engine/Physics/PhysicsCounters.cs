@@ -9,4 +9,6 @@ public sealed class PhysicsCounters
     public long Steps { get; internal set; }
     public long RayCasts { get; internal set; }
     public long SphereQueries { get; internal set; }
+    /// <summary>Shapes re-posed on their body (each updates the tree and the body's mass).</summary>
+    public long ShapeMoves { get; internal set; }
 }
