@@ -37,7 +37,13 @@ static class Cli
                 if (busiest != 1) SimulationBench.Floor(results, work, busiest, 3600, $"map {busiest} (busiest)");
             }
             if (all || mode == "scale")
-                SimulationBench.Scaling(results, work, [200, 1000, 2000, 5000], quick ? 300 : 900);
+            {
+                // `scale 200 2000`: only those counts (the first is the base of the ratios).
+                int[] counts = mode == "scale" && args.Skip(1).Any(a => int.TryParse(a, out _))
+                    ? args.Skip(1).Where(a => int.TryParse(a, out _)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()
+                    : [200, 1000, 2000, 5000];
+                SimulationBench.Scaling(results, work, counts, quick ? 300 : 900);
+            }
             if (all || mode == "memory")
                 MemoryBench.Run(results, work, busiest, quick ? 2 * 60 : 10 * 60);
             if (all || mode == "render")

@@ -20,6 +20,7 @@ sealed class FrameReport(JsonElement json)
     public long ManagedHeap => Json.GetProperty("managed_heap_bytes").GetInt64();
     public double RaysPerFrame => Json.GetProperty("ray_casts").GetInt64() / (double)Math.Max(1, Json.GetProperty("physics_steps").GetInt64());
     public double QueriesPerFrame => Json.GetProperty("sphere_queries").GetInt64() / (double)Math.Max(1, Json.GetProperty("physics_steps").GetInt64());
+    public double ShapeMovesPerFrame => Json.TryGetProperty("shape_moves", out var m) ? m.GetInt64() / (double)Math.Max(1, Json.GetProperty("physics_steps").GetInt64()) : 0;
     public double TrianglesPerFrame => Json.GetProperty("triangles_per_frame").GetDouble();
     public double DrawCallsPerFrame => Json.GetProperty("draw_calls_per_frame").GetDouble();
 

@@ -53,7 +53,8 @@ sealed class Results
     public string Finish(string path)
     {
         var goals = _figures.Where(f => f.Met is not null).ToList();
-        var missed = goals.Where(f => f.Met == false).Select(f => $"{f.Section}: {f.Name}").ToList();
+        // Sections are named "N title": the number is enough in the one line.
+        var missed = goals.Where(f => f.Met == false).Select(f => $"{f.Section.Split(' ')[0]}. {f.Name} = {Format(f.Value)} {f.Unit} (goal {f.Goal})").ToList();
         double minutes = (DateTime.Now - _started).TotalMinutes;
         var doc = new Dictionary<string, object?>
         {

@@ -45,6 +45,7 @@ static class SimulationBench
         results.Reference(s, $"{label}: wild fish / meat pieces mid-run", game.FishAtCapture, "count", $"{game.MeatAtCapture} meat");
         results.Reference(s, $"{label}: bodies / shapes in the floor", floor.Bodies, "count", $"{floor.Shapes} shapes, {floor.Swimmers} swim");
         results.Reference(s, $"{label}: rays / sphere queries per frame", report.RaysPerFrame, "per frame", $"{report.QueriesPerFrame:0.00} queries");
+        results.Reference(s, $"{label}: shapes re-posed on their body per frame", report.ShapeMovesPerFrame, "per frame");
         results.Reference(s, $"{label}: game median", report.Median, "ms");
         results.Reference(s, $"{label}: game p90", report.P90, "ms");
         results.Reference(s, $"{label}: floor median", median, "ms");

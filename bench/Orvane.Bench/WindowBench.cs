@@ -102,6 +102,7 @@ static class StartupBench
     {
         var empties = new List<double>();
         var menus = new List<double>();
+        var loads = new List<double>();
         var raw = new JsonObject();
         for (int map = 1; map <= 5; map++)
         {
@@ -113,13 +114,18 @@ static class StartupBench
             double menuMs = menu.GetProperty("first_frame_ms").GetDouble();
             double loadMs = play.GetProperty("first_frame_ms").GetDouble() - play.GetProperty("requested_ms").GetDouble();
             menus.Add(menuMs);
-            results.Reference(Section, $"menu's start of map {map} to its first frame of play", loadMs, "ms");
+            loads.Add(loadMs);
             raw[$"map{map}"] = JsonNode.Parse(game.Json.GetProperty("scenes").GetRawText());
         }
         double empty = Stats.Median(empties), front = Stats.Median(menus);
         results.Reference(Section, "empty raylib window: process start to first frame", empty, "ms", "median of 5");
         results.Reference(Section, "game: process start to first frame of the menu", front, "ms", "median of 5");
         results.Add(Section, "game start-up / empty window", front / empty, "x", "reference (no goal set)", null);
+        for (int map = 1; map <= 5; map++)
+        {
+            results.Reference(Section, $"menu's start of map {map} to its first frame of play", loads[map - 1], "ms");
+            results.Add(Section, $"map {map} load / empty window start", loads[map - 1] / empty, "x", "reference (no goal set)", null);
+        }
         raw["empty_ms"] = new JsonArray(empties.Select(e => (JsonNode)e).ToArray());
         raw["menu_ms"] = new JsonArray(menus.Select(e => (JsonNode)e).ToArray());
         results.Raw("startup", raw);
