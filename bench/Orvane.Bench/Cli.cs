@@ -42,7 +42,7 @@ static class Cli
                 int[] counts = mode == "scale" && args.Skip(1).Any(a => int.TryParse(a, out _))
                     ? args.Skip(1).Where(a => int.TryParse(a, out _)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()
                     : [200, 1000, 2000, 5000];
-                SimulationBench.Scaling(results, work, counts, quick ? 300 : 900);
+                SimulationBench.Scaling(results, work, counts, quick ? 240 : 900);
             }
             if (all || mode == "memory")
                 MemoryBench.Run(results, work, busiest, quick ? 2 * 60 : 10 * 60);
