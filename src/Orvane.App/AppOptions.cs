@@ -41,4 +41,8 @@ public sealed record AppOptions
     public bool NoReflection { get; init; }
     /// <summary>Once the first scene has drawn a frame, start this map as the menu's start button does, and stop a second into play; null: none.</summary>
     public int? BenchLoad { get; init; }
+    /// <summary>Development, with a map: <see cref="ProgressDriver"/> saves progress as fast as it can (crash tests of the saves).</summary>
+    public bool DriveProgress { get; init; }
+    /// <summary>Headless: counts of the run written to this file every ten seconds of game time (full path; soak tests).</summary>
+    public string? StatsPath { get; init; }
 }

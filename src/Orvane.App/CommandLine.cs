@@ -30,6 +30,8 @@ public static class CommandLine
           --no-reflection      the water draws no mirror image this run
           --bench-load MAP     after the first scene's first frame, start map MAP (1..5) as the start button does,
                                and quit a second into play (with --bench-report: the load time)
+          --drive-progress     with --scene 1..5: a driver earns experience, tasks and trials as fast as it can (crash tests)
+          --stats FILE         with --headless: counts of objects, memory, wild fish and meat every 10 s of game time, as JSON lines
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
@@ -146,6 +148,14 @@ public static class CommandLine
                     o = o with { BenchLoad = n };
                     break;
                 }
+                case "--drive-progress": o = o with { DriveProgress = true }; break;
+                case "--stats":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--stats needs a file path");
+                    o = o with { StatsPath = Path.GetFullPath(v) };
+                    break;
+                }
                 case "--scene":
                 {
                     var v = Next();
@@ -158,8 +168,9 @@ public static class CommandLine
             }
         }
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; drop --headless");
-        bool mapChoice = o.Fish is not null || o.Difficulty is not null || o.Mode is not null || o.Played;
-        if (mapChoice && o.Scene is null) return Fail("--fish, --difficulty, --mode and --played need --scene with a map 1..5");
+        if (o.StatsPath is not null && !o.Headless) return Fail("--stats needs --headless");
+        bool mapChoice = o.Fish is not null || o.Difficulty is not null || o.Mode is not null || o.Played || o.DriveProgress;
+        if (mapChoice && o.Scene is null) return Fail("--fish, --difficulty, --mode, --played and --drive-progress need --scene with a map 1..5");
         return (o, null);
     }
 

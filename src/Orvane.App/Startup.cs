@@ -34,11 +34,11 @@ public static class Startup
             return null;
         }
         bool isMap = index is >= 1 and <= GameConfig.MapCount;
-        bool mapChoice = options.Fish is not null || options.Difficulty is not null || options.Mode is not null || options.Played;
+        bool mapChoice = options.Fish is not null || options.Difficulty is not null || options.Mode is not null || options.Played || options.DriveProgress;
         if (!isMap)
         {
             if (!mapChoice) return index;
-            Console.Error.WriteLine($"orvane: --fish, --difficulty, --mode and --played need a map 1..{GameConfig.MapCount}, not scene '{options.Scene}'");
+            Console.Error.WriteLine($"orvane: --fish, --difficulty, --mode, --played and --drive-progress need a map 1..{GameConfig.MapCount}, not scene '{options.Scene}'");
             return null;
         }
         string fish = options.Fish ?? config.Fish[0].FishName;

@@ -57,6 +57,7 @@ public static class WindowHost
         presenter.SyncScreenSize(engine);
         var bench = new BenchRun(engine, options);
         engine.LoadSceneNow(startScene);
+        if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
         long frame = 0;
         double last = window.Time;
         var fps = options.FpsLog ? new FpsLog(engine.Log, last) : null;

@@ -76,8 +76,38 @@ sealed class ConfigFile
 
     T Deserialize<T>(JsonElement element, string? entry)
     {
-        try { return Json.Deserialize<T>(element.GetRawText()); }
+        T value;
+        try { value = Json.Deserialize<T>(element.GetRawText()); }
         catch (JsonException e) { throw Fault(entry, e.Message); }
+        RejectNonFinite(value, entry, "");
+        return value;
+    }
+
+    /// <summary>A number too large for its field reads as infinity: refused, wherever it sits in the record.</summary>
+    void RejectNonFinite(object? value, string? entry, string path)
+    {
+        if (value is null) return;
+        foreach (var field in value.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            object? v = field.GetValue(value);
+            string at = path + field.Name;
+            switch (v)
+            {
+                case float f when !float.IsFinite(f):
+                case double d when !double.IsFinite(d):
+                    throw Fault(entry, $"'{at}' is not a finite number");
+                case float[] numbers:
+                    for (int i = 0; i < numbers.Length; i++)
+                        if (!float.IsFinite(numbers[i])) throw Fault(entry, $"'{at}[{i}]' is not a finite number");
+                    break;
+                case IList list when ElementType(field.FieldType) is { } itemType && IsRecord(itemType):
+                    for (int i = 0; i < list.Count; i++) RejectNonFinite(list[i], entry, $"{at}[{i}].");
+                    break;
+                default:
+                    if (v is not null && IsRecord(field.FieldType)) RejectNonFinite(v, entry, at + ".");
+                    break;
+            }
+        }
     }
 
     void CheckKeys(JsonElement element, Type type, string? entry, string path)

@@ -1,3 +1,5 @@
+using Orvane.Game;
+
 namespace Orvane.Content;
 
 // What content must hold for the game to work; each fault names its file and entry.
@@ -9,9 +11,21 @@ public sealed partial class GameConfig
     public const int SeaHabitat = 1;
     public const int RiverHabitat = 2;
 
+    // Most entries a list may hold: a damaged or generated file beyond them would only stall the start.
+    public const int MaxPlayableFish = 64;
+    public const int MaxSpecies = 256;
+    public const int MaxTasksPerMap = 100;
+
+    /// <summary>Highest level cap of a fish (and level of a wild group): the player's fish stops growing there.</summary>
+    public const int LevelCeiling = OrvanePlayerController.MaxGrowthSteps * OrvaneUserData.GrownLevel;
+
+    /// <summary>Most fish a species or a group keeps alive.</summary>
+    public const int MaxQuota = 500;
+
     static void CheckFish(ConfigFile file, List<PlayableFishEntry> fish)
     {
         if (fish.Count == 0) throw file.Fault(null, "no playable fish");
+        if (fish.Count > MaxPlayableFish) throw file.Fault(null, $"holds {fish.Count} fish; at most {MaxPlayableFish}");
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < fish.Count; i++)
         {
@@ -22,16 +36,30 @@ public sealed partial class GameConfig
             if (f.Start is null) throw file.Fault(entry, "no Start record");
             if (f.Start.FishName.Length > 0 && f.Start.FishName != f.FishName)
                 throw file.Fault(entry, $"Start names another fish ('{f.Start.FishName}')");
-            if (f.Start.NowLevel < 1 || f.Start.MaxLevel < f.Start.NowLevel)
-                throw file.Fault(entry, $"levels must satisfy 1 <= NowLevel <= MaxLevel (NowLevel {f.Start.NowLevel}, MaxLevel {f.Start.MaxLevel})");
+            if (f.Start.NowLevel < 1 || f.Start.MaxLevel < f.Start.NowLevel || f.Start.MaxLevel > LevelCeiling)
+                throw file.Fault(entry, $"levels must satisfy 1 <= NowLevel <= MaxLevel <= {LevelCeiling} (NowLevel {f.Start.NowLevel}, MaxLevel {f.Start.MaxLevel})");
+            CheckStart(file, entry, f.Start);
         }
         // The carousel opens on the first fish; a new player must own it to start at all.
         if (!fish[0].Start!.IsUnlocked) throw file.Fault(Label("fish", 0, fish[0].FishName), "the first fish must be owned from the first launch (IsUnlocked true)");
     }
 
+    /// <summary>The numbers of a starting record that play divides by, grows with or counts toward.</summary>
+    static void CheckStart(ConfigFile file, string entry, ItemData start)
+    {
+        if (start.InitHP < 1) throw file.Fault(entry, $"Start.InitHP {start.InitHP} must be at least 1");
+        if (start.InitDamage < 0) throw file.Fault(entry, $"Start.InitDamage {start.InitDamage} must not be negative");
+        if (!(start.InitZoomX > 0f && start.InitZoomY > 0f && start.InitZoomZ > 0f))
+            throw file.Fault(entry, $"Start.InitZoomX, InitZoomY and InitZoomZ must be positive ({start.InitZoomX}, {start.InitZoomY}, {start.InitZoomZ})");
+        if (start.NextLevelNeedExp < 1) throw file.Fault(entry, $"Start.NextLevelNeedExp {start.NextLevelNeedExp} must be at least 1");
+        if (start.NowExp < 0 || start.NeedTry < 0 || start.NowTry < 0 || start.MoveSpeed < 0 || start.QuickMoveSpeed < 0)
+            throw file.Fault(entry, "Start.NowExp, NeedTry, NowTry, MoveSpeed and QuickMoveSpeed must not be negative");
+    }
+
     static void CheckSpecies(ConfigFile file, List<SpeciesEntry> species)
     {
         if (species.Count == 0) throw file.Fault(null, "no wild species");
+        if (species.Count > MaxSpecies) throw file.Fault(null, $"holds {species.Count} species; at most {MaxSpecies}");
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < species.Count; i++)
         {
@@ -39,7 +67,16 @@ public sealed partial class GameConfig
             string entry = Label("species", i, s.PlayerFishName);
             if (s.PlayerFishName.Length == 0) throw file.Fault(entry, "PlayerFishName is empty");
             if (!seen.TryAdd(s.PlayerFishName, i)) throw file.Fault(entry, $"duplicate name, also species {seen[s.PlayerFishName] + 1}");
+            if (s.swimSpeedMin < 0f) throw file.Fault(entry, $"swimSpeedMin {s.swimSpeedMin} must not be negative");
             if (s.swimSpeedMin > s.swimSpeedMax) throw file.Fault(entry, $"swimSpeedMin {s.swimSpeedMin} is above swimSpeedMax {s.swimSpeedMax}");
+            // Health is truncated to a whole number, and a fish of 0 cannot be bitten at all.
+            if (!(s.HP >= 1f)) throw file.Fault(entry, $"HP {s.HP} must be at least 1");
+            if (s.Damage < 0f || s.WeightVal < 0f) throw file.Fault(entry, "Damage and WeightVal must not be negative");
+            if (!(s.ZoomVal > 0f)) throw file.Fault(entry, $"ZoomVal {s.ZoomVal} must be positive");
+            if (s.NeedFishTotal is < 0 or > MaxQuota) throw file.Fault(entry, $"NeedFishTotal {s.NeedFishTotal} is outside 0..{MaxQuota}");
+            if (!(s.WTime > 0f)) throw file.Fault(entry, $"WTime {s.WTime} must be positive (seconds between two refills)");
+            if (s.AttackPossibility is < 0 or > 100) throw file.Fault(entry, $"AttackPossibility {s.AttackPossibility} is outside 0..100 (a percentage)");
+            if (s.MeatNum < 0 || s.MeatEnergyVal < 0) throw file.Fault(entry, "MeatNum and MeatEnergyVal must not be negative");
         }
     }
 
@@ -50,6 +87,7 @@ public sealed partial class GameConfig
         {
             var map = maps[m];
             if (map.Map != m + 1) throw file.Fault($"map entry {m + 1}", $"is for map {map.Map}; the entries must be maps 1 to {MapCount} in order");
+            if (map.Tasks.Count > MaxTasksPerMap) throw file.Fault($"map entry {m + 1}", $"map {map.Map} holds {map.Tasks.Count} tasks; at most {MaxTasksPerMap}");
             var ids = new HashSet<int>();
             for (int t = 0; t < map.Tasks.Count; t++)
             {
@@ -58,6 +96,7 @@ public sealed partial class GameConfig
                 if (task.TaskId < 0) throw file.Fault(entry, $"TaskId {task.TaskId} is negative or missing");
                 if (!ids.Add(task.TaskId)) throw file.Fault(entry, $"TaskId {task.TaskId} is used twice on this map");
                 if (task.NeedKNum < 1) throw file.Fault(entry, $"NeedKNum {task.NeedKNum} must be at least 1");
+                if (task.SuccessExpVal < 0) throw file.Fault(entry, $"SuccessExpVal {task.SuccessExpVal} must not be negative");
                 int id = species.FindIndex(s => s.PlayerFishName == task.Species);
                 if (id < 0) throw file.Fault(entry, $"names a missing species '{task.Species}'");
                 int habitat = HabitatOfMap(map.Map);
@@ -70,6 +109,7 @@ public sealed partial class GameConfig
     static void CheckTuning(ConfigFile file, TuningConfigFile tuning)
     {
         if (tuning.BabyZoom is not { Length: 3 }) throw file.Fault("BabyZoom", $"holds {tuning.BabyZoom?.Length ?? 0} numbers; it must hold x, y and z");
+        if (tuning.BabyZoom.Any(v => !(v > 0f))) throw file.Fault("BabyZoom", "x, y and z must be positive");
         if (tuning.AllMap.Count != MapCount) throw file.Fault("AllMap", $"holds {tuning.AllMap.Count} maps; it must hold maps 1 to {MapCount}");
         for (int m = 0; m < MapCount; m++)
             if (tuning.AllMap[m].MapId != m + 1) throw file.Fault($"AllMap entry {m + 1}", $"is map {tuning.AllMap[m].MapId}; the entries must be maps 1 to {MapCount} in order");

@@ -13,6 +13,14 @@ public sealed class MapLibrary
     public static readonly string[] Styles = ["seabed", "reef", "riverbed", "canyon"];
     public static readonly string[] Shapes = ["rock", "box", "pillar"];
 
+    // Bounds a map must keep, so a damaged file stops the start instead of building a scene that crawls.
+    public const int MaxObstacles = 200;
+    public const int MaxGroups = 64;
+    /// <summary>Height of the relief, depth of a channel and water above the floor, in world units.</summary>
+    public const float MaxRelief = 500f, MaxWaterDepth = 1000f, MaxBaseHeight = 1000f;
+    /// <summary>Largest scattered rock radius or weed height, and wall thickness.</summary>
+    public const float MaxScatterSize = 50f, MaxWallThickness = 100f;
+
     readonly MapFile[] _maps;
 
     MapLibrary(MapFile[] maps) => _maps = maps;
@@ -58,17 +66,22 @@ public sealed class MapLibrary
         // Terrain collision stays coarse: every cell is two triangles in the physics tree.
         if (t.Cells is < 8 or > 64) throw file.Fault(null, $"Terrain.Cells {t.Cells} is outside 8..64");
         if (t.Relief < 0f || t.Frequency <= 0f) throw file.Fault(null, "Terrain.Relief must not be negative and Terrain.Frequency must be positive");
+        if (t.Relief > MaxRelief) throw file.Fault(null, $"Terrain.Relief {t.Relief} is above {MaxRelief}");
+        if (MathF.Abs(t.Base) > MaxBaseHeight) throw file.Fault(null, $"Terrain.Base {t.Base} is outside ±{MaxBaseHeight}");
         if (!Styles.Contains(t.Style)) throw file.Fault(null, $"Terrain.Style '{t.Style}' is not one of {string.Join(", ", Styles)}");
         if (t.ChannelDepth < 0f || t.ChannelWidth <= 0f) throw file.Fault(null, "Terrain.ChannelDepth must not be negative and Terrain.ChannelWidth must be positive");
+        if (t.ChannelDepth > MaxRelief) throw file.Fault(null, $"Terrain.ChannelDepth {t.ChannelDepth} is above {MaxRelief}");
         if (m.SurfaceHeight <= t.Base + t.Relief) throw file.Fault(null, $"SurfaceHeight {m.SurfaceHeight} is not above the floor (Base + Relief = {t.Base + t.Relief})");
+        if (m.SurfaceHeight - t.Base > MaxWaterDepth) throw file.Fault(null, $"SurfaceHeight {m.SurfaceHeight} is more than {MaxWaterDepth} above Terrain.Base {t.Base}");
         if (m.FogDensity is < 0f or > 0.2f) throw file.Fault(null, $"FogDensity {m.FogDensity} is outside 0..0.2");
 
         CheckPalette(file, m.Palette);
         CheckScatter(file, "Rocks", m.Rocks);
         CheckScatter(file, "Weeds", m.Weeds);
         CheckScatter(file, "Accents", m.Accents);
-        if (m.Walls.Thickness <= 0f) throw file.Fault(null, "Walls.Thickness must be positive");
+        if (m.Walls.Thickness <= 0f || m.Walls.Thickness > MaxWallThickness) throw file.Fault(null, $"Walls.Thickness {m.Walls.Thickness} is outside 0..{MaxWallThickness}");
 
+        if (m.Obstacles.Count > MaxObstacles) throw file.Fault(null, $"Obstacles holds {m.Obstacles.Count} entries; at most {MaxObstacles}");
         for (int i = 0; i < m.Obstacles.Count; i++)
         {
             var o = m.Obstacles[i];
@@ -77,6 +90,7 @@ public sealed class MapLibrary
             if (!Shapes.Contains(o.Shape)) throw file.Fault(entry, $"Shape '{o.Shape}' is not one of {string.Join(", ", Shapes)}");
             CheckPoint(file, entry, "Position", o.Position, m);
             if (o.Size.Length != 3 || o.Size.Any(s => !(s > 0f))) throw file.Fault(entry, "Size must be three positive numbers");
+            if (o.Size.Any(s => s > t.Size)) throw file.Fault(entry, $"Size must not exceed the terrain's size {t.Size}");
             if (o.Color.Length > 0 && !ContentColor.TryParse(o.Color, out _)) throw file.Fault(entry, $"Color '{o.Color}' is not a colour #RRGGBB");
         }
 
@@ -88,6 +102,7 @@ public sealed class MapLibrary
     static void CheckGroups(ConfigFile file, MapFile m, GameConfig config)
     {
         if (m.SpeciesGroups.Count == 0) throw file.Fault(null, "SpeciesGroups is empty; a map needs wild fish");
+        if (m.SpeciesGroups.Count > MaxGroups) throw file.Fault(null, $"SpeciesGroups holds {m.SpeciesGroups.Count} groups; at most {MaxGroups}");
         int habitat = GameConfig.HabitatOfMap(m.Map);
         int speciesHere = config.Species.Count(s => s.FishType == habitat);
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -98,7 +113,8 @@ public sealed class MapLibrary
             if (g.Name.Length == 0) throw file.Fault($"SpeciesGroups[{i}]", "Name is empty");
             if (!names.Add(g.Name)) throw file.Fault(entry, "duplicate Name");
             CheckPoint(file, entry, "Position", g.Position, m);
-            if (g.Level < 1 || g.Quota < 0) throw file.Fault(entry, "Level must be at least 1 and Quota not negative");
+            if (g.Level is < 1 or > GameConfig.LevelCeiling || g.Quota is < 0 or > GameConfig.MaxQuota)
+                throw file.Fault(entry, $"Level must be 1..{GameConfig.LevelCeiling} and Quota 0..{GameConfig.MaxQuota} (Level {g.Level}, Quota {g.Quota})");
             if (g.Prefill < 0) throw file.Fault(entry, "Prefill must not be negative");
             if (g.Small)
             {
@@ -126,7 +142,7 @@ public sealed class MapLibrary
     static void CheckScatter(ConfigFile file, string key, ScatterEntry s)
     {
         if (s.Count is < 0 or > 400) throw file.Fault(null, $"{key}.Count {s.Count} is outside 0..400");
-        if (!(s.Min > 0f) || s.Max < s.Min) throw file.Fault(null, $"{key} needs 0 < Min <= Max (Min {s.Min}, Max {s.Max})");
+        if (!(s.Min > 0f) || s.Max < s.Min || s.Max > MaxScatterSize) throw file.Fault(null, $"{key} needs 0 < Min <= Max <= {MaxScatterSize} (Min {s.Min}, Max {s.Max})");
     }
 
     static void CheckPoint(ConfigFile file, string? entry, string key, float[] p, MapFile m)

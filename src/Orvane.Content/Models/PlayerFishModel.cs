@@ -28,6 +28,10 @@ public static class PlayerFishModel
     /// <summary>Body length in model units.</summary>
     public const float Length = 12f;
 
+    static readonly FishDetail Detail = new(Length, FinThickness: 0.012f, DorsalFrontHeight: 0.75f, DorsalSegments: 8,
+        FinSegments: 10, FinRings: 6, FrontFinStation: 0.18f, TailRootStation: -0.45f, TailTipLift: 0.08f, TailMidLift: 0.03f,
+        TailSegments: 10);
+
     /// <summary>Where the camera anchor starts; the stats move its height and offset with the level.</summary>
     public static readonly Vector3 CamPointStart = new(0f, 10f, -15f);
 
@@ -43,48 +47,40 @@ public static class PlayerFishModel
         root.AddComponent<AnimationController>().Definition = animator ?? PlayerFishAnimator.Create();
         root.AddComponent<OrvanePlayerController>();
 
-        var model = Part(root, "Model", Vector3.Zero);
-        Part(model, "Body", Vector3.Zero).AddComponent<MeshRenderer>().Set(BodyMesh(name, shape, colours), material);
+        var model = FishParts.Part(root, "Model", Vector3.Zero);
+        FishParts.Part(model, "Body", Vector3.Zero).AddComponent<MeshRenderer>().Set(BodyMesh(name, shape, colours), material);
 
         float tailAt = -0.45f * L;
-        Part(model, "Tail", new Vector3(0f, 0f, tailAt)).AddComponent<MeshRenderer>().Set(TailMesh(name, shape, colours), material);
+        FishParts.Part(model, "Tail", new Vector3(0f, 0f, tailAt)).AddComponent<MeshRenderer>().Set(FishParts.Tail(name, shape, colours, Detail), material);
 
         float jawLength = shape.JawLength * L;
         float hingeZ = 0.5f * L - jawLength;
         var (hingeW, hingeH) = shape.At(hingeZ / L);
-        var jaw = Part(model, "Jaw", new Vector3(0f, -0.55f * hingeH * L, hingeZ));
+        var jaw = FishParts.Part(model, "Jaw", new Vector3(0f, -0.55f * hingeH * L, hingeZ));
         jaw.AddComponent<MeshRenderer>().Set(JawMesh(name, jawLength, hingeW * L, colours), material);
 
         // Fangs flank the mouth, sticking out past the head so the camera behind the fish sees them.
         float fangZ = 0.5f * L - 0.4f * jawLength;
         var (fangW, fangH) = shape.At(fangZ / L);
         float fangX = fangW * L + 0.012f * L;
-        var top = Part(model, "TopTooth", new Vector3(0f, -0.35f * fangH * L, fangZ));
+        var top = FishParts.Part(model, "TopTooth", new Vector3(0f, -0.35f * fangH * L, fangZ));
         Fang(top, FangMesh("TopTooth", fangX, down: true));
-        var bottom = Part(jaw, "ButtomTooth", new Vector3(0f, 0f, 0.6f * jawLength));
+        var bottom = FishParts.Part(jaw, "ButtomTooth", new Vector3(0f, 0f, 0.6f * jawLength));
         Fang(bottom, FangMesh("ButtomTooth", fangX * 0.9f, down: false));
 
-        var volume = Part(model, "BodyVolume", Vector3.Zero).AddComponent<CapsuleCollider>();
+        var volume = FishParts.Part(model, "BodyVolume", Vector3.Zero).AddComponent<CapsuleCollider>();
         volume.Direction = 2;
         volume.Radius = 0.45f * (shape.MaxHalfWidth + shape.MaxHalfHeight) * L;
         volume.Height = 0.9f * L;
 
-        var mouth = Part(root, "Mouth", new Vector3(0f, 0f, 0.56f * L));
+        var mouth = FishParts.Part(root, "Mouth", new Vector3(0f, 0f, 0.56f * L));
         var reach = mouth.AddComponent<SphereCollider>();
         reach.Radius = 0.16f * L;
         reach.IsTrigger = true;
         mouth.AddComponent<OrvanePlayerFishMouth>();
 
-        Part(root, "CamPoint", CamPointStart);
+        FishParts.Part(root, "CamPoint", CamPointStart);
         return root;
-    }
-
-    static SceneObject Part(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var o = SceneObject.CreateTemplate(name);
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        o.Transform.LocalPosition = localPosition;
-        return o;
     }
 
     static void Fang(SceneObject part, Mesh mesh)
@@ -102,43 +98,11 @@ public static class PlayerFishModel
         MeshMerge.PaintCountershade(hull, colours.Back, colours.Belly, -0.7f * h, 0.7f * h, colours.Spots, 6f / L);
 
         var merge = new MeshMerge().Add(hull, Matrix4x4.Identity);
-        AddDorsal(merge, shape, colours.Fin);
-        AddFins(merge, shape, colours.Fin);
+        FishParts.AddDorsal(merge, shape, colours.Fin, Detail);
+        FishParts.AddFins(merge, shape, colours.Fin, Detail);
         AddEyes(merge, shape, colours.BigEyes);
         if (shape.Hammer) AddHammer(merge, shape, colours);
         return merge.ToMesh(name + "Body");
-    }
-
-    static void AddDorsal(MeshMerge merge, FishShape shape, Color fin)
-    {
-        const float L = Length;
-        float d = shape.DorsalHeight * L, at = shape.DorsalAt * L;
-        var zs = new[] { at - 0.12f * L, at, at + 0.1f * L };
-        var heights = new[] { 0.75f * d, d, 0.08f * d };
-        var rings = new List<LoftRing>();
-        for (int i = 0; i < zs.Length; i++)
-        {
-            var (_, hh) = shape.At(zs[i] / L);
-            rings.Add(new LoftRing(zs[i], 0.012f * L, heights[i], fin, 0.8f * hh * L));
-        }
-        merge.Add(MeshBuilder.Loft(rings, 8, "Dorsal"), Matrix4x4.Identity);
-    }
-
-    static void AddFins(MeshMerge merge, FishShape shape, Color fin)
-    {
-        const float L = Length;
-        var blade = MeshBuilder.Sphere(1f, fin, 10, 6, "Fin");
-        var scale = new Vector3(0.11f * L * shape.FinSize, 0.012f * L, 0.055f * L * shape.FinSize);
-        var stations = shape.FourFlippers ? new[] { 0.18f, -0.22f } : new[] { 0.18f };
-        foreach (float station in stations)
-        {
-            var (w, h) = shape.At(station);
-            foreach (int side in new[] { -1, 1 })
-            {
-                var at = new Vector3(side * (w * L * 0.9f + scale.X * 0.6f), -0.45f * h * L, station * L);
-                merge.Add(blade, at, Quat.Euler(0f, side * -20f, side * -22f), scale);
-            }
-        }
     }
 
     static void AddEyes(MeshMerge merge, FishShape shape, bool bigEyes)
@@ -168,19 +132,6 @@ public static class PlayerFishModel
         const float L = Length;
         var head = MeshBuilder.Sphere(1f, colours.Back, 14, 8, "Hammer");
         merge.Add(head, new Vector3(0f, 0.01f * L, 0.44f * L), Quaternion.Identity, new Vector3(0.25f * L, 0.025f * L, 0.05f * L));
-    }
-
-    static Mesh TailMesh(string name, FishShape shape, FishColours colours)
-    {
-        const float L = Length;
-        float t = shape.TailSize * L;
-        var (rootW, rootH) = shape.At(-0.45f);
-        float root = MathF.Max(rootH, rootW) * L;
-        (float Z, float Spread, float Lift)[] sections = [(-t, 0.5f * t, 0.08f * t), (-0.55f * t, 0.28f * t, 0.03f * t), (0f, root, 0f)];
-        var rings = sections.Select(s => shape.HorizontalTail
-            ? new LoftRing(s.Z, s.Spread, 0.012f * L, colours.Fin)
-            : new LoftRing(s.Z, 0.012f * L, s.Spread, colours.Fin, s.Lift)).ToList();
-        return MeshBuilder.Loft(rings, 10, name + "Tail");
     }
 
     static Mesh JawMesh(string name, float length, float halfWidth, FishColours colours)

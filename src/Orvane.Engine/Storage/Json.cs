@@ -46,6 +46,11 @@ public static class Json
         {
             return false;
         }
+        catch (ArgumentException)
+        {
+            // Text that is not valid UTF-16 (a lone surrogate) cannot be transcoded for the reader.
+            return false;
+        }
     }
 
     private static JsonSerializerOptions CreateOptions()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvane.Engine;
 
 namespace Orvane.Game;
@@ -8,6 +9,12 @@ public partial class OrvaneUserData
 {
     /// <summary>Below this level a fish wears the shared baby model.</summary>
     public const int GrownLevel = 5;
+
+    /// <summary>
+    /// Written once the store holds a change of the chosen fish's progress (fish, level, experience,
+    /// trials, owned), so a crash test can check that the store never falls behind the last one.
+    /// </summary>
+    public const string LogProgressSaved = "Progress saved: {0} level {1} exp {2} trials {3} owned {4}";
 
     /// <summary>Experience earned in play (a kill, a task bonus, a meat piece).</summary>
     public void ChangeUserExp(int e)
@@ -25,7 +32,7 @@ public partial class OrvaneUserData
         record.NowExp += e;
         hub.DoShowValUI(4, e);
         bool levelledUp = TryLevelUp(record, hub);
-        SaveProgressDocument();
+        SaveProgress(record);
         hub.PlayerCtr?.RefreshUserData(levelledUp, false);
     }
 
@@ -44,7 +51,7 @@ public partial class OrvaneUserData
         hub.DoShowValUI(4, needed + 1);
         record.IsCanTry = false;
         bool levelledUp = TryLevelUp(record, hub);
-        SaveProgressDocument();
+        SaveProgress(record);
         hub.PlayerCtr?.RefreshUserData(levelledUp, false);
     }
 
@@ -59,8 +66,17 @@ public partial class OrvaneUserData
         if (record.NowTry < record.NeedTry) record.IsCanTry = true;
         else record.IsUnlocked = true;
 
-        string saved = SaveProgressDocument();
+        string saved = SaveProgress(record);
         Log.Info("当前观看视频被更新的数据" + saved);
+    }
+
+    /// <summary>Stores the progress document and reports the record's progress as saved; returns the stored text.</summary>
+    string SaveProgress(ItemData record)
+    {
+        string saved = SaveProgressDocument();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, LogProgressSaved,
+            record.FishName, record.NowLevel, record.NowExp, record.NowTry, record.IsUnlocked ? 1 : 0));
+        return saved;
     }
 
     /// <summary>One level when the experience reaches the requirement; the surplus stays.</summary>

@@ -7,6 +7,9 @@ namespace Orvane.Game;
 // Hunting tasks of the five maps, plus the front menu's alert text and the audio un-pause.
 public partial class OrvaneUserData
 {
+    /// <summary>Written once the store holds a completed task (map 1 to 5, task id); crash tests read it.</summary>
+    public const string LogTaskSaved = "Task saved: map {0} task {1}";
+
     /// <summary>The task to show on the chosen map, or null; sets <see cref="NowTask"/> to its species id.</summary>
     public TaskItemInfo? DoGetOneTask()
     {
@@ -78,6 +81,7 @@ public partial class OrvaneUserData
         if (completed.Contains(tid)) return;
         completed.Add(tid);
         Prefs.SetString(key, JoinCompleted(Prefs.GetString(key), completed));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, LogTaskSaved, NowMap, tid));
     }
 
     /// <summary>Shows <paramref name="t"/> in the front menu's alert panel; does nothing outside the front menu.</summary>
@@ -102,16 +106,30 @@ public partial class OrvaneUserData
         return conf is not null;
     }
 
-    /// <summary>The stored ids in text order; empty pieces are skipped, and so is any other non-integer, with an error line.</summary>
+    /// <summary>Longest piece of a stored task text quoted in a log line.</summary>
+    const int QuotedPieceLength = 120;
+
+    /// <summary>
+    /// The stored ids in text order; empty pieces are skipped, and so is any other non-integer, with one
+    /// error line for the whole text (a damaged text may hold millions of pieces).
+    /// </summary>
     static List<int> ReadTaskIds(string key, string[] pieces)
     {
         var ids = new List<int>();
+        string? firstBad = null;
+        int bad = 0;
         foreach (string piece in pieces)
         {
             if (piece.Length == 0) continue;
-            if (TryReadTaskId(piece, out int id)) ids.Add(id);
-            else Log.Error($"Saved \"{key}\" holds \"{piece}\", which is not a task id; skipped.");
+            if (TryReadTaskId(piece, out int id)) { ids.Add(id); continue; }
+            firstBad ??= piece;
+            bad++;
         }
+        if (firstBad is null) return ids;
+        string quoted = firstBad.Length > QuotedPieceLength ? firstBad[..QuotedPieceLength] + "..." : firstBad;
+        Log.Error(bad == 1
+            ? $"Saved \"{key}\" holds \"{quoted}\", which is not a task id; skipped."
+            : $"Saved \"{key}\" holds {bad} pieces that are not task ids, the first \"{quoted}\"; skipped.");
         return ids;
     }
 

@@ -6,9 +6,10 @@ namespace Orvane.Game;
 
 /// <summary>
 /// The controls of menu and play with their current bindings, over everything else on a canvas of its
-/// own. F1 (the "Controls" action) opens and closes it wherever it is in the scene; Esc / the gamepad's
-/// east button ("Back") and its close button close it. The keys are read before the UI and any Update,
-/// and swallowed, so the Esc that closes the overlay does not also close the panel under it.
+/// own. F1 (the "Controls" action) opens and closes it wherever it is in the scene; "Back" (Esc / the
+/// gamepad's east button), Esc even when "Back" is bound elsewhere, and its close button close it. The
+/// keys are read before the UI and any Update, and swallowed, so the Esc that closes the overlay does
+/// not also close the panel under it.
 /// While open the cursor is free; it is given back as it was on closing.
 /// Halves: showing (here) and rebinding (.Rebind).
 /// </summary>
@@ -114,8 +115,10 @@ public sealed partial class ControlsOverlay : Component
             actions.Swallow(InputActions.Controls);
             Toggle();
         }
-        else if (IsOpen && actions.Down(InputActions.Back))
+        else if (IsOpen && (actions.Down(InputActions.Back) || input.GetKeyDown(Key.Escape)))
         {
+            // Esc closes whatever "Back" is bound to: it is the player's way out, as in the menu.
+            if (input.GetKeyDown(Key.Escape)) input.Swallow(InputBinding.Of(Key.Escape));
             actions.Swallow(InputActions.Back);
             Close();
         }

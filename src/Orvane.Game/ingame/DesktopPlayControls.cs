@@ -8,9 +8,10 @@ namespace Orvane.Game;
 /// player's remappable actions. The joystick itself reads WASD / arrows / the left stick, and the
 /// captured mouse (or the right stick) is the look pad's finger. By default: left button, Space or
 /// south bites; right button, E or west eats; Shift or the right trigger holds the sprint; Esc or
-/// Start pauses and resumes; M toggles the minimap. The cursor is captured while the fish swims and
-/// free in the egg, pause, death and message screens and behind an advert (holding Alt frees it too,
-/// in the input layer).
+/// Start pauses and resumes (Esc always does, whatever "Pause" is rebound to); M toggles the minimap.
+/// The cursor is captured while the fish swims and free in the egg, pause, death and message screens
+/// and under an advert (holding Alt frees it too, in the input layer); while an advert covers the game
+/// the controls wait.
 /// Losing the window's focus pauses a game in progress.
 /// </summary>
 public sealed class DesktopPlayControls : Component
@@ -23,13 +24,16 @@ public sealed class DesktopPlayControls : Component
         if (hub is null) return;
         if (AdvertPlaceholder.IsShowing(GameEngine.Current))
         {
-            // The advert holds the game: its close button needs the cursor, and its own Esc closes it.
-            Input.CursorCaptured = false;
+            // An advert covers the game: it takes Esc and the east button itself (a pause toggled by the
+            // same press would leave the game frozen or paused again under a new advert), and its close
+            // button wants a free cursor.
             ReleaseSprint(hub);
+            Input.CursorCaptured = false;
             return;
         }
 
-        if (Input.ActionDown(InputActions.Pause)) hub.OnPauseClick();
+        // Esc pauses and resumes even when "Pause" is bound to another key: it is the way back to the menu.
+        if (Input.ActionDown(InputActions.Pause) || Input.GetKeyDown(Key.Escape)) hub.OnPauseClick();
 
         bool swimming = IsSwimming(hub);
         if (swimming && Input.FocusLost)

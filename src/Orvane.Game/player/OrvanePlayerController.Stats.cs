@@ -16,6 +16,13 @@ public sealed partial class OrvanePlayerController
     public const float ReviveLift = 2f;
 
     /// <summary>
+    /// Growth steps (one per five levels) beyond which a fish grows no further: level 200, twice the
+    /// configured level cap, so only a damaged save goes past it. A larger fish makes the physics crawl
+    /// (about 90 ms a frame at level 1,000 here, against 3 ms at level 100).
+    /// </summary>
+    public const int MaxGrowthSteps = 40;
+
+    /// <summary>
     /// Recomputes the stats, size and camera offset from the chosen fish's record. <paramref name="f"/>
     /// refills health, stamina and energy (play start, revival); <paramref name="isUpLevel"/> does too,
     /// with the level-up sound. Both false (damage taken): nothing is refilled.
@@ -68,7 +75,10 @@ public sealed partial class OrvanePlayerController
         }
         float a = 0f, h = 10f, z = -15f;
         (float dh, float dz) = record.NextLevelZoom != 0 ? (1f, -1f) : (0.1f, -0.2f);
-        for (int step = OrvaneUserData.GrownLevel; step <= level; step += OrvaneUserData.GrownLevel)
+        // One step per five levels, counted rather than stepped to, so a level near int.MaxValue (only a
+        // damaged save holds one) cannot wrap the counter into an endless loop.
+        int steps = Math.Min(level / OrvaneUserData.GrownLevel, MaxGrowthSteps);
+        for (int step = 0; step < steps; step++)
         {
             a += 0.22f;
             h += dh;

@@ -99,6 +99,13 @@ public sealed class JsonTests
     }
 
     [Fact]
+    public void TryDeserializeRefusesTextWithALoneSurrogateInsteadOfThrowing()
+    {
+        Assert.False(Json.TryDeserialize<Score>("\ud800{\"Points\":3}", out var score));
+        Assert.Null(score);
+    }
+
+    [Fact]
     public void TryDeserializeGivesTheRecordForGoodText()
     {
         Assert.True(Json.TryDeserialize<Score>("{\"Points\":3}", out var score));
