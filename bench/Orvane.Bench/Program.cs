@@ -1,13 +1,7 @@
 using Orvane.Bench;
 
-// dotnet run -c Release --project bench/Orvane.Bench -- fish [map] [counts...]   frame cost with N wild fish
-// dotnet run -c Release --project bench/Orvane.Bench -- census [map] [seconds]   population and meat over time
-string mode = args.Length > 0 ? args[0] : "fish";
-int map = args.Length > 1 ? int.Parse(args[1]) : 1;
-if (mode == "census")
-{
-    MapCensus.Run(map, args.Length > 2 ? float.Parse(args[2]) : 600f);
-    return;
-}
-int[] counts = args.Length > 2 ? args[2..].Select(int.Parse).ToArray() : [50, 100, 200, 400];
-WildFishBench.Run(map, counts);
+// dotnet Orvane.Bench.dll [all] [--quick] [--out FILE]   every figure (what ./bench.sh runs)
+// dotnet Orvane.Bench.dll sim|scale|render|startup|memory [--quick]   one section
+// dotnet Orvane.Bench.dll census [map] [seconds]         population and meat over time
+// dotnet Orvane.Bench.dll raw-window|empty-window ...     the raw raylib loops (started by the render and start-up sections)
+return Cli.Run(args);

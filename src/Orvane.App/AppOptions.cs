@@ -35,6 +35,12 @@ public sealed record AppOptions
     public bool ShowHelp { get; init; }
     /// <summary>With a window: log the frame rate every two seconds and its average at the end.</summary>
     public bool FpsLog { get; init; }
+    /// <summary>Write the run's per-frame timing report (JSON) to this file at the end (full path); null: none.</summary>
+    public string? BenchReport { get; init; }
+    /// <summary>The water draws no mirror image this run (the reflection's share of a frame, measured).</summary>
+    public bool NoReflection { get; init; }
+    /// <summary>Once the first scene has drawn a frame, start this map as the menu's start button does, and stop a second into play; null: none.</summary>
+    public int? BenchLoad { get; init; }
     /// <summary>Development, with a map: <see cref="ProgressDriver"/> saves progress as fast as it can (crash tests of the saves).</summary>
     public bool DriveProgress { get; init; }
     /// <summary>Headless: counts of the run written to this file every ten seconds of game time (full path; soak tests).</summary>

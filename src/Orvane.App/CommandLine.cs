@@ -26,6 +26,10 @@ public static class CommandLine
           --played             with --scene 1..5: the fish counts as played before (no egg)
           --fps-log            log the frame rate every two seconds and its average at the end (window only)
           --fixed-time         with a window: every frame is 1/60 s of game time, however long it takes (repeatable pictures)
+          --bench-report FILE  write the run's frame timings, allocation, memory and scene start times (JSON) to FILE
+          --no-reflection      the water draws no mirror image this run
+          --bench-load MAP     after the first scene's first frame, start map MAP (1..5) as the start button does,
+                               and quit a second into play (with --bench-report: the load time)
           --drive-progress     with --scene 1..5: a driver earns experience, tasks and trials as fast as it can (crash tests)
           --stats FILE         with --headless: counts of objects, memory, wild fish and meat every 10 s of game time, as JSON lines
           --ad-seconds S       a placeholder rewarded video pays after S real seconds (default 5; tests use less)
@@ -133,6 +137,21 @@ public static class CommandLine
                     break;
                 }
                 case "--played": o = o with { Played = true }; break;
+                case "--no-reflection": o = o with { NoReflection = true }; break;
+                case "--bench-report":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--bench-report needs a file path");
+                    o = o with { BenchReport = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--bench-load":
+                {
+                    var v = Next();
+                    if (!TryInt(v, out int n) || n is < 1 or > 5) return Fail($"--bench-load needs a map 1..5, got '{v ?? ""}'");
+                    o = o with { BenchLoad = n };
+                    break;
+                }
                 case "--drive-progress": o = o with { DriveProgress = true }; break;
                 case "--stats":
                 {

@@ -9,7 +9,13 @@ namespace Orvane.App;
 public static class GameApp
 {
     /// <summary>Exit codes: 0 done, 1 could not start (the reason is one printed line), 2 bad arguments or script, 3 a script check failed.</summary>
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, prepare: null);
+
+    /// <param name="prepare">
+    /// Runs once the scenes are registered, before the first one loads: benchmarks running the game in
+    /// their own process set up its world through it (scene hooks, services).
+    /// </param>
+    public static int Run(string[] args, Action<GameEngine>? prepare)
     {
         var (options, error) = CommandLine.Parse(args);
         if (error is not null)
@@ -89,6 +95,7 @@ public static class GameApp
 
             var start = Startup.RegisterScenes(engine, options);
             if (start is null) return 2;
+            prepare?.Invoke(engine);
 
             var runner = script is null ? null : new ScriptRunner(script, new ScriptedInput(), scriptLog!);
             return options.Headless

@@ -19,19 +19,23 @@ public static class HeadlessLoop
             engine.InputPoller = script;
             UiInputBridge.Install(engine);
         }
+        var bench = new BenchRun(engine, options);
         engine.LoadSceneNow(startScene);
         if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
         using var stats = options.StatsPath is null ? null : new RunStats(engine, options.StatsPath);
         long frame = 0;
         while (options.Frames == 0 || frame < options.Frames)
         {
+            bench.BeginFrame();
             engine.Step(FrameTime);
             frame++;
+            if (bench.EndFrame(null)) break;
             stats?.Frame(frame);
             if (script is { Finished: true }) break;
         }
         if (stats is not null && frame % RunStats.PeriodFrames != 0) stats.Write(frame);
         engine.Log.Write(LogLevel.Info, $"Stopped after {frame} frames.");
+        bench.Finish();
         return script?.ExitCode ?? 0;
     }
 }

@@ -55,6 +55,7 @@ public static class WindowHost
         var input = InputState.Of(engine);
 
         presenter.SyncScreenSize(engine);
+        var bench = new BenchRun(engine, options);
         engine.LoadSceneNow(startScene);
         if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
         long frame = 0;
@@ -77,9 +78,11 @@ public static class WindowHost
             if (scripted) script!.Input.Devices.SetWindowSize(window.Size);
             SyncDpi(engine, window);
             presenter.SyncScreenSize(engine);
+            bench.BeginFrame();
             engine.Step(dt);
             frame++;
             fps?.Frame(window.Time);
+            if (bench.EndFrame(presenter.Renderer.Stats)) break;
 
             if (actions.Down(InputActions.Fullscreen)) settings.ToggleFullscreen();
             if (actions.Down(InputActions.Screenshot)) shots.TakeForPlayer();
@@ -95,6 +98,7 @@ public static class WindowHost
         }
         fps?.Finish(window.Time);
         engine.Log.Write(LogLevel.Info, $"Window closed after {frame} frames.");
+        bench.Finish();
         engine.Renderer = null;
         if (script is { ExitCode: not 0 }) return script.ExitCode;
         return shots.AnyFailed ? 1 : 0;

@@ -34,7 +34,10 @@ public sealed class MapLibrary
         : throw new ArgumentOutOfRangeException(nameof(map), map, "Maps are numbered 1 to 5.");
 
     /// <summary>The engine's maps, loaded from <see cref="DefaultFolder"/> on first use unless the host set them.</summary>
-    public static MapLibrary For(GameEngine engine) => engine.GetOrCreateService(() => Load(DefaultFolder, GameConfig.For(engine)));
+    public static MapLibrary For(GameEngine engine) => engine.GetService<MapLibrary>() ?? Make(engine);
+
+    // Apart from For, so its closure is only allocated when the maps are loaded.
+    static MapLibrary Make(GameEngine engine) => engine.GetOrCreateService(() => Load(DefaultFolder, GameConfig.For(engine)));
 
     /// <exception cref="ContentException">A file is missing, unreadable or inconsistent.</exception>
     public static MapLibrary Load(string folder, GameConfig config)

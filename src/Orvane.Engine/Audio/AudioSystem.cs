@@ -38,8 +38,10 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>The engine's audio system, made with a silent backend when the host installed none.</summary>
-    public static AudioSystem For(GameEngine engine)
-        => engine.GetOrCreateService(() => new AudioSystem(engine, new SilentAudioBackend()));
+    public static AudioSystem For(GameEngine engine) => engine.GetService<AudioSystem>() ?? Make(engine);
+
+    // Apart from For, so its closure is only allocated when the system is made.
+    static AudioSystem Make(GameEngine engine) => engine.GetOrCreateService(() => new AudioSystem(engine, new SilentAudioBackend()));
 
     /// <summary>Makes <paramref name="backend"/> the engine's sound output; a previous system and its voices are disposed.</summary>
     public static AudioSystem Install(GameEngine engine, IAudioBackend backend)

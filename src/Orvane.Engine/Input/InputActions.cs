@@ -35,7 +35,10 @@ public sealed partial class InputActions
     public static InputActions Current => Of(GameEngine.Current);
 
     /// <summary>The engine's actions with the game's defaults, under the bindings stored in its <see cref="SettingsService"/> (when one is installed).</summary>
-    public static InputActions Of(GameEngine engine)
+    public static InputActions Of(GameEngine engine) => engine.GetService<InputActions>() ?? Make(engine);
+
+    // Apart from Of, so its closure is only allocated when the actions are made.
+    static InputActions Make(GameEngine engine)
         => engine.GetOrCreateService(() => new InputActions(InputState.Of(engine), engine.GetService<SettingsService>(), engine.Log));
 
     /// <summary>Raised after any binding changed (rebind, unbind, reset).</summary>

@@ -123,13 +123,27 @@ public abstract class Collider : Component
         }
         else if (!ReferenceEquals(body.SceneObject, SceneObject) && _handle.Kind is not (ColliderKind.TriangleMesh or ColliderKind.Heightfield))
         {
+            // The pose relative to a moving body is recomputed from world poses and drifts by rounding
+            // every frame; re-posing the shape updates the tree and the body's mass, so only real moves count.
             var (c, r) = PoseRelativeTo(body.Transform);
-            if (c != _handle.LocalCenter || r != _handle.LocalRotation) _handle.SetLocalPose(c, r);
+            if (!Near(c, _handle.LocalCenter) || !Near(r, _handle.LocalRotation)) _handle.SetLocalPose(c, r);
         }
         _stamp = Transform.Stamp;
     }
 
     static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    /// <summary>Rounding drift of a relative pose: under 1e-5 units (and 1e-5 per quaternion component).</summary>
+    const float PoseDrift = 1e-5f;
+
+    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= PoseDrift * PoseDrift;
+
+    // q and -q are one rotation.
+    static bool Near(Quaternion a, Quaternion b)
+    {
+        if (Quaternion.Dot(a, b) < 0f) b = -b;
+        return MathF.Abs(a.X - b.X) <= PoseDrift && MathF.Abs(a.Y - b.Y) <= PoseDrift && MathF.Abs(a.Z - b.Z) <= PoseDrift && MathF.Abs(a.W - b.W) <= PoseDrift;
+    }
 }
 
 /// <summary>A contact that began this physics step, as seen from the receiving side.</summary>

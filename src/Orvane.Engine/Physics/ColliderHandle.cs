@@ -131,6 +131,7 @@ public sealed class ColliderHandle
         LocalRotation = rotation;
         if (!_enabled) return;
 
+        _world.Counters.ShapeMoves++;
         _world.Jitter.DynamicTree.Update(shape);
         Body.RefreshMassProperties();
         Body.Wake();

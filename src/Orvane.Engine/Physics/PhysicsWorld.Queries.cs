@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit)
     {
         ThrowIfDisposed();
+        Counters.RayCasts++;
         hit = default;
         float length = direction.Length();
         if (!(length > 1e-12f) || !(maxDistance > 0f)) return false;
@@ -56,6 +57,7 @@ public sealed partial class PhysicsWorld
         if (!(radius >= 0f) || !float.IsFinite(radius))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "Radius must be zero or positive.");
         results.Clear();
+        Counters.SphereQueries++;
 
         var position = Conversion.ToJitter(centre);
         var reach = new JVector(radius);

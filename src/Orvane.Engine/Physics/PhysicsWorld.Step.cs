@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void Step(float dt)
     {
+        Counters.Steps++;
         PrepareStep(dt);
         _jitter.Step(dt, multiThread: false);
         FinishStep();

@@ -62,6 +62,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Alive bodies, in creation order.</summary>
     public IReadOnlyList<PhysicsBodyHandle> Bodies => _bodies;
 
+    /// <summary>Steps, ray casts and sphere queries since the world was made.</summary>
+    public PhysicsCounters Counters { get; } = new();
+
     /// <summary>Alive colliders, in creation order.</summary>
     public IReadOnlyList<ColliderHandle> Colliders => _colliders;
 

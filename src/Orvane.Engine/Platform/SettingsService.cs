@@ -38,7 +38,10 @@ public sealed class SettingsService
     /// <summary>The service of the engine on the calling thread (in-memory defaults when none was installed).</summary>
     public static SettingsService Current => Of(GameEngine.Current);
 
-    public static SettingsService Of(GameEngine engine)
+    public static SettingsService Of(GameEngine engine) => engine.GetService<SettingsService>() ?? Make(engine);
+
+    // Apart from Of, so its closure is only allocated when the service is made.
+    static SettingsService Make(GameEngine engine)
         => engine.GetOrCreateService(() => new SettingsService(null, new GameSettings(), new SettingsOverrides(), engine.Log));
 
     /// <summary>Loads <paramref name="filePath"/> (see <see cref="SettingsFile.Load"/>) and makes it the engine's settings.</summary>

@@ -15,6 +15,9 @@ public sealed partial class UiSystem
 
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _sorted = new();
+    // The canvases of the draw under way, copied so a draw that enables or disables one does not upset it.
+    readonly List<Canvas> _drawing = new();
+    Comparison<Canvas>? _byOrder;
     int _nextRegistration;
     readonly Dictionary<Canvas, int> _registration = new(ReferenceEqualityComparer.Instance);
     Vector2 _screenSize = DefaultScreenSize;
@@ -59,15 +62,21 @@ public sealed partial class UiSystem
         _sorted.Clear();
         foreach (var c in _canvases)
             if (c.IsAlive()) _sorted.Add(c);
-        _sorted.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : _registration[a].CompareTo(_registration[b]));
+        // One delegate for the system's life: the UI is drawn every frame and should leave no garbage.
+        _sorted.Sort(_byOrder ??= ByOrder);
         return _sorted;
     }
+
+    int ByOrder(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : _registration[a].CompareTo(_registration[b]);
 
     /// <summary>Draws every canvas bottom first, each tree parents before children, siblings in order.</summary>
     public void Draw(IUiPainter painter)
     {
-        foreach (var canvas in Sorted().ToArray())
+        _drawing.Clear();
+        _drawing.AddRange(Sorted());
+        foreach (var canvas in _drawing)
             if (canvas.IsActiveAndEnabled) DrawNode(canvas.SceneObject, painter, 1f, isRoot: true);
+        _drawing.Clear();
     }
 
     void DrawNode(SceneObject o, IUiPainter painter, float alpha, bool isRoot)
@@ -81,14 +90,16 @@ public sealed partial class UiSystem
         var rect = o.GetComponent<UiRect>();
         if (rect is not null)
         {
-            foreach (var c in o.Components)
-                if (c is Selectable s && s.IsActiveAndEnabled) s.RefreshTint();
+            // Indexed loops: a foreach over the read-only list would box its enumerator on every node, every frame.
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Selectable s && s.IsActiveAndEnabled) s.RefreshTint();
             if (alpha > 0f)
             {
                 var context = new UiDrawContext(rect, alpha, FontMetrics);
-                foreach (var c in o.Components)
+                for (int i = 0; i < components.Count; i++)
                 {
-                    if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
+                    if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
                     try { g.OnDraw(painter, context); }
                     catch (Exception e) { Report(e, $"{g}.OnDraw"); }
                 }

@@ -22,7 +22,10 @@ sealed class HubCaches
     /// <summary>Null outside a running engine.</summary>
     public static HubCaches? Current => GameEngine.CurrentOrNull is { } engine ? For(engine) : null;
 
-    static HubCaches For(GameEngine engine) => engine.GetOrCreateService(() =>
+    static HubCaches For(GameEngine engine) => engine.GetService<HubCaches>() ?? Make(engine);
+
+    // Apart from For, so its closure is only allocated when the caches are made.
+    static HubCaches Make(GameEngine engine) => engine.GetOrCreateService(() =>
     {
         var caches = new HubCaches();
         engine.SceneActivated += _ => caches.ForgetObjects();

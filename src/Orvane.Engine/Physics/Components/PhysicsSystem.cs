@@ -24,7 +24,10 @@ public sealed class PhysicsSystem : IPhysicsStepper, IDisposable
 
     public PhysicsWorld World { get; }
 
-    public static PhysicsSystem For(GameEngine engine) => engine.GetOrCreateService(() => new PhysicsSystem(engine));
+    // The lookup comes first: a lambda capturing engine would allocate its closure on every call (every ray cast).
+    public static PhysicsSystem For(GameEngine engine) => engine.GetService<PhysicsSystem>() ?? Make(engine);
+
+    static PhysicsSystem Make(GameEngine engine) => engine.GetOrCreateService(() => new PhysicsSystem(engine));
     public static PhysicsSystem Current => For(GameEngine.Current);
 
     public void Step(GameEngine engine, float dt)

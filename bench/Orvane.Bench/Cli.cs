@@ -1,0 +1,64 @@
+using System.Globalization;
+using Orvane.Content;
+using Orvane.Content.Maps;
+
+namespace Orvane.Bench;
+
+/// <summary>The bench's command line: which sections to run, quick or full, where the JSON goes.</summary>
+static class Cli
+{
+    public static int Run(string[] args)
+    {
+        string mode = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "all";
+        bool quick = args.Contains("--quick");
+        int outAt = Array.IndexOf(args, "--out");
+        string output = outAt >= 0 && outAt + 1 < args.Length ? Path.GetFullPath(args[outAt + 1]) : Path.GetFullPath(Path.Combine("bench", "results", "latest.json"));
+        switch (mode)
+        {
+            case "census":
+                MapCensus.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 600f);
+                return 0;
+            case "raw-window": return RawWindow.Run(args[1..]);
+            case "empty-window": return EmptyWindow.Run(args[1..]);
+            case "memory-run": return MemoryBench.RunInThisProcess(args[1..]);
+        }
+        var results = new Results { Quick = quick };
+        var work = Directory.CreateTempSubdirectory("orvane-bench-work-").FullName;
+        var config = GameConfig.Load(GameConfig.DefaultFolder);
+        int busiest = SimulationBench.BusiestMap(config, MapLibrary.Load(MapLibrary.DefaultFolder, config));
+        bool all = mode == "all";
+        Console.WriteLine($"Orvane bench{(quick ? " --quick" : "")}: {Environment.ProcessorCount} cores; busiest map {busiest}; work in {work}");
+        try
+        {
+            if (all || mode == "sim")
+            {
+                Warm(work);
+                SimulationBench.Floor(results, work, 1, 3600, "map 1");
+                if (busiest != 1) SimulationBench.Floor(results, work, busiest, 3600, $"map {busiest} (busiest)");
+            }
+            if (all || mode == "scale")
+            {
+                // `scale 200 2000`: only those counts (the first is the base of the ratios).
+                int[] counts = mode == "scale" && args.Skip(1).Any(a => int.TryParse(a, out _))
+                    ? args.Skip(1).Where(a => int.TryParse(a, out _)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()
+                    : [200, 1000, 2000, 5000];
+                SimulationBench.Scaling(results, work, counts, quick ? 240 : 900);
+            }
+            if (all || mode == "memory")
+                MemoryBench.Run(results, work, busiest, quick ? 2 * 60 : 10 * 60);
+            if (all || mode == "render")
+                RenderBench.Run(results, work, quick);
+            if (all || mode == "startup")
+                StartupBench.Run(results, work, quick);
+        }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+        }
+        results.Finish(output);
+        return 0;
+    }
+
+    /// <summary>A short run first, so the measured runs do not pay for the JIT's first compilations.</summary>
+    static void Warm(string work) => new GameRun { Map = 1, Frames = 300, CapturePhysics = true }.Run(work);
+}

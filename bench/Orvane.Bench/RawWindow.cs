@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+
+namespace Orvane.Bench;
+
+/// <summary>
+/// The raw raylib loop the game's frame rate is held against: a 1280x720 window drawing, every frame,
+/// as many meshes and triangles as the game drew (sphere meshes of the game's mean triangles per draw,
+/// raylib's own material and shader), with nothing else; and the empty window of the start-up figure.
+/// Each writes its frame times as JSON; both run in a process of their own, as the game does.
+/// </summary>
+static class RawWindow
+{
+    /// <summary>Args: draws per frame, triangles per frame, frames, output file.</summary>
+    public static int Run(string[] args)
+    {
+        int draws = Math.Max(1, (int)Math.Round(double.Parse(args[0], CultureInfo.InvariantCulture)));
+        double triangles = double.Parse(args[1], CultureInfo.InvariantCulture);
+        int frames = int.Parse(args[2], CultureInfo.InvariantCulture);
+        string output = args[3];
+        int perDraw = Math.Max(2, (int)Math.Round(triangles / draws));
+        // A sphere of r rings and s slices has about 2·r·s triangles.
+        int side = Math.Max(2, (int)Math.Round(Math.Sqrt(perDraw / 2.0)));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "raw loop");
+        Raylib.SetTargetFPS(0);
+        var mesh = Raylib.GenMeshSphere(0.8f, side, side);
+        var material = Raylib.LoadMaterialDefault();
+        var camera = new Camera3D(new Vector3(0f, 12f, -40f), new Vector3(0f, 0f, 10f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        int columns = (int)Math.Ceiling(Math.Sqrt(draws));
+        var placed = new Matrix4x4[draws];
+        for (int i = 0; i < draws; i++)
+            placed[i] = Raymath.MatrixTranslate((i % columns - columns / 2f) * 2f, (i / columns) % 8 * 1.5f, i / columns * 1.2f);
+
+        var times = new List<double>(frames);
+        int settle = Math.Min(60, frames / 3);
+        for (int f = 0; f < frames + settle && !Raylib.WindowShouldClose(); f++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 80, 100, 255));
+            Raylib.BeginMode3D(camera);
+            for (int i = 0; i < draws; i++) Raylib.DrawMesh(mesh, material, placed[i]);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            if (f >= settle) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        Raylib.UnloadMesh(mesh);
+        Raylib.CloseWindow();
+        File.WriteAllText(output, JsonSerializer.Serialize(new
+        {
+            draws, triangles_per_draw = 2 * side * side, triangles_per_frame = 2L * side * side * draws,
+            frames = times.Count, mean_ms = times.Average(), median_ms = Stats.Median(times),
+        }));
+        return 0;
+    }
+}
+
+static class EmptyWindow
+{
+    /// <summary>Args: output file. Process start to the end of the first presented frame, in ms.</summary>
+    public static int Run(string[] args)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "empty");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Raylib.CloseWindow();
+        File.WriteAllText(args[0], JsonSerializer.Serialize(new { first_frame_ms = ms }));
+        return 0;
+    }
+}
