@@ -11,23 +11,14 @@ public static class AppProcess
     }
 
     /// <summary>The repository root: the folder holding Orvane.slnx above the test binaries.</summary>
-    public static string RepoRoot
-    {
-        get
-        {
-            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "Orvane.slnx"))) return d.FullName;
-            throw new InvalidOperationException("Orvane.slnx not found above " + AppContext.BaseDirectory);
-        }
-    }
+    public static string RepoRoot => Orvane.Tests.Shared.RepoPaths.Root;
 
     /// <summary>The app's build of the same configuration as these tests (Debug or Release).</summary>
     public static string AppDll
     {
         get
         {
-            string config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-            var dll = Path.Combine(RepoRoot, "src", "Orvane.App", "bin", config, "net10.0", "orvane.dll");
+            var dll = Path.Combine(Orvane.Tests.Shared.RepoPaths.AppFolder, "orvane.dll");
             if (!File.Exists(dll)) throw new FileNotFoundException("Build the app first", dll);
             return dll;
         }

@@ -4,23 +4,14 @@ namespace Orvane.Robustness.Tests.Support;
 public static class AppBuild
 {
     /// <summary>The repository root: the folder holding Orvane.slnx above the test binaries.</summary>
-    public static string RepoRoot
-    {
-        get
-        {
-            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "Orvane.slnx"))) return d.FullName;
-            throw new InvalidOperationException("Orvane.slnx not found above " + AppContext.BaseDirectory);
-        }
-    }
+    public static string RepoRoot => Orvane.Tests.Shared.RepoPaths.Root;
 
     /// <summary>The app's build folder of the same configuration as these tests (Debug or Release).</summary>
     public static string AppFolder
     {
         get
         {
-            string config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-            var folder = Path.Combine(RepoRoot, "src", "Orvane.App", "bin", config, "net10.0");
+            var folder = Orvane.Tests.Shared.RepoPaths.AppFolder;
             if (!File.Exists(Path.Combine(folder, "orvane.dll"))) throw new FileNotFoundException("Build the app first", Path.Combine(folder, "orvane.dll"));
             return folder;
         }
