@@ -6,21 +6,26 @@ namespace Orvane.Robustness.Tests.Soak;
 /// <summary>
 /// An input script that plays a map for a given number of frames: swims forward with turns, looks
 /// around with the captured mouse, bites, eats, sprints now and then and toggles the minimap, in
-/// seeded two-second bouts. The headless program stops when its script ends, so the script lasts a
-/// little longer than the run.
+/// seeded two-second bouts; every ten seconds it clicks where the death panel's free revive button
+/// sits, so a fish that was eaten plays on (alive, the click is one more bite). The headless program
+/// stops when its script ends, so the script lasts a little longer than the run.
 /// </summary>
 public static class PlayScript
 {
     /// <summary>Frames of one bout.</summary>
     const int Bout = 120;
 
+    /// <summary>The free revive button's centre in a 1280x720 window, from the top-left corner.</summary>
+    const string ReviveButtonAt = "640 370";
+
     public static string Generate(int frames, int seed)
     {
         var random = new Random(seed);
         var text = new StringBuilder("# a player swimming about, generated\nkey down W\n");
         float x = 640, y = 360;
-        for (int frame = 0; frame < frames + 2 * Bout; frame += Bout)
+        for (int frame = 0, bout = 0; frame < frames + 2 * Bout; frame += Bout, bout++)
         {
+            if (bout % 5 == 4) text.Append("click Left ").Append(ReviveButtonAt).Append('\n');
             string turn = random.Next(3) switch { 0 => "A", 1 => "D", _ => "" };
             if (turn.Length > 0) text.Append("key down ").Append(turn).Append('\n');
             bool sprint = random.Next(5) == 0;

@@ -127,6 +127,6 @@ public sealed class SoakRun
         string heap = settled.Count == 0 ? "-" : $"{settled.Min(s => s.ManagedBytes) / 1e6:0.0}-{settled.Max(s => s.ManagedBytes) / 1e6:0.0} MB";
         string groups = string.Join(" ", last.Groups.Select(g => $"{g.Name}:{g.Fish}/{g.Quota}"));
         return $"map {Map}: {last.GameSeconds / 60:0} min of game time in {WallTime.TotalSeconds:0} s; objects {Samples.Min(s => s.Objects)}-{Samples.Max(s => s.Objects)}, " +
-               $"heap after warm-up {heap}, errors {ErrorLines.Count}, swum {SwumDistance:0} units, player health {last.PlayerHP}, wild fish {last.WildFish} (groups {groups}), meat at most {Samples.Max(s => s.Meat)} (cap {last.MeatCap})";
+               $"heap after warm-up {heap}, errors {ErrorLines.Count}, swum {SwumDistance:0} units, player health {last.PlayerHP} (alive at {Samples.Count(x => x.PlayerHP > 0) * 100 / Math.Max(1, Samples.Count)} % of the counts), wild fish {last.WildFish} (groups {groups}), meat at most {Samples.Max(s => s.Meat)} (cap {last.MeatCap})";
     }
 }
