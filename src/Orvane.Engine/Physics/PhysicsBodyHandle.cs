@@ -103,6 +103,23 @@ public sealed partial class PhysicsBodyHandle
         }
     }
 
+    /// <summary>
+    /// Teleports the body to a pose, writing only the parts that differ from the current one: each
+    /// write re-inserts the body's shapes in the tree, and a game that turns its fish every frame
+    /// leaves their positions as the last step made them. An unchanged pose is still written once,
+    /// so the call wakes the body and drops its contacts like a teleport.
+    /// </summary>
+    public void SetPose(Vector3 position, Quaternion rotation)
+    {
+        ThrowIfDead();
+        var jitterPosition = Conversion.ToJitter(position);
+        var jitterRotation = Conversion.ToJitter(Quaternion.Normalize(rotation));
+        bool moves = !jitterPosition.Equals(Rigid.Position);
+        bool turns = !jitterRotation.Equals(Rigid.Orientation);
+        if (moves || !turns) Position = position;
+        if (turns) Rigid.Orientation = jitterRotation;
+    }
+
     /// <summary>Linear velocity in units/s. Static bodies have none and refuse writes.</summary>
     public Vector3 Velocity
     {

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Orvane.Engine.Physics;
@@ -36,6 +37,7 @@ public sealed partial class PhysicsWorld
                 if (!collider.Enabled || collider.IsTrigger || collider.InnerRadius <= 0f) continue;
                 float travel = velocity.Length() * dt;
                 if (travel <= SweepThresholdFraction * collider.InnerRadius) continue;
+                if (!StaticSolidNear(body, collider, travel)) continue;
                 changed |= ClampApproach(body, collider, ref velocity, dt);
             }
 
@@ -82,6 +84,37 @@ public sealed partial class PhysicsWorld
 
         _sweepBody = null;
         return changed;
+    }
+
+    /// <summary>
+    /// Whether any static solid the sweep could hit has its tree box within reach of the collider:
+    /// its box now, grown by the sweep's back-off plus the step's travel on every side, holds every
+    /// cast of both passes (a clamp never makes the velocity longer). Most fish cruise in open water,
+    /// and this box query is far cheaper than the cast.
+    /// </summary>
+    private bool StaticSolidNear(PhysicsBodyHandle body, ColliderHandle collider, float travel)
+    {
+        var box = CurrentBox(collider.Shapes[0]);
+        var reach = new JVector(collider.InnerRadius + travel);
+        box = new JBoundingBox(box.Min - reach, box.Max + reach);
+        _sweepBody = body;
+        _sweepLayer = collider.Layer;
+        var probe = new SweepProbe(this);
+        _sweepProbeHit = false;
+        _jitter.DynamicTree.Query(ref probe, in box);
+        _sweepBody = null;
+        return _sweepProbeHit;
+    }
+
+    private bool _sweepProbeHit;
+
+    /// <summary>Flags a tree candidate the sweep would consider, without collecting anything.</summary>
+    private readonly struct SweepProbe(PhysicsWorld world) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (!world._sweepProbeHit && world.AcceptSweepCandidate(item)) world._sweepProbeHit = true;
+        }
     }
 
     private bool AcceptSweepCandidate(IDynamicTreeProxy proxy)

@@ -70,22 +70,53 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // This step's moving solid colliders and the box around all their shapes, gathered once for every static trigger.
+    private readonly List<ColliderHandle> _movingSolids = new(InitialListCapacity);
+    private readonly List<JBoundingBox> _movingSolidBoxes = new(InitialListCapacity);
+
     /// <summary>
     /// Static triggers (water volumes can span a whole map) test the moving non-trigger colliders
-    /// directly instead of walking every terrain proxy under them.
+    /// directly instead of walking every terrain proxy under them; a collider whose box misses the
+    /// trigger's box is passed over without its shapes being tested.
     /// </summary>
     private void FindStaticTriggerPairs()
     {
+        _movingSolids.Clear();
+        _movingSolidBoxes.Clear();
+        bool anyStaticTrigger = false;
+        foreach (var c in _colliders)
+        {
+            if (c.IsTrigger)
+            {
+                anyStaticTrigger |= c.Enabled && c.Body.CurrentMotion == BodyMotion.Static;
+                continue;
+            }
+            if (!c.Enabled || c.Body.CurrentMotion == BodyMotion.Static || c.Shapes.Length == 0) continue;
+            _movingSolids.Add(c);
+            _movingSolidBoxes.Add(UnionBox(c));
+        }
+        if (!anyStaticTrigger) return;
+
         foreach (var trigger in _colliders)
         {
-            if (!trigger.IsTrigger || !trigger.Enabled || trigger.Body.CurrentMotion != BodyMotion.Static) continue;
-            foreach (var other in _colliders)
+            if (!trigger.IsTrigger || !trigger.Enabled || trigger.Body.CurrentMotion != BodyMotion.Static || trigger.Shapes.Length == 0) continue;
+            var triggerBox = UnionBox(trigger);
+            for (int i = 0; i < _movingSolids.Count; i++)
             {
-                if (other.IsTrigger || !other.Enabled || other.Body.CurrentMotion == BodyMotion.Static) continue;
+                var other = _movingSolids[i];
+                if (JBoundingBox.Disjoint(triggerBox, _movingSolidBoxes[i])) continue;
                 if (!_layers.Collide(trigger.Layer, other.Layer)) continue;
                 if (AnyShapesOverlap(trigger, other)) _triggerPairs.Add(new ColliderPair(trigger, other));
             }
         }
+    }
+
+    private static JBoundingBox UnionBox(ColliderHandle collider)
+    {
+        var shapes = collider.Shapes;
+        var box = CurrentBox(shapes[0]);
+        for (int i = 1; i < shapes.Length; i++) box = JBoundingBox.CreateMerged(box, CurrentBox(shapes[i]));
+        return box;
     }
 
     private void DiffTriggerPairs()

@@ -133,8 +133,9 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
     internal void PushPose()
     {
         if (_handle is null || Transform.Stamp == _stamp) return;
-        _handle.Position = _syncedPosition = Transform.Position;
-        _handle.Rotation = _syncedRotation = Transform.Rotation;
+        _syncedPosition = Transform.Position;
+        _syncedRotation = Transform.Rotation;
+        _handle.SetPose(_syncedPosition, _syncedRotation);
         _stamp = Transform.Stamp;
     }
 

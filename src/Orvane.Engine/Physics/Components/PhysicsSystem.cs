@@ -46,41 +46,37 @@ public sealed class PhysicsSystem : IPhysicsStepper, IDisposable
 
     void Dispatch()
     {
-        foreach (var e in World.TriggerEnters) DeliverTrigger(e, TriggerKind.Enter);
-        foreach (var e in World.TriggerStays) DeliverTrigger(e, TriggerKind.Stay);
-        foreach (var e in World.TriggerExits) DeliverTrigger(e, TriggerKind.Exit);
+        foreach (var e in World.TriggerEnters) DeliverTrigger(e, EventKind.TriggerEnter);
+        foreach (var e in World.TriggerStays) DeliverTrigger(e, EventKind.TriggerStay);
+        foreach (var e in World.TriggerExits) DeliverTrigger(e, EventKind.TriggerExit);
         foreach (var e in World.CollisionEnters)
         {
             if (e.Self.Owner is not Collider self || e.Other.Owner is not Collider other || !self.IsAlive()) continue;
             var collision = new Collision { Collider = other, Point = e.Point, Normal = e.Normal, RelativeVelocity = e.RelativeVelocity };
-            Deliver(self, c => c.OnCollisionEnter(collision), "OnCollisionEnter");
+            Deliver(self, EventKind.CollisionEnter, other, collision);
         }
     }
 
-    enum TriggerKind { Enter, Stay, Exit }
+    enum EventKind { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }
 
-    void DeliverTrigger(in TriggerEvent e, TriggerKind kind)
+    void DeliverTrigger(in TriggerEvent e, EventKind kind)
     {
         if (!e.SelfAlive || e.Self.Owner is not Collider self || e.Other.Owner is not Collider other) return;
         if (!self.IsAlive()) return;
-        switch (kind)
-        {
-            case TriggerKind.Enter: Deliver(self, c => c.OnTriggerEnter(other), "OnTriggerEnter"); break;
-            case TriggerKind.Stay: Deliver(self, c => c.OnTriggerStay(other), "OnTriggerStay"); break;
-            default: Deliver(self, c => c.OnTriggerExit(other), "OnTriggerExit"); break;
-        }
+        Deliver(self, kind, other, null);
     }
 
     /// <summary>Calls the enabled components of the collider's object and, when different, of its body's object.</summary>
-    void Deliver(Collider self, Action<Component> call, string what)
+    void Deliver(Collider self, EventKind kind, Collider other, Collision? collision)
     {
         var own = self.SceneObject;
-        CallAll(own, call, what);
+        CallAll(own, kind, other, collision);
         var bodyObject = self.AttachedBody?.SceneObject;
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) CallAll(bodyObject, call, what);
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) CallAll(bodyObject, kind, other, collision);
     }
 
-    void CallAll(SceneObject obj, Action<Component> call, string what)
+    // The event is passed as values, not as a closure: a crowd's trigger stays would leave one per event and frame.
+    void CallAll(SceneObject obj, EventKind kind, Collider other, Collision? collision)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var list = obj.Components;
@@ -89,10 +85,27 @@ public sealed class PhysicsSystem : IPhysicsStepper, IDisposable
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
-            try { call(c); }
-            catch (Exception ex) { _engine.ReportException(ex, $"{c}.{what}"); }
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case EventKind.TriggerStay: c.OnTriggerStay(other); break;
+                    case EventKind.TriggerExit: c.OnTriggerExit(other); break;
+                    default: c.OnCollisionEnter(collision!); break;
+                }
+            }
+            catch (Exception ex) { _engine.ReportException(ex, $"{c}.{Name(kind)}"); }
         }
     }
+
+    static string Name(EventKind kind) => kind switch
+    {
+        EventKind.TriggerEnter => "OnTriggerEnter",
+        EventKind.TriggerStay => "OnTriggerStay",
+        EventKind.TriggerExit => "OnTriggerExit",
+        _ => "OnCollisionEnter",
+    };
 
     public void Dispose() => World.Dispose();
 
