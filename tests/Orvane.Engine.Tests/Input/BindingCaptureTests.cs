@@ -2,7 +2,6 @@ using System.Numerics;
 using Orvane.Engine.Input;
 using Orvane.Engine.Testing;
 using Orvane.Engine.UI;
-using GameInput = Orvane.Engine.Input.Input;
 
 namespace Orvane.Engine.Tests.Input;
 
@@ -11,14 +10,6 @@ public class BindingCaptureTests : IDisposable
 {
     readonly GameHost _host = new();
     public void Dispose() => _host.Dispose();
-
-    /// <summary>What an Update sees of one key each frame.</summary>
-    sealed class KeyWatcher : Component
-    {
-        public Key Key;
-        public readonly List<(bool Down, bool Held, bool Up)> Frames = new();
-        protected internal override void Update() => Frames.Add((GameInput.GetKeyDown(Key), GameInput.GetKey(Key), GameInput.GetKeyUp(Key)));
-    }
 
     [Fact]
     public void ASwallowedKeyIsNeitherDownNorHeldNorUpUntilItIsReleasedAndPressedAgain()

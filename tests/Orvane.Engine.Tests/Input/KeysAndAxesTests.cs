@@ -11,14 +11,6 @@ public class KeysAndAxesTests : IDisposable
     readonly GameHost _host = new();
     public void Dispose() => _host.Dispose();
 
-    /// <summary>Records what game code sees of one key in each Update.</summary>
-    sealed class KeyWatcher : Component
-    {
-        public Key Key;
-        public readonly List<(bool Down, bool Held, bool Up)> Frames = new();
-        protected internal override void Update() => Frames.Add((GameInput.GetKeyDown(Key), GameInput.GetKey(Key), GameInput.GetKeyUp(Key)));
-    }
-
     [Theory]
     [InlineData(Key.A)]         // first bit
     [InlineData(Key.Space)]
