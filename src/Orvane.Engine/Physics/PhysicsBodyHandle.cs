@@ -267,6 +267,9 @@ public sealed partial class PhysicsBodyHandle
 
     internal List<ColliderHandle> ColliderList => _colliders;
 
+    /// <summary>Whether Jitter had the body awake as the last step began.</summary>
+    internal bool ActiveBeforeStep => _activeBeforeStep;
+
     /// <summary>Body velocity at the start of the current step, for impact velocities in contact events.</summary>
     internal Vector3 PreStepVelocity { get; private set; }
 
