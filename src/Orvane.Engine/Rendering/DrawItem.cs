@@ -38,7 +38,7 @@ public sealed class RenderStats
     public int ItemsDrawn { get; internal set; }
     /// <summary>GL draw calls: one per mesh part of a single item, one per mesh part of an instanced batch.</summary>
     public int DrawCalls { get; internal set; }
-    /// <summary>The instanced ones among <see cref="DrawCalls"/>, and the items they drew in all.</summary>
+    /// <summary>The instanced ones among <see cref="DrawCalls"/>, and the objects they drew in all (counted per mesh part, as the calls).</summary>
     public int InstancedCalls { get; internal set; }
     public int Instances { get; internal set; }
     public long Triangles { get; internal set; }

@@ -58,8 +58,11 @@ internal static class LitShaderSource
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            // As raylib's matNormal: the inverse transpose, right for non-uniform scale too.
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // As raylib's matNormal, the inverse transpose, right for non-uniform scale too: up to its scale that is
+            // the cofactor matrix, and the determinant's sign keeps a mirroring matrix's normals pointing the same way.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             gl_Position = mvp * world;
         }
         """;
