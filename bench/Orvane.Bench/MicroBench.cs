@@ -18,8 +18,8 @@ static class MicroBench
     static readonly (string Method, string Name)[] HotPaths =
     [
         ("CruisingFishUpdate", "cruising wild fish: one update"),
-        ("RayCast", "ray cast (a fish's obstacle ray)"),
-        ("SphereQuery", "sphere query (a fish's prey search, r 30)"),
+        ("RayCast", "ray cast (fish obstacle ray)"),
+        ("SphereQuery", "sphere query (prey search, r 30)"),
         ("HudRedraw", "play HUD redraw"),
     ];
 
@@ -52,7 +52,6 @@ static class MicroBench
             ? Directory.GetFiles(Path.Combine(artifacts, "results"), "*-report-full.json").SingleOrDefault()
             : null;
         if (report is null) throw new InvalidOperationException($"BenchmarkDotNet wrote no report (exit {exit}):\n{Tail(log)}");
-        if (exit != 0) results.Note($"BenchmarkDotNet exited {exit}: a benchmark failed; its figures are missing below");
 
         var runs = MicroRun.Read(report);
         var byMethod = runs.ToDictionary(r => r.Method);
@@ -79,6 +78,10 @@ static class MicroBench
             results.Reference(Section, $"{name}: Jitter2 DynamicTree", j.MeanNs, "ns/op", label);
             results.Reference(Section, $"{name}: engine / Jitter2 (wrapper overhead)", e.MeanNs / j.MeanNs, "x");
         }
+        // The work folder and its log go at the end of the run: the first errors are kept on screen.
+        if (exit != 0)
+            foreach (var line in File.ReadLines(log).Where(l => l.Contains("Exception", StringComparison.Ordinal)).Distinct().Take(3))
+                results.Note($"BenchmarkDotNet exited {exit}: {line.Trim()}");
         results.Raw("micro", runs);
     }
 
@@ -104,7 +107,8 @@ sealed record MicroRun(string Type, string Method, string Title, double MeanNs, 
             long operations = 0;
             if (b.TryGetProperty("Memory", out var m) && m.ValueKind == JsonValueKind.Object)
             {
-                bytes = m.GetProperty("BytesAllocatedPerOperation").GetInt64();
+                var perOp = m.GetProperty("BytesAllocatedPerOperation");
+                bytes = perOp.ValueKind == JsonValueKind.Number ? perOp.GetInt64() : null;
                 operations = m.GetProperty("TotalOperations").GetInt64();
             }
             runs.Add(new MicroRun(b.GetProperty("Type").GetString()!, b.GetProperty("Method").GetString()!, b.GetProperty("MethodTitle").GetString()!,
