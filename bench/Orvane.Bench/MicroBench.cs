@@ -55,7 +55,7 @@ static class MicroBench
 
         var runs = MicroRun.Read(report);
         var byMethod = runs.ToDictionary(r => r.Method);
-        string label = $"map {map}";
+        string label = $"reference, map {map}";
         foreach (var (method, name) in HotPaths)
         {
             // A benchmark that threw has no figures: its goal counts as missed rather than vanishing.

@@ -51,14 +51,14 @@ public class HotPaths
     [Benchmark(Description = "cruising wild fish: one update")]
     public void CruisingFishUpdate() => _cruise();
 
-    [Benchmark(Description = "ray cast (a fish's obstacle ray)")]
+    [Benchmark(Description = "ray cast (fish obstacle ray)")]
     public bool RayCast()
     {
         var ray = _map.Rays[Next(_map.Rays.Length)];
         return Physics.RayCast(ray.Origin, ray.Direction, out _, ray.Length);
     }
 
-    [Benchmark(Description = "sphere query (a fish's prey search, radius 30)")]
+    [Benchmark(Description = "sphere query (prey search, r 30)")]
     public int SphereQuery()
     {
         Physics.OverlapSphere(_map.Mouths[Next(_map.Mouths.Length)], TheFishLib.SearchRadius, _found);
