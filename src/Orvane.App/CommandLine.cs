@@ -36,13 +36,14 @@ public static class CommandLine
           --ad-seconds S       a placeholder rewarded video pays after S real seconds (default 5; tests use less)
           --fish-ahead SPECIES test aid: when play begins, a wild fish of SPECIES (or "task": the hunting task's)
                                waits in front of the fish's mouth, and the next after it dies; the first
-                               kill's meat is brought there too, so a scripted bite finds prey and meat
+                               kill's meat is brought there too, so a scripted bite finds prey and meat;
+                               one strong enough to hunt the player hunts it from the start
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
-          click BUTTON X Y | click-widget NAME | tap X Y | gamepad down|up BUTTON
-          gamepad stick left|right X Y | gamepad trigger left|right V | focus on|off
-          screenshot PATH | assert-log TEXT | quit
+          click BUTTON X Y | click-widget NAME | wait-widget NAME Ns | tap X Y
+          gamepad down|up BUTTON | gamepad stick left|right X Y | gamepad trigger left|right V
+          focus on|off | screenshot PATH | assert-log TEXT | quit
         Exit codes: 0 done, 1 could not start, 2 bad arguments or script, 3 a script check failed.
         Environment: ORVANE_DATA_DIR (like --data-dir), ORVANE_VERSION (overrides the version text).
         """;

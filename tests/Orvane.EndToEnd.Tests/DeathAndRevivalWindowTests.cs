@@ -12,10 +12,12 @@ public class DeathAndRevivalWindowTests
         var dir = AppProcess.NewDataDir();
         string dead = Shot(dir, "dead"), revived = Shot(dir, "revived");
         // The aid puts a tiger shark (damage 70) at the mouth of a level-1 grouper (health 52); the
-        // death panel follows the fatal bite by 4 s. The video pays after half a second.
+        // death panel follows the fatal bite by 4 s; the script waits for it, as a loaded machine's frame
+        // rate moves the moment. The video pays after half a second.
         var r = RunScript(dir, new[] { "--scene", "1", "--played", "--ad-seconds", "0.5", "--fish-ahead", "虎鲨" }, $"""
             wait 30
-            wait 14s
+            wait-widget ReviveVideoButton 60s
+            wait 1s
             screenshot {dead}
             click-widget ReviveVideoButton
             wait 10

@@ -9,7 +9,9 @@ namespace Orvane.Content.TestAids;
 /// of the player's mouth, facing it; when that fish has died, the next is placed <see cref="RepeatDelay"/>
 /// seconds later, so a script can hunt several. A script cannot see where the wild fish swim, so this is
 /// how a scripted bite finds prey, or a scripted player meets a predator. Each fish is an ordinary member
-/// of its group: it swims, flees, bites and dies by the game's rules. The meat the first placed fish
+/// of its group: it swims, flees, bites and dies by the game's rules, except that one strong enough to
+/// hunt the player starts with the player as its prey (its own search takes the player only by chance,
+/// and never while its own collider comes first in the query, so a scripted death would be luck). The meat the first placed fish
 /// drops at its death (which appears some metres above) is brought in front of the mouth too, as if the
 /// player had swum up to it, and the next fish waits until that piece is eaten, so a script can eat meat.
 /// </summary>
@@ -84,6 +86,12 @@ public sealed class FishAhead : Component
         }
         fish.Transform.Rotation = Quat.LookRotation(-forward);
         _placed = fish.GetComponent<TheFishLib>();
+        if (_placed is not null && _placed.FishHP >= player.HPNow)
+        {
+            // The same prey its search would choose for a player it may hunt.
+            _placed.target = player.SceneObject;
+            _placed.isTrack = true;
+        }
         _placedName = fish.Name;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogPlaced, fish.Name));
     }

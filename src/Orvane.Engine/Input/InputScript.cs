@@ -66,6 +66,7 @@ public sealed class InputScript
             "mouse" => MouseLine(n, args),
             "click" => Click(n, args),
             "click-widget" => new ScriptClickWidget(n, Text(rest, "click-widget needs a widget's object name or path")),
+            "wait-widget" => WaitWidget(n, rest),
             "tap" => new ScriptTap(n, Position(args, 0, "tap needs a position, e.g. 'tap 640 360'")),
             "gamepad" => GamepadLine(n, args),
             "screenshot" => new ScriptScreenshot(n, Text(rest, "screenshot needs a file path")),
@@ -91,6 +92,19 @@ public sealed class InputScript
         }
         if (!int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int frames)) throw new LineError(usage);
         return new ScriptWaitFrames(n, frames);
+    }
+
+    static ScriptCommand WaitWidget(int n, string rest)
+    {
+        const string usage = "wait-widget needs a widget's object name or path and a limit in seconds, e.g. 'wait-widget PauseButton 10s'";
+        int space = rest.LastIndexOfAny([' ', '\t']);
+        if (space < 0) throw new LineError(usage);
+        string widget = rest[..space].Trim(), limit = rest[(space + 1)..];
+        if (widget.Length == 0 || !(limit.EndsWith('s') || limit.EndsWith('S'))
+            || !double.TryParse(limit[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+            || !double.IsFinite(seconds) || seconds <= 0)
+            throw new LineError(usage);
+        return new ScriptWaitWidget(n, widget, seconds);
     }
 
     static ScriptCommand KeyLine(int n, string[] args)

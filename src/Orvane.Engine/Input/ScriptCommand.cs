@@ -32,6 +32,13 @@ public sealed record ScriptClick(int Line, MouseButton Button, Vector2 Position)
 /// </summary>
 public sealed record ScriptClickWidget(int Line, string Widget) : ScriptCommand(Line);
 
+/// <summary>
+/// <c>wait-widget RevivePanel 60s</c>: the next line runs once the active widget with that object name or
+/// path is there; a widget that does not come within the limit (real, unscaled seconds) fails the run.
+/// For what comes after something the game decides, at a moment a fixed wait can only guess.
+/// </summary>
+public sealed record ScriptWaitWidget(int Line, string Widget, double Seconds) : ScriptCommand(Line);
+
 /// <summary><c>tap 640 360</c>: a finger down one frame and up the next (top-left origin).</summary>
 public sealed record ScriptTap(int Line, Vector2 Position) : ScriptCommand(Line);
 

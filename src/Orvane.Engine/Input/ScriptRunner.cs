@@ -20,6 +20,7 @@ public sealed class ScriptRunner : IInputPoller
     int _next;
     int _waitFrames;
     double? _waitUntil;
+    (ScriptWaitWidget Line, double Until)? _waitWidget;
     Action? _release;
     bool _started;
 
@@ -79,6 +80,16 @@ public sealed class ScriptRunner : IInputPoller
             if (engine.Clock.UnscaledTimeAsDouble + 1e-6 < until) return;
             _waitUntil = null;
         }
+        if (_waitWidget is { } awaited)
+        {
+            if (WidgetCentre(awaited.Line.Widget) is null)
+            {
+                if (engine.Clock.UnscaledTimeAsDouble + 1e-6 >= awaited.Until)
+                    Fail(engine, awaited.Line, $"no active widget '{awaited.Line.Widget}' within {awaited.Line.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+                return;
+            }
+            _waitWidget = null;
+        }
         while (_next < _script.Commands.Count && !Finished)
         {
             if (Run(_script.Commands[_next++], engine)) return;
@@ -117,6 +128,10 @@ public sealed class ScriptRunner : IInputPoller
             case ScriptClickWidget c:
                 if (WidgetCentre(c.Widget) is { } centre) return Click(MouseButton.Left, centre);
                 Fail(engine, c, $"no active widget '{c.Widget}'");
+                return true;
+            case ScriptWaitWidget w:
+                if (WidgetCentre(w.Widget) is not null) return false;
+                _waitWidget = (w, engine.Clock.UnscaledTimeAsDouble + w.Seconds);
                 return true;
             case ScriptTap t:
             {

@@ -26,6 +26,8 @@ public class InputScriptTests
         { "click middle 1 2", new ScriptClick(1, MouseButton.Middle, new Vector2(1, 2)) },
         { "click-widget StartButton", new ScriptClickWidget(1, "StartButton") },
         { "click-widget Canvas/Pause Panel/Resume", new ScriptClickWidget(1, "Canvas/Pause Panel/Resume") },
+        { "wait-widget ReviveVideoButton 60s", new ScriptWaitWidget(1, "ReviveVideoButton", 60) },
+        { "wait-widget Canvas/Pause Panel 0.5S", new ScriptWaitWidget(1, "Canvas/Pause Panel", 0.5) },
         { "tap 100 200", new ScriptTap(1, new Vector2(100, 200)) },
         { "gamepad down South", new ScriptGamepadButton(1, GamepadButton.South, true) },
         { "gamepad up start", new ScriptGamepadButton(1, GamepadButton.Start, false) },
@@ -74,6 +76,9 @@ public class InputScriptTests
     [InlineData("click 640 360", "click needs")]
     [InlineData("click left 640 x", "click needs")]
     [InlineData("click-widget", "click-widget needs")]
+    [InlineData("wait-widget Start", "wait-widget needs")]
+    [InlineData("wait-widget 10s", "wait-widget needs")]
+    [InlineData("wait-widget Start 0s", "wait-widget needs")]
     [InlineData("tap 1 2 3", "tap needs")]
     [InlineData("gamepad down Triangle", "unknown gamepad button 'Triangle'")]
     [InlineData("gamepad stick middle 0 1", "gamepad needs")]

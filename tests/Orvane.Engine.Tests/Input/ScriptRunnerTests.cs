@@ -91,6 +91,39 @@ public class ScriptRunnerTests : IDisposable
         Assert.False(_host.InputState.GetKey(Key.A)); // nothing after the failure ran
     }
 
+    /// <summary>Shows a hidden widget on a given frame, as the game shows a panel when it decides to.</summary>
+    sealed class ShowOnFrame : Component
+    {
+        public SceneObject? Widget;
+        public int Frame;
+        protected internal override void Update()
+        {
+            if (Clock.FrameCount == Frame) Widget!.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void WaitWidgetGoesOnTheFrameTheWidgetComesAndFailsAfterItsLimit()
+    {
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var button = UiBuilder.CreateButton("Late", canvas.UiRect, "Late").SceneObject;
+        button.SetActive(false);
+        var shower = new SceneObject("shower").AddComponent<ShowOnFrame>();
+        shower.Widget = button;
+        shower.Frame = 40;
+        var edges = Watch();
+
+        var run = _host.RunScript("wait-widget Late 2s\nkey press A");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("A down 41", edges.Events[0]); // shown in frame 40's update, seen before frame 41's
+        button.SetActive(false);
+        var failed = _host.RunScript("wait-widget Canvas/Late 0.5s\nkey press B");
+        Assert.Equal(ScriptRunner.FailureExitCode, failed.ExitCode);
+        Assert.Equal("Script failed: test script line 1: no active widget 'Canvas/Late' within 0.5 s", failed.Failure);
+        Assert.DoesNotContain(edges.Events, e => e.StartsWith("B "));
+    }
+
     [Fact]
     public void AssertLogPassesOnALineLoggedBeforeItAndFailsOtherwise()
     {
