@@ -4,7 +4,9 @@
 # one summary line. The window figures need a display: without one the run starts its own Xvfb.
 set -euo pipefail
 cd "$(dirname "$0")"
-dotnet build bench/Orvane.Bench/Orvane.Bench.csproj -c Release -nologo -v quiet -clp:NoSummary >&2
+for project in bench/Orvane.Bench/Orvane.Bench.csproj bench/Orvane.Micro/Orvane.Micro.csproj; do
+  dotnet build "$project" -c Release -nologo -v quiet -clp:NoSummary >&2
+done
 cmd=(dotnet bench/Orvane.Bench/bin/Release/net10.0/Orvane.Bench.dll all "$@")
 if [ -z "${DISPLAY:-}" ]; then
   # 24-bit depth: the default 8 bits breaks GL.

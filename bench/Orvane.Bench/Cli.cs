@@ -46,6 +46,8 @@ static class Cli
             }
             if (all || mode == "memory")
                 MemoryBench.Run(results, work, busiest, quick ? 2 * 60 : 10 * 60);
+            if (all || mode == "micro")
+                MicroBench.Run(results, work, busiest, quick);
             if (all || mode == "render")
                 RenderBench.Run(results, work, quick);
             if (all || mode == "startup")

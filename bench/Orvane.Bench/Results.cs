@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Orvane.Bench;
 
@@ -72,7 +73,7 @@ sealed class Results
             ["raw"] = _raw,
         };
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllText(path, JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true }));
+        File.WriteAllText(path, JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals }));
         string head = string.Create(CultureInfo.InvariantCulture, $"bench{(Quick ? " --quick" : "")}: {goals.Count - missed.Count} of {goals.Count} goals met in {minutes:0.0} min");
         string line = head + (missed.Count > 0 ? $"; missed: {string.Join("; ", missed)}" : "") + $"; figures in {path}";
         Console.WriteLine();
