@@ -44,11 +44,18 @@ internal sealed partial class HeightfieldProxy
         float deltaI = stepI != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
         float deltaJ = stepJ != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
 
+        float cellEnter = tEnter;
         while (true)
         {
             float best = float.PositiveInfinity;
             JVector bestNormal = default;
-            for (int half = 0; half < 2; half++)
+            // The ray's height over this cell runs between its heights where it enters and leaves;
+            // a cell wholly below (or above) that span has nothing the ray can meet.
+            float cellLeave = MathF.Min(MathF.Min(nextI, nextJ), tExit);
+            float y0 = o.Y + d.Y * cellEnter, y1 = o.Y + d.Y * cellLeave;
+            int cell = i * (_depth - 1) + j;
+            bool reaches = _cellHigh[cell] >= MathF.Min(y0, y1) - EdgeSlack && _cellLow[cell] <= MathF.Max(y0, y1) + EdgeSlack;
+            for (int half = 0; reaches && half < 2; half++)
             {
                 BodyTriangle(i, j, half, out var a, out var b, out var c);
                 if (FrontHit(o, d, a, b, c, out float t) && t < best && t <= tExit)
@@ -69,12 +76,14 @@ internal sealed partial class HeightfieldProxy
             if (nextI < nextJ)
             {
                 if (nextI > tExit) return false;
+                cellEnter = nextI;
                 i += stepI;
                 nextI += deltaI;
             }
             else
             {
                 if (nextJ > tExit) return false;
+                cellEnter = nextJ;
                 j += stepJ;
                 nextJ += deltaJ;
             }

@@ -20,6 +20,9 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
     private readonly float _cellSize, _inverseCell;
     private readonly Vector3 _origin;
     private readonly float _minHeight, _maxHeight;
+    // Lowest and highest of each cell's four samples, cell (i, j) at i·(depth−1) + j: the cull
+    // that lets rays and box queries pass most cells without touching their triangles.
+    private readonly float[] _cellLow, _cellHigh;
 
     // The body's pose the box and the triangles below were last placed with.
     private JVector _position;
@@ -47,6 +50,17 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
                 _heights[i * _depth + j] = origin.Y + height;
                 _minHeight = MathF.Min(_minHeight, origin.Y + height);
                 _maxHeight = MathF.Max(_maxHeight, origin.Y + height);
+            }
+        }
+        _cellLow = new float[(_width - 1) * (_depth - 1)];
+        _cellHigh = new float[_cellLow.Length];
+        for (int i = 0; i < _width - 1; i++)
+        {
+            for (int j = 0; j < _depth - 1; j++)
+            {
+                float a = Height(i, j), b = Height(i, j + 1), c = Height(i + 1, j), d = Height(i + 1, j + 1);
+                _cellLow[i * (_depth - 1) + j] = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
+                _cellHigh[i * (_depth - 1) + j] = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
             }
         }
         _origin = origin;
@@ -165,10 +179,8 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
     /// <summary>Whether cell (i, j)'s height span meets the window's height range (a cheap cull before the triangles).</summary>
     public bool CellReaches(int i, int j, in CellWindow window)
     {
-        float a = Height(i, j), b = Height(i, j + 1), c = Height(i + 1, j), d = Height(i + 1, j + 1);
-        float low = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
-        float high = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
-        return high >= window.MinY && low <= window.MaxY;
+        int cell = i * (_depth - 1) + j;
+        return _cellHigh[cell] >= window.MinY && _cellLow[cell] <= window.MaxY;
     }
 
     /// <summary>Whether any cell under the box reaches into it: the bed, not just its bounding box, is near.</summary>
