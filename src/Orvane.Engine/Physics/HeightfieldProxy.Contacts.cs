@@ -8,9 +8,41 @@ namespace Orvane.Engine.Physics;
 
 internal sealed partial class HeightfieldProxy
 {
-    // A contact that would push the shape out through the bed's underside within this angle of
-    // straight down (about 2.5°, as Jitter's own triangle filter) is dropped: the bed is one-sided.
-    private static readonly float BackFaceCosine = MathF.Cos(2.5f * MathF.PI / 180f);
+    // Jitter's own triangle shapes of the bed, attached to one static body of a private world that
+    // is never stepped or queried. Contacts are tested against them and passed through the main
+    // world's narrow-phase filter (Jitter's shared-edge filter by default), which needs triangles
+    // of a mesh on a body: so a body meets the bed exactly as it met one shape per triangle before,
+    // without any of them being in the main world's tree.
+    private TriangleShape[] _triangles = [];
+    private World? _shapeHolder;
+    private RigidBody? _holderBody;
+
+    private void BuildTriangleShapes()
+    {
+        var (vertices, indices) = HeightfieldMesh.Build(_origin, Source, _cellSize);
+        var mesh = Conversion.ToTriangleMesh(vertices, indices);
+        _triangles = new TriangleShape[TriangleCount];
+        for (int t = 0; t < _triangles.Length; t++) _triangles[t] = new TriangleShape(mesh, t);
+        _shapeHolder = new World();
+        _holderBody = _shapeHolder.CreateRigidBody();
+        _holderBody.AddShapes(_triangles, MassInertiaUpdateMode.Preserve);
+        _holderBody.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Keeps the triangle shapes' body at the bed's pose, which the edge filter reads.</summary>
+    private void PlaceTriangleShapes()
+    {
+        if (_holderBody is null) return;
+        _holderBody.Position = _position;
+        _holderBody.Orientation = _orientation;
+    }
+
+    public void Dispose()
+    {
+        _shapeHolder?.Dispose();
+        _shapeHolder = null;
+        _holderBody = null;
+    }
 
     /// <summary>
     /// Makes this step's contacts between a moving shape and the triangles under its box, one
@@ -28,8 +60,7 @@ internal sealed partial class HeightfieldProxy
 
         var bed = Collider.Body.Rigid;
         bool manifold = world.EnableAuxiliaryContactPoints && !IsSphere(shape);
-        var identity = JQuaternion.Identity;
-        var zero = JVector.Zero;
+        var filter = world.NarrowPhaseFilter;
         for (int i = window.I0; i <= window.I1; i++)
         {
             for (int j = window.J0; j <= window.J1; j++)
@@ -37,21 +68,19 @@ internal sealed partial class HeightfieldProxy
                 if (!CellReaches(i, j, window)) continue;
                 for (int half = 0; half < 2; half++)
                 {
-                    var triangle = Triangle(i, j, half);
-                    if (JBoundingBox.Disjoint(triangle.Bounds, box)) continue;
-                    if (!NarrowPhase.MprEpa(shape, triangle, orientation, identity, position, zero,
-                            out var pointA, out var pointB, out var normal, out _)) continue;
+                    if (JBoundingBox.Disjoint(Triangle(i, j, half).Bounds, box)) continue;
+                    int index = 2 * (i * (_depth - 1) + j) + half;
+                    var triangle = _triangles[index];
+                    // The normal runs from the shape toward the bed.
+                    if (!NarrowPhase.MprEpa(shape, triangle, orientation, _orientation, position, _position,
+                            out var pointA, out var pointB, out var normal, out float penetration)) continue;
+                    if (filter != null && !filter.Filter(shape, triangle, ref pointA, ref pointB, ref normal, ref penetration)) continue;
 
-                    // The normal runs from the shape toward the bed; pushing the shape out along
-                    // −normal straight through the face's back is a contact from below.
-                    var face = JVector.Normalize(JVector.Cross(triangle.B - triangle.A, triangle.C - triangle.A));
-                    if (JVector.Dot(normal, face) > BackFaceCosine) continue;
-
-                    ulong id = ContactId(i, j, half);
+                    ulong id = FirstContactId + (ulong)index;
                     if (manifold)
                     {
                         CollisionManifold points = default;
-                        points.BuildManifold(shape, triangle, orientation, identity, position, zero, pointA, pointB, normal);
+                        points.BuildManifold(shape, triangle, orientation, _orientation, position, _position, pointA, pointB, normal);
                         world.RegisterContact(shape.ShapeId, id, body, bed, normal, ref points);
                     }
                     else

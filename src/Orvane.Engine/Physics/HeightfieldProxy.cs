@@ -12,7 +12,7 @@ namespace Orvane.Engine.Physics;
 /// against the triangles under each touching shape (see <see cref="PhysicsWorld"/>'s heightfield
 /// part). Cell (i, j) holds the same two upward-facing triangles as <see cref="HeightfieldMesh"/>.
 /// </summary>
-internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable, ISweepTestable, IColliderProxy
+internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable, ISweepTestable, IColliderProxy, IDisposable
 {
     // Heights row by row: sample (i, j) at i·depth + j, in body-space units.
     private readonly float[] _heights;
@@ -68,6 +68,7 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
         _inverseCell = 1f / cellSize;
         FirstContactId = firstContactId;
         Source = heights;
+        BuildTriangleShapes();
         PlaceAtBody();
     }
 
@@ -122,6 +123,7 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
             new JVector(_origin.X, _minHeight, _origin.Z),
             new JVector(_origin.X + (_width - 1) * _cellSize, _maxHeight, _origin.Z + (_depth - 1) * _cellSize));
         _box = ToWorld(local);
+        PlaceTriangleShapes();
     }
 
     private JBoundingBox ToWorld(in JBoundingBox local)
@@ -155,9 +157,7 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
         ? new TriangleSupport(WorldVertex(i, j), WorldVertex(i, j + 1), WorldVertex(i + 1, j))
         : new TriangleSupport(WorldVertex(i + 1, j), WorldVertex(i, j + 1), WorldVertex(i + 1, j + 1));
 
-    public ulong ContactId(int i, int j, int half) => FirstContactId + (ulong)(2 * (i * (_depth - 1) + j) + half);
-
-    /// <summary>
+        /// <summary>
     /// The cells whose footprint meets <paramref name="worldBox"/>, as inclusive index ranges, and
     /// the box's height range in body space for <see cref="CellReaches"/>. False when none do.
     /// </summary>

@@ -119,6 +119,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _colliders.Clear();
         _bodies.Clear();
         _collidersByShapeId.Clear();
+        foreach (var field in _heightfields) field.Dispose();
         _heightfields.Clear();
         _jitter.Dispose();
     }
@@ -152,6 +153,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             DetachHeightfield(field);
             _heightfields.Remove(field);
+            field.Dispose();
         }
         _colliders.Remove(collider);
         collider.MarkDead();

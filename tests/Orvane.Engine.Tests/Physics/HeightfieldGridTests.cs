@@ -183,6 +183,77 @@ public class HeightfieldGridTests
         Assert.Equal(0.5f, ball.Body.Position.Y, 1);
     }
 
+    public static TheoryData<string> Swimmers => new() { "driven spheres", "driven capsules", "falling spheres" };
+
+    /// <summary>
+    /// Thirty bodies pressed into a wavy bed and lifted off it again, fast enough for the fast-body
+    /// guard to hold them at the surface: the bed reports about as many collision enters as the
+    /// same triangles as a mesh do. Game code turns a fish back on each enter, so a bed whose
+    /// contacts flicker where the mesh's hold changes how fish swim.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Swimmers))]
+    public void BodiesStrikeTheBedAsOftenAsTheyStrikeItsTrianglesAsAMesh(string kind)
+    {
+        int grid = BedEnters(kind, mesh: false);
+        int mesh = BedEnters(kind, mesh: true);
+        Assert.True(mesh > 20, $"{kind}: the scenario should strike the bed often, {mesh} enters");
+        Assert.InRange(grid, 0.75f * mesh, 1.25f * mesh);
+    }
+
+    private static int BedEnters(string kind, bool mesh)
+    {
+        var origin = new Vector3(-40f, 0f, -40f);
+        var heights = Scene.WavyHeights(41, 1.5f);
+        using var world = new PhysicsWorld();
+        var terrain = world.CreateBody(BodyMotion.Static);
+        ColliderHandle bed;
+        if (mesh)
+        {
+            var vertices = new Vector3[41 * 41];
+            for (int i = 0; i < 41; i++)
+            for (int j = 0; j < 41; j++)
+                vertices[i * 41 + j] = origin + new Vector3(i * 2f, heights[i, j], j * 2f);
+            var indices = new List<int>();
+            for (int i = 0; i < 40; i++)
+            for (int j = 0; j < 40; j++)
+            {
+                int a = i * 41 + j, b = a + 1, c = a + 41, d = c + 1;
+                indices.AddRange([a, b, c, c, b, d]);
+            }
+            bed = world.AddTriangleMesh(terrain, vertices, indices.ToArray());
+        }
+        else
+        {
+            bed = world.AddHeightfield(terrain, origin, heights, 2f);
+        }
+
+        // Layer 1 bodies pass through each other, so only the bed is struck.
+        world.SetLayerCollision(1, 1, false);
+        var bodies = new List<PhysicsBodyHandle>();
+        for (int k = 0; k < 30; k++)
+        {
+            var body = world.CreateBody(BodyMotion.Dynamic);
+            body.Position = new Vector3(-30f + k * 2f, 8f, -20f + (k % 5) * 8f);
+            body.UseGravity = kind == "falling spheres";
+            if (kind == "driven capsules") world.AddCapsule(body, Vector3.Zero, Quaternion.Identity, 0.4f, 2f, axis: 2, layer: 1);
+            else world.AddSphere(body, Vector3.Zero, 0.5f, layer: 1);
+            bodies.Add(body);
+        }
+
+        int enters = 0;
+        for (int step = 0; step < 600; step++)
+        {
+            if (kind != "falling spheres")
+                for (int k = 0; k < bodies.Count; k++)
+                    bodies[k].Velocity = new Vector3(6f * MathF.Sin(k + step * 0.01f), -3f + 4f * MathF.Sin(step * 0.02f + k), 6f * MathF.Cos(k));
+            world.Step(Scene.Dt);
+            foreach (var e in world.CollisionEnters)
+                if (e.Other == bed) enters++;
+        }
+        return enters;
+    }
+
     /// <summary>The bed's triangles as the heightfield documents them: two per cell, split along (i+1, j)–(i, j+1), facing up.</summary>
     private static (Vector3[] Vertices, int[] Indices) Triangles(float[,] heights)
     {
