@@ -23,6 +23,8 @@ sealed class FrameReport(JsonElement json)
     public double ShapeMovesPerFrame => Json.TryGetProperty("shape_moves", out var m) ? m.GetInt64() / (double)Math.Max(1, Json.GetProperty("physics_steps").GetInt64()) : 0;
     public double TrianglesPerFrame => Json.GetProperty("triangles_per_frame").GetDouble();
     public double DrawCallsPerFrame => Json.GetProperty("draw_calls_per_frame").GetDouble();
+    public double InstancedCallsPerFrame => Json.TryGetProperty("instanced_calls_per_frame", out var v) ? v.GetDouble() : 0;
+    public double InstancesPerFrame => Json.TryGetProperty("instances_per_frame", out var v) ? v.GetDouble() : 0;
 
     public static FrameReport Read(string path) => new(JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone());
 }

@@ -51,8 +51,9 @@ static class Windowed
 }
 
 /// <summary>
-/// Rendering under Xvfb's software GL at 1280x720: each map in play with the water's mirror on and off,
-/// against the raw loop drawing as many meshes and triangles as that run drew, one after the other.
+/// Rendering under Xvfb's software GL at 1280x720: each map in play with the water's mirror on and off, with
+/// instancing and without (<c>--no-instancing</c>, run right after), against the raw loop drawing as many
+/// meshes and triangles as the instanced run drew, in as many instanced calls, one after the other.
 /// </summary>
 static class RenderBench
 {
@@ -68,20 +69,30 @@ static class RenderBench
             {
                 string label = $"map {map}, mirror {(mirror ? "on" : "off")}";
                 string[] args = ["--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
-                var game = Windowed.Game(work, $"render-map{map}-{mirror}", mirror ? args : [.. args, "--no-reflection"]);
+                if (!mirror) args = [.. args, "--no-reflection"];
+                var game = Windowed.Game(work, $"render-map{map}-{mirror}", args);
+                var single = Windowed.Game(work, $"render-map{map}-{mirror}-single", [.. args, "--no-instancing"]);
                 double gameFps = 1000.0 / game.Json.GetProperty("mean_ms").GetDouble();
+                double singleFps = 1000.0 / single.Json.GetProperty("mean_ms").GetDouble();
                 var loop = Windowed.Bench(work, $"raw-map{map}-{mirror}", "raw-window",
                     game.DrawCallsPerFrame.ToString("0.0", CultureInfo.InvariantCulture),
                     game.TrianglesPerFrame.ToString("0", CultureInfo.InvariantCulture),
-                    (frames - 60).ToString(CultureInfo.InvariantCulture));
+                    (frames - 60).ToString(CultureInfo.InvariantCulture),
+                    game.InstancedCallsPerFrame.ToString("0.0", CultureInfo.InvariantCulture),
+                    game.InstancesPerFrame.ToString("0.0", CultureInfo.InvariantCulture));
                 double rawFps = 1000.0 / loop.GetProperty("mean_ms").GetDouble();
-                results.Reference(Section, $"{label}: game fps", gameFps, "fps", $"{game.TrianglesPerFrame / 1000:0}k tris, {game.DrawCallsPerFrame:0} draws");
+                results.Reference(Section, $"{label}: game fps", gameFps, "fps",
+                    $"{game.TrianglesPerFrame / 1000:0}k tris, {game.DrawCallsPerFrame:0} draws ({game.InstancedCallsPerFrame:0} instanced, {game.InstancesPerFrame:0} objects in them)");
+                results.Reference(Section, $"{label}: game fps without instancing", singleFps, "fps", $"{single.DrawCallsPerFrame:0} draws");
+                results.Add(Section, $"{label}: instanced / single draws", gameFps / singleFps, "x", "reference (no goal set)", null);
                 results.Reference(Section, $"{label}: raw loop fps", rawFps, "fps");
                 results.Add(Section, $"{label}: game / raw loop", gameFps / rawFps, "x", "at least 0.8", gameFps / rawFps >= 0.8);
                 raw[$"map{map}_mirror_{(mirror ? "on" : "off")}"] = new JsonObject
                 {
-                    ["game_fps"] = gameFps, ["raw_fps"] = rawFps,
+                    ["game_fps"] = gameFps, ["game_fps_no_instancing"] = singleFps, ["raw_fps"] = rawFps,
                     ["triangles_per_frame"] = game.TrianglesPerFrame, ["draw_calls_per_frame"] = game.DrawCallsPerFrame,
+                    ["instanced_calls_per_frame"] = game.InstancedCallsPerFrame, ["instances_per_frame"] = game.InstancesPerFrame,
+                    ["draw_calls_per_frame_no_instancing"] = single.DrawCallsPerFrame,
                     ["raw"] = JsonNode.Parse(loop.GetRawText()),
                 };
             }

@@ -27,7 +27,7 @@ public sealed class BenchReport
     // A load asked for and not yet active; a scene active and not yet begun a frame; one drawing its first.
     SceneMark? _requested, _activated, _drawing;
     long _frameStart, _bytesStart;
-    long _triangles, _drawCalls, _itemsDrawn, _renderedFrames;
+    long _triangles, _drawCalls, _itemsDrawn, _instancedCalls, _instances, _renderedFrames;
     int _gen0, _gen1, _gen2;
 
     /// <summary>When a scene became active and when its first whole frame ended, in ms since the process started.</summary>
@@ -113,6 +113,8 @@ public sealed class BenchReport
         _triangles += stats.Triangles;
         _drawCalls += stats.DrawCalls;
         _itemsDrawn += stats.ItemsDrawn;
+        _instancedCalls += stats.InstancedCalls;
+        _instances += stats.Instances;
     }
 
     /// <summary>Writes the report; the memory figures are taken now.</summary>
@@ -154,6 +156,8 @@ public sealed class BenchReport
             ["triangles_per_frame"] = _renderedFrames == 0 ? 0 : _triangles / (double)_renderedFrames,
             ["draw_calls_per_frame"] = _renderedFrames == 0 ? 0 : _drawCalls / (double)_renderedFrames,
             ["items_drawn_per_frame"] = _renderedFrames == 0 ? 0 : _itemsDrawn / (double)_renderedFrames,
+            ["instanced_calls_per_frame"] = _renderedFrames == 0 ? 0 : _instancedCalls / (double)_renderedFrames,
+            ["instances_per_frame"] = _renderedFrames == 0 ? 0 : _instances / (double)_renderedFrames,
             ["scenes"] = _scenes.Select(s => new Dictionary<string, object?>
             {
                 ["build_index"] = s.BuildIndex,

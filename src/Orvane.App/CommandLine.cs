@@ -28,6 +28,7 @@ public static class CommandLine
           --fixed-time         with a window: every frame is 1/60 s of game time, however long it takes (repeatable pictures)
           --bench-report FILE  write the run's frame timings, allocation, memory and scene start times (JSON) to FILE
           --no-reflection      the water draws no mirror image this run
+          --no-instancing      draw every object with a call of its own (no instanced batches) this run
           --bench-load MAP     after the first scene's first frame, start map MAP (1..5) as the start button does,
                                and quit a second into play (with --bench-report: the load time)
           --drive-progress     with --scene 1..5: a driver earns experience, tasks and trials as fast as it can (crash tests)
@@ -138,6 +139,7 @@ public static class CommandLine
                 }
                 case "--played": o = o with { Played = true }; break;
                 case "--no-reflection": o = o with { NoReflection = true }; break;
+                case "--no-instancing": o = o with { NoInstancing = true }; break;
                 case "--bench-report":
                 {
                     var v = Next();

@@ -40,6 +40,7 @@ public static class WindowHost
 
         using var font = FontAtlas.Load(fontPath, TrueTypeCmap.ReadCodepoints(fontPath).Order().ToArray(), 24, 48, 96);
         using var presenter = new WindowPresenter(window, font);
+        presenter.Renderer.Instancing = !options.NoInstancing;
         engine.Renderer = presenter;
         UiSystem.For(engine).FontMetrics = presenter.Painter;
         // The look pad turns a degree per pixel of finger drag; a mouse moves many more pixels, so it counts a fifth.

@@ -183,19 +183,19 @@ public sealed partial class AnimationController : Component
         return false;
     }
 
-    float? Value(string name, params AnimatorParameterType[] types)
+    float? Value(string name, params ReadOnlySpan<AnimatorParameterType> types)
     {
         int i = ParameterSlot(name, types);
         return i < 0 ? null : _values[i];
     }
 
-    void SetValue(string name, float value, params AnimatorParameterType[] types)
+    void SetValue(string name, float value, params ReadOnlySpan<AnimatorParameterType> types)
     {
         int i = ParameterSlot(name, types);
         if (i >= 0) _values[i] = value;
     }
 
-    int ParameterSlot(string name, AnimatorParameterType[] types)
+    int ParameterSlot(string name, ReadOnlySpan<AnimatorParameterType> types)
     {
         if (!Bound()) return -1;
         var c = _compiled!;
@@ -204,7 +204,7 @@ public sealed partial class AnimationController : Component
             Warn($"parameter:{name}", $"Animator '{c.Definition.Name}' on '{SceneObject.Name}' has no parameter '{name}'.");
             return -1;
         }
-        if (Array.IndexOf(types, c.Parameters[i].Type) >= 0) return i;
+        if (types.Contains(c.Parameters[i].Type)) return i;
         Warn($"type:{name}", $"Animator '{c.Definition.Name}' on '{SceneObject.Name}': parameter '{name}' is a {c.Parameters[i].Type}, not a {types[0]}.");
         return -1;
     }

@@ -15,6 +15,10 @@ public sealed class AnimationPoseContext
     readonly Dictionary<Transform, PartPose> _poses = new(ReferenceEqualityComparer.Instance);
     readonly List<PartPose> _order = new();
     readonly List<PartPose> _dead = new();
+    // The parts last posed, by the very name string a sampler passed (a clip's closure passes the same
+    // one every frame): found again without hashing the name and the transform, each frame, per part.
+    readonly List<(string? Name, PartPose Pose)> _recent = new();
+    const int MaxRecentParts = 8;
 
     internal AnimationPoseContext(AnimationController controller) => _controller = controller;
 
@@ -78,12 +82,28 @@ public sealed class AnimationPoseContext
 
     PartPose? Pose(string? part)
     {
+        var recent = _recent;
+        for (int i = 0; i < recent.Count; i++)
+        {
+            if (!ReferenceEquals(recent[i].Name, part)) continue;
+            // The same checks FindPart makes of its cached transform.
+            var cached = recent[i].Pose;
+            if (cached.Transform.SceneObject.IsAlive() && cached.Transform.IsChildOf(_controller.Transform)) return cached;
+            recent.RemoveAt(i);
+            break;
+        }
+
         var t = FindPart(part);
         if (t is null) return null;
-        if (_poses.TryGetValue(t, out var pose)) return pose;
-        pose = new PartPose(t);
-        _poses[t] = pose;
-        _order.Add(pose);
+        if (!_poses.TryGetValue(t, out var pose))
+        {
+            pose = new PartPose(t);
+            _poses[t] = pose;
+            _order.Add(pose);
+        }
+        // A sampler building names as it goes would pass a new string every time: keep only the last few.
+        if (recent.Count == MaxRecentParts) recent.RemoveAt(0);
+        recent.Add((part, pose));
         return pose;
     }
 
@@ -115,8 +135,12 @@ public sealed class AnimationPoseContext
             if (p.Transform.SceneObject.IsAlive()) p.Restore();
         _order.Clear();
         _poses.Clear();
-        _parts.Clear();
+        ForgetPartLookups();
     }
 
-    internal void ForgetPartLookups() => _parts.Clear();
+    internal void ForgetPartLookups()
+    {
+        _parts.Clear();
+        _recent.Clear();
+    }
 }

@@ -98,7 +98,26 @@ public abstract class Collider : Component
         return null;
     }
 
+    /// <summary>
+    /// The pose in the body's frame (its world frame without its scale), composed from the local poses
+    /// up to the body: world poses round with the distance from the origin (6e-5 units at 800), past
+    /// the drift <see cref="Sync"/> forgives, and would re-pose the colliders of every fish far out on
+    /// a big map each frame. An object not under the body (never the case once attached) goes by world poses.
+    /// </summary>
     (Vector3, Quaternion) PoseRelativeTo(Transform body)
+    {
+        var position = Vector3.Zero;
+        var rotation = Quaternion.Identity;
+        for (var t = Transform; !ReferenceEquals(t, body); t = t.Parent)
+        {
+            if (t is null) return WorldPoseRelativeTo(body);
+            position = t.LocalPosition + Vector3.Transform(t.LocalScale * position, t.LocalRotation);
+            rotation = t.LocalRotation * rotation;
+        }
+        return (body.LossyScale * position, Quaternion.Normalize(rotation));
+    }
+
+    (Vector3, Quaternion) WorldPoseRelativeTo(Transform body)
     {
         var inv = Quaternion.Inverse(body.Rotation);
         return (Vector3.Transform(Transform.Position - body.Position, inv), Quaternion.Normalize(inv * Transform.Rotation));

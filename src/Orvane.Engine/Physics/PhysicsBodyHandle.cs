@@ -104,10 +104,11 @@ public sealed partial class PhysicsBodyHandle
     }
 
     /// <summary>
-    /// Teleports the body to a pose, writing only the parts that differ from the current one: each
-    /// write re-inserts the body's shapes in the tree, and a game that turns its fish every frame
-    /// leaves their positions as the last step made them. An unchanged pose is still written once,
-    /// so the call wakes the body and drops its contacts like a teleport.
+    /// Teleports the body to a pose, writing only the parts that differ from the current one: a
+    /// position write re-inserts the body's shapes in the tree, and a game that turns its fish every
+    /// frame leaves their positions as the last step made them; a turn alone goes through
+    /// <see cref="Turn"/>. An unchanged pose is still written once, so the call wakes the body and
+    /// drops its contacts like a teleport.
     /// </summary>
     public void SetPose(Vector3 position, Quaternion rotation)
     {
@@ -117,7 +118,7 @@ public sealed partial class PhysicsBodyHandle
         bool moves = !jitterPosition.Equals(Rigid.Position);
         bool turns = !jitterRotation.Equals(Rigid.Orientation);
         if (moves || !turns) Position = position;
-        if (turns) Rigid.Orientation = jitterRotation;
+        if (turns) Turn(jitterRotation);
     }
 
     /// <summary>Linear velocity in units/s. Static bodies have none and refuse writes.</summary>
@@ -265,6 +266,9 @@ public sealed partial class PhysicsBodyHandle
     internal BodyMotion CurrentMotion => _motion;
 
     internal List<ColliderHandle> ColliderList => _colliders;
+
+    /// <summary>Whether Jitter had the body awake as the last step began.</summary>
+    internal bool ActiveBeforeStep => _activeBeforeStep;
 
     /// <summary>Body velocity at the start of the current step, for impact velocities in contact events.</summary>
     internal Vector3 PreStepVelocity { get; private set; }

@@ -40,18 +40,29 @@ public sealed partial class PhysicsWorld
         DiffTriggerPairs();
     }
 
-    /// <summary>Triggers on dynamic or kinematic bodies query the tree around themselves.</summary>
+    /// <summary>Triggers on dynamic or kinematic bodies look around themselves, through the broadphase pairs or the tree.</summary>
     private void FindMovingTriggerPairs()
     {
+        bool pairsIndexed = false;
         foreach (var trigger in _colliders)
         {
             if (!trigger.IsTrigger || !trigger.Enabled || trigger.Body.CurrentMotion == BodyMotion.Static) continue;
+            // Awake through the whole step, so its shapes were in the step's broadphase update.
+            bool awake = trigger.Body.ActiveBeforeStep && trigger.Body.Rigid.IsActive && !TriggersQueryTheTree;
+            if (awake && !pairsIndexed)
+            {
+                IndexBroadphasePairs();
+                pairsIndexed = true;
+            }
             foreach (var shape in trigger.Shapes)
             {
                 var box = CurrentBox(shape);
                 _candidates.Clear();
-                var sink = new ProxySink(_candidates);
-                _jitter.DynamicTree.Query(ref sink, in box);
+                if (!CandidatesFromPairs(shape, awake, in box, _candidates))
+                {
+                    var sink = new ProxySink(_candidates);
+                    _jitter.DynamicTree.Query(ref sink, in box);
+                }
                 int stamp = ++_queryStamp;
                 foreach (var proxy in _candidates)
                 {

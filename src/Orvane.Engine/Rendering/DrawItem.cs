@@ -36,12 +36,16 @@ public sealed class RenderStats
     public int CulledByFrustum { get; internal set; }
     public int CulledByFog { get; internal set; }
     public int ItemsDrawn { get; internal set; }
+    /// <summary>GL draw calls: one per mesh part of a single item, one per mesh part of an instanced batch.</summary>
     public int DrawCalls { get; internal set; }
+    /// <summary>The instanced ones among <see cref="DrawCalls"/>, and the objects they drew in all (counted per mesh part, as the calls).</summary>
+    public int InstancedCalls { get; internal set; }
+    public int Instances { get; internal set; }
     public long Triangles { get; internal set; }
 
     internal void Reset()
     {
-        Cameras = ItemsConsidered = CulledByLayer = CulledByFrustum = CulledByFog = ItemsDrawn = DrawCalls = 0;
+        Cameras = ItemsConsidered = CulledByLayer = CulledByFrustum = CulledByFog = ItemsDrawn = DrawCalls = InstancedCalls = Instances = 0;
         Triangles = 0;
     }
 }

@@ -264,4 +264,31 @@ public class AnimationPoseTests : IDisposable
         _host.Step(10);
         Assert.Equal(stamp, tail.Stamp); // physics reads an unchanged stamp as "did not move"
     }
+
+    /// <summary>A sampler names its part the same way every frame; the part it poses must still be the model's.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APartThatLeavesTheModelIsPosedNoMoreAndANewOneOfItsNameIs(bool replace)
+    {
+        var (root, tail, _) = Model();
+        Animate(root, ("Beat", ProceduralClips.TailBeat("Tail", 20f)));
+        _host.Step(15);
+        Assert.Equal(30f, Yaw(tail), 1);
+
+        var elsewhere = new SceneObject("Elsewhere");
+        tail.SetParent(elsewhere.Transform, false);
+        Transform? fresh = null;
+        if (replace)
+        {
+            fresh = new SceneObject("Tail").Transform;
+            fresh.SetParent(root.Transform, false);
+        }
+        _host.Step(30);
+
+        // Three quarters into the beat: untouched by the clip now, the old tail is back at rest (yaw 10)
+        // instead of at the beat's -10; a new tail (rest 0) is at -20.
+        Assert.Equal(10f, Yaw(tail), 1);
+        if (fresh is not null) Assert.Equal(-20f, Yaw(fresh), 1);
+    }
 }

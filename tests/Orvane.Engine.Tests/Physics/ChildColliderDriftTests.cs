@@ -15,14 +15,28 @@ public class ChildColliderDriftTests : IDisposable
     readonly GameHost _host = new();
     public void Dispose() => _host.Dispose();
 
-    [Fact]
-    public void AChildColliderRidingATurningBodyIsNotReposedUntilItMovesOnTheBody()
+    // Near the origin, and far out on a big map on a scaled fish two levels down, where world
+    // positions round to 6e-5 units.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, false)]
+    [InlineData(812.3f, 5f, -790.1f, 3f, true)]
+    public void AChildColliderRidingATurningBodyIsNotReposedUntilItMovesOnTheBody(float x, float y, float z, float scale, bool nested)
     {
         var root = new SceneObject("fish");
+        root.Transform.Position = new Vector3(x, y, z);
+        root.Transform.LocalScale = new Vector3(scale);
         var body = root.AddComponent<PhysicsBody>();
         body.UseGravity = false;
         var mouth = new SceneObject("mouth");
-        mouth.Transform.SetParent(root.Transform, false);
+        if (nested)
+        {
+            var model = new SceneObject("model");
+            model.Transform.SetParent(root.Transform, false);
+            model.Transform.LocalPosition = new Vector3(0.1f, -0.2f, 0.3f);
+            model.Transform.LocalScale = new Vector3(1.2f);
+            mouth.Transform.SetParent(model.Transform, false);
+        }
+        else mouth.Transform.SetParent(root.Transform, false);
         mouth.Transform.LocalPosition = new Vector3(0.3f, 0.2f, 1.7f);
         mouth.AddComponent<SphereCollider>().Radius = 0.25f;
         _host.Step(2);

@@ -20,6 +20,11 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
     // The body's pose as last synced with the transform, to tell whether a step moved it.
     Vector3 _syncedPosition;
     Quaternion _syncedRotation;
+    // What the transform read back at that sync. Under a parent it differs from the body's pose by
+    // rounding (the world pose goes through the parent's matrix), so a transform that still reads
+    // this was not written by the game since.
+    Vector3 _readPosition;
+    Quaternion _readRotation;
     Vector3 _pendingVelocity, _pendingAngular;
 
     internal PhysicsBodyHandle? Handle => _handle;
@@ -104,6 +109,8 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
         _handle.Freeze = _freeze;
         _syncedPosition = _handle.Position;
         _syncedRotation = _handle.Rotation;
+        _readPosition = Transform.Position;
+        _readRotation = Transform.Rotation;
         if (_pendingVelocity != Vector3.Zero) _handle.Velocity = _pendingVelocity;
         if (_pendingAngular != Vector3.Zero) _handle.AngularVelocity = _pendingAngular;
         _stamp = Transform.Stamp;
@@ -129,12 +136,20 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
             if (c.IsActiveAndEnabled) c.Reattach();
     }
 
-    /// <summary>Before a step: a transform written since the last sync teleports the body.</summary>
+    /// <summary>
+    /// Before a step: a transform written since the last sync teleports the body. A part of the pose
+    /// the game left alone stays the body's own, so a fish under a parent that is only turned is not
+    /// also moved by a rounding of its position (a re-insert of its shapes in the tree).
+    /// </summary>
     internal void PushPose()
     {
         if (_handle is null || Transform.Stamp == _stamp) return;
-        _syncedPosition = Transform.Position;
-        _syncedRotation = Transform.Rotation;
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (position != _readPosition) _syncedPosition = position;
+        if (rotation != _readRotation) _syncedRotation = rotation;
+        _readPosition = position;
+        _readRotation = rotation;
         _handle.SetPose(_syncedPosition, _syncedRotation);
         _stamp = Transform.Stamp;
     }
@@ -154,6 +169,8 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
         if (r != Transform.Rotation) Transform.Rotation = r;
         _syncedPosition = p;
         _syncedRotation = r;
+        _readPosition = Transform.Position;
+        _readRotation = Transform.Rotation;
         _stamp = Transform.Stamp;
     }
 }

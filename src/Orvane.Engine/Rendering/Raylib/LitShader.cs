@@ -40,6 +40,17 @@ public sealed class LitShader : IDisposable
 
     public string Label { get; }
 
+    /// <summary>
+    /// A lighting program for instanced draws: the same lighting with each model matrix per instance. Raylib
+    /// 5.5's DrawMeshInstanced feeds the matrices to the model-matrix location, so that holds the attribute's.
+    /// </summary>
+    internal static LitShader Instanced()
+    {
+        var program = new LitShader(LitShaderSource.InstancedVertex, LitShaderSource.Fragment, "instanced lit");
+        unsafe { program.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(program.Shader, "instanceTransform"); }
+        return program;
+    }
+
     internal RlShader Shader { get; }
 
     /// <summary>Uniform location by name, cached; -1 if the program has no such active uniform.</summary>

@@ -32,6 +32,41 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>
+    /// The same vertex stage for instanced draws: each instance's model matrix arrives as a vertex attribute
+    /// (raylib's DrawMeshInstanced feeds it to the location it finds for "instanceTransform") and mvp holds
+    /// view and projection only. At a fixed location, clear of the mesh's own attributes (0..7).
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            // As raylib's matNormal, the inverse transpose, right for non-uniform scale too: up to its scale that is
+            // the cofactor matrix, and the determinant's sign keeps a mirroring matrix's normals pointing the same way.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;

@@ -42,39 +42,15 @@ public sealed partial class RaylibRenderer
     /// <summary>The GPU texture for an engine texture, and whether its rows are stored bottom first.</summary>
     internal (RlTexture Gpu, bool Flip) GpuTexture(Texture texture) => Resolve(texture);
 
-    private unsafe void DrawItem(in DrawItem item, CameraInfo camera)
+    private void DrawItem(in DrawItem item, CameraInfo camera)
     {
         item.BeforeDraw?.Invoke(camera);
         var material = item.Material;
-        if (!material.Enabled) return;
-        // A camera cannot sample the texture it is drawing into.
-        if (camera.Target is not null && ReferenceEquals(material.Texture, camera.Target)) return;
-
+        if (!Drawable(material, camera)) return;
         var water = material.Shader == ShaderKind.Water;
         var program = water ? _water : _lit;
-        (water ? _waterBinder : _litBinder).Bind(material);
-        program.SetShadingMode(material.Shader);
-        _material.Shader = program.Shader;
-        var maps = _material.Maps;
-        maps[0].Color = ToRaylib(material.Color);
-        if (material.Texture is { } texture)
-        {
-            var (gpu, flip) = Resolve(texture);
-            maps[0].Texture = gpu;
-            program.SetTextureFlip(flip);
-        }
-        else
-        {
-            maps[0].Texture = _white;
-            program.SetTextureFlip(false);
-        }
-        var extra = BindExtraTextures(program, water ? _waterBinder : _litBinder, water, camera);
-
-        // A mirroring world matrix (negative scale) turns the winding over once more, and so does a mirrored view.
-        var flipped = (item.World.GetDeterminant() < 0) != camera.InvertCulling;
-        program.SetMirrored(flipped);
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else if (flipped) Rlgl.SetCullFace(CullFront);
+        var extra = BindMaterial(material, program, water ? _waterBinder : _litBinder, water, camera);
+        var flipped = BeginFacing(program, material, item.World, camera);
         var model = RaylibSpace.ModelMatrix(item.World);
         foreach (var part in Meshes.Get(item.Mesh))
         {
@@ -82,13 +58,98 @@ public sealed partial class RaylibRenderer
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;
         }
+        EndFacing(material, flipped);
+        Stats.ItemsDrawn++;
+        UnbindExtraTextures(extra);
+    }
+
+    /// <summary>
+    /// Draws a batch of <see cref="DrawBatcher.Order"/> (same mesh, material and mirroring, no callbacks) with one
+    /// instanced call per mesh part; a batch of one, or a water surface, is drawn as single items.
+    /// </summary>
+    private unsafe void DrawBatch(DrawBatch batch, List<int> order, CameraInfo camera)
+    {
+        var items = _frame!.Items;
+        var first = items[order[batch.Start]];
+        var material = first.Material;
+        if (batch.Count == 1 || material.Shader == ShaderKind.Water)
+        {
+            for (var i = batch.Start; i < batch.Start + batch.Count; i++) DrawItem(items[order[i]], camera);
+            return;
+        }
+        if (!Drawable(material, camera)) return;
+        if (_instanceMatrices.Length < batch.Count) _instanceMatrices = new Matrix4x4[Math.Max(batch.Count, _instanceMatrices.Length * 2)];
+        for (var i = 0; i < batch.Count; i++) _instanceMatrices[i] = RaylibSpace.ModelMatrix(items[order[batch.Start + i]].World);
+
+        var extra = BindMaterial(material, _litInstanced, _litInstancedBinder, water: false, camera);
+        var flipped = BeginFacing(_litInstanced, material, first.World, camera);
+        fixed (Matrix4x4* transforms = _instanceMatrices)
+            foreach (var part in Meshes.Get(first.Mesh))
+            {
+                Raylib.DrawMeshInstanced(part, _material, transforms, batch.Count);
+                Stats.DrawCalls++;
+                Stats.InstancedCalls++;
+                Stats.Instances += batch.Count;
+                Stats.Triangles += (long)part.TriangleCount * batch.Count;
+            }
+        EndFacing(material, flipped);
+        Stats.ItemsDrawn += batch.Count;
+        UnbindExtraTextures(extra);
+    }
+
+    /// <summary>Enabled, and not sampling the texture the camera draws into.</summary>
+    private static bool Drawable(Material material, CameraInfo camera) =>
+        material.Enabled && (camera.Target is null || !ReferenceEquals(material.Texture, camera.Target));
+
+    /// <summary>Puts the material's program, colour, main and extra textures on the raylib material; returns the extra slots used.</summary>
+    private int BindMaterial(Material material, LitShader program, MaterialBinder binder, bool water, CameraInfo camera)
+    {
+        binder.Bind(material);
+        program.SetShadingMode(material.Shader);
+        _material.Shader = program.Shader;
+        unsafe
+        {
+            var maps = _material.Maps;
+            maps[0].Color = ToRaylib(material.Color);
+            if (material.Texture is { } texture)
+            {
+                var (gpu, flip) = Resolve(texture);
+                maps[0].Texture = gpu;
+                program.SetTextureFlip(flip);
+            }
+            else
+            {
+                maps[0].Texture = _white;
+                program.SetTextureFlip(false);
+            }
+        }
+        return BindExtraTextures(program, binder, water, camera);
+    }
+
+    /// <summary>
+    /// Face culling for one draw. A mirroring world matrix (negative scale) turns the winding over once more, and
+    /// so does a mirrored view. Returns whether the winding is flipped.
+    /// </summary>
+    private static bool BeginFacing(LitShader program, Material material, in Matrix4x4 world, CameraInfo camera)
+    {
+        var flipped = (world.GetDeterminant() < 0) != camera.InvertCulling;
+        program.SetMirrored(flipped);
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (flipped) Rlgl.SetCullFace(CullFront);
+        return flipped;
+    }
+
+    private static void EndFacing(Material material, bool flipped)
+    {
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         else if (flipped) Rlgl.SetCullFace(CullBack);
-        Stats.ItemsDrawn++;
+    }
 
+    private unsafe void UnbindExtraTextures(int extra)
+    {
         for (var slot = FirstExtraTextureSlot; slot < FirstExtraTextureSlot + extra; slot++)
         {
-            maps[slot].Texture = default;
+            _material.Maps[slot].Texture = default;
             _material.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = -1;
         }
     }

@@ -21,8 +21,10 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     /// <summary>Cameras drawn inside cameras beyond this depth are skipped (a hook that keeps asking).</summary>
     private const int MaxNestedPasses = 4;
 
-    private readonly LitShader _lit, _water;
-    private readonly MaterialBinder _litBinder, _waterBinder;
+    private readonly LitShader _lit, _litInstanced, _water;
+    private readonly MaterialBinder _litBinder, _litInstancedBinder, _waterBinder;
+    private readonly List<DrawBatcher> _batchers = [];  // one per nesting depth, as the plans
+    private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private readonly List<RenderPlan> _plans = [];   // one per nesting depth: an outer pass is still walking its lists
     private readonly List<CameraInfo> _cameras = [];
     private readonly List<Pass> _passes = [];        // the cameras being drawn, innermost last
@@ -41,8 +43,10 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     public RaylibRenderer()
     {
         _lit = new LitShader();
+        _litInstanced = LitShader.Instanced();
         _water = new LitShader(WaterShaderSource.Vertex, WaterShaderSource.Fragment, "water");
         _litBinder = new MaterialBinder(_lit);
+        _litInstancedBinder = new MaterialBinder(_litInstanced);
         _waterBinder = new MaterialBinder(_water);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
@@ -55,6 +59,12 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     public GpuMeshCache Meshes { get; } = new();
     public GpuTextureCache Textures { get; } = new();
     public RenderTargetPool Targets { get; } = new();
+
+    /// <summary>
+    /// Draws items that share mesh and material with one instanced call (see <see cref="DrawBatcher"/>); off, every
+    /// item is its own draw in plain cull order. Default on.
+    /// </summary>
+    public bool Instancing { get; set; } = true;
 
     /// <summary>Counts of the last <see cref="Render"/>.</summary>
     public RenderStats Stats { get; } = new();
@@ -108,6 +118,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         Textures.Dispose();
         Targets.Dispose();
         _lit.Dispose();
+        _litInstanced.Dispose();
         _water.Dispose();
         Raylib.UnloadTexture(_none);
         // The shaders and textures have owners of their own: free only the map array raylib allocated.
@@ -141,19 +152,33 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         try
         {
             ApplyCameraUniforms(pass);
-            foreach (var index in plan.Opaque) DrawItem(frame.Items[index], camera);
+            DrawList(plan.Opaque, gather: true, camera);
             if (plan.Transparent.Count > 0)
             {
                 pass.DepthWrite = false;
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
-                foreach (var index in plan.Transparent) DrawItem(frame.Items[index], camera);
+                DrawList(plan.Transparent, gather: false, camera);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
             }
         }
         finally { _passes.RemoveAt(_passes.Count - 1); }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Draws one of a plan's lists, batched unless instancing is off (opaque lists gathered, transparent ones in order).</summary>
+    private void DrawList(List<int> ordered, bool gather, CameraInfo camera)
+    {
+        var items = _frame!.Items;
+        if (!Instancing)
+        {
+            foreach (var index in ordered) DrawItem(items[index], camera);
+            return;
+        }
+        var batcher = BatcherAt(_passes.Count);
+        batcher.Build(items, ordered, gather);
+        foreach (var batch in batcher.Batches) DrawBatch(batch, batcher.Order, camera);
     }
 
     /// <summary>Sets up 3D drawing: raylib's own camera for a plain pose and lens, the given matrices otherwise.</summary>
@@ -199,7 +224,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     private void ApplyCameraUniforms(Pass pass)
     {
         var globals = _frame!.Globals;
-        foreach (var program in (ReadOnlySpan<LitShader>)[_lit, _water])
+        foreach (var program in (ReadOnlySpan<LitShader>)[_lit, _litInstanced, _water])
         {
             program.ApplyGlobals(globals);
             program.SetViewPosition(pass.Eye);
@@ -208,7 +233,14 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
             program.SetMirrorPass(pass.Camera.InvertCulling);
         }
         _litBinder.Reset(globals);
+        _litInstancedBinder.Reset(globals);
         _waterBinder.Reset(globals);
+    }
+
+    private DrawBatcher BatcherAt(int depth)
+    {
+        while (_batchers.Count <= depth) _batchers.Add(new DrawBatcher());
+        return _batchers[depth];
     }
 
     private RenderPlan PlanAt(int depth)

@@ -1,0 +1,65 @@
+using System.Text.Json;
+
+namespace Orvane.EndToEnd.Tests;
+
+/// <summary>
+/// Instanced drawing against one call per object (<c>--no-instancing</c>): the same frames of the same seeded
+/// run must look the same and draw the same triangles, in fewer calls. The scenery view has the water's mirror
+/// pass batching too.
+/// </summary>
+public class InstancingWindowTests
+{
+    sealed record Run(PngImage Shot, JsonElement Report);
+
+    static Run Render(string scene, bool instancing)
+    {
+        var dir = AppProcess.NewDataDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var report = Path.Combine(dir, "report.json");
+        var args = new List<string> { "--scene", scene, "--frames", "150", "--fixed-time", "--seed", "1", "--no-ads",
+            "--screenshot", shot, "--bench-report", report, "--data-dir", dir };
+        if (int.TryParse(scene, out _)) args.Add("--played");
+        if (!instancing) args.Add("--no-instancing");
+        var r = AppProcess.RunWindowed(args);
+        Assert.True(r.ExitCode == 0, r.All);
+        Assert.DoesNotContain(" ERROR ", r.All);
+        return new Run(PngImage.Load(shot), JsonDocument.Parse(File.ReadAllText(report)).RootElement);
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    [InlineData("scenery")]
+    public void InstancedFramesLookAsSingleDrawsDo(string scene)
+    {
+        var both = new[] { true, false }.Select(on => Task.Run(() => Render(scene, on))).ToArray();
+        var (on, off) = (both[0].Result, both[1].Result);
+
+        double Figure(Run run, string name) => run.Report.GetProperty(name).GetDouble();
+        Assert.True(Figure(on, "instanced_calls_per_frame") > 0, "nothing was instanced");
+        Assert.Equal(0, Figure(off, "instanced_calls_per_frame"));
+        Assert.Equal(Figure(off, "triangles_per_frame"), Figure(on, "triangles_per_frame"));
+        Assert.Equal(Figure(off, "items_drawn_per_frame"), Figure(on, "items_drawn_per_frame"));
+        // Each instanced call stands for its instances' single calls.
+        Assert.Equal(Figure(off, "draw_calls_per_frame") - Figure(on, "instances_per_frame") + Figure(on, "instanced_calls_per_frame"),
+            Figure(on, "draw_calls_per_frame"), 3);
+
+        var (a, b) = (on.Shot, off.Shot);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        long total = 0;
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (r1, g1, b1) = a.At(x, y);
+                var (r2, g2, b2) = b.At(x, y);
+                int d = Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2)));
+                total += d;
+                if (d > 24) differing++;
+            }
+        double pixels = a.Width * (double)a.Height, mean = total / pixels;
+        // Rounding in the other matrix path may move a few edge pixels (up to 4 seen); unturned normals alone
+        // changed some 230 to 590 pixels of the small distant fish.
+        Assert.True(differing <= 50 && mean < 0.005, $"{scene}: {differing} pixels differ by more than 24, mean difference {mean:0.000}");
+    }
+}
