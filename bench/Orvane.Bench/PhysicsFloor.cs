@@ -46,11 +46,21 @@ sealed class PhysicsFloor
             {
                 if (!collider.InWorld) continue;
                 foreach (var shape in collider.Shapes) shapes.Add((Clone(shape), collider.IsTrigger));
+                // The engine answers a heightfield from its grid; plain Jitter has one triangle shape per triangle.
+                if (collider.Heightfield is { } field)
+                    foreach (var triangle in SeabedTriangles(field)) shapes.Add((triangle, collider.IsTrigger));
             }
             if (shapes.Count == 0) continue;
             bodies.Add(new BodyCopy(rigid.MotionType, rigid.Mass, rigid.Position, rigid.Orientation, rigid.Velocity, body.UseGravity, shapes));
         }
         return new PhysicsFloor(bodies);
+    }
+
+    static IEnumerable<TriangleShape> SeabedTriangles(HeightfieldProxy field)
+    {
+        var (vertices, indices) = HeightfieldMesh.Build(field.Origin, field.Source, field.CellSize);
+        var mesh = new TriangleMesh(vertices.Select(v => new JVector(v.X, v.Y, v.Z)).ToArray(), indices, ignoreDegenerated: true);
+        return TriangleShape.CreateAllShapes(mesh);
     }
 
     static RigidBodyShape Clone(RigidBodyShape shape) => shape switch

@@ -24,7 +24,7 @@ public class WrapperCost
     DynamicTree.RayCastFilterPost _skipInside = null!;
     readonly List<ColliderHandle> _found = new();
     readonly List<IDynamicTreeProxy> _candidates = new(256);
-    readonly List<RigidBodyShape> _touched = new();
+    readonly List<IDynamicTreeProxy> _touched = new();
     // Meshes already found by the current query; a few at most, so a list beats a set.
     readonly List<TriangleMesh> _meshes = new();
     int _next;
@@ -95,6 +95,12 @@ public class WrapperCost
         var sphere = new SupportPrimitives.Sphere(TheFishLib.SearchRadius);
         foreach (var proxy in _candidates)
         {
+            // The seabed is one proxy in the tree that answers from its own grid.
+            if (proxy is HeightfieldProxy field)
+            {
+                if (field.Overlaps(sphere, JQuaternion.Identity, at, box)) _touched.Add(field);
+                continue;
+            }
             if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
             var mesh = (shape as TriangleShape)?.Mesh;
             if (mesh is not null && _meshes.Contains(mesh)) continue;

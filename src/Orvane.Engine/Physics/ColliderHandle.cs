@@ -85,6 +85,7 @@ public sealed class ColliderHandle
             _enabled = value;
             if (value) Body.Rigid.AddShapes(_shapes, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
             else Body.Rigid.RemoveShapes(_shapes, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+            if (Heightfield != null) _world.SetHeightfieldInWorld(Heightfield, value);
             Body.RefreshMassProperties();
             Body.Wake();
         }
@@ -96,7 +97,11 @@ public sealed class ColliderHandle
     /// <summary>Rotation relative to the body, in body space.</summary>
     public Quaternion LocalRotation { get; private set; } = Quaternion.Identity;
 
+    /// <summary>Jitter shapes of a primitive or mesh collider; empty for a heightfield, which is <see cref="Heightfield"/>.</summary>
     internal RigidBodyShape[] Shapes => _shapes;
+
+    /// <summary>The grid proxy of a heightfield collider; null for every other kind.</summary>
+    internal HeightfieldProxy? Heightfield { get; set; }
 
     /// <summary>Turns a capsule's Jitter axis (y) into the requested one; identity for other kinds.</summary>
     internal Quaternion AxisRotation { get; init; } = Quaternion.Identity;

@@ -63,18 +63,28 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A static height grid as a triangle mesh: vertex (i, j) sits at origin + (i·cellSize,
-    /// heights[i, j], j·cellSize), so the first index runs along x and the second along z, and
-    /// every cell becomes two upward-facing triangles. Pass a grid at collision resolution: the
-    /// proxy count is 2·(width−1)·(depth−1), and a crowded tree slows every query.
+    /// A static height grid: vertex (i, j) sits at origin + (i·cellSize, heights[i, j], j·cellSize),
+    /// so the first index runs along x and the second along z, and every cell holds two
+    /// upward-facing triangles. The grid is one entry of the world's query tree whatever its size,
+    /// and answers rays, sweeps, overlaps and contacts from the cells under them.
     /// </summary>
     public ColliderHandle AddHeightfield(PhysicsBodyHandle body, Vector3 origin, float[,] heights, float cellSize,
         bool isTrigger = false, int layer = 0, object? owner = null)
     {
         ArgumentNullException.ThrowIfNull(heights);
         CheckPositive(cellSize, nameof(cellSize));
-        var (vertices, indices) = HeightfieldMesh.Build(origin, heights, cellSize);
-        return AddMesh(body, ColliderKind.Heightfield, vertices, indices, isTrigger, layer, owner);
+        CheckBody(body);
+        if (body.Motion != BodyMotion.Static)
+            throw new ArgumentException("Mesh and heightfield colliders need a static body.", nameof(body));
+        int width = heights.GetLength(0), depth = heights.GetLength(1);
+        int triangles = width >= 2 && depth >= 2 ? 2 * (width - 1) * (depth - 1) : 1;
+        var collider = NewCollider(body, ColliderKind.Heightfield, isTrigger, layer, owner, Quaternion.Identity, 0f);
+        var field = new HeightfieldProxy(collider, origin, heights, cellSize, RequestContactIds(triangles));
+        collider.Heightfield = field;
+        _heightfields.Add(field);
+        AttachHeightfield(field);
+        Commit(body, collider);
+        return collider;
     }
 
     private ColliderHandle AddMesh(PhysicsBodyHandle body, ColliderKind kind, Vector3[] vertices, int[] indices,

@@ -42,8 +42,8 @@ public sealed partial class PhysicsWorld
         {
             ref var data = ref contacts[i];
             if (SlotsInUse(data.UsageMask) == 0) continue;
-            if (!_collidersByShapeId.TryGetValue(data.Key.Key1, out var first)) continue;
-            if (!_collidersByShapeId.TryGetValue(data.Key.Key2, out var second)) continue;
+            if (!TryGetCollider(data.Key.Key1, out var first)) continue;
+            if (!TryGetCollider(data.Key.Key2, out var second)) continue;
             if (!first.InWorld || !second.InWorld) continue;
 
             Summarise(ref data, out var point, out var normalFirstToSecond);

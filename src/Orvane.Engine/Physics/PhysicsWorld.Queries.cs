@@ -27,8 +27,12 @@ public sealed partial class PhysicsWorld
 
         var unit = direction / length;
         _rayLayerMask = layerMask;
-        if (!_jitter.DynamicTree.RayCast(Conversion.ToJitter(origin), Conversion.ToJitter(unit), maxDistance,
-                _rayPre, _rayPost, out var proxy, out var jitterNormal, out float distance)) return false;
+        FollowHeightfieldBodies();
+        foreach (var field in _heightfields) field.RayLimit = maxDistance;
+        bool found = _jitter.DynamicTree.RayCast(Conversion.ToJitter(origin), Conversion.ToJitter(unit), maxDistance,
+            _rayPre, _rayPost, out var proxy, out var jitterNormal, out float distance);
+        foreach (var field in _heightfields) field.RayLimit = float.PositiveInfinity;
+        if (!found) return false;
 
         var collider = ((IColliderProxy)proxy!).Collider;
         var normal = Vector3.Normalize(Conversion.ToNumerics(jitterNormal));
@@ -62,6 +66,7 @@ public sealed partial class PhysicsWorld
         var position = Conversion.ToJitter(centre);
         var reach = new JVector(radius);
         var box = new JBoundingBox(position - reach, position + reach);
+        FollowHeightfieldBodies();
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
         _jitter.DynamicTree.Query(ref sink, in box);
@@ -73,9 +78,16 @@ public sealed partial class PhysicsWorld
             if (proxy is not IColliderProxy candidate) continue;
             var collider = candidate.Collider;
             if (collider.QueryStamp == stamp || !LayerMatrix.InMask(layerMask, collider.Layer)) continue;
-            var shape = (RigidBodyShape)proxy;
-            var body = shape.RigidBody;
-            if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, position, body.Position)) continue;
+            if (proxy is HeightfieldProxy field)
+            {
+                if (!field.Overlaps(sphere, JQuaternion.Identity, position, box)) continue;
+            }
+            else
+            {
+                var shape = (RigidBodyShape)proxy;
+                var body = shape.RigidBody;
+                if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, position, body.Position)) continue;
+            }
             collider.QueryStamp = stamp;
             results.Add(collider);
         }

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
             foreach (var body in _bodies) body.ApplyDamping(dt);
         }
 
+        FollowHeightfieldBodies();
         foreach (var body in _bodies) body.BeforeStep(dt, _gravity);
         GuardFastBodies(dt);
     }

@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
         box = new JBoundingBox(box.Min - reach, box.Max + reach);
         _sweepBody = body;
         _sweepLayer = collider.Layer;
-        var probe = new SweepProbe(this);
+        var probe = new SweepProbe(this, box);
         _sweepProbeHit = false;
         _jitter.DynamicTree.Query(ref probe, in box);
         _sweepBody = null;
@@ -109,11 +109,14 @@ public sealed partial class PhysicsWorld
     private bool _sweepProbeHit;
 
     /// <summary>Flags a tree candidate the sweep would consider, without collecting anything.</summary>
-    private readonly struct SweepProbe(PhysicsWorld world) : ISink<IDynamicTreeProxy>
+    /// <remarks>A heightfield's tree box spans the whole bed; it counts only where a cell under the box reaches into it.</remarks>
+    private readonly struct SweepProbe(PhysicsWorld world, JBoundingBox box) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item)
         {
-            if (!world._sweepProbeHit && world.AcceptSweepCandidate(item)) world._sweepProbeHit = true;
+            if (world._sweepProbeHit || !world.AcceptSweepCandidate(item)) return;
+            if (item is HeightfieldProxy field && !field.Near(box)) return;
+            world._sweepProbeHit = true;
         }
     }
 

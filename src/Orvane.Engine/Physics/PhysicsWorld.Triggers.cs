@@ -73,7 +73,10 @@ public sealed partial class PhysicsWorld
                     // Two moving triggers find each other; the lower id records the pair.
                     if (other.IsTrigger && other.Body.CurrentMotion != BodyMotion.Static && other.Id < trigger.Id) continue;
                     if (!_layers.Collide(trigger.Layer, other.Layer)) continue;
-                    if (!TriggerOverlap(trigger, shape, other, (RigidBodyShape)proxy)) continue;
+                    bool touches = proxy is HeightfieldProxy field
+                        ? OverlapsField(field, shape, trigger)
+                        : TriggerOverlap(trigger, shape, other, (RigidBodyShape)proxy);
+                    if (!touches) continue;
                     other.QueryStamp = stamp;
                     _triggerPairs.Add(new ColliderPair(trigger, other));
                 }
@@ -110,14 +113,17 @@ public sealed partial class PhysicsWorld
 
         foreach (var trigger in _colliders)
         {
-            if (!trigger.IsTrigger || !trigger.Enabled || trigger.Body.CurrentMotion != BodyMotion.Static || trigger.Shapes.Length == 0) continue;
-            var triggerBox = UnionBox(trigger);
+            if (!trigger.IsTrigger || !trigger.Enabled || trigger.Body.CurrentMotion != BodyMotion.Static) continue;
+            var field = trigger.Heightfield;
+            if (field == null && trigger.Shapes.Length == 0) continue;
+            var triggerBox = field?.WorldBoundingBox ?? UnionBox(trigger);
             for (int i = 0; i < _movingSolids.Count; i++)
             {
                 var other = _movingSolids[i];
                 if (JBoundingBox.Disjoint(triggerBox, _movingSolidBoxes[i])) continue;
                 if (!_layers.Collide(trigger.Layer, other.Layer)) continue;
-                if (AnyShapesOverlap(trigger, other)) _triggerPairs.Add(new ColliderPair(trigger, other));
+                bool touches = field != null ? AnyShapeOverlapsField(field, other) : AnyShapesOverlap(trigger, other);
+                if (touches) _triggerPairs.Add(new ColliderPair(trigger, other));
             }
         }
     }
@@ -177,6 +183,21 @@ public sealed partial class PhysicsWorld
             }
         }
         return false;
+    }
+
+    private static bool AnyShapeOverlapsField(HeightfieldProxy field, ColliderHandle other)
+    {
+        foreach (var shape in other.Shapes)
+            if (OverlapsField(field, shape, other)) return true;
+        return false;
+    }
+
+    /// <summary>A shape of <paramref name="owner"/> against a heightfield's triangles under it.</summary>
+    private static bool OverlapsField(HeightfieldProxy field, RigidBodyShape shape, ColliderHandle owner)
+    {
+        var body = shape.RigidBody;
+        return field.Overlaps(shape, body.Orientation, body.Position, CurrentBox(shape),
+            owner.Kind == ColliderKind.Box ? owner : null);
     }
 
     private static bool TriggerOverlap(ColliderHandle trigger, RigidBodyShape triggerShape, ColliderHandle other, RigidBodyShape otherShape)

@@ -24,7 +24,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBodyHandle> _bodies = new();
     private readonly List<ColliderHandle> _colliders = new();
 
-    // Jitter reports contacts by shape id; a mesh collider registers one id per triangle.
+    // Jitter reports contacts by shape id; a mesh collider registers one id per triangle (a
+    // heightfield's triangle keys are a range of its own, see TryGetCollider).
     private readonly Dictionary<ulong, ColliderHandle> _collidersByShapeId = new();
     private readonly List<ArbiterKey> _arbiterKeysToDrop = new();
 
@@ -37,7 +38,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public PhysicsWorld()
     {
-        _contactFilter = new ContactFilter(_layers);
+        _contactFilter = new ContactFilter(_layers, this);
         _jitter.BroadPhaseFilter = _contactFilter;
         // Gravity is applied by the bodies before each step: Jitter folds it into the velocity
         // change of the following step, so a new or re-enabled body would hang still for one step.
@@ -118,6 +119,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _colliders.Clear();
         _bodies.Clear();
         _collidersByShapeId.Clear();
+        foreach (var field in _heightfields) field.Dispose();
+        _heightfields.Clear();
         _jitter.Dispose();
     }
 
@@ -146,6 +149,12 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Unregister(ColliderHandle collider)
     {
         foreach (var shape in collider.Shapes) _collidersByShapeId.Remove(shape.ShapeId);
+        if (collider.Heightfield is { } field)
+        {
+            DetachHeightfield(field);
+            _heightfields.Remove(field);
+            field.Dispose();
+        }
         _colliders.Remove(collider);
         collider.MarkDead();
     }
@@ -163,8 +172,8 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var contact = ref contacts[i];
-            if (!_collidersByShapeId.TryGetValue(contact.Key.Key1, out var a)) continue;
-            if (!_collidersByShapeId.TryGetValue(contact.Key.Key2, out var b)) continue;
+            if (!TryGetCollider(contact.Key.Key1, out var a)) continue;
+            if (!TryGetCollider(contact.Key.Key2, out var b)) continue;
             if (only != null && a != only && b != only) continue;
             if (PairCanTouch(a, b)) continue;
             _arbiterKeysToDrop.Add(contact.Key);

@@ -157,7 +157,7 @@ public class SearchTests : IDisposable
         _w.Start();
         var outcomes = new List<(bool OwnFirst, bool Chose)>();
         // Two arrangements that the physics tree lists in either order.
-        foreach (var (at, settle) in new[] { (WildWorld.Open, 0), (PlayWorld.Spawn + new Vector3(0f, 0f, 10f), 3) })
+        foreach (var (at, settle) in new[] { (WildWorld.Open, 0), (PlayWorld.Spawn + new Vector3(0f, 0f, 10f), 0) })
         {
             var fish = _w.Fish(WildWorld.Tuna, at, hp: 200);
             var prey = _w.Fish(WildWorld.Sardine, at + new Vector3(3f, 0f, 3f), hp: 5);
