@@ -35,8 +35,9 @@ public static class CommandLine
           --stats FILE         with --headless: counts of objects, memory, wild fish and meat every 10 s of game time, as JSON lines
           --ad-seconds S       a placeholder rewarded video pays after S real seconds (default 5; tests use less)
           --fish-ahead SPECIES test aid: when play begins, a wild fish of SPECIES (or "task": the hunting task's)
-                               waits in front of the fish's mouth, and the next after it dies; the first
-                               kill's meat is brought there too, so a scripted bite finds prey and meat;
+                               waits in front of the fish's mouth, and the next after it dies; a kill's
+                               meat (then what it splits into) is brought there too until the fish has
+                               swallowed a piece, so a scripted bite finds prey and meat;
                                one strong enough to hunt the player hunts it from the start
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):

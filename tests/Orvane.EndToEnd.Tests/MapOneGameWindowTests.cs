@@ -12,7 +12,8 @@ public class MapOneGameWindowTests
         var dir = AppProcess.NewDataDir();
         string loading = Shot(dir, "loading"), egg = Shot(dir, "egg"), fed = Shot(dir, "fed"), swum = Shot(dir, "swum"), paused = Shot(dir, "paused"), menu = Shot(dir, "menu");
         // Bite, then eat, once a second (the bite's cool-down): the aid keeps a sardine (the task's
-        // species) in front of the mouth and brings the first kill's meat there.
+        // species) in front of the mouth and brings a kill's meat there until the fish has swallowed a
+        // piece (wild fish eat from it too, and one may take its last bite).
         var hunt = string.Join("\n", Enumerable.Repeat("key press Space\nwait 20\nkey press E\nwait 42", 12));
         var r = RunScript(dir, new[] { "--no-ads", "--fish-ahead", "task" }, $"""
             wait 20

@@ -11,9 +11,11 @@ namespace Orvane.Content.TestAids;
 /// how a scripted bite finds prey, or a scripted player meets a predator. Each fish is an ordinary member
 /// of its group: it swims, flees, bites and dies by the game's rules, except that one strong enough to
 /// hunt the player starts with the player as its prey (its own search takes the player only by chance,
-/// and never while its own collider comes first in the query, so a scripted death would be luck). The meat the first placed fish
+/// and never while its own collider comes first in the query, so a scripted death would be luck). The meat a placed fish
 /// drops at its death (which appears some metres above) is brought in front of the mouth too, as if the
-/// player had swum up to it, and the next fish waits until that piece is eaten, so a script can eat meat.
+/// player had swum up to it, and the next fish waits until that piece is gone, so a script can eat meat.
+/// Wild fish eat from the same piece, and one may take its last bite, or the piece may split: until the
+/// player has swallowed a piece, what the piece split into is brought next, or else the next kill's meat.
 /// </summary>
 public sealed class FishAhead : Component
 {
@@ -36,9 +38,12 @@ public sealed class FishAhead : Component
     /// <summary>The fish placed last; null before the first.</summary>
     TheFishLib? _placed;
     string _placedName = "";
-    /// <summary>The first kill's meat piece once brought to the mouth; null before and after it is eaten.</summary>
+    /// <summary>The meat piece brought to the mouth last; null while none is there.</summary>
     SceneObject? _meat;
-    bool _meatBrought;
+    /// <summary>Name of the kill's piece the brought one came from; its split pieces are named from it.</summary>
+    string _meatRoot = "";
+    /// <summary>Sees the game report a swallow by the player; from then on no more meat is brought.</summary>
+    readonly SwallowWatch _swallows = new();
     /// <summary>Game time at which the next fish may be placed; the first waits for nothing but play.</summary>
     float _nextAt;
     /// <summary>Set when the map has no group of the species: nothing more to do.</summary>
@@ -54,6 +59,8 @@ public sealed class FishAhead : Component
         };
     }
 
+    protected override void Awake() => GameEngine.Current.Log.Attach(_swallows);
+
     protected override void Update()
     {
         if (_gaveUp) return;
@@ -62,9 +69,14 @@ public sealed class FishAhead : Component
             if (_placed.IsAlive() && _placed.FishHP >= 1) return;
             _placed = null;
             _nextAt = Clock.Time + RepeatDelay;
-            if (!_meatBrought) BringMeat();
+            if (!_swallows.Seen) BringKillMeat();
         }
-        if (_meat.IsAlive()) return;
+        if (_meat is not null)
+        {
+            if (_meat.IsAlive()) return;
+            _meat = null;
+            if (!_swallows.Seen && BringSplitPiece()) return;
+        }
         if (Clock.Time < _nextAt) return;
         var hub = qv_TouchHelper.Instance;
         var player = qv_TouchHelper.playerCtr;
@@ -96,12 +108,11 @@ public sealed class FishAhead : Component
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogPlaced, fish.Name));
     }
 
-    /// <summary>Moves the piece the placed fish dropped ("Food_" + its name + "_" + a number) in front of the mouth.</summary>
-    void BringMeat()
+    protected override void OnDestroy() => GameEngine.CurrentOrNull?.Log.Detach(_swallows);
+
+    /// <summary>Brings the piece the placed fish dropped ("Food_" + its name + "_" + a number).</summary>
+    void BringKillMeat()
     {
-        _meatBrought = true;
-        var player = qv_TouchHelper.playerCtr;
-        if (player is null || !player.MouthObj.IsAlive()) return;
         string prefix = "Food_" + _placedName + "_";
         var piece = FindObjectsOfType<TheFishFoodData>().FirstOrDefault(f => f.Name.StartsWith(prefix, StringComparison.Ordinal));
         if (piece is null)
@@ -109,6 +120,25 @@ public sealed class FishAhead : Component
             Log.Info($"Test aid: '{_placedName}' dropped no meat.");
             return;
         }
+        _meatRoot = piece.Name;
+        Bring(piece);
+    }
+
+    /// <summary>Brings a piece split off the kill's piece or off its splits (named from it + "_Ext_"); false when there is none.</summary>
+    bool BringSplitPiece()
+    {
+        string prefix = _meatRoot + "_Ext_";
+        var piece = FindObjectsOfType<TheFishFoodData>().FirstOrDefault(f => f.Name.StartsWith(prefix, StringComparison.Ordinal));
+        if (piece is null) return false;
+        Bring(piece);
+        return true;
+    }
+
+    /// <summary>Moves <paramref name="piece"/> in front of the mouth, as if the player had swum up to it.</summary>
+    void Bring(TheFishFoodData piece)
+    {
+        var player = qv_TouchHelper.playerCtr;
+        if (player is null || !player.MouthObj.IsAlive()) return;
         piece.Transform.Position = player.MouthObj!.Transform.Position + player.Transform.Forward * Distance;
         _meat = piece.SceneObject;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogMeatBrought, piece.Name));
@@ -125,5 +155,19 @@ public sealed class FishAhead : Component
         int taskId = OrvaneUserData.Instance?.NowTask ?? -1;
         var matching = groups.Where(g => task ? g.FishID == taskId : g.FishName == Species).ToList();
         return matching.FirstOrDefault(g => !g.isSmall) ?? matching.FirstOrDefault();
+    }
+
+    /// <summary>Notes the game's line for a piece the player swallowed (its text up to the first value).</summary>
+    sealed class SwallowWatch : ILogSink
+    {
+        static readonly string Start = TheFishFoodData.LogPlayerSwallowed[..TheFishFoodData.LogPlayerSwallowed.IndexOf('{')];
+
+        volatile bool _seen;
+        public bool Seen => _seen;
+
+        public void Write(in LogEntry entry)
+        {
+            if (!_seen && entry.Text.StartsWith(Start, StringComparison.Ordinal)) _seen = true;
+        }
     }
 }

@@ -1,10 +1,11 @@
+using System.Numerics;
 using Orvane.Content.TestAids;
 using Orvane.Engine;
 using Orvane.Engine.Input;
 
 namespace Orvane.Game.Tests.Play.TestAids;
 
-/// <summary>The --fish-ahead aid on map 1: prey at the mouth, the next after a kill, the first kill's meat brought there.</summary>
+/// <summary>The --fish-ahead aid on map 1: prey at the mouth, the next after a kill, a kill's meat brought there until the player swallows a piece.</summary>
 public sealed class FishAheadTests : IDisposable
 {
     readonly PlayWorld _w = new();
@@ -36,6 +37,99 @@ public sealed class FishAheadTests : IDisposable
         foreach (var food in EngineObject.FindObjectsOfType<TheFishFoodData>()) EngineObject.Destroy(food.SceneObject);
         _w.Host.Advance(0.7f);
         Assert.Equal(2, Count("Test aid: wild fish 'Sardine_"));
+        Assert.Empty(_w.Host.Log.Lines(LogLevel.Error));
+    }
+
+    const string Brought = "Test aid: meat piece '";
+    const string Swallowed = "The player swallowed a meat piece";
+
+    /// <summary>The object named in the last log line that contains <paramref name="start"/> (the name follows it, up to a quote).</summary>
+    static SceneObject LastNamed(LogCapture log, string start)
+    {
+        string line = log.Lines().Last(l => l.Contains(start, StringComparison.Ordinal));
+        string name = line[(line.IndexOf(start, StringComparison.Ordinal) + start.Length)..].Split('\'')[0];
+        return SceneObject.Find(name)!;
+    }
+
+    TheFishFoodData LastBrought() => LastNamed(_w.Host.Log, Brought).GetComponent<TheFishFoodData>()!;
+
+    /// <summary>Map 1 with the aid for the task's sardines, a wild fish far from the player to eat meat, and the first sardine bitten to death.</summary>
+    TheFishLib StartAndKillTheFirst()
+    {
+        FishAhead.InstallOnMaps(_w.Host.Engine, FishAhead.TaskSpecies);
+        _w.Start(map: 1);
+        _w.Host.Step(3);
+        var eater = _w.AddWildFish("Eater", _w.MouthPosition + new Vector3(0f, 0f, 40f), hp: 50);
+        _w.Host.PressKey(Key.Space);
+        _w.Host.Step(3);
+        return eater;
+    }
+
+    /// <summary>The wild fish takes the piece into its own mouth (away from the player's) and finishes it.</summary>
+    void EatUp(TheFishLib eater, TheFishFoodData piece)
+    {
+        piece.Transform.Position = eater.Transform.Position;
+        piece.SendDamage(piece.HP, null, eater);
+        _w.Host.Step(2);
+    }
+
+    /// <summary>Waits for the next sardine and kills it as the player's bite does (without the bite's cool-down).</summary>
+    void KillTheNextFish()
+    {
+        _w.Host.Advance(0.7f);
+        var fish = LastNamed(_w.Host.Log, "Test aid: wild fish '").GetComponent<TheFishLib>()!;
+        fish.OutDamage(fish.FishHP, _w.Player.SceneObject);
+        _w.Host.Step(2);
+    }
+
+    [Fact]
+    public void APieceAWildFishFinishesIsFollowedByTheNextKillsMeatUntilThePlayerSwallowsOne()
+    {
+        var eater = StartAndKillTheFirst();
+        var first = LastBrought();
+
+        EatUp(eater, first);
+        Assert.Equal(0, Count(Swallowed));
+        KillTheNextFish();
+        Assert.Equal(2, Count("Task 101: "));
+        Assert.Equal(2, Count(Brought));
+        var second = LastBrought();
+        Assert.NotEqual(first.Name, second.Name);
+
+        second.SendDamage(second.HP, _w.Player, null);
+        Assert.Equal(1, Count(Swallowed));
+        KillTheNextFish();
+        Assert.Equal(3, Count("Task 101: "));
+        Assert.Equal(2, Count(Brought));
+        Assert.Empty(_w.Host.Log.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void WhatAPieceSplitsIntoIsBroughtPieceByPieceUntilThePlayerSwallowsOne()
+    {
+        var eater = StartAndKillTheFirst();
+        var kill = LastBrought();
+        // A kind that splits in two of the kind below (level 2, swallowed whole).
+        kill.Level = 3;
+        kill.SwallowThis = false;
+
+        kill.SendDamage(kill.HP, _w.Player, null);
+        _w.Host.Step(2);
+        var half = LastBrought();
+        Assert.StartsWith(kill.Name + "_Ext_", half.Name);
+        Assert.Equal(0, Count(Swallowed));
+
+        EatUp(eater, half);
+        var other = LastBrought();
+        Assert.StartsWith(kill.Name + "_Ext_", other.Name);
+        Assert.NotEqual(half.Name, other.Name);
+        Assert.Equal(1, Count("Test aid: wild fish 'Sardine_"));
+
+        other.SendDamage(other.HP, _w.Player, null);
+        Assert.Equal(1, Count(Swallowed));
+        KillTheNextFish();
+        Assert.Equal(2, Count("Task 101: "));
+        Assert.Equal(3, Count(Brought));
         Assert.Empty(_w.Host.Log.Lines(LogLevel.Error));
     }
 
