@@ -71,9 +71,10 @@ static class RenderBench
                 string[] args = ["--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
                 if (!mirror) args = [.. args, "--no-reflection"];
                 var game = Windowed.Game(work, $"render-map{map}-{mirror}", args);
-                var single = Windowed.Game(work, $"render-map{map}-{mirror}-single", [.. args, "--no-instancing"]);
+                // The quick run keeps under its time budget by comparing single draws with the mirror on only.
+                var single = quick && !mirror ? null : Windowed.Game(work, $"render-map{map}-{mirror}-single", [.. args, "--no-instancing"]);
                 double gameFps = 1000.0 / game.Json.GetProperty("mean_ms").GetDouble();
-                double singleFps = 1000.0 / single.Json.GetProperty("mean_ms").GetDouble();
+                double singleFps = single is null ? double.NaN : 1000.0 / single.Json.GetProperty("mean_ms").GetDouble();
                 var loop = Windowed.Bench(work, $"raw-map{map}-{mirror}", "raw-window",
                     game.DrawCallsPerFrame.ToString("0.0", CultureInfo.InvariantCulture),
                     game.TrianglesPerFrame.ToString("0", CultureInfo.InvariantCulture),
@@ -83,16 +84,19 @@ static class RenderBench
                 double rawFps = 1000.0 / loop.GetProperty("mean_ms").GetDouble();
                 results.Reference(Section, $"{label}: game fps", gameFps, "fps",
                     $"{game.TrianglesPerFrame / 1000:0}k tris, {game.DrawCallsPerFrame:0} draws ({game.InstancedCallsPerFrame:0} instanced, {game.InstancesPerFrame:0} objects in them)");
-                results.Reference(Section, $"{label}: game fps without instancing", singleFps, "fps", $"{single.DrawCallsPerFrame:0} draws");
-                results.Add(Section, $"{label}: instanced / single draws", gameFps / singleFps, "x", "reference (no goal set)", null);
+                if (single is not null)
+                {
+                    results.Reference(Section, $"{label}: game fps without instancing", singleFps, "fps", $"{single.DrawCallsPerFrame:0} draws");
+                    results.Add(Section, $"{label}: instanced / single draws", gameFps / singleFps, "x", "reference (no goal set)", null);
+                }
                 results.Reference(Section, $"{label}: raw loop fps", rawFps, "fps");
                 results.Add(Section, $"{label}: game / raw loop", gameFps / rawFps, "x", "at least 0.8", gameFps / rawFps >= 0.8);
                 raw[$"map{map}_mirror_{(mirror ? "on" : "off")}"] = new JsonObject
                 {
-                    ["game_fps"] = gameFps, ["game_fps_no_instancing"] = singleFps, ["raw_fps"] = rawFps,
+                    ["game_fps"] = gameFps, ["game_fps_no_instancing"] = single is null ? null : singleFps, ["raw_fps"] = rawFps,
                     ["triangles_per_frame"] = game.TrianglesPerFrame, ["draw_calls_per_frame"] = game.DrawCallsPerFrame,
                     ["instanced_calls_per_frame"] = game.InstancedCallsPerFrame, ["instances_per_frame"] = game.InstancesPerFrame,
-                    ["draw_calls_per_frame_no_instancing"] = single.DrawCallsPerFrame,
+                    ["draw_calls_per_frame_no_instancing"] = single?.DrawCallsPerFrame,
                     ["raw"] = JsonNode.Parse(loop.GetRawText()),
                 };
             }
