@@ -16,6 +16,9 @@ public sealed partial class TheFishFoodData
     /// <summary>Where the two split pieces appear, from the finished piece.</summary>
     public static readonly Vector3 SplitOffset = new(2f, 2f, 0f);
 
+    /// <summary>Set by the bite that finished the piece (swallowed or split).</summary>
+    bool _finished;
+
     /// <summary>
     /// A bite of <paramref name="d"/> by the player or by a wild fish (exactly one is given). A piece
     /// that survives pays the player 1 energy and a little experience and goes into an empty mouth,
@@ -24,6 +27,9 @@ public sealed partial class TheFishFoodData
     /// </summary>
     public void SendDamage(int d, OrvanePlayerController? player, TheFishLib? fish)
     {
+        // A finished piece stays in the water until the end of the frame; a bite then (the mouth bites
+        // whatever touches it) must not pay it out a second time.
+        if (_finished) return;
         DrawValues();
         HP -= d;
         qv_TouchHelper.Instance?.ExtEf(Transform);
@@ -54,6 +60,7 @@ public sealed partial class TheFishFoodData
         }
         else return;
 
+        _finished = true;
         var split = whole || SwallowThis ? null : SplitTemplate();
         if (split is null) Swallow(player, fish);
         else
