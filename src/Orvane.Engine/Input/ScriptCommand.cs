@@ -33,7 +33,7 @@ public sealed record ScriptClick(int Line, MouseButton Button, Vector2 Position)
 public sealed record ScriptClickWidget(int Line, string Widget) : ScriptCommand(Line);
 
 /// <summary>
-/// <c>wait-widget RevivePanel 60s</c>: the next line runs once the active widget with that object name or
+/// <c>wait-widget ReviveVideoButton 60s</c>: the next line runs once the active widget with that object name or
 /// path is there; a widget that does not come within the limit (real, unscaled seconds) fails the run.
 /// For what comes after something the game decides, at a moment a fixed wait can only guess.
 /// </summary>
