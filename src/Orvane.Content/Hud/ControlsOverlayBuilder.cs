@@ -36,6 +36,8 @@ public static class ControlsOverlayBuilder
         ("冲刺", InputActions.Sprint, null),
         ("暂停", InputActions.Pause, null),
         ("小地图", InputActions.Minimap, null),
+        ("镜头回正", InputActions.CameraReset, null),
+        ("镜头缩放", null, "鼠标滚轮（游戏中，三档）"),
         ("截图", InputActions.Screenshot, null),
         ("全屏", InputActions.Fullscreen, null),
         ("按键设置", InputActions.Controls, null),
@@ -43,7 +45,7 @@ public static class ControlsOverlayBuilder
         ("确认", InputActions.Submit, null),
     ];
 
-    const float RowTop = 212f, RowStep = 40f;
+    const float RowTop = 222f, RowStep = 34f;
     static readonly Vector2 BoxSize = new(1000f, 690f);
 
     public static string RebindButtonName(string action) => "Rebind" + action;
@@ -86,18 +88,18 @@ public static class ControlsOverlayBuilder
     {
         float y = RowTop - index * RowStep;
         string key = entry.Action ?? "Fixed" + index;
-        var stripe = MenuBuilder.Box("ControlsRow" + key, box, new Vector2(0f, y), new Vector2(950f, 36f),
+        var stripe = MenuBuilder.Box("ControlsRow" + key, box, new Vector2(0f, y), new Vector2(950f, 32f),
             index % 2 == 0 ? new Color(1f, 1f, 1f, 0.06f) : new Color(1f, 1f, 1f, 0.02f), radius: 10);
         stripe.RaycastTarget = false;
-        MenuBuilder.Label("Label", stripe.UiRect, entry.Label, 24f, new Vector2(-360f, 0f), new Vector2(200f, 36f), Color.White, TextAlignment.MiddleLeft);
-        var bindings = MenuBuilder.Label(BindingsTextName(key), stripe.UiRect, entry.Fixed ?? "", 22f, new Vector2(20f, 0f), new Vector2(520f, 36f),
+        MenuBuilder.Label("Label", stripe.UiRect, entry.Label, 24f, new Vector2(-360f, 0f), new Vector2(200f, 32f), Color.White, TextAlignment.MiddleLeft);
+        var bindings = MenuBuilder.Label(BindingsTextName(key), stripe.UiRect, entry.Fixed ?? "", 22f, new Vector2(20f, 0f), new Vector2(520f, 32f),
             MenuStyle.Ink, TextAlignment.MiddleLeft);
         var row = new ControlsOverlayRow { Action = entry.Action, Bindings = bindings };
         if (entry.Action is null) return row;
 
-        row.Rebind = Button(RebindButtonName(entry.Action), stripe.UiRect, "改键", new Vector2(340f, 0f), new Vector2(110f, 32f),
+        row.Rebind = Button(RebindButtonName(entry.Action), stripe.UiRect, "改键", new Vector2(340f, 0f), new Vector2(110f, 28f),
             MenuStyle.Primary, MenuStyle.Small, () => overlay.BeginRebind(row), click);
-        row.Reset = Button(ResetButtonName(entry.Action), stripe.UiRect, "默认", new Vector2(430f, 0f), new Vector2(70f, 32f),
+        row.Reset = Button(ResetButtonName(entry.Action), stripe.UiRect, "默认", new Vector2(430f, 0f), new Vector2(70f, 28f),
             MenuStyle.Quiet, MenuStyle.Small, () => overlay.ResetBindings(entry.Action), click);
         return row;
     }

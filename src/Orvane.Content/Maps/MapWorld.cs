@@ -17,6 +17,9 @@ public static class MapWorld
 {
     public const string Obstacle = "IsObstacles";
 
+    /// <summary>Layer of the solid scenery (floor, rocks, placed obstacles, walls): what the play camera keeps in front of and above.</summary>
+    public const int SceneryLayer = 9;
+
     /// <summary>Builds everything of <paramref name="map"/> but the cameras, the HUD and the hub; returns the spawn point.</summary>
     public static SceneObject Build(MapFile map, Scenery.MapLook? look = null, int seed = 1) => Build(map, GameConfig.For(GameEngine.Current), look, seed);
 
@@ -77,7 +80,7 @@ public static class MapWorld
         var mesh = MeshBuilder.Heightfield(drawn, drawn, cell, (i, j) => terrain.HeightAt(-terrain.Half + i * cell, -terrain.Half + j * cell), name: "Floor");
         PaintFloor(mesh, terrain, palette);
 
-        var floor = new SceneObject("Floor") { Tag = Obstacle };
+        var floor = new SceneObject("Floor") { Tag = Obstacle, Layer = SceneryLayer };
         floor.Transform.Position = new Vector3(-terrain.Half, 0f, -terrain.Half);
         floor.AddComponent<MeshRenderer>().Set(mesh, new Material("Floor"));
         var ground = floor.AddComponent<HeightfieldCollider>();
@@ -117,7 +120,7 @@ public static class MapWorld
             if (Vector2.Distance(new Vector2(x, z), new Vector2(spawn.X, spawn.Z)) < r + 25f) continue; // keep the start clear
             var shade = Opaque(palette.Rock * (0.8f + 0.4f * random.Value));
             merge.Add(unit, at, Quat.Euler(random.Float(-20f, 20f), random.Float(0f, 360f), 0f), new Vector3(r, r * random.Float(0.7f, 1f), r), shade);
-            var rock = new SceneObject($"Rock{k}") { Tag = Obstacle };
+            var rock = new SceneObject($"Rock{k}") { Tag = Obstacle, Layer = SceneryLayer };
             rock.Transform.SetParent(parent.Transform);
             rock.Transform.Position = at;
             rock.AddComponent<SphereCollider>().Radius = r;
@@ -185,7 +188,7 @@ public static class MapWorld
     {
         var colour = o.Color.Length > 0 ? ContentColor.Parse(o.Color) : palette.Rock;
         var material = new Material(o.Name) { Color = colour };
-        var obj = new SceneObject(o.Name) { Tag = Obstacle };
+        var obj = new SceneObject(o.Name) { Tag = Obstacle, Layer = SceneryLayer };
         obj.Transform.Position = Point(o.Position);
         obj.Transform.Rotation = Quat.Euler(0f, o.Yaw, 0f);
         var size = Point(o.Size);
@@ -225,7 +228,7 @@ public static class MapWorld
         ];
         foreach (var (name, at, size) in sides)
         {
-            var wall = new SceneObject("Wall" + name) { Tag = Obstacle };
+            var wall = new SceneObject("Wall" + name) { Tag = Obstacle, Layer = SceneryLayer };
             wall.Transform.SetParent(walls.Transform);
             wall.Transform.Position = at;
             wall.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(size, Color.White, "Wall" + name), material);

@@ -9,6 +9,7 @@ public sealed class GameSettings
 {
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
     public const int MinLookSensitivity = 1, MaxLookSensitivity = 300, DefaultLookSensitivity = 60;
+    public const int MaxCameraDistance = 15;
 
     /// <summary>False: a window of <see cref="Width"/> x <see cref="Height"/>; true: borderless over the whole monitor.</summary>
     public bool Fullscreen = false;
@@ -27,6 +28,9 @@ public sealed class GameSettings
 
     /// <summary>True: moving the mouse or right stick up looks down.</summary>
     public bool InvertLook = false;
+
+    /// <summary>The play camera's distance step the player last chose with the mouse wheel (0 nearest); -1: never chosen, the game's default.</summary>
+    public int CameraDistance = -1;
 
     /// <summary>
     /// Bindings the player changed, by action name, in <see cref="Orvane.Engine.Input.InputBinding"/> text form
@@ -48,6 +52,7 @@ public sealed class GameSettings
         Height = Math.Clamp(Height, MinHeight, MaxHeight);
         MasterVolume = float.IsNaN(MasterVolume) ? 1f : Math.Clamp(MasterVolume, 0f, 1f);
         LookSensitivity = Math.Clamp(LookSensitivity, MinLookSensitivity, MaxLookSensitivity);
+        CameraDistance = Math.Clamp(CameraDistance, -1, MaxCameraDistance);
         Bindings ??= new Dictionary<string, List<string>>();
         foreach (var key in Bindings.Keys.ToList())
             Bindings[key] = (Bindings[key] ?? new List<string>()).Where(b => !string.IsNullOrWhiteSpace(b)).ToList();
@@ -57,6 +62,7 @@ public sealed class GameSettings
     public bool SameAs(GameSettings other)
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
+           && CameraDistance == other.CameraDistance
            && Bindings.Count == other.Bindings.Count
            && Bindings.All(kv => other.Bindings.TryGetValue(kv.Key, out var o) && kv.Value.SequenceEqual(o));
 }

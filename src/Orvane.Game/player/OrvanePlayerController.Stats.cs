@@ -156,6 +156,12 @@ public sealed partial class OrvanePlayerController
         qv_TouchHelper.playerCtr = this;
         RefreshUserData(false, true);
         Transform.Position += new Vector3(0f, ReviveLift, 0f);
+        if (camRig is not null)
+        {
+            // Back on the revived fish at once, whatever stopped the rig while it was dead.
+            camRig.Enabled = true;
+            camRig.SnapToTarget();
+        }
         if (hub is null) return;
         if (hub.IsDiePanel.IsAlive()) hub.IsDiePanel!.SetActive(false);
         FindFangs(hub);
