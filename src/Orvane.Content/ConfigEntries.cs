@@ -103,6 +103,8 @@ public sealed class TuningConfigFile
     public float Camera_Avoid_Move_Speed = 5.0f;
     public int Layer_Mask = 0;
     public int UserSensitivity = 60;
+    /// <summary>The player models' TouchRoteSpeed: the fish eases toward where the mouse points it at twice this rate per second.</summary>
+    public float TouchRoteSpeed = Models.PlayerFishModel.DefaultTurnRate;
     public string BabyIcon = "";
     /// <summary>Base scale of the baby model: x, y, z.</summary>
     public float[] BabyZoom = { 0.12f, 0.12f, 0.12f };
@@ -125,14 +127,14 @@ public sealed class TuningConfigFile
 public sealed class FollowCameraEntry
 {
     /// <summary>Near, middle and far, chosen with the mouse wheel; the step the player last chose is kept in the settings file.</summary>
-    public float[] Distances = { 1.4f, 2.0f, 2.8f };
+    public float[] Distances = { 2.2f, 2.8f, 3.6f };
     /// <summary>The step a player who never turned the wheel gets (0-based).</summary>
     public int DefaultDistance = 1;
-    public float RestPitch = 12f;
+    public float RestPitch = 24f;
     public float PitchFollow = 0.5f;
     public float PitchMin = -30f;
     public float PitchMax = 45f;
-    public float ScreenDrop = 13f;
+    public float ScreenDrop = 10f;
     public float SurfaceMargin = 1f;
     public float FloorClearance = 1f;
     public float ObstacleMargin = 0.3f;

@@ -115,6 +115,7 @@ public sealed partial class GameConfig
             if (tuning.AllMap[m].MapId != m + 1) throw file.Fault($"AllMap entry {m + 1}", $"is map {tuning.AllMap[m].MapId}; the entries must be maps 1 to {MapCount} in order");
         if (!(tuning.Camera_Horizontal_Speed > 0f && tuning.Camera_Vertical_Speed > 0f))
             throw file.Fault(null, "Camera_Horizontal_Speed and Camera_Vertical_Speed must be positive (rates per second)");
+        if (!(tuning.TouchRoteSpeed > 0f && tuning.TouchRoteSpeed <= 30f)) throw file.Fault(null, $"TouchRoteSpeed {tuning.TouchRoteSpeed} is outside 0..30 (a turn rate)");
         CheckFollowCamera(file, tuning.FollowCamera);
     }
 

@@ -35,7 +35,10 @@ public static class PlayerFishModel
     /// <summary>Where the camera anchor starts; the stats move its height and offset with the level.</summary>
     public static readonly Vector3 CamPointStart = new(0f, 10f, -15f);
 
-    public static SceneObject Build(string name, FishShape shape, FishColours colours, AnimatorDefinition? animator = null)
+    /// <summary>The models' TouchRoteSpeed unless the configuration says otherwise.</summary>
+    public const float DefaultTurnRate = 3f;
+
+    public static SceneObject Build(string name, FishShape shape, FishColours colours, AnimatorDefinition? animator = null, float turnRate = DefaultTurnRate)
     {
         const float L = Length;
         var material = new Material(name) { Color = Color.White };
@@ -45,7 +48,7 @@ public static class PlayerFishModel
         body.UseGravity = false;
         body.Freeze = BodyFreeze.Rotation;
         root.AddComponent<AnimationController>().Definition = animator ?? PlayerFishAnimator.Create();
-        root.AddComponent<OrvanePlayerController>();
+        root.AddComponent<OrvanePlayerController>().TouchRoteSpeed = turnRate;
 
         var model = FishParts.Part(root, "Model", Vector3.Zero);
         FishParts.Part(model, "Body", Vector3.Zero).AddComponent<MeshRenderer>().Set(BodyMesh(name, shape, colours), material);

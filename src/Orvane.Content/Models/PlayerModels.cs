@@ -24,12 +24,13 @@ public sealed class PlayerModels
     /// <summary>Template of a playable fish from level 5; null for a name not configured.</summary>
     public SceneObject? Grown(string fishName) => _grown.GetValueOrDefault(fishName);
 
-    public static PlayerModels Build(IEnumerable<PlayableFishEntry> fish)
+    /// <param name="turnRate">Every model's TouchRoteSpeed: how fast the fish turns toward where the mouse points it.</param>
+    public static PlayerModels Build(IEnumerable<PlayableFishEntry> fish, float turnRate = PlayerFishModel.DefaultTurnRate)
     {
-        var baby = PlayerFishModel.Build("BabyFish", FishShapes.Baby, BabyColours);
+        var baby = PlayerFishModel.Build("BabyFish", FishShapes.Baby, BabyColours, turnRate: turnRate);
         var grown = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var f in fish)
-            grown[f.FishName] = PlayerFishModel.Build("Fish_" + f.FishName, FishShapes.ByName(f.Look.Shape), ColoursOf(f.Look));
+            grown[f.FishName] = PlayerFishModel.Build("Fish_" + f.FishName, FishShapes.ByName(f.Look.Shape), ColoursOf(f.Look), turnRate: turnRate);
         return new PlayerModels(baby, grown);
     }
 
