@@ -110,6 +110,8 @@ public sealed class TuningConfigFile
     public float[] BabyZoom = { 0.12f, 0.12f, 0.12f };
     /// <summary>The front menu's map entries, maps 1 to 5 in order.</summary>
     public List<MapConf> AllMap = new();
+    /// <summary>Seconds after a revival during which no wild fish takes the player as prey.</summary>
+    public float ReviveGrace = 3f;
     /// <summary>How the play camera frames the fish.</summary>
     public FollowCameraEntry FollowCamera = new();
 }

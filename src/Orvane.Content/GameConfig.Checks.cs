@@ -116,6 +116,7 @@ public sealed partial class GameConfig
         if (!(tuning.Camera_Horizontal_Speed > 0f && tuning.Camera_Vertical_Speed > 0f))
             throw file.Fault(null, "Camera_Horizontal_Speed and Camera_Vertical_Speed must be positive (rates per second)");
         if (!(tuning.TouchRoteSpeed > 0f && tuning.TouchRoteSpeed <= 30f)) throw file.Fault(null, $"TouchRoteSpeed {tuning.TouchRoteSpeed} is outside 0..30 (a turn rate)");
+        if (!(tuning.ReviveGrace >= 0f && tuning.ReviveGrace <= 60f)) throw file.Fault(null, $"ReviveGrace {tuning.ReviveGrace} is outside 0..60 seconds");
         CheckFollowCamera(file, tuning.FollowCamera);
     }
 

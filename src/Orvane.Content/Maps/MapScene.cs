@@ -45,7 +45,9 @@ public static class MapScene
 
         hub.MeatObj = MeatModels.BuildPieces();
         hub.MeatExtObj = MeatModels.BuildBurst();
-        hub.PlayCam = BuildPlayCamera(spawn.Transform.Position, palette, map, GameConfig.For(GameEngine.Current).Tuning);
+        var tuning = GameConfig.For(GameEngine.Current).Tuning;
+        hub.PlayCam = BuildPlayCamera(spawn.Transform.Position, palette, map, tuning);
+        hub.ReviveGraceSeconds = tuning.ReviveGrace;
         BuildEgg(hub, spawn.Transform.Position, palette);
         Scenery.SceneLook.DressCamera(hub.PlayCam.GetComponent<Camera>()!, look);
         Scenery.SceneLook.DressCamera(hub.EggCam!.GetComponent<Camera>()!, look);

@@ -20,6 +20,7 @@ public readonly record struct FishColours(Color Back, Color Belly, Color Fin, Co
 ///     TopTooth (fang, hidden)         BodyVolume (capsule, two levels below the root)
 ///   Mouth (sphere trigger, OrvanePlayerFishMouth)
 ///   CamPoint (the camera anchor, (0, 10, -15))
+///   GraceBubble (a pale shell, shown while a revival's grace lasts)
 /// </code>
 /// The level scales the root, so the camera anchor and the volumes grow with the fish.
 /// </summary>
@@ -83,7 +84,21 @@ public static class PlayerFishModel
         mouth.AddComponent<OrvanePlayerFishMouth>();
 
         FishParts.Part(root, "CamPoint", CamPointStart);
+        AddGraceBubble(root, shape);
         return root;
+    }
+
+    /// <summary>A pale bubble around the body, shown (pulsing) only while a revival's grace lasts.</summary>
+    static void AddGraceBubble(SceneObject root, FishShape shape)
+    {
+        const float L = Length;
+        var bubble = FishParts.Part(root, "GraceBubble", Vector3.Zero);
+        bubble.Transform.LocalScale = new Vector3(
+            MathF.Max(0.32f, 1.6f * shape.MaxHalfWidth) * L, MathF.Max(0.3f, 1.5f * shape.MaxHalfHeight) * L, 0.62f * L);
+        var material = new Material("GraceBubble") { Color = new Color(0.75f, 0.95f, 1f, 0.3f), Transparent = true, Shader = ShaderKind.UnlitFogged };
+        var shell = bubble.AddComponent<MeshRenderer>().Set(MeshBuilder.Sphere(1f, Color.White, 18, 12, "GraceBubble"), material);
+        shell.Enabled = false;
+        bubble.AddComponent<ReviveGraceBubble>().Shell = shell;
     }
 
     static void Fang(SceneObject part, Mesh mesh)
