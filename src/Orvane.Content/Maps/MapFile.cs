@@ -113,4 +113,9 @@ public sealed class GroupEntry
     public bool FollowPlayer;
     /// <summary>Fish already swimming around the group when play begins (at most its quota); the rest come one per check.</summary>
     public int Prefill;
+    /// <summary>
+    /// The difficulties (1 简单 to 3 困难) on which the group is in the water; default all. Two groups may share
+    /// a name (a species) only when they never share a difficulty, so a harder game can hold it nearer or higher.
+    /// </summary>
+    public int[] Difficulties = { 1, 2, 3 };
 }

@@ -15,6 +15,8 @@ public sealed class MapLibrary
 
     // Bounds a map must keep, so a damaged file stops the start instead of building a scene that crawls.
     public const int MaxObstacles = 200;
+    /// <summary>The difficulties a player chooses from: 1 (简单) to 3.</summary>
+    public const int MinDifficulty = 1, MaxDifficulty = 3;
     public const int MaxGroups = 64;
     /// <summary>Height of the relief, depth of a channel and water above the floor, in world units.</summary>
     public const float MaxRelief = 500f, MaxWaterDepth = 1000f, MaxBaseHeight = 1000f;
@@ -105,13 +107,18 @@ public sealed class MapLibrary
         if (m.SpeciesGroups.Count > MaxGroups) throw file.Fault(null, $"SpeciesGroups holds {m.SpeciesGroups.Count} groups; at most {MaxGroups}");
         int habitat = GameConfig.HabitatOfMap(m.Map);
         int speciesHere = config.Species.Count(s => s.FishType == habitat);
-        var names = new HashSet<string>(StringComparer.Ordinal);
+        // Which difficulties each name is already in the water on: a name appears once per difficulty.
+        var names = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal);
         for (int i = 0; i < m.SpeciesGroups.Count; i++)
         {
             var g = m.SpeciesGroups[i];
             string entry = $"SpeciesGroups[{i}] ({g.Name})";
             if (g.Name.Length == 0) throw file.Fault($"SpeciesGroups[{i}]", "Name is empty");
-            if (!names.Add(g.Name)) throw file.Fault(entry, "duplicate Name");
+            if (g.Difficulties is not { Length: > 0 } || g.Difficulties.Any(d => d is < MinDifficulty or > MaxDifficulty) || g.Difficulties.Distinct().Count() != g.Difficulties.Length)
+                throw file.Fault(entry, $"Difficulties must list distinct difficulties {MinDifficulty}..{MaxDifficulty}");
+            if (!names.TryGetValue(g.Name, out var taken)) names[g.Name] = taken = new HashSet<int>();
+            if (g.Difficulties.Any(taken.Contains)) throw file.Fault(entry, "duplicate Name (on a difficulty another group of that name is also on)");
+            taken.UnionWith(g.Difficulties);
             CheckPoint(file, entry, "Position", g.Position, m);
             if (g.Level is < 1 or > GameConfig.LevelCeiling || g.Quota is < 0 or > GameConfig.MaxQuota)
                 throw file.Fault(entry, $"Level must be 1..{GameConfig.LevelCeiling} and Quota 0..{GameConfig.MaxQuota} (Level {g.Level}, Quota {g.Quota})");

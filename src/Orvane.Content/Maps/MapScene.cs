@@ -29,13 +29,16 @@ public static class MapScene
         new(230, 50, 60), new(250, 120, 50), new(250, 200, 60), new(190, 230, 80), new(90, 220, 110),
     ];
 
+    /// <summary>The difficulty the menu chose (1..3); 1 when none was (a map opened directly).</summary>
+    static int ChosenDifficulty => Math.Clamp(OrvaneUserData.Instance?.NowDifficulty ?? 1, MapLibrary.MinDifficulty, MapLibrary.MaxDifficulty);
+
     /// <summary>The scene builder of map <paramref name="map"/>.</summary>
     public static Action<Scene> For(int map) => scene => Build(map, MapLibrary.For(GameEngine.Current)[map]);
 
     public static void Build(int index, MapFile map)
     {
         var look = Scenery.MapLooks.For(index);
-        var spawn = MapWorld.Build(map, look, seed: index);
+        var spawn = MapWorld.Build(map, look, seed: index, difficulty: ChosenDifficulty);
         var palette = new MapPalette(map.Palette);
 
         var hubObject = new SceneObject("qv_TouchHelper");

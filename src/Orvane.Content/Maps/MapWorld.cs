@@ -21,14 +21,16 @@ public static class MapWorld
     public const int SceneryLayer = 9;
 
     /// <summary>Builds everything of <paramref name="map"/> but the cameras, the HUD and the hub; returns the spawn point.</summary>
-    public static SceneObject Build(MapFile map, Scenery.MapLook? look = null, int seed = 1) => Build(map, GameConfig.For(GameEngine.Current), look, seed);
+    public static SceneObject Build(MapFile map, Scenery.MapLook? look = null, int seed = 1, int difficulty = 1)
+        => Build(map, GameConfig.For(GameEngine.Current), look, seed, difficulty);
 
     /// <summary>
     /// As above with the configuration given. With a <paramref name="look"/> the map is dressed by the scenery
     /// (fog, sun and caustics, the reflecting water, swaying weed, drifting specks, schools, a beacon where it
     /// fits) instead of its plain look and weed.
     /// </summary>
-    public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1)
+    /// <param name="difficulty">The difficulty chosen (1..3): only the species groups that are in the water on it are built.</param>
+    public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1, int difficulty = 1)
     {
         var terrain = new MapTerrain(map.Terrain);
         var palette = new MapPalette(map.Palette);
@@ -48,7 +50,7 @@ public static class MapWorld
                 Scenery.DecorParts.Look | Scenery.DecorParts.Water | Scenery.DecorParts.Weed | Scenery.DecorParts.Motes
                 | Scenery.DecorParts.Schools | Scenery.DecorParts.Beacon);
         }
-        BuildGroups(map, config);
+        BuildGroups(map, config, difficulty);
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = Point(map.SpawnPoint);
         return spawn;
@@ -271,16 +273,17 @@ public static class MapWorld
     }
 
     /// <summary>
-    /// The species groups with their models: a species group copies the model of the species its name
-    /// indexes in the map's habitat list, a small-fish group the small model of its own species id.
+    /// The species groups of the chosen difficulty with their models: a species group copies the model of the
+    /// species its name indexes in the map's habitat list, a small-fish group the small model of its own species id.
     /// </summary>
-    static void BuildGroups(MapFile map, GameConfig config)
+    static void BuildGroups(MapFile map, GameConfig config, int difficulty)
     {
         var parent = new SceneObject("SpeciesGroups");
         var models = config.WildModels;
         var habitat = Enumerable.Range(0, config.Species.Count).Where(id => config.Species[id].FishType == GameConfig.HabitatOfMap(map.Map)).ToList();
         foreach (var g in map.SpeciesGroups)
         {
+            if (!g.Difficulties.Contains(difficulty)) continue;
             var o = new SceneObject(g.Name);
             o.Transform.SetParent(parent.Transform);
             o.Transform.Position = Point(g.Position);
