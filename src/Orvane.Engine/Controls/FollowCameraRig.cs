@@ -120,6 +120,7 @@ public sealed partial class FollowCameraRig : Component
         _target = target;
         _searchedFor = null;
         _hasLastTargetPosition = false;
+        _motion = Vector3.Zero;
     }
 
     protected internal override void LateUpdate()
@@ -159,6 +160,7 @@ public sealed partial class FollowCameraRig : Component
         Aim(target.Position, position);
         _lastTargetPosition = target.Position;
         _hasLastTargetPosition = true;
+        _motion = velocity;
     }
 
     /// <summary>The heading of the target and the view pitch its own pitch asks for, within the limits.</summary>
@@ -234,15 +236,30 @@ public sealed partial class FollowCameraRig : Component
         _velocitySource = target.SceneObject.GetComponent<IVelocitySource>();
     }
 
-    /// <summary>The target's own velocity when it reports one, else its motion since the last frame.</summary>
+    /// <summary>
+    /// The velocity to lead by: the target's own when it reports one, but no faster than it really moves
+    /// (a fish pressed against a rock reports the speed it swims at and goes nowhere, and a camera led by
+    /// that would sit in the rock); else its motion, smoothed over a few frames, since physics moves it in
+    /// fixed steps that a frame may hold none or two of.
+    /// </summary>
     Vector3 TargetVelocity(Transform target, float dt)
     {
         var position = target.Position;
-        Vector3 measured = _hasLastTargetPosition && dt > 0f ? (position - _lastTargetPosition) / dt : Vector3.Zero;
+        if (_hasLastTargetPosition && dt > 0f)
+        {
+            var measured = (position - _lastTargetPosition) / dt;
+            _motion = Vector3.Lerp(_motion, measured, 1f - MathF.Exp(-MotionSmoothing * dt));
+        }
         _lastTargetPosition = position;
         _hasLastTargetPosition = true;
-        return ReportedVelocity() ?? measured;
+        if (ReportedVelocity() is not { } reported) return _motion;
+        float speed = reported.Length();
+        return speed > 1e-4f ? reported * MathF.Min(1f, _motion.Length() / speed) : reported;
     }
+
+    // Rate per second at which the measured motion follows the target's; and the motion so far.
+    const float MotionSmoothing = 10f;
+    Vector3 _motion;
 
     Vector3? ReportedVelocity()
         => _velocitySource is null || _velocitySource is Component { IsDestroyed: true } ? null : _velocitySource.Velocity;

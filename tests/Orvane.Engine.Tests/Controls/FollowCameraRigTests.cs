@@ -304,11 +304,27 @@ public class FollowCameraRigTests : IDisposable
         var rest = rig.Transform.Position;
         rig.FollowVelocity = true;
         rig.MoveSpeed = 1e6f; // lands on the goal each frame
-        _host.Step();
-        fish.Transform.Position = new Vector3(0f, 0f, 1f); // 1 unit in one 1/60 s frame: 60 units/s
-        _host.Step();
+        for (int i = 1; i <= 90; i++)
+        {
+            fish.Transform.Position = new Vector3(0f, 0f, i); // 1 unit a 1/60 s frame: 60 units/s
+            _host.Step();
+        }
 
-        Near(rest + new Vector3(0f, 0f, 1f + 60f * 0.3f), rig.Transform.Position, 1e-2f);
+        Near(rest + new Vector3(0f, 0f, 90f + 60f * 0.3f), rig.Transform.Position, 1e-2f);
+    }
+
+    [Fact]
+    public void ATargetThatReportsASpeedItDoesNotMakeIsLedOnlyAsFarAsItMoves()
+    {
+        var (rig, fish) = Scene(Vector3.Zero);
+        rig.SnapToTarget();
+        var rest = rig.Transform.Position;
+        fish.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, 10f); // swimming into a wall: it stays put
+        rig.FollowVelocity = true;
+        rig.MoveSpeed = 1e6f;
+        _host.Step(60);
+
+        Near(rest, rig.Transform.Position, 1e-2f);
     }
 
     [Fact]
