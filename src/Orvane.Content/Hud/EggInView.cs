@@ -7,9 +7,10 @@ namespace Orvane.Content.Hud;
 
 /// <summary>
 /// Keeps the egg where the player can go on tapping it: each tap still pushes it (right or away from
-/// the camera), but its centre stays in the middle half of the egg camera's picture, no farther than
-/// <see cref="MaxDepthFactor"/> times its first distance; an egg pushed past that edge stops there.
-/// So ten taps hatch it without chasing it across the screen.
+/// the camera), but its centre stays in the middle half of the egg camera's picture, between
+/// <see cref="MinDepthFactor"/> and <see cref="MaxDepthFactor"/> times its first distance (a push to the
+/// right also brings it nearer the camera, which looks at it from that side); an egg pushed past an
+/// edge stops there. So ten taps hatch it without chasing it across the screen.
 /// </summary>
 public sealed class EggInView : Component
 {
@@ -19,8 +20,8 @@ public sealed class EggInView : Component
     /// <summary>Part of the picture kept clear on each side: 0.25 leaves the middle half.</summary>
     public float Margin = 0.25f;
 
-    /// <summary>How far the egg may drift from the camera, as a multiple of its distance at the start.</summary>
-    public float MaxDepthFactor = 1.4f;
+    /// <summary>How far the egg may drift from the camera, as multiples of its distance at the start.</summary>
+    public float MinDepthFactor = 0.85f, MaxDepthFactor = 1.4f;
 
     float _startDepth = -1f;
 
@@ -41,7 +42,7 @@ public sealed class EggInView : Component
         var lo = size * Margin;
         var hi = size * (1f - Margin);
         var kept = Vector2.Clamp(new Vector2(screen.X, screen.Y), lo, hi);
-        float keptDepth = MathF.Min(depth, _startDepth * MaxDepthFactor);
+        float keptDepth = Math.Clamp(depth, _startDepth * MinDepthFactor, _startDepth * MaxDepthFactor);
         if (kept == new Vector2(screen.X, screen.Y) && keptDepth == depth) return false;
 
         var ray = camera.ScreenPointToRay(kept);

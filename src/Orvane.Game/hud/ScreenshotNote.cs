@@ -50,6 +50,7 @@ public sealed class ScreenshotNote : Component
         note._folder.Text = Path.GetDirectoryName(path) ?? "";
         note._left = Seconds;
         note._box.SetActive(true);
+        note.FitBox();
         return note;
     }
 
@@ -63,6 +64,17 @@ public sealed class ScreenshotNote : Component
         if (_left <= 0f) _box.SetActive(false);
     }
 
+    /// <summary>As wide as its longer line and a margin, so it hides as little as it can.</summary>
+    void FitBox()
+    {
+        var metrics = UiSystem.Current.FontMetrics;
+        float width = MathF.Max(_file.PreferredSize(metrics).Width, _folder.PreferredSize(metrics).Width) + 56f;
+        var rect = UiRect.Of(_box);
+        rect.SizeDelta = new Vector2(Math.Clamp(width, 240f, MaxWidth), rect.SizeDelta.Y);
+    }
+
+    const float MaxWidth = 1200f;
+
     static ScreenshotNote Build()
     {
         var canvas = UiBuilder.CreateCanvas(ObjectName, CanvasOrder);
@@ -71,19 +83,19 @@ public sealed class ScreenshotNote : Component
         var note = canvas.SceneObject.AddComponent<ScreenshotNote>();
 
         var box = UiBuilder.Create<Panel>("ScreenshotNoteBox", canvas.UiRect);
-        box.UiRect.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(940f, 86f));
+        box.UiRect.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(MaxWidth, 76f));
         box.Color = new Color(0.02f, 0.08f, 0.14f, 0.86f);
         box.RaycastTarget = false; // a note, not a wall: clicks go on to what is under it
         note._box = box.SceneObject;
-        note._file = Line(box.UiRect, "ScreenshotNoteFile", 26f, new Vector2(0f, 14f), Color.White);
-        note._folder = Line(box.UiRect, "ScreenshotNoteFolder", 20f, new Vector2(0f, -20f), new Color(0.7f, 0.82f, 0.92f));
+        note._file = Line(box.UiRect, "ScreenshotNoteFile", 24f, new Vector2(0f, 13f), Color.White);
+        note._folder = Line(box.UiRect, "ScreenshotNoteFolder", 19f, new Vector2(0f, -18f), new Color(0.7f, 0.82f, 0.92f));
         return note;
     }
 
     static Text Line(UiRect parent, string name, float size, Vector2 at, Color color)
     {
         var text = UiBuilder.Create<Text>(name, parent);
-        text.UiRect.AnchorAt(new Vector2(0.5f, 0.5f), at, new Vector2(910f, size * 1.5f));
+        text.UiRect.AnchorAt(new Vector2(0.5f, 0.5f), at, new Vector2(MaxWidth - 30f, size * 1.5f));
         text.FontSize = size;
         text.Alignment = TextAlignment.MiddleCenter;
         text.Wrap = false;

@@ -74,7 +74,7 @@ public class EggTests : IDisposable
                 var at = camera.WorldToScreenPoint(hub.Egg.Transform.Position);
                 Assert.InRange(at.X, size.X * 0.25f - 1f, size.X * 0.75f + 1f);
                 Assert.InRange(at.Y, size.Y * 0.25f - 1f, size.Y * 0.75f + 1f);
-                Assert.InRange(Depth(), 0f, startDepth * 1.4f + 0.01f);
+                Assert.InRange(Depth(), startDepth * 0.85f - 0.01f, startDepth * 1.4f + 0.01f);
                 farthest = MathF.Max(farthest, MathF.Abs(at.X - size.X / 2f) / size.X);
             }
         }
