@@ -11,93 +11,97 @@ public abstract class PanelsOnScreen
 {
     /// <summary>
     /// The menu's panels, a placeholder video, then a game from its egg to the pause panel and the controls.
-    /// A screenshot is written at the end of its frame, so the line after it waits a little to act.
+    /// A screenshot is written at the end of its frame, so the line after it waits a little to act; the
+    /// waits are short, as a window this size on software GL is slow.
     /// </summary>
     static string MenuAndPlay(string dir) => $"""
-        wait 30
+        wait 20
         assert-on-screen
         screenshot {Shot(dir, "hint")}
         wait 2
         click-widget NewUserCloseButton
-        wait 10
+        wait 4
         assert-on-screen
         screenshot {Shot(dir, "main")}
         wait 2
         click-widget JoinButton
-        wait 10
+        wait 4
         assert-on-screen
         screenshot {Shot(dir, "maps")}
         wait 2
         click-widget NextPageButton
-        wait 10
+        wait 4
         assert-on-screen
         click-widget PrevPageButton
-        wait 10
+        wait 4
         click-widget Map1
-        wait 10
+        wait 4
         assert-on-screen
         click-widget Difficulty1
-        wait 10
+        wait 4
         assert-on-screen
         click-widget Mode1
-        wait 30
+        wait 25
         assert-on-screen
         screenshot {Shot(dir, "fish")}
         wait 2
         click-widget FishNextButton
-        wait 40
+        wait 25
         click-widget TryButton
-        wait 10
+        wait 4
         assert-on-screen
         screenshot {Shot(dir, "video")}
         wait 2
         click-widget AdCloseButton
-        wait 10
+        wait 4
         click-widget StartButton
-        wait 20
+        wait 4
         assert-on-screen
         screenshot {Shot(dir, "alert")}
         wait 2
         click-widget AlertCloseButton
-        wait 10
+        wait 4
         click-widget SettingButton
-        wait 20
+        wait 4
         assert-on-screen
         screenshot {Shot(dir, "settings")}
         wait 2
         click-widget ControlsButton
-        wait 10
+        wait 4
         assert-on-screen
         screenshot {Shot(dir, "controls")}
         wait 2
         click-widget ControlsCloseButton
-        wait 5
+        wait 2
         click-widget SettingBackButton
-        wait 10
+        wait 4
         click-widget FishPrevButton
-        wait 40
+        wait 25
         click-widget StartButton
         wait 1
         assert-on-screen
-        wait 60
+        wait-widget EggTapButton 60s
         assert-on-screen
         screenshot {Shot(dir, "egg")}
         wait 2
-        {HatchEgg}
-        wait 2s
+        {Hatch}
+        wait 1s
         assert-on-screen
         screenshot {Shot(dir, "play")}
         wait 2
         key press Escape
-        wait 10
+        wait 4
         assert-on-screen
         screenshot {Shot(dir, "pause")}
         wait 2
         click-widget PauseControlsButton
-        wait 10
+        wait 4
         assert-on-screen
         quit
         """;
+
+    /// <summary>Ten taps on the egg's button, each once the last one's 0.2 s are over.</summary>
+    static readonly string Hatch = string.Join("\n", Enumerable.Repeat("click-widget EggTapButton\nwait 14", 10));
 
     /// <summary>Eaten at once by a tiger shark: the death panel, then its revive video.</summary>
     static string Death(string dir) => $"""

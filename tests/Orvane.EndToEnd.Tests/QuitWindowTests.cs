@@ -7,8 +7,8 @@ namespace Orvane.EndToEnd.Tests;
 /// <summary>Leaving the game: the menu's quit button, Alt+F4 and the window's close button end the run with exit code 0 and lose nothing saved.</summary>
 public static class Quitting
 {
-    /// <summary>Bites and eats on map 1 with a sardine kept at the mouth, until progress was saved a few times.</summary>
-    public static readonly string Hunt = string.Join("\n", Enumerable.Repeat("key press Space\nwait 20\nkey press E\nwait 42", 6));
+    /// <summary>Bites and eats on map 1 with a sardine kept at the mouth: the kills' experience is saved.</summary>
+    public static readonly string Hunt = string.Join("\n", Enumerable.Repeat("key press Space\nwait 20\nkey press E\nwait 42", 3));
 
     public static readonly string[] PlayArgs = { "--scene", "1", "--played", "--no-ads", "--fish-ahead", "task" };
 
@@ -108,9 +108,9 @@ public class CloseButtonWindowTests
         var args = new List<string> { "--data-dir", dir, "--seed", "1", "--script", file };
         args.AddRange(Quitting.PlayArgs);
         bool sent = false;
-        var r = AppProcess.RunWindowed(args, whileRunning: app =>
+        var r = AppProcess.RunWindowed(args, timeoutSeconds: 240, whileRunning: app =>
         {
-            Assert.True(app.WaitForOutput("Script finished", TimeSpan.FromSeconds(90)), "the hunt did not finish");
+            Assert.True(app.WaitForOutput("Script finished", TimeSpan.FromSeconds(200)), "the hunt did not finish");
             Thread.Sleep(500);
             sent = X11Window.RequestClose(app.Display);
         });

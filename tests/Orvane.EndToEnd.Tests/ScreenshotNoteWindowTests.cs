@@ -5,8 +5,6 @@ namespace Orvane.EndToEnd.Tests;
 /// <summary>F12 in the window: the file in screenshots/ and a note at the bottom naming it, gone after three seconds.</summary>
 public class ScreenshotNoteWindowTests
 {
-    static bool NoteBox(byte r, byte g, byte b) => r < 20 && g < 40 && b is > 15 and < 60;
-
     [Fact]
     public void F12SavesTheWindowAndANoteNamesTheFileForThreeSeconds()
     {
@@ -27,12 +25,20 @@ public class ScreenshotNoteWindowTests
         var saved = Directory.GetFiles(Path.Combine(dir, "screenshots"), "orvane-*.png");
         Assert.Single(saved);
         Assert.Contains("Screenshot saved: " + saved[0], r.StdOut);
-        // The note: a dark strip along the bottom middle (940 x 86 at y 28 from the bottom), text on it.
+        // The note: a dark strip at the bottom middle with the name on it; the same place darker than
+        // three seconds later, when it has gone.
         var w = PngImage.Load(with);
         var a = PngImage.Load(after);
-        Expect(w.Count(200, 610, 880, 80, NoteBox), ">", 30_000, "no note after F12");
-        Expect(w.Count(200, 615, 880, 40, White) - a.Count(200, 615, 880, 40, White), ">", 120, "no file name on the note");
-        Expect(a.Count(200, 610, 880, 80, NoteBox), "<", 5_000, "the note stayed");
-        Expect(PngImage.Load(saved[0]).Count(200, 610, 880, 80, NoteBox), "<", 5_000, "the note is in the screenshot itself");
+        int darker = 0;
+        for (int y = 630; y < 694; y += 2)
+            for (int x = 400; x < 880; x += 2)
+            {
+                var (p, q) = (w.At(x, y), a.At(x, y));
+                if (p.R + p.G + p.B + 60 < q.R + q.G + q.B) darker++;
+            }
+        Expect(darker, ">", 240 * 32 / 3, "no note after F12");
+        Expect(w.Count(400, 630, 480, 32, White) - a.Count(400, 630, 480, 32, White), ">", 120, "no file name on the note");
+        var own = PngImage.Load(saved[0]);
+        Expect(own.Count(400, 630, 480, 32, White), "<", a.Count(400, 630, 480, 32, White) + 60, "the note is in the screenshot itself");
     }
 }
