@@ -120,3 +120,24 @@ public class CloseButtonWindowTests
         Quitting.ProgressKept(dir, r.StdOut);
     }
 }
+
+public class KeyboardQuitWindowTests
+{
+    [Fact]
+    public void BriskKeyTapsOnTheRealKeyboardWalkToTheQuitButtonAndPressIt()
+    {
+        var dir = AppProcess.NewDataDir();
+        var file = Path.Combine(dir, "hint.txt");
+        File.WriteAllText(file, "wait 20\nclick-widget NewUserCloseButton\nwait 10\n"); // then the devices have the input
+        bool sent = false;
+        var r = AppProcess.RunWindowed(new[] { "--no-ads", "--data-dir", dir, "--seed", "1", "--script", file }, timeoutSeconds: 90, whileRunning: app =>
+        {
+            Assert.True(app.WaitForOutput("Script finished", TimeSpan.FromSeconds(60)), "the script did not finish");
+            // The first arrow puts the focus on the join button, the second moves it down to 退出游戏.
+            sent = X11Window.TapKeys(app.Display, new[] { X11Window.XK_Down, X11Window.XK_Down, X11Window.XK_Return });
+        });
+
+        Assert.True(sent, "no game window for the keys");
+        Quitting.EndedCleanly(r, "the menu's quit button");
+    }
+}

@@ -6,6 +6,8 @@ namespace Orvane.EndToEnd.Tests;
 /// What a window manager does to the game's window, done from the test: the close button sends the
 /// window a WM_DELETE_WINDOW message (the ICCCM protocol every X toolkit answers). Xvfb has no window
 /// manager, so the test sends it itself; the geometry read back is the window's place on the screen.
+/// Keys go to the window as the X server delivers a keyboard's, a press and its release back to back
+/// (a brisk tap, shorter than a frame).
 /// </summary>
 public static class X11Window
 {
@@ -22,6 +24,8 @@ public static class X11Window
     [DllImport(Lib)] static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr mask, ref ClientMessageEvent e);
     [DllImport(Lib)] static extern int XFlush(IntPtr display);
     [DllImport(Lib)] static extern int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+    [DllImport(Lib)] static extern byte XKeysymToKeycode(IntPtr display, IntPtr keysym);
+    [DllImport(Lib)] static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr mask, ref KeyEvent e);
     [DllImport(Lib)] static extern int XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
 
     // XClientMessageEvent inside the 24-long XEvent union (LP64).
@@ -37,6 +41,54 @@ public static class X11Window
         public int Format;
         public IntPtr L0, L1, L2, L3, L4;
     }
+
+    // XKeyEvent inside the XEvent union (LP64).
+    [StructLayout(LayoutKind.Sequential, Size = 192)]
+    struct KeyEvent
+    {
+        public int Type;
+        public IntPtr Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public IntPtr Window;
+        public IntPtr Root;
+        public IntPtr Subwindow;
+        public IntPtr Time;
+        public int X, Y, XRoot, YRoot;
+        public uint State;
+        public uint Keycode;
+        public int SameScreen;
+    }
+
+    const int KeyPress = 2, KeyRelease = 3;
+    const long KeyPressMask = 1, KeyReleaseMask = 2;
+    public const int XK_Down = 0xff54, XK_Up = 0xff52, XK_Return = 0xff0d;
+
+    /// <summary>Taps each key (an X keysym) once, its press and release sent together; false without the window.</summary>
+    public static bool TapKeys(string display, int[] keysyms, int pauseMs = 300, string title = "Orvane")
+        => With(display, title, (d, window) =>
+        {
+            foreach (int keysym in keysyms)
+            {
+                foreach (int type in new[] { KeyPress, KeyRelease })
+                {
+                    var e = new KeyEvent
+                    {
+                        Type = type,
+                        SendEvent = 1,
+                        Display = d,
+                        Window = window,
+                        Root = XDefaultRootWindow(d),
+                        Keycode = XKeysymToKeycode(d, keysym),
+                        SameScreen = 1,
+                    };
+                    XSendEvent(d, window, true, (IntPtr)(type == KeyPress ? KeyPressMask : KeyReleaseMask), ref e);
+                }
+                XFlush(d);
+                Thread.Sleep(pauseMs);
+            }
+            return true;
+        });
 
     /// <summary>Presses the close button of the top-level window titled <paramref name="title"/>; false when there is none.</summary>
     public static bool RequestClose(string display, string title = "Orvane")
