@@ -26,8 +26,8 @@ public sealed class InterstitialPacing
 
     /// <summary>
     /// The pacing of the settings file, counted on the engine's unscaled clock: real time as the game
-    /// lives it (a minimised window, or a frame beyond 0.1 s, counts for nothing), and the same in
-    /// every replay of a script.
+    /// lives it (a minimised window counts for nothing, a frame longer than 0.1 s for 0.1 s), and the
+    /// same in every replay of a script.
     /// </summary>
     public static InterstitialPacing FromSettings(GameEngine engine)
     {

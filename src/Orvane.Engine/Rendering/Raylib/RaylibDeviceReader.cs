@@ -85,9 +85,10 @@ public sealed class RaylibDeviceReader : IDeviceReader
         }
         if (window is null) return keys;
         if (window.F12Pressed) keys = keys.With(Key.F12);
-        foreach (int code in window.KeysPressed)
+        var pressed = window.KeysPressed;
+        for (int p = 0; p < pressed.Count; p++) // indexed: a foreach over the interface would box an enumerator every frame
         {
-            int i = Array.IndexOf(s_raylibKeys, (KeyboardKey)code);
+            int i = Array.IndexOf(s_raylibKeys, (KeyboardKey)pressed[p]);
             if (i >= 0) keys = keys.With(s_keys[i]);
         }
         return keys;
