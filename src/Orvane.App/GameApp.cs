@@ -5,6 +5,9 @@ using Orvane.Engine.Storage;
 
 namespace Orvane.App;
 
+/// <summary>What the main loops share of the session: its folders, its recording and its log file.</summary>
+public sealed record Session(DataFolders Folders, SessionRecording Recording, string LogFile);
+
 /// <summary>Start-up of the program: folders, lock, log, saves, engine, scenes, then the main loop.</summary>
 public static class GameApp
 {
@@ -17,13 +20,14 @@ public static class GameApp
     /// </param>
     public static int Run(string[] args, Action<GameEngine>? prepare)
     {
-        var (options, error) = CommandLine.Parse(args);
+        var (parsed, error) = CommandLine.Parse(args);
         if (error is not null)
         {
             Console.Error.WriteLine(error);
             return 2;
         }
-        if (options!.ShowHelp)
+        var options = parsed!;
+        if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
@@ -31,12 +35,34 @@ public static class GameApp
 
         // A bad script stops the start before anything is opened, with the file and line.
         InputScript? script = null;
+        GameSettings? scriptSettings = null;
         if (options.ScriptPath is { } scriptPath)
         {
             try { script = InputScript.Load(scriptPath); }
             catch (ScriptException e)
             {
                 Console.Error.WriteLine($"orvane: {e.Message}");
+                return 2;
+            }
+            // A recording's options come first, so the command line's own may still change them.
+            if (script.Args.Count > 0)
+            {
+                if (CommandLine.FirstNonGameOption(script.Args) is { } refused)
+                {
+                    Console.Error.WriteLine($"orvane: {scriptPath}: an args line carries only the options that change the game ({string.Join(", ", CommandLine.GameOptions)}), not '{refused}'");
+                    return 2;
+                }
+                var (merged, mergeError) = CommandLine.Parse(script.Args.Concat(args).ToList());
+                if (mergeError is not null)
+                {
+                    Console.Error.WriteLine($"{mergeError} (with the args line of {scriptPath})");
+                    return 2;
+                }
+                options = merged!;
+            }
+            if (script.SettingsJson is { } json && (scriptSettings = SettingsFile.Parse(json, out var why)) is null)
+            {
+                Console.Error.WriteLine($"orvane: {scriptPath}: the settings line is not settings: {why}");
                 return 2;
             }
         }
@@ -63,6 +89,7 @@ public static class GameApp
 
         using (folderLock)
         {
+            SessionRecording.KeepSavesAtStart(folders);
             var log = new LogBook();
             // The script's assertions see every line of the run, from the first.
             var scriptLog = script is null ? null : new LogCapture();
@@ -79,28 +106,41 @@ public static class GameApp
                 return 1;
             }
 
+            // A seed of its own still goes into the recording, so any session replays.
+            int seed = options.Seed ?? Environment.TickCount;
+            // A script that says what the network was decides it for the whole run, whatever this machine's.
+            INetworkInfo? network = script is { SetsNetwork: true }
+                ? new FixedNetworkInfo(script.StartNetwork ?? new DesktopNetworkInfo(options.Offline).Reachability)
+                : null;
             using var engine = new GameEngine(log)
             {
                 PrefsStore = prefs,
-                Platform = PlatformServices.Desktop(options.Offline),
-                Random = new GameRandom(options.Seed ?? Environment.TickCount),
+                Platform = PlatformServices.Desktop(options.Offline, network),
+                Random = new GameRandom(seed),
             };
             log.Write(LogLevel.Info, $"Orvane {engine.Platform.Version.Text} starting; saves in {folders.Data}, settings in {folders.SettingsFile}");
-            SettingsService.Install(engine, folders.SettingsFile, new SettingsOverrides
+            var overrides = new SettingsOverrides
             {
                 Fullscreen = options.Fullscreen,
                 Size = options.Size,
                 Mute = options.Mute,
-            });
+            };
+            var settings = scriptSettings is null
+                ? SettingsService.Install(engine, folders.SettingsFile, overrides)
+                : SettingsService.InstallInMemory(engine, scriptSettings, overrides);
 
             var start = Startup.RegisterScenes(engine, options);
             if (start is null) return 2;
             prepare?.Invoke(engine);
 
+            using var recording = SessionRecording.Start(engine, options, folders, CommandLine.GameArguments(options, seed), settings);
+            var session = new Session(folders, recording, logFile.Path);
             var runner = script is null ? null : new ScriptRunner(script, new ScriptedInput(), scriptLog!);
-            return options.Headless
-                ? HeadlessLoop.Run(engine, start.Value, options, runner)
-                : WindowHost.Run(engine, start.Value, options, folders, runner);
+            int code = options.Headless
+                ? HeadlessLoop.Run(engine, start.Value, options, runner, session)
+                : WindowHost.Run(engine, start.Value, options, session, runner);
+            recording.End();
+            return code;
         }
     }
 }
