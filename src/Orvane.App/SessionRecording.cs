@@ -21,8 +21,12 @@ public sealed class SessionRecording : IDisposable
     /// <summary>A copy of the saves as the session found them, beside the log: a replay starts from them.</summary>
     public const string SavesAtStartFileName = "saves-at-start.db";
 
+    /// <summary>Frames between two flushes of the file, so a crash loses at most a few seconds of it.</summary>
+    const int FlushEvery = 120;
+
     readonly InputRecorder? _recorder;
     readonly GameEngine _engine;
+    int _sinceFlush;
 
     SessionRecording(GameEngine engine, string path, InputRecorder? recorder)
     {
@@ -96,6 +100,7 @@ public sealed class SessionRecording : IDisposable
         if (_recorder is null) return;
         var platform = _engine.Platform;
         _recorder.BeginFrame(frameTime, platform.Network.Reachability, window, platform.Display.Dpi, platform.Display.MonitorSize);
+        if (++_sinceFlush >= FlushEvery && Flush()) _sinceFlush = 0;
     }
 
     /// <summary>Everything recorded so far is in the file, which replays up to this frame.</summary>
