@@ -100,8 +100,8 @@ public static class WindowHost
             {
                 script!.Input.Devices.SetWindowSize(window.Size);
                 dt = script.PrepareFrame(engine) ?? HeadlessLoop.FrameTime;
-                if (script.QuitRequested) break;
-                if (script.Finished)
+                if (script.QuitRequested && !script.ShotBeforeQuit) break;
+                if (script.Finished && !script.QuitRequested)
                 {
                     scripted = false;
                     engine.InputPoller = devices;
@@ -128,6 +128,7 @@ public static class WindowHost
             if (input.FocusLost) engine.Log.Write(LogLevel.Info, "Window lost focus");
             if (input.FocusGained) engine.Log.Write(LogLevel.Info, "Window got focus back");
             if (options.Frames > 0 && frame >= options.Frames) break;
+            if (scripted && script!.QuitRequested) break; // the frame that drew the last screenshot
         }
         fps?.Finish(window.Time);
         engine.Log.Write(LogLevel.Info, $"Window closed after {frame} frames.");

@@ -112,5 +112,8 @@ public sealed record ScriptAssertLog(int Line, string Text) : ScriptCommand(Line
 /// <summary><c>focus off</c> / <c>focus on</c>: the window loses or regains focus, as with alt-tab.</summary>
 public sealed record ScriptFocus(int Line, bool Focused) : ScriptCommand(Line);
 
-/// <summary><c>quit</c>: ends the run after this frame.</summary>
+/// <summary>
+/// <c>quit</c>: ends the run before the frame it runs in, so a recording of N frames replays as N; a
+/// window still plays that frame when a screenshot was asked for just before, to draw it.
+/// </summary>
 public sealed record ScriptQuit(int Line) : ScriptCommand(Line);

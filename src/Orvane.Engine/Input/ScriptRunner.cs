@@ -49,8 +49,16 @@ public sealed class ScriptRunner : IInputPoller
     /// <summary>Every line has run, or the script quit or failed.</summary>
     public bool Finished { get; private set; }
 
-    /// <summary>A <c>quit</c> line ran, or the script failed: the host stops after this frame.</summary>
+    /// <summary>A <c>quit</c> line ran, or the script failed: the host plays no further frame (see <see cref="ShotBeforeQuit"/>).</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// A screenshot was asked for in the frame the script quit: a window host still plays that one frame,
+    /// which draws it, and stops after it.
+    /// </summary>
+    public bool ShotBeforeQuit => QuitRequested && _shotThisFrame;
+
+    bool _shotThisFrame;
 
     /// <summary>One line saying which script line failed and why; null while nothing failed.</summary>
     public string? Failure { get; private set; }
@@ -73,6 +81,7 @@ public sealed class ScriptRunner : IInputPoller
         if (_prepared) return _thisFrame;
         _prepared = true;
         _thisFrame = null;
+        _shotThisFrame = false;
         if (!Finished) Advance(engine);
         if (!Finished && _frameTimes is not null && _frameTime < _frameTimes.Count) _thisFrame = _frameTimes[_frameTime++];
         return _thisFrame;
@@ -181,7 +190,11 @@ public sealed class ScriptRunner : IInputPoller
             case ScriptScreenshot s:
             {
                 string path = Path.GetFullPath(s.Path);
-                if (TakeScreenshot is { } take) take(path);
+                if (TakeScreenshot is { } take)
+                {
+                    take(path);
+                    _shotThisFrame = true;
+                }
                 else engine.Log.Write(LogLevel.Info, $"Script screenshot skipped without a window: {path}");
                 return false;
             }
