@@ -44,7 +44,7 @@ public static class ControlsOverlayBuilder
         ("错误记录", InputActions.BugReport, null),
     ];
 
-    const float RowTop = 212f, RowStep = 36f;
+    const float RowTop = 212f, RowStep = 34f;
     static readonly Vector2 BoxSize = new(1000f, 690f);
 
     public static string RebindButtonName(string action) => "Rebind" + action;
