@@ -16,12 +16,12 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
     public const string FolderName = "bug-reports";
     public const string RecordingFile = "recording.txt", LogFile = "orvane.log", SettingsFileName = "settings.json", SavesFile = "saves-at-start.db", ScreenshotFile = "screenshot.png";
 
-    /// <summary>On screen when a report is complete: its folder follows.</summary>
+    /// <summary>On screen when a report is complete, above its folder.</summary>
     public const string SavedNote = "错误记录已保存到：";
-    /// <summary>On screen when the folder could not be written: the reason follows.</summary>
+    /// <summary>On screen when the folder could not be written, above the reason.</summary>
     public const string FailedNote = "错误记录保存失败：";
 
-    string? _noteDue; // shown at the next frame: a screenshot's callback comes in the middle of drawing
+    string? _noteDue; // the folder, shown at the next frame: a screenshot's callback comes in the middle of drawing
 
     /// <summary>Writes a report now; the screenshot (with a window) is taken from the next frame drawn.</summary>
     public void Write()
@@ -43,7 +43,7 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             engine.Log.Write(LogLevel.Error, $"Bug report could not be written: {e.Message}");
-            ScreenNote.Show(engine, FailedNote + e.Message);
+            ScreenshotNote.ShowLines(engine, FailedNote, e.Message);
             return;
         }
 
@@ -58,14 +58,14 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
     void Done(string folder, bool screenshot)
     {
         engine.Log.Write(LogLevel.Info, $"Bug report written: {folder}" + (screenshot ? "" : " (no screenshot)"));
-        _noteDue = SavedNote + folder;
+        _noteDue = folder;
     }
 
     /// <summary>Call once per frame, outside the engine's step: shows the note of a finished report.</summary>
     public void Update()
     {
         if (_noteDue is null) return;
-        ScreenNote.Show(engine, _noteDue);
+        ScreenshotNote.ShowLines(engine, SavedNote, _noteDue);
         _noteDue = null;
     }
 

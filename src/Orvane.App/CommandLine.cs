@@ -46,7 +46,7 @@ public static class CommandLine
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
           click BUTTON X Y | click-widget NAME | wait-widget NAME Ns | tap X Y
           gamepad down|up BUTTON | gamepad stick left|right X Y | gamepad trigger left|right V
-          focus on|off | screenshot PATH | assert-log TEXT | quit
+          focus on|off | screenshot PATH | assert-log TEXT | assert-on-screen | quit
         Lines a recording adds: frames S S ... (a frame of S real seconds each) | mouse delta DX DY
           mouse wheel N | touch down|up FINGER [X Y] | gamepad off | network local|carrier|none
           screen WxH DPI [WxH] | args OPTIONS (top only) | settings JSON (top only)

@@ -47,6 +47,7 @@ public static class HeadlessLoop
             if (actions.Down(InputActions.BugReport)) report.Write();
             if (bench.EndFrame(null)) break;
             stats?.Frame(frame);
+            if (engine.QuitRequested) break;
         }
         if (stats is not null && frame % RunStats.PeriodFrames != 0) stats.Write(frame);
         engine.Log.Write(LogLevel.Info, $"Stopped after {frame} frames.");

@@ -82,7 +82,7 @@ public static class WindowHost
         long frame = 0;
         double last = window.Time;
         var fps = options.FpsLog ? new FpsLog(engine.Log, last) : null;
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !engine.QuitRequested)
         {
             if (window.Minimized)
             {
@@ -122,6 +122,8 @@ public static class WindowHost
             report.Update();
             if (bench.EndFrame(presenter.Renderer.Stats)) break;
 
+            // Where a window manager does not turn Alt+F4 into a close request, the game hears the keys itself.
+            if (input.GetKeyDown(Key.F4) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt))) engine.RequestQuit("Alt+F4");
             if (actions.Down(InputActions.Fullscreen)) settings.ToggleFullscreen();
             if (actions.Down(InputActions.Screenshot)) shots.TakeForPlayer();
             if (actions.Down(InputActions.BugReport)) report.Write();
@@ -131,6 +133,7 @@ public static class WindowHost
             if (scripted && script!.QuitRequested) break; // the frame that drew the last screenshot
         }
         fps?.Finish(window.Time);
+        if (window.CloseRequested) engine.Log.Write(LogLevel.Info, "Quitting: the window was closed");
         engine.Log.Write(LogLevel.Info, $"Window closed after {frame} frames.");
         bench.Finish();
         engine.Renderer = null;
