@@ -27,6 +27,6 @@ public class RepeatableRunTests
             Assert.True(first.Count(l => l.Contains(" kills", StringComparison.Ordinal)) >= 10, "the aid's prey was hunted");
             Assert.Contains("INFO Level-up label shown", first);
         }
-        else Assert.True(first.Count > 100, "the hunt did things worth comparing");
+        else Assert.True(first.Count > 20, "the hunt did things worth comparing"); // alone, the fish may soon be eaten
     }
 }

@@ -67,10 +67,9 @@ public sealed class InputRecorder : IDisposable
             _network = network;
             Line("network " + InputScript.NetworkWord(network));
         }
-        var screen = new ScriptScreen(0, window, dpi, monitor);
         if (_screen is null || _screen.Window != window || !_screen.Dpi.Equals(dpi) || _screen.Monitor != monitor)
         {
-            _screen = screen;
+            _screen = new ScriptScreen(0, window, dpi, monitor);
             Line(string.Create(CultureInfo.InvariantCulture, $"screen {(int)window.X}x{(int)window.Y} {F(dpi)} {(int)monitor.X}x{(int)monitor.Y}"));
         }
     }
@@ -134,17 +133,20 @@ public sealed class InputRecorder : IDisposable
         if (!rt.Equals(_mirror.Devices.Pending.Gamepad.RightTrigger)) Line("gamepad trigger right " + F(rt));
     }
 
+    // Index loops throughout: this runs every frame, and an interface's enumerator is garbage.
     void Touches(IReadOnlyList<(int Id, Vector2 Position)> fingers)
     {
         float height = _mirror.Devices.Pending.WindowSize.Y;
-        foreach (var (id, _) in _fingers.ToArray())
+        for (int f = _fingers.Count - 1; f >= 0; f--)
         {
+            int id = _fingers[f].Id;
             if (Contains(fingers, id)) continue;
             Line(string.Create(CultureInfo.InvariantCulture, $"touch up {id}"));
-            _fingers.RemoveAll(f => f.Id == id);
+            _fingers.RemoveAt(f);
         }
-        foreach (var (id, position) in fingers)
+        for (int f = 0; f < fingers.Count; f++)
         {
+            var (id, position) = fingers[f];
             int i = _fingers.FindIndex(f => f.Id == id);
             if (i >= 0 && _fingers[i].Position == position) continue;
             Line(string.Create(CultureInfo.InvariantCulture, $"touch down {id} {F(Math.Max(position.X, 0f))} {F(Math.Max(FromBottom(height, position.Y), 0f))}"));
@@ -155,8 +157,8 @@ public sealed class InputRecorder : IDisposable
 
     static bool Contains(IReadOnlyList<(int Id, Vector2 Position)> fingers, int id)
     {
-        foreach (var f in fingers)
-            if (f.Id == id) return true;
+        for (int i = 0; i < fingers.Count; i++)
+            if (fingers[i].Id == id) return true;
         return false;
     }
 
