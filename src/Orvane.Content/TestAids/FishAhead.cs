@@ -7,9 +7,9 @@ namespace Orvane.Content.TestAids;
 /// <summary>
 /// A test aid (<c>--fish-ahead</c>): once play has begun on a map (the egg hatched, or a fish played
 /// before entered), one wild fish of the chosen species is made by its own species group right in front
-/// of the player's mouth, facing it; when that fish has died, or has swum out of the mouth's reach
-/// without hunting the player, the next is placed <see cref="RepeatDelay"/> seconds later, so a script
-/// can hunt several. A script cannot see where the wild fish swim, so this is
+/// of the player's mouth, facing it; when that fish has died, or (one placed as prey) has swum out of
+/// the mouth's reach without hunting the player, the next is placed <see cref="RepeatDelay"/> seconds
+/// later, so a script can hunt several. A script cannot see where the wild fish swim, so this is
 /// how a scripted bite finds prey, or a scripted player meets a predator. Each fish is an ordinary member
 /// of its group: it swims, flees, bites and dies by the game's rules, except that one strong enough to
 /// hunt the player starts with the player as its prey (its own search takes the player only by chance,
@@ -46,6 +46,8 @@ public sealed class FishAhead : Component
     /// <summary>The fish placed last; null before the first.</summary>
     TheFishLib? _placed;
     string _placedName = "";
+    /// <summary>The placed fish was set on the player: it comes back after each break-off, and after a death and a revival.</summary>
+    bool _placedHunts;
     /// <summary>The meat piece brought to the mouth last; null while none is there.</summary>
     SceneObject? _meat;
     /// <summary>Name of the kill's piece the brought one came from; its split pieces are named from it.</summary>
@@ -81,7 +83,7 @@ public sealed class FishAhead : Component
         {
             if (_placed.IsAlive() && _placed.FishHP >= 1)
             {
-                if (!SwamOff(_placed)) return;
+                if (_placedHunts || !SwamOff(_placed)) return;
                 Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogLetGo, _placedName));
                 _placed = null;
                 _nextAt = Clock.Time + RepeatDelay;
@@ -118,7 +120,8 @@ public sealed class FishAhead : Component
         }
         fish.Transform.Rotation = Quat.LookRotation(-forward);
         _placed = fish.GetComponent<TheFishLib>();
-        if (_placed is not null && _placed.FishHP >= player.HPNow)
+        _placedHunts = _placed is not null && _placed.FishHP >= player.HPNow;
+        if (_placedHunts)
         {
             // The same prey its search would choose for a player it may hunt.
             _placed.target = player.SceneObject;
@@ -133,7 +136,7 @@ public sealed class FishAhead : Component
         if (GameEngine.CurrentOrNull is { } engine && _onSwallow is not null) PlayerMeals.Of(engine).Swallowed -= _onSwallow;
     }
 
-    /// <summary>A prey fish out of the mouth's reach; a fish hunting the player comes back, so it never counts as gone.</summary>
+    /// <summary>A prey fish out of the mouth's reach; a fish hunting the player now comes back, so it does not count as gone.</summary>
     static bool SwamOff(TheFishLib fish)
     {
         var player = qv_TouchHelper.playerCtr;

@@ -75,9 +75,9 @@ public sealed class FishAheadTests : IDisposable
     }
 
     /// <summary>Waits for the next sardine and kills it as the player's bite does (without the bite's cool-down).</summary>
-    void KillTheNextFish()
+    void KillTheNextFish(float delay = 0.7f)
     {
-        _w.Host.Advance(0.7f);
+        _w.Host.Advance(delay);
         var fish = LastNamed(_w.Host.Log, "Test aid: wild fish '").GetComponent<TheFishLib>()!;
         fish.OutDamage(fish.FishHP, _w.Player.SceneObject);
         _w.Host.Step(2);
@@ -174,6 +174,29 @@ public sealed class FishAheadTests : IDisposable
         _w.Host.Step(1);
         Assert.Equal(0, Count("swam off"));
         Assert.Equal(1, Count("placed in front of the player's mouth"));
+    }
+
+    [Fact]
+    public void AFishPlacedToHuntThePlayerIsNeverReplacedWhileItLives()
+    {
+        FishAhead.InstallOnMaps(_w.Host.Engine, FishAhead.TaskSpecies);
+        _w.Start(map: 1);
+        _w.Host.Step(3);
+        KillTheNextFish(delay: 0f);
+        foreach (var food in EngineObject.FindObjectsOfType<TheFishFoodData>()) EngineObject.Destroy(food.SceneObject);
+        // A weak player: the next one is placed as its hunter.
+        _w.Player.HPNow = 1;
+        Assert.True(_w.Host.StepUntil(() => Count("placed in front of the player's mouth") == 2, 60));
+        var hunter = LastNamed(_w.Host.Log, "Test aid: wild fish '").GetComponent<TheFishLib>()!;
+        Assert.Same(_w.Player.SceneObject, hunter.target);
+
+        // It loses the player (as when the player dies) and swims far off: the aid still waits for it.
+        hunter.target = null;
+        hunter.isTrack = false;
+        hunter.Transform.Position = _w.MouthPosition + new Vector3(0f, 0f, 20f);
+        _w.Host.Advance(1f);
+        Assert.Equal(0, Count("swam off"));
+        Assert.Equal(2, Count("placed in front of the player's mouth"));
     }
 
     [Fact]
