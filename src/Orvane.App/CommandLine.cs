@@ -203,6 +203,7 @@ public static class CommandLine
             }
         }
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; drop --headless");
+        if (o.RecordPath is not null && o.RecordPath == o.ScriptPath) return Fail("--record would write over the --script it plays; give it another file");
         if (o.StatsPath is not null && !o.Headless) return Fail("--stats needs --headless");
         if (o.NoAds && o.AdSeconds is not null) return Fail("--ad-seconds needs the advertising host; drop --no-ads");
         bool mapChoice = o.Fish is not null || o.Difficulty is not null || o.Mode is not null || o.Played || o.DriveProgress;

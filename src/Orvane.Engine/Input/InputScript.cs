@@ -181,12 +181,17 @@ public sealed class InputScript
     {
         const string usage = "screen needs the window's size and dots per inch, then optionally the monitor's size, e.g. 'screen 1280x720 96 1920x1080'";
         if (args.Length is < 2 or > 3 || !TrySize(args[0], out var window) || window.X < 1f || window.Y < 1f) throw new LineError(usage);
+        // No window or monitor is larger, and no screen denser: a line from elsewhere cannot ask for more.
+        if (window.X > MaxScreen || window.Y > MaxScreen) throw new LineError($"screen sizes go up to {MaxScreen}x{MaxScreen}");
         float dpi = Number(args[1], usage);
-        if (dpi <= 0f) throw new LineError(usage);
+        if (dpi is <= 0f or > 10_000f) throw new LineError(usage);
         var monitor = Vector2.Zero;
         if (args.Length == 3 && !TrySize(args[2], out monitor)) throw new LineError(usage);
+        if (monitor.X > MaxScreen || monitor.Y > MaxScreen) throw new LineError($"screen sizes go up to {MaxScreen}x{MaxScreen}");
         return new ScriptScreen(n, window, dpi, monitor);
     }
+
+    const int MaxScreen = 16384;
 
     static bool TrySize(string s, out Vector2 size)
     {

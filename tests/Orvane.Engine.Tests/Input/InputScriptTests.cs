@@ -98,6 +98,7 @@ public class InputScriptTests
     [InlineData("screen 1280 720 96", "screen needs")]
     [InlineData("screen 1280x720", "screen needs")]
     [InlineData("screen 1280x720 0", "screen needs")]
+    [InlineData("screen 99999x720 96", "up to 16384x16384")]
     [InlineData("args", "args needs")]
     [InlineData("args --seed 2", "belongs at the top")]
     [InlineData("settings {}", "belongs at the top")]
