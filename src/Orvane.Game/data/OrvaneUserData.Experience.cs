@@ -22,14 +22,14 @@ public partial class OrvaneUserData
         var hub = GameLinks.Hub;
         var player = hub?.PlayerCtr;
         if (hub is null || player is null || player.HPNow < 1) return;
-        player.ExpNow += e; // the bar moves even for a record at its cap
+        player.ExpNow = LevelRules.AddExperience(player.ExpNow, e); // the bar moves even for a record at its cap
         if (e < 1 || CacheUserData.LocalData.Count == 0) return;
 
         var record = GetNowInfo();
         if (record is null || record.NowLevel >= record.MaxLevel) return;
 
         record.IsCanTry = false; // a trial ends with the first experience it earns
-        record.NowExp += e;
+        record.NowExp = LevelRules.AddExperience(record.NowExp, e);
         hub.DoShowValUI(4, e);
         bool levelledUp = TryLevelUp(record, hub);
         SaveProgress(record);
@@ -47,8 +47,9 @@ public partial class OrvaneUserData
         if (record is null || record.NowLevel >= record.MaxLevel) return;
 
         int needed = LevelRules.LevelRequirement(record.NowLevel, record.NextLevelNeedExp);
-        record.NowExp += needed + 1;
-        hub.DoShowValUI(4, needed + 1);
+        int bonus = LevelRules.AddExperience(needed, 1);
+        record.NowExp = LevelRules.AddExperience(record.NowExp, bonus);
+        hub.DoShowValUI(4, bonus);
         record.IsCanTry = false;
         bool levelledUp = TryLevelUp(record, hub);
         SaveProgress(record);
@@ -85,7 +86,7 @@ public partial class OrvaneUserData
         int needed = LevelRules.LevelRequirement(record.NowLevel, record.NextLevelNeedExp);
         if (record.NowExp < needed) return false;
         record.NowLevel++;
-        record.NowExp -= needed;
+        record.NowExp = LevelRules.AddExperience(record.NowExp, -(long)needed);
         hub.DoShowValUI(5, 0);
         if (record.NowLevel == GrownLevel) hub.MyNewFish();
         return true;
