@@ -15,7 +15,7 @@ internal static class SqlitePrefsLayout
 
     private static readonly string[] Columns = ["key", "kind", "int_value", "text_value"];
 
-    /// <summary>What a database holds, as far as the store is concerned.</summary>
+    /// <summary>What a database holds, as far as the store is concerned (other tables beside ours are let be).</summary>
     public enum Shape
     {
         /// <summary>No table at all: ours to initialise.</summary>
@@ -41,14 +41,11 @@ internal static class SqlitePrefsLayout
 
         if (objects.Count == 0)
             return Shape.Empty;
-        // Our table and the index SQLite makes for its primary key, nothing else (a trigger or a view
-        // of another program would act on our writes).
-        var table = objects.Where(o => o.Type == "table" && o.Name == "prefs").ToList();
-        bool onlyOurs = objects.All(o => (o.Type == "table" && o.Name == "prefs")
-                                         || (o.Type == "index" && o.Name.StartsWith("sqlite_autoindex_prefs_", StringComparison.Ordinal)));
-        if (table.Count != 1 || !onlyOurs)
+        // Other tables beside ours do no harm; a trigger would act on our writes.
+        if (objects.Any(o => o.Type == "trigger"))
             return Shape.Foreign;
-        if (!ReadColumns(connection).SequenceEqual(Columns, StringComparer.Ordinal))
+        var table = objects.Where(o => o.Type == "table" && o.Name == "prefs").ToList();
+        if (table.Count != 1 || !ReadColumns(connection).SequenceEqual(Columns, StringComparer.Ordinal))
             return Shape.Foreign;
         return table[0].Sql is { } sql && Normalise(sql) == StoredTable ? Shape.Ours : Shape.OursToRepair;
     }
@@ -90,11 +87,11 @@ internal static class SqlitePrefsLayout
         using var command = connection.CreateCommand();
         command.CommandText =
             "BEGIN IMMEDIATE;"
-            + CreateTable.Replace("prefs(", "prefs_repaired(", StringComparison.Ordinal) + ";"
-            + "INSERT INTO prefs_repaired(key, kind, int_value, text_value) "
-            + "SELECT key, kind, int_value, text_value FROM prefs WHERE rowid IN (SELECT max(rowid) FROM prefs GROUP BY key);"
-            + "DROP TABLE prefs;"
-            + "ALTER TABLE prefs_repaired RENAME TO prefs;"
+            + "ALTER TABLE prefs RENAME TO prefs_unrepaired;"
+            + CreateTable + ";"
+            + "INSERT INTO prefs(key, kind, int_value, text_value) SELECT key, kind, int_value, text_value FROM prefs_unrepaired "
+            + "WHERE rowid IN (SELECT max(rowid) FROM prefs_unrepaired GROUP BY key);"
+            + "DROP TABLE prefs_unrepaired;"
             + "COMMIT;";
         try
         {

@@ -230,6 +230,9 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
         }
     }
 
+    /// <summary>For the fault seam of tests (<see cref="Testing.PrefsFaults"/>): a statement on the store's own connection.</summary>
+    internal void ExecuteOnOwnConnection(string sql) => Execute(sql);
+
     private PrefsStoreUnavailableException Unavailable(SqliteException error)
         => error.SqliteErrorCode is 5 or 6
             ? PrefsStoreUnavailableException.Locked(FilePath, error)
