@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvane.Engine;
+using Orvane.Engine.Storage;
 
 namespace Orvane.Game;
 
@@ -71,12 +72,16 @@ public partial class OrvaneUserData
         Log.Info("当前观看视频被更新的数据" + saved);
     }
 
-    /// <summary>Stores the progress document and reports the record's progress as saved; returns the stored text.</summary>
+    /// <summary>
+    /// Stores the progress document and, once it is on disk, reports the record's progress as saved; a save
+    /// the store had to keep in memory is not reported (the store writes it at the next chance). Returns the text.
+    /// </summary>
     string SaveProgress(ItemData record)
     {
         string saved = SaveProgressDocument();
-        Log.Info(string.Format(CultureInfo.InvariantCulture, LogProgressSaved,
-            record.FishName, record.NowLevel, record.NowExp, record.NowTry, record.IsUnlocked ? 1 : 0));
+        if (!Prefs.HasUnsavedChanges)
+            Log.Info(string.Format(CultureInfo.InvariantCulture, LogProgressSaved,
+                record.FishName, record.NowLevel, record.NowExp, record.NowTry, record.IsUnlocked ? 1 : 0));
         return saved;
     }
 
