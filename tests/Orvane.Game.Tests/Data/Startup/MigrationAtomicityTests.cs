@@ -30,6 +30,11 @@ public class MigrationAtomicityTests
         public void DeleteKey(string key) { Write(); _inner.DeleteKey(key); }
         public void DeleteAll() { Write(); _inner.DeleteAll(); }
         public void Dispose() => _inner.Dispose();
+        public bool HasUnsavedChanges => _inner.HasUnsavedChanges;
+        public bool Flush() => _inner.Flush();
+        public event Action<string>? SaveFailed { add => _inner.SaveFailed += value; remove => _inner.SaveFailed -= value; }
+        public event Action? SaveRecovered { add => _inner.SaveRecovered += value; remove => _inner.SaveRecovered -= value; }
+        public event Action<int, string>? UnsavedLost { add => _inner.UnsavedLost += value; remove => _inner.UnsavedLost -= value; }
     }
 
     static void StoreOldRelease(IPrefsStore s)
