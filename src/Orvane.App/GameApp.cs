@@ -20,7 +20,7 @@ public static class GameApp
         var (options, error) = CommandLine.Parse(args);
         if (error is not null)
         {
-            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Printable.Escape(error));
             return 2;
         }
         if (options!.ShowHelp)
@@ -36,7 +36,7 @@ public static class GameApp
             try { script = InputScript.Load(scriptPath); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine($"orvane: {e.Message}");
+                Console.Error.WriteLine(Printable.Escape($"orvane: {e.Message}"));
                 return 2;
             }
         }
