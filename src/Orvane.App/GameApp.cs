@@ -49,6 +49,12 @@ public static class GameApp
         {
             return failed.ExitCode;
         }
+        catch (Exception e)
+        {
+            // Before the log exists nothing else can report it: one line, never a stack on the terminal.
+            Console.Error.WriteLine(Printable.Escape($"orvane: could not start: {e.GetType().Name}: {e.Message}"));
+            return 1;
+        }
     }
 
     /// <summary>

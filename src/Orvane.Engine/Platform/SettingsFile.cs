@@ -28,6 +28,11 @@ public static class SettingsFile
     public static GameSettings Load(string path, LogBook log, Func<DateTime>? now = null)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (Directory.Exists(path))
+        {
+            log.Write(LogLevel.Error, $"Settings file {path} is a folder, not a file; using the default settings, and changes cannot be saved until it is moved away.");
+            return new GameSettings();
+        }
         if (!File.Exists(path)) return new GameSettings();
         string reason;
         try
