@@ -30,7 +30,10 @@ public class DiskFillsInPlayAppTests
             HostileFolder.Fill(Path.GetDirectoryName(data)!);
             Assert.True(game.WaitForLine(l => l.Contains("Saved data could not be written", StringComparison.Ordinal) && l.Contains("the disk is full", StringComparison.Ordinal), TimeSpan.FromSeconds(60)),
                 "no failed save was reported: " + string.Join(" | ", game.Output.StdErr.TakeLast(5)));
-            Thread.Sleep(2000); // play goes on for a while on the full disk
+            // Play goes on until the log, too, has run out of room (a file's last page takes a few lines more).
+            string log = Path.Combine(data, FileLogSink.FileName);
+            Assert.True(SpinWait.SpinUntil(() => Lines(log) + 20 < game.Output.StdOut.Count + game.Output.StdErr.Count || game.HasExited, TimeSpan.FromSeconds(90)),
+                "the log never fell behind on the full disk");
             Assert.False(game.HasExited, "the game ended on the full disk: " + string.Join(" | ", game.Output.StdErr.TakeLast(5)));
 
             foreach (var f in Directory.GetFiles(Path.GetDirectoryName(data)!, "filler-*")) File.Delete(f);
@@ -38,7 +41,6 @@ public class DiskFillsInPlayAppTests
             Assert.True(game.WaitForLine(l => l.Contains(GameEngine.LogSaveRecovered, StringComparison.Ordinal), TimeSpan.FromSeconds(60)), "the kept saves were never written");
             Assert.True(SpinWait.SpinUntil(() => game.Output.StdOut.Count(l => l.Contains("Progress saved", StringComparison.Ordinal)) > savedBefore + 5, TimeSpan.FromSeconds(60)), "saving did not go on");
             // The log sink retries every 5 s of real time.
-            string log = Path.Combine(data, FileLogSink.FileName);
             Assert.True(SpinWait.SpinUntil(() => ReadShared(log).Contains("log lines could not be written", StringComparison.Ordinal), TimeSpan.FromSeconds(30)), "the log never said it lost lines");
             Assert.False(game.HasExited);
             game.KillHard();
@@ -54,6 +56,8 @@ public class DiskFillsInPlayAppTests
             Assert.True(saved.IsAtLeast(reported), $"saved {saved}, reported {reported}");
         }
     }
+
+    static int Lines(string path) => ReadShared(path).Count(c => c == '\n');
 
     static string ReadShared(string path)
     {
