@@ -187,7 +187,7 @@ public static class GameApp
             try
             {
                 string path = Path.Combine(logs, FileLogSink.FileName);
-                if (!Directory.Exists(logs) || Directory.Exists(path)) return;
+                if (!Directory.Exists(logs) || Directory.Exists(path) || FileFaults.NotARegularFile(path) is not null) return;
                 File.AppendAllText(path, new LogEntry(DateTime.Now, LogLevel.Error, line).Format() + Environment.NewLine);
             }
             catch (Exception e) when (FileFaults.IsFileFault(e)) { }

@@ -92,6 +92,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         string previous = System.IO.Path.Combine(folder, PreviousFileName);
         if (Directory.Exists(Path)) throw new Platform.DataFileException(Path, "is a folder, not the game's log file (move it away)");
         if (Directory.Exists(previous)) throw new Platform.DataFileException(previous, "is a folder, not the previous run's log (move it away)");
+        foreach (string file in new[] { Path, previous })
+            if (Platform.FileFaults.NotARegularFile(file) is { } kind) throw new Platform.DataFileException(file, kind);
         string current = Path;
         try
         {

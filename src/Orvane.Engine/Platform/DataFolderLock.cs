@@ -28,6 +28,7 @@ public sealed class DataFolderLock : IDisposable
         string fullDir = Path.GetFullPath(dataDir);
         string path = Path.Combine(fullDir, FileName);
         if (Directory.Exists(path)) throw new DataFileException(path, "is a folder, not the game's lock file (move it away)");
+        if (FileFaults.NotARegularFile(path) is { } kind) throw new DataFileException(path, kind);
 
         FileStream stream;
         try

@@ -32,6 +32,25 @@ public static class FileFaults
         };
     }
 
+    /// <summary>
+    /// Null when <paramref name="path"/> is absent, a folder (the caller's own check) or a regular file;
+    /// otherwise why it cannot be one of the game's files (a named pipe or a device, on which a read or a
+    /// write would block or vanish). Opened read-write, which never blocks on a pipe.
+    /// </summary>
+    public static string? NotARegularFile(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            return stream.CanSeek ? null : "is a pipe or a device, not a file (move it away)";
+        }
+        catch (Exception e) when (IsFileFault(e))
+        {
+            return null; // not ours to write: the open that follows says so
+        }
+    }
+
     static string FirstLine(string s)
     {
         int nl = s.IndexOfAny(['\r', '\n']);

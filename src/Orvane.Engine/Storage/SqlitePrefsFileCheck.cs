@@ -119,6 +119,12 @@ internal static class SqlitePrefsFileCheck
             throw new PrefsStoreUnreadableException(journal,
                 $"is a folder, not the journal of the saved data '{fullPath}'; both were left untouched (move the folder away)",
                 cause: null, leftUntouched: false);
+        if (Platform.FileFaults.NotARegularFile(fullPath) is { } kind)
+            throw new PrefsStoreUnreadableException(fullPath, kind.Replace(" (move it away)", "", StringComparison.Ordinal));
+        if (Platform.FileFaults.NotARegularFile(journal) is { } journalKind)
+            throw new PrefsStoreUnreadableException(journal,
+                $"{journalKind.Replace(" (move it away)", "", StringComparison.Ordinal)}, not the journal of the saved data '{fullPath}'; both were left untouched (move it away)",
+                cause: null, leftUntouched: false);
     }
 
     /// <summary>

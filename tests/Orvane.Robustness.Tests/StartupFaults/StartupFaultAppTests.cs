@@ -38,6 +38,12 @@ public class StartupFaultAppTests
             1, "prefs.db", "is a folder", Logged: true, []),
         new("the saves' journal is a folder", d => { GoodStore(d); Directory.CreateDirectory(Path.Combine(d, "prefs.db-journal")); return In(d); },
             1, "prefs.db-journal", "is a folder", Logged: true, ["prefs.db"]),
+        new("the saves are a named pipe", d => { MakeFifo(Path.Combine(d, "prefs.db")); return In(d); },
+            1, "prefs.db", "is a pipe or a device", Logged: true, []),
+        new("the log is a named pipe", d => { MakeFifo(Path.Combine(d, "orvane.log")); return In(d); },
+            1, "orvane.log", "is a pipe or a device", Logged: false, []),
+        new("the lock file is a named pipe", d => { MakeFifo(Path.Combine(d, "orvane.lock")); return In(d); },
+            1, "orvane.lock", "is a pipe or a device", Logged: true, []),
         new("the screenshots folder is a file", d => { File.WriteAllText(Path.Combine(d, "screenshots"), "x"); return In(d); },
             1, "screenshots", "is a file, not a folder", Logged: true, []),
         new("the data folder is a file", d => { Directory.Delete(d); File.WriteAllText(d, "x"); return In(d); },
@@ -125,6 +131,13 @@ public class StartupFaultAppTests
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
     }
 
     /// <summary>The journal a kill mid-write leaves beside another store, copied beside ours.</summary>
