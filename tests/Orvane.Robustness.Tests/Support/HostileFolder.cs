@@ -50,10 +50,18 @@ public static class HostileFolder
             Run("umount", "-l", mount);
             AppBuild.TryDelete(mount);
         });
-        string folder = Path.Combine(mount, "data");
-        Directory.CreateDirectory(folder);
-        Fill(mount);
-        return (folder, undo);
+        try
+        {
+            string folder = Path.Combine(mount, "data");
+            Directory.CreateDirectory(folder);
+            Fill(mount);
+            return (folder, undo);
+        }
+        catch
+        {
+            undo.Dispose(); // no mount left behind by a test that failed here
+            throw;
+        }
     }
 
     /// <summary>Writes a filler file until the disk refuses the next byte.</summary>
