@@ -40,10 +40,11 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
             if (File.Exists(saves)) File.Copy(saves, Path.Combine(folder, SavesFile));
             if (File.Exists(saves + "-journal")) File.Copy(saves + "-journal", Path.Combine(folder, SavesFile + "-journal"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFaults.IsFileFault(e))
         {
-            engine.Log.Write(LogLevel.Error, $"Bug report could not be written: {e.Message}");
-            ScreenshotNote.ShowLines(engine, FailedNote, e.Message);
+            string why = FileFaults.Describe(e);
+            engine.Log.Write(LogLevel.Error, $"Bug report could not be written: the folder {Path.Combine(folders.Data, FolderName)} {why}");
+            ScreenshotNote.ShowLines(engine, FailedNote, why);
             return;
         }
 

@@ -52,7 +52,7 @@ public sealed class SessionRecording : IDisposable
             File.Copy(folders.PrefsFile, copy);
             if (File.Exists(folders.PrefsFile + "-journal")) File.Copy(folders.PrefsFile + "-journal", copy + "-journal");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // a bug report then goes without it
+        catch (Exception e) when (FileFaults.IsFileFault(e)) { } // a bug report then goes without it
     }
 
     /// <param name="gameArgs">The options that shaped this game, the seed first.</param>
@@ -80,9 +80,9 @@ public sealed class SessionRecording : IDisposable
             ]);
             engine.Log.Write(LogLevel.Info, $"Recording this session's input to {path}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptException)
+        catch (Exception e) when (FileFaults.IsFileFault(e) || e is ScriptException)
         {
-            engine.Log.Write(LogLevel.Error, $"This session's input cannot be recorded to {path}: {e.Message}");
+            engine.Log.Write(LogLevel.Error, $"This session's input cannot be recorded: {path} {(e is ScriptException ? e.Message : FileFaults.Describe(e))}");
             recorder = null;
         }
         return new SessionRecording(engine, path, recorder);
