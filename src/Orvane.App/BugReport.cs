@@ -31,14 +31,14 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
         {
             folder = NewFolder();
             recording.Flush();
-            if (recording.Recording) File.Copy(recording.Path, Path.Combine(folder, RecordingFile));
-            if (File.Exists(logFile)) File.Copy(logFile, Path.Combine(folder, LogFile));
+            if (recording.Recording) CopyPlain(recording.Path, Path.Combine(folder, RecordingFile));
+            CopyPlain(logFile, Path.Combine(folder, LogFile));
             var settings = SettingsService.Of(engine);
-            if (settings.FilePath is { } stored && File.Exists(stored)) File.Copy(stored, Path.Combine(folder, SettingsFileName));
-            else SettingsFile.Save(Path.Combine(folder, SettingsFileName), settings.Settings, engine.Log);
+            // The settings in force, whatever the file holds (a replay's are in memory): what the report says it holds.
+            SettingsFile.Save(Path.Combine(folder, SettingsFileName), settings.Settings, engine.Log);
             string saves = Path.Combine(folders.Logs, SessionRecording.SavesAtStartFileName);
-            if (File.Exists(saves)) File.Copy(saves, Path.Combine(folder, SavesFile));
-            if (File.Exists(saves + "-journal")) File.Copy(saves + "-journal", Path.Combine(folder, SavesFile + "-journal"));
+            CopyPlain(saves, Path.Combine(folder, SavesFile));
+            CopyPlain(saves + "-journal", Path.Combine(folder, SavesFile + "-journal"));
         }
         catch (Exception e) when (FileFaults.IsFileFault(e))
         {
@@ -68,6 +68,12 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
         if (_noteDue is null) return;
         ScreenshotNote.ShowLines(engine, SavedNote, _noteDue);
         _noteDue = null;
+    }
+
+    /// <summary>Copies a plain file that is there; a pipe or device in its place is left alone (reading one could wait for ever).</summary>
+    static void CopyPlain(string from, string to)
+    {
+        if (File.Exists(from) && FileFaults.NotARegularFile(from) is null) File.Copy(from, to);
     }
 
     /// <summary>A fresh folder named by the wall-clock time, so reports sort by when they were made.</summary>

@@ -48,9 +48,11 @@ public sealed class SessionRecording : IDisposable
         {
             File.Delete(copy);
             File.Delete(copy + "-journal");
-            if (!File.Exists(folders.PrefsFile)) return;
+            // Only plain files: reading a pipe where the saves should be would wait for ever (the store names it next).
+            if (!File.Exists(folders.PrefsFile) || FileFaults.NotARegularFile(folders.PrefsFile) is not null) return;
             File.Copy(folders.PrefsFile, copy);
-            if (File.Exists(folders.PrefsFile + "-journal")) File.Copy(folders.PrefsFile + "-journal", copy + "-journal");
+            string journal = folders.PrefsFile + "-journal";
+            if (File.Exists(journal) && FileFaults.NotARegularFile(journal) is null) File.Copy(journal, copy + "-journal");
         }
         catch (Exception e) when (FileFaults.IsFileFault(e)) { } // a bug report then goes without it
     }
