@@ -19,25 +19,28 @@ static class CueSprites
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> s_cache = new();
 
     /// <summary>A shape of signed distance <paramref name="distance"/> (pixels), white with a rim <paramref name="rim"/> pixels wide.</summary>
-    static Sprite Cached(string key, Func<Vector2, float> distance, float rim = 3f) => s_cache.GetOrAdd(key, _ => new Lazy<Sprite>(() =>
-        Paint.Picture("cue-" + key, Size, Size, p =>
+    static Sprite Cached(string key, Func<Vector2, float> distance, float rim = 3f, int size = Size) => s_cache.GetOrAdd(key, _ => new Lazy<Sprite>(() =>
+        Paint.Picture("cue-" + key, size, size, p =>
         {
             float d = distance(p);
             var outline = new Color(Rim.R, Rim.G, Rim.B, Rim.A * Paint.Fill(d - rim));
             return Paint.Over(outline, Color.White, Paint.Fill(d));
         }, samples: 3))).Value;
 
+    /// <summary>Side of the reticle's picture: it is drawn large, so it is painted finer.</summary>
+    public const int ReticleSize = 128;
+
     /// <summary>Four corner arcs of a circle, open at the top, bottom and sides: the bite's target.</summary>
     public static Sprite Reticle => Cached("reticle", p =>
     {
-        var v = p - new Vector2(Size * 0.5f);
-        float band = MathF.Abs(v.Length() - 26f) - 2.5f;
+        var v = p - new Vector2(ReticleSize * 0.5f);
+        float band = MathF.Abs(v.Length() - 56f) - 2.5f;
         // Gaps of about 40° centred on the four axes.
         float a = MathF.Abs(MathF.Atan2(v.Y, v.X));
         float fromDiagonal = MathF.Abs(((a / (MathF.PI * 0.5f)) % 1f) - 0.5f) * (MathF.PI * 0.5f); // 0 at the diagonals
         float gap = (fromDiagonal - 0.44f) * v.Length();
         return MathF.Max(band, gap);
-    });
+    }, rim: 2.5f, size: ReticleSize);
 
     /// <summary>A triangle pointing down, over a fish.</summary>
     public static Sprite Marker => Cached("marker", p =>

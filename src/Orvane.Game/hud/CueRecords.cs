@@ -29,7 +29,7 @@ public readonly record struct FishCue(TheFishLib Fish, Vector2 Screen, Vector2 M
 
 /// <summary>A wild fish able to hurt the player that hunts it, and the arrow pointing at it.</summary>
 /// <param name="Direction">Unit vector on screen from the screen's centre toward the fish (y up), also when it is behind the camera.</param>
-/// <param name="OnScreen">The fish is in front of the camera and well inside the screen: the arrow sits beside it; else at the screen's edge.</param>
+/// <param name="OnScreen">The fish is in front of the camera and well inside the screen: the arrow stands over it pointing down; else at the screen's edge pointing along <paramref name="Direction"/>.</param>
 /// <param name="ArrowScreen">Where the arrow is drawn.</param>
 /// <param name="Distance">World units from the player.</param>
 /// <param name="DangerLevel">The fish's danger level as its marker has it (1 worst to 5).</param>

@@ -14,6 +14,8 @@ public sealed partial class PlayCues
     public List<Image?> TaskRings = new();
     /// <summary>Pixels at the reference size between the top of a fish and its marker.</summary>
     public float MarkerGap = 10f;
+    /// <summary>Marker sizes by band (times the authored size): danger shows larger than prey.</summary>
+    public float EdibleScale = 0.85f, EvenFightScale = 1f, DangerousScale = 1.35f;
 
     readonly List<FishCue> _markers = new();
     static readonly NearestFirst s_nearestFirst = new();
@@ -51,9 +53,15 @@ public sealed partial class PlayCues
                 float d2 = Vector3.DistanceSquared(at, view.Player);
                 if (d2 > range2) continue;
                 float length = FishLength * fish.Transform.LossyScale.X;
-                if (!view.TryProject(at, length, out var screen, out float size)) continue;
+                if (!view.TryProject(at, length, out var screen, out float broadside)) continue;
+                // Nose and tail on screen: the fish's extent however it is turned (end-on it is about a third of broadside).
+                var half = fish.Transform.Forward * (length * 0.5f);
+                var nose = view.Camera.WorldToScreenPoint(at + half);
+                var tail = view.Camera.WorldToScreenPoint(at - half);
+                float size = MathF.Max(Vector2.Distance(new Vector2(nose.X, nose.Y), new Vector2(tail.X, tail.Y)), broadside * 0.3f);
+                float top = MathF.Max(screen.Y + broadside * 0.15f, MathF.Max(nose.Y, tail.Y));
                 int level = DangerBands.Level(fish.FishDamage, health);
-                _markers.Add(new FishCue(fish, screen, default, size, MathF.Sqrt(d2), level, DangerBands.BandOf(level),
+                _markers.Add(new FishCue(fish, screen, new Vector2(screen.X, top), size, MathF.Sqrt(d2), level, DangerBands.BandOf(level),
                     DangerBands.Colour(level, hub), fish.FishID == task));
             }
         }
@@ -72,9 +80,11 @@ public sealed partial class PlayCues
             }
             var m = _markers[i];
             var rect = image.UiRect;
-            // Above the fish by about half its height (a fish is about a third as tall as long), clamped to the screen.
-            float lift = m.Size * 0.2f + (MarkerGap + rect.SizeDelta.Y * 0.5f) * rect.PixelScale;
-            var at = new Vector2(m.Screen.X, MathF.Min(m.Screen.Y + lift, view.ScreenSize.Y - rect.SizeDelta.Y * rect.PixelScale * 0.5f));
+            float scale = m.Band switch { DangerBand.Dangerous => DangerousScale, DangerBand.EvenFight => EvenFightScale, _ => EdibleScale };
+            if (rect.Scale != scale) rect.Scale = scale;
+            // Over the fish's top (MarkerScreen holds it until here), clamped to the screen.
+            float half = rect.SizeDelta.Y * rect.PixelScale * 0.5f;
+            var at = new Vector2(m.Screen.X, MathF.Min(m.MarkerScreen.Y + MarkerGap * rect.PixelScale + half, view.ScreenSize.Y - half));
             _markers[i] = m with { MarkerScreen = at };
             Show(image, true);
             rect.ScreenPosition = at;

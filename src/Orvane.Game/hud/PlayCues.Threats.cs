@@ -6,9 +6,9 @@ using Orvane.Engine.UI;
 namespace Orvane.Game;
 
 // The warning of a fish that hunts the player: told by the wild fish's roster the moment a fish takes
-// the player as its prey and when it lets go; while it lasts an arrow points at the fish, at the
-// screen's edge when it is out of sight, in the fish's danger colour, and the warning sounds once as
-// it begins.
+// the player as its prey and when it lets go; while it lasts an arrow in the fish's danger colour
+// points at it, from the screen's edge when it is out of sight and from above it (over its marker)
+// when it is in sight, and the warning sounds once as it begins.
 public sealed partial class PlayCues
 {
     /// <summary>The arrows, one per hunter shown (the nearest first); each points up at rotation 0.</summary>
@@ -17,7 +17,7 @@ public sealed partial class PlayCues
     public AudioClip? WarningClip;
     /// <summary>Seconds of game time before the warning may sound again for another hunter.</summary>
     public float WarningPause = 1.5f;
-    /// <summary>Pixels at the reference size between an arrow and the screen's edge, or between an arrow and the fish it points at.</summary>
+    /// <summary>Pixels at the reference size between an arrow and the screen's edge, or between an arrow and the fish under it.</summary>
     public float ArrowInset = 56f;
 
     /// <summary>Hunters as the roster told them, in the order they began; kept while out of play too.</summary>
@@ -45,7 +45,7 @@ public sealed partial class PlayCues
         foreach (var f in _roster.PlayerHunters) _hunters.Add(f);
     }
 
-    void StopListening()
+    void StopListeningForHunters()
     {
         if (_roster is not null && _onHunt is not null) _roster.PlayerHuntChanged -= _onHunt;
         _roster = null;
@@ -85,7 +85,8 @@ public sealed partial class PlayCues
             // In front, the direction is the projected one; behind, the camera frame's sideways part (straight behind: down).
             var toward = local.Z > 0f ? screen - centre : new Vector2(local.X, local.Y);
             var direction = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : -Vector2.UnitY;
-            var arrow = onScreen ? screen - direction * inset : EdgePoint(centre, direction, inset);
+            // In sight, the arrow stands over the fish (over its marker when it has one) and points down at it.
+            var arrow = onScreen ? OverFish(fish, screen, inset) : EdgePoint(centre, direction, inset);
             int level = DangerBands.Level(fish.FishDamage, player.HPNow);
             _threats.Add(new ThreatCue(fish, direction, onScreen, arrow, Vector3.Distance(at, view.Player), level, DangerBands.Colour(level, hub)));
         }
@@ -99,11 +100,24 @@ public sealed partial class PlayCues
                 continue;
             }
             var t = _threats[i];
+            var rect = image.UiRect;
             Show(image, true);
-            image.UiRect.ScreenPosition = t.ArrowScreen;
-            image.UiRect.Rotation = MathF.Atan2(t.Direction.Y, t.Direction.X) * Mathf.Rad2Deg - 90f;
+            rect.ScreenPosition = t.ArrowScreen;
+            rect.Rotation = t.OnScreen ? 180f : MathF.Atan2(t.Direction.Y, t.Direction.X) * Mathf.Rad2Deg - 90f;
+            // A slow throb, so it reads as a warning and not as one more marker.
+            rect.Scale = 1f + 0.15f * (0.5f + 0.5f * MathF.Sin(Clock.Time * 2f * MathF.PI * ThrobHz));
             image.Color = t.Colour;
         }
+    }
+
+    /// <summary>Throbs a second of the threat arrows.</summary>
+    public float ThrobHz = 2.5f;
+
+    /// <summary>Above the fish's marker this frame, else above the fish itself.</summary>
+    Vector2 OverFish(TheFishLib fish, Vector2 screen, float inset)
+    {
+        float lift = inset * 0.75f;
+        return TryGetMarker(fish, out var m) ? m.MarkerScreen + new Vector2(0f, lift) : screen + new Vector2(0f, inset);
     }
 
     void ClearThreats()

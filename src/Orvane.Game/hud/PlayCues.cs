@@ -14,7 +14,8 @@ namespace Orvane.Game;
 /// Everything it shows is also kept as plain state (<see cref="Reticle"/>, <see cref="Markers"/>,
 /// <see cref="Threats"/>, <see cref="LastFeedback"/>), so code that may only see what a player sees
 /// reads it here. It places its widgets after every other late update, where the cameras are final.
-/// Parts: reticle and start-up (this file), fish markers (.Markers), threats (.Threats), labels (.Feedback).
+/// Parts: reticle and start-up (this file), fish markers (.Markers), threats (.Threats), labels
+/// (.Feedback), the line each screenshot logs about them (.Report).
 /// </summary>
 [LateUpdateLast]
 public sealed partial class PlayCues : Component
@@ -27,7 +28,7 @@ public sealed partial class PlayCues : Component
     public float MeatSize = 0.6f;
     /// <summary>Smallest and largest reticle diameter, pixels at the reference size (the canvas scales them).</summary>
     public float ReticleMin = 56f;
-    public float ReticleMax = 220f;
+    public float ReticleMax = 180f;
 
     /// <summary>The reticle: a picture sized around the target.</summary>
     public Image? ReticleImage;
@@ -61,7 +62,11 @@ public sealed partial class PlayCues : Component
         public PlayCues? Cached;
     }
 
-    protected override void OnEnable() => ListenForHunters();
+    protected override void OnEnable()
+    {
+        ListenForHunters();
+        ListenForScreenshots();
+    }
 
     protected override void LateUpdate()
     {
@@ -81,7 +86,11 @@ public sealed partial class PlayCues : Component
         PlaceThreats(hub!, player!, view);
     }
 
-    protected override void OnDisable() => StopListening();
+    protected override void OnDisable()
+    {
+        StopListeningForHunters();
+        StopListeningForScreenshots();
+    }
 
     /// <summary>Nothing shown and nothing kept, out of play (egg, death, pause, menus).</summary>
     void Clear()

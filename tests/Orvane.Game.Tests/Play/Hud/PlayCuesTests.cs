@@ -258,7 +258,7 @@ public class PlayCuesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Directions))]
-    public void TheThreatArrowPointsAtTheHunterFromBesideItOrFromTheScreensEdge(float ahead, float right, bool onScreen, float dx, float dy)
+    public void TheThreatArrowPointsAtTheHunterFromOverItOrFromTheScreensEdge(float ahead, float right, bool onScreen, float dx, float dy)
     {
         _w.Start();
         var fish = _w.AddWildFish("Shark_1", FromPlayer(ahead, right));
@@ -273,22 +273,24 @@ public class PlayCuesTests : IDisposable
         var screen = Camera.PixelSize;
         var arrow = Cues.ThreatArrows.Single(a => a.Enabled).UiRect;
         Near(t.ArrowScreen, arrow.ScreenPosition);
+        // The arrow's picture points up at rotation 0.
+        float radians = (arrow.Rotation + 90f) * MathF.PI / 180f;
+        var points = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
         if (onScreen)
         {
-            // Beside the fish, pointing at it.
-            var fishAt = Projected(fish.Transform.Position);
-            Assert.InRange(Vector2.Distance(fishAt, t.ArrowScreen), 20f, 120f);
-            Assert.True(Vector2.Dot(Vector2.Normalize(fishAt - t.ArrowScreen), t.Direction) > 0.99f);
+            // Over the fish's marker, pointing down at it.
+            Assert.True(Cues.TryGetMarker(fish, out var m));
+            Assert.Equal(m.MarkerScreen.X, t.ArrowScreen.X, 1);
+            Assert.InRange(t.ArrowScreen.Y - m.MarkerScreen.Y, 20f, 80f);
+            Assert.True(Vector2.Dot(points, -Vector2.UnitY) > 0.999f);
         }
         else
         {
-            // On the edge the direction leaves by, inside the screen.
+            // On the edge the direction leaves by, inside the screen, turned onto the direction.
             float margin = MathF.Min(MathF.Min(t.ArrowScreen.X, screen.X - t.ArrowScreen.X), MathF.Min(t.ArrowScreen.Y, screen.Y - t.ArrowScreen.Y));
             Assert.InRange(margin, 10f, 120f);
+            Assert.True(Vector2.Dot(points, t.Direction) > 0.999f);
         }
-        // The arrow's picture points up at rotation 0: turned onto the direction.
-        float radians = (arrow.Rotation + 90f) * MathF.PI / 180f;
-        Assert.True(Vector2.Dot(new Vector2(MathF.Cos(radians), MathF.Sin(radians)), t.Direction) > 0.999f);
     }
 
     [Fact]
