@@ -16,7 +16,7 @@ public static partial class PlayHud
     public const string CuesName = "Cues";
     public const string ReticleName = "Reticle";
     public const string HeldMeatName = "HeldMeatMark";
-    /// <summary>Shown under the reticle while the mouth holds meat: a bite chews it.</summary>
+    /// <summary>Shown beside the reticle while the mouth holds meat: a bite chews it.</summary>
     public const string HeldMeatText = "口中有肉";
 
     /// <summary>Markers drawn at most (the nearest fish first); a map shows far fewer in one view.</summary>
@@ -63,7 +63,7 @@ public static partial class PlayHud
 
         var source = layer.SceneObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        source.Volume = 0.8f;
+        source.Volume = 0.6f;
         cues.WarningSource = source;
         cues.WarningClip = PlaySounds.HunterWarning;
     }

@@ -18,7 +18,8 @@ public sealed partial class PlayCues
     public float EdibleScale = 0.85f, EvenFightScale = 1f, DangerousScale = 1.35f;
 
     readonly List<FishCue> _markers = new();
-    static readonly NearestFirst s_nearestFirst = new();
+    // A comparison, not a comparer: List.Sort wraps a comparer in a new delegate on every call.
+    static readonly Comparison<FishCue> s_nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     /// <summary>This frame's fish markers, nearest first.</summary>
     public IReadOnlyList<FishCue> Markers => _markers;
@@ -112,10 +113,5 @@ public sealed partial class PlayCues
         if (!banner.IsAlive()) return -1;
         var task = banner!.GetComponent<OrvaneTaskInfoUI>()?.taskinfo;
         return task is not null && task.NowKnum < task.NeedKNum && task.FishId == data.NowTask ? task.FishId : -1;
-    }
-
-    sealed class NearestFirst : IComparer<FishCue>
-    {
-        public int Compare(FishCue a, FishCue b) => a.Distance.CompareTo(b.Distance);
     }
 }

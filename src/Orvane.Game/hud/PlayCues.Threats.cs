@@ -23,7 +23,7 @@ public sealed partial class PlayCues
     /// <summary>Hunters as the roster told them, in the order they began; kept while out of play too.</summary>
     readonly List<TheFishLib> _hunters = new();
     readonly List<ThreatCue> _threats = new();
-    static readonly NearestThreatFirst s_nearestThreatFirst = new();
+    static readonly Comparison<ThreatCue> s_nearestThreatFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     WildFishRoster? _roster;
     Action<TheFishLib, bool>? _onHunt;
     float _lastWarning = float.NegativeInfinity;
@@ -133,10 +133,5 @@ public sealed partial class PlayCues
         float tx = MathF.Abs(direction.X) > 1e-6f ? hx / MathF.Abs(direction.X) : float.PositiveInfinity;
         float ty = MathF.Abs(direction.Y) > 1e-6f ? hy / MathF.Abs(direction.Y) : float.PositiveInfinity;
         return centre + direction * MathF.Min(tx, ty);
-    }
-
-    sealed class NearestThreatFirst : IComparer<ThreatCue>
-    {
-        public int Compare(ThreatCue a, ThreatCue b) => a.Distance.CompareTo(b.Distance);
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class PlayCues : Component
 
     /// <summary>The reticle: a picture sized around the target.</summary>
     public Image? ReticleImage;
-    /// <summary>Shown under the reticle while the mouth holds meat.</summary>
+    /// <summary>Shown beside the reticle while the mouth holds meat.</summary>
     public UiRect? HeldMeatMark;
     /// <summary>Reticle colour on a wild fish and on meat.</summary>
     public Color FishReticleColour = qv_TouchHelper.FangTargetColor;
@@ -138,7 +138,10 @@ public sealed partial class PlayCues : Component
         if (!HeldMeatMark.IsAlive()) return;
         var o = HeldMeatMark!.SceneObject;
         if (o.ActiveSelf != show) o.SetActive(show);
-        if (show) HeldMeatMark.ScreenPosition = reticleCentre - new Vector2(0f, diameter * 0.5f + 18f * HeldMeatMark.PixelScale);
+        if (!show) return;
+        // Beside the reticle: above and below it the floating labels come and go.
+        float half = HeldMeatMark.SizeDelta.X * 0.5f * HeldMeatMark.PixelScale;
+        HeldMeatMark.ScreenPosition = reticleCentre + new Vector2(diameter * 0.5f + 8f * HeldMeatMark.PixelScale + half, 0f);
     }
 
     /// <summary>The meat piece held in the mouth: a direct child of the mouth object (no search below it, no garbage).</summary>
