@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvane.Engine;
-using Orvane.Engine.Audio;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 
