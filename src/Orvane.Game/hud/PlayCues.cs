@@ -109,7 +109,7 @@ public sealed partial class PlayCues : Component
         {
             Reticle = default;
             Show(ReticleImage, false);
-            ShowHeldMark(false, default, 0f);
+            ShowHeldMark(false, default, 0f, view.ScreenSize);
             return;
         }
         bool fish = target.CompareTag("FishAI");
@@ -129,18 +129,22 @@ public sealed partial class PlayCues : Component
                 ReticleImage.Color = fish ? FishReticleColour : MeatReticleColour;
             }
         }
-        ShowHeldMark(held is not null && onScreen, screen, diameter);
+        ShowHeldMark(held is not null && onScreen, screen, diameter, view.ScreenSize);
     }
 
-    void ShowHeldMark(bool show, Vector2 reticleCentre, float diameter)
+    void ShowHeldMark(bool show, Vector2 reticleCentre, float diameter, Vector2 screen)
     {
         if (!HeldMeatMark.IsAlive()) return;
         var o = HeldMeatMark!.SceneObject;
         if (o.ActiveSelf != show) o.SetActive(show);
         if (!show) return;
-        // Beside the reticle: above and below it the floating labels come and go.
-        float half = HeldMeatMark.SizeDelta.X * 0.5f * HeldMeatMark.PixelScale;
-        HeldMeatMark.ScreenPosition = reticleCentre + new Vector2(diameter * 0.5f + 8f * HeldMeatMark.PixelScale + half, 0f);
+        // Beside the reticle (above and below it the floating labels come and go), on its left near the
+        // right edge, and never out of the window.
+        var half = HeldMeatMark.SizeDelta * 0.5f * HeldMeatMark.PixelScale;
+        float reach = diameter * 0.5f + 8f * HeldMeatMark.PixelScale + half.X;
+        float x = reticleCentre.X + reach + half.X <= screen.X ? reticleCentre.X + reach : reticleCentre.X - reach;
+        HeldMeatMark.ScreenPosition = new Vector2(Math.Clamp(x, half.X, MathF.Max(half.X, screen.X - half.X)),
+            Math.Clamp(reticleCentre.Y, half.Y, MathF.Max(half.Y, screen.Y - half.Y)));
     }
 
     /// <summary>The meat piece held in the mouth: a direct child of the mouth object (no search below it, no garbage).</summary>

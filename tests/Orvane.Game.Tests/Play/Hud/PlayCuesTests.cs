@@ -66,6 +66,10 @@ public class PlayCuesTests : IDisposable
         Assert.Same(food.SceneObject, Cues.Reticle.Target);
         Assert.False(Cues.Reticle.IsFish);
         Assert.True(Cues.HeldMeatMark!.SceneObject.ActiveSelf);
+        var mark = Cues.HeldMeatMark.ScreenRect;
+        Assert.True(mark.X >= 0f && mark.Y >= 0f && mark.X + mark.Width <= Camera.PixelSize.X && mark.Y + mark.Height <= Camera.PixelSize.Y, $"the mark leaves the window: {mark}");
+        Assert.True(mark.X >= Cues.Reticle.Screen.X + Cues.Reticle.Size * 0.5f || mark.X + mark.Width <= Cues.Reticle.Screen.X - Cues.Reticle.Size * 0.5f,
+            $"the mark {mark} covers the reticle");
 
         var fish = _w.AddWildFish("Tuna_2", _w.InMouth(0.1f));
         _w.Host.Step(2);
