@@ -49,6 +49,15 @@ static class CueSprites
     /// <summary>A ring around a marker: the hunting task's species.</summary>
     public static Sprite TaskRing => Cached("task-ring", p => MathF.Abs(Paint.Circle(p, new Vector2(Size * 0.5f), 25f)) - 3f);
 
+    /// <summary>An eight-pointed burst with an open heart: a bite landed on the fish under it.</summary>
+    public static Sprite HitBurst => Cached("hit-burst", p =>
+    {
+        var v = p - new Vector2(Size * 0.5f);
+        float r = v.Length(), a = MathF.Atan2(v.Y, v.X);
+        float edge = 15f + 14f * MathF.Pow(MathF.Abs(MathF.Cos(4f * a)), 3f);
+        return MathF.Max(r - edge, 8f - r);
+    }, rim: 2f);
+
     /// <summary>A broad arrowhead pointing up, with a notch at its back: a hunter's direction.</summary>
     public static Sprite ThreatArrow => Cached("threat-arrow", p =>
     {

@@ -10,7 +10,8 @@ using Orvane.Game;
 namespace Orvane.Content.Hud;
 
 // The cues over the world, drawn under every other part of the HUD: the reticle with its held-meat
-// mark, a pool of fish markers with their task rings, a pool of threat arrows and the warning's sound.
+// mark, a pool of fish markers with their task rings, the hit burst, a pool of threat arrows and the
+// warning's sound.
 public static partial class PlayHud
 {
     public const string CuesName = "Cues";
@@ -26,6 +27,8 @@ public static partial class PlayHud
 
     public static readonly Vector2 MarkerSize = new(26f, 26f);
     public static readonly Vector2 ArrowSize = new(46f, 46f);
+    /// <summary>The burst over a bitten fish: hot, like the bite button.</summary>
+    public static readonly Color HitBurstColour = new(1f, 0.55f, 0.35f);
     /// <summary>The task ring's gold, the banner's and the experience bar's.</summary>
     public static Color TaskRingColour => ExpColour;
 
@@ -58,6 +61,8 @@ public static partial class PlayHud
             cues.MarkerImages.Add(marker);
             cues.TaskRings.Add(ring);
         }
+        cues.HitBurstImage = CueImage("HitBurst", layer, CueSprites.HitBurst, new Vector2(96f), HitBurstColour);
+
         for (int i = 0; i < ArrowPool; i++)
             cues.ThreatArrows.Add(CueImage("ThreatArrow", layer, CueSprites.ThreatArrow, ArrowSize, Color.White));
 

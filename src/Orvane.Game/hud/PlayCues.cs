@@ -9,7 +9,8 @@ namespace Orvane.Game;
 /// The play scene's cues over the world: a reticle on what a bite would hit (and a mark while the
 /// mouth holds meat), a marker over each wild fish near the player in view, coloured by the minimap's
 /// danger rule, with a ring on the hunting task's species, and an arrow (with a warning sound) toward
-/// each fish able to hurt the player that hunts it; the floating labels report here as they appear.
+/// each fish able to hurt the player that hunts it, and a burst over a fish a bite has just hurt; the
+/// floating labels report here as they appear.
 /// Everything it shows is also kept as plain state (<see cref="Reticle"/>, <see cref="Markers"/>,
 /// <see cref="Threats"/>, <see cref="LastFeedback"/>), so code that may only see what a player sees
 /// reads it here. It places its widgets after every other late update, where the cameras are final.
@@ -83,6 +84,7 @@ public sealed partial class PlayCues : Component
         PlaceReticle(player!, view);
         PlaceMarkers(hub!, player!, view);
         PlaceThreats(hub!, player!, view);
+        PlaceHitBurst(view);
     }
 
     protected override void OnDisable()
@@ -99,6 +101,7 @@ public sealed partial class PlayCues : Component
         if (HeldMeatMark.IsAlive() && HeldMeatMark!.SceneObject.ActiveSelf) HeldMeatMark.SceneObject.SetActive(false);
         ClearMarkers();
         ClearThreats();
+        HideHitBurst();
     }
 
     void PlaceReticle(OrvanePlayerController player, in View view)

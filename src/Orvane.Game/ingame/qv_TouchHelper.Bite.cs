@@ -57,7 +57,7 @@ public sealed partial class qv_TouchHelper
         {
             int d = player.GetMyDamage();
             StartRoutine(ShowLabel(1, d, target));
-            HitFlash.Play(target);
+            PlayCues.Instance?.NoteHit(target);
             fish.OutDamage(d, player.SceneObject);
             userInfoUI?.DoSetAngerInfo(BiteAnger, true);
             hit = true;

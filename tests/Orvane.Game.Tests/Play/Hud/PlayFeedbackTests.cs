@@ -17,19 +17,23 @@ public class PlayFeedbackTests : IDisposable
         .Select(o => o.GetComponentInChildren<Orvane.Engine.UI.Text>()!.Text).ToList();
 
     [Fact]
-    public void ABiteThatHitsAFishShowsItsDamageAndFlashesTheFishForAMoment()
+    public void ABiteThatHitsAFishShowsItsDamageAndABurstOverTheFishForAMoment()
     {
         _w.Start();
         var fish = _w.Fish(WildWorld.Tuna, _w.InMouth(0.3f), hp: 500);
         fish.Hold();
         _w.Host.Step(2);
         Assert.Same(fish.SceneObject, _w.Player.Mouth!.NowTarget);
-        var body = fish.GetComponentsInChildren<MeshRenderer>();
-        var shared = body.Select(r => r.SharedMaterial).ToList();
         int damage = _w.Player.GetMyDamage();
 
         _w.Hub.OnAttack();
-        Assert.All(body, r => Assert.Equal(r.SharedMaterial!.Color * HitFlash.Tint, r.RenderMaterial!.Color));
+        _w.Host.Step();
+        Assert.True(Cues.HitBurstShowing);
+        Assert.Same(fish.SceneObject, Cues.HitBurstTarget);
+        var burst = Cues.HitBurstImage!.UiRect.ScreenPosition;
+        var at = Camera.Main!.WorldToScreenPoint(fish.Transform.Position);
+        Assert.True(System.Numerics.Vector2.Distance(new(at.X, at.Y), burst) < 0.5f, $"the burst at {burst} is not over the fish at {at}");
+
         _w.Host.Advance(0.25f);
         var said = Cues.LastFeedback;
         Assert.Equal(FeedbackKind.DamageDealt, said.Kind);
@@ -37,9 +41,27 @@ public class PlayFeedbackTests : IDisposable
         Assert.Equal(damage.ToString(System.Globalization.CultureInfo.InvariantCulture), said.Text);
         Assert.Same(fish.SceneObject, said.Target);
         Assert.Contains(said.Text, Labels());
-        // The flash is over: the fish shares its model's material again.
-        Assert.Equal(shared, body.Select(r => r.RenderMaterial).ToList());
+        _w.Host.Advance(0.05f);
+        Assert.False(Cues.HitBurstShowing); // over after 0.3 s
         Assert.DoesNotContain(Labels(), t => t == qv_TouchHelper.MissText);
+    }
+
+    [Fact]
+    public void TheBurstOfAKillingBiteStaysWhereTheFishDied()
+    {
+        _w.Start();
+        var fish = _w.Fish(WildWorld.Sardine, _w.InMouth(0.3f), hp: 1);
+        fish.Hold();
+        _w.Host.Step(2);
+        Assert.Same(fish.SceneObject, _w.Player.Mouth!.NowTarget);
+        var where = fish.Transform.Position;
+
+        _w.Hub.OnAttack();
+        _w.Host.Step(2);
+        Assert.False(fish.IsAlive());
+        Assert.True(Cues.HitBurstShowing);
+        var at = Camera.Main!.WorldToScreenPoint(where);
+        Assert.True(System.Numerics.Vector2.Distance(new(at.X, at.Y), Cues.HitBurstImage!.UiRect.ScreenPosition) < 2f);
     }
 
     [Fact]
