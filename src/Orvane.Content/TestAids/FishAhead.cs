@@ -57,6 +57,8 @@ public sealed class FishAhead : Component
     Action<TheFishFoodData>? _onSwallow;
     /// <summary>Game time at which the next fish may be placed; the first waits for nothing but play.</summary>
     float _nextAt;
+    /// <summary>Whether the placed fish's hunt of the player was decided (the frame after its placing, once it has started).</summary>
+    bool _huntDecided;
     /// <summary>Set when the map has no group of the species: nothing more to do.</summary>
     bool _gaveUp;
 
@@ -83,6 +85,11 @@ public sealed class FishAhead : Component
         {
             if (_placed.IsAlive() && _placed.FishHP >= 1)
             {
+                if (!_huntDecided)
+                {
+                    DecideHunt();
+                    return;
+                }
                 if (_placedHunts || !SwamOff(_placed)) return;
                 Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogLetGo, _placedName));
                 _placed = null;
@@ -120,13 +127,8 @@ public sealed class FishAhead : Component
         }
         fish.Transform.Rotation = Quat.LookRotation(-forward);
         _placed = fish.GetComponent<TheFishLib>();
-        _placedHunts = _placed is not null && _placed.FishHP >= player.HPNow;
-        if (_placedHunts)
-        {
-            // The same prey its search would choose for a player it may hunt.
-            _placed.target = player.SceneObject;
-            _placed.isTrack = true;
-        }
+        _huntDecided = false;
+        _placedHunts = false;
         _placedName = fish.Name;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogPlaced, fish.Name));
     }
@@ -143,6 +145,20 @@ public sealed class FishAhead : Component
         if (player is null || !player.MouthObj.IsAlive()) return false;
         if (fish.target.IsAlive() && ReferenceEquals(fish.target, player.SceneObject)) return false;
         return Vector3.Distance(fish.Transform.Position, player.MouthObj!.Transform.Position) > LetGoDistance;
+    }
+
+    /// <summary>
+    /// Once the placed fish has started (its health is then its level's, not the group's base), one strong
+    /// enough to hunt the player takes it as prey, the same prey its search would choose.
+    /// </summary>
+    void DecideHunt()
+    {
+        _huntDecided = true;
+        var player = qv_TouchHelper.playerCtr;
+        if (_placed is null || player is not { HPNow: > 0 } || _placed.FishHP < player.HPNow) return;
+        _placedHunts = true;
+        _placed.target = player.SceneObject;
+        _placed.isTrack = true;
     }
 
     /// <summary>Brings the piece the placed fish dropped ("Food_" + its name + "_" + a number).</summary>

@@ -187,6 +187,7 @@ public sealed class FishAheadTests : IDisposable
         // A weak player: the next one is placed as its hunter.
         _w.Player.HPNow = 1;
         Assert.True(_w.Host.StepUntil(() => Count("placed in front of the player's mouth") == 2, 60));
+        _w.Host.Step(); // the hunt is decided once the fish has started
         var hunter = LastNamed(_w.Host.Log, "Test aid: wild fish '").GetComponent<TheFishLib>()!;
         Assert.Same(_w.Player.SceneObject, hunter.target);
 
