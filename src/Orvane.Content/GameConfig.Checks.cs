@@ -115,24 +115,19 @@ public sealed partial class GameConfig
             if (tuning.AllMap[m].MapId != m + 1) throw file.Fault($"AllMap entry {m + 1}", $"is map {tuning.AllMap[m].MapId}; the entries must be maps 1 to {MapCount} in order");
         if (!(tuning.Camera_Horizontal_Speed > 0f && tuning.Camera_Vertical_Speed > 0f))
             throw file.Fault(null, "Camera_Horizontal_Speed and Camera_Vertical_Speed must be positive (rates per second)");
-        if (!(tuning.TouchRoteSpeed > 0f && tuning.TouchRoteSpeed <= 30f)) throw file.Fault(null, $"TouchRoteSpeed {tuning.TouchRoteSpeed} is outside 0..30 (a turn rate)");
-        if (!(tuning.ReviveGrace >= 0f && tuning.ReviveGrace <= 60f)) throw file.Fault(null, $"ReviveGrace {tuning.ReviveGrace} is outside 0..60 seconds");
         CheckFollowCamera(file, tuning.FollowCamera);
     }
 
     /// <summary>Camera steps this many or fewer; the wheel steps between them and the settings file keeps the index.</summary>
     public const int MaxCameraDistances = 8;
 
+    /// <summary>The rules between the camera's values; each value's own range is checked with the others.</summary>
     static void CheckFollowCamera(ConfigFile file, FollowCameraEntry c)
     {
         const string entry = "FollowCamera";
         if (c.Distances is not { Length: > 0 and <= MaxCameraDistances }) throw file.Fault(entry, $"Distances must hold 1 to {MaxCameraDistances} steps");
-        if (c.Distances.Any(d => !(d > 0f && d <= 100f))) throw file.Fault(entry, "every Distances step must be above 0 and at most 100");
-        if (c.DefaultDistance < 0 || c.DefaultDistance >= c.Distances.Length) throw file.Fault(entry, $"DefaultDistance {c.DefaultDistance} is not a step of Distances (0..{c.Distances.Length - 1})");
-        if (!(c.PitchMin >= -80f && c.PitchMin <= c.PitchMax && c.PitchMax <= 80f)) throw file.Fault(entry, "PitchMin and PitchMax must satisfy -80 <= PitchMin <= PitchMax <= 80");
+        if (c.DefaultDistance >= c.Distances.Length) throw file.Fault(entry, $"DefaultDistance {c.DefaultDistance} is not a step of Distances (0..{c.Distances.Length - 1})");
+        if (c.PitchMin > c.PitchMax) throw file.Fault(entry, $"PitchMin {c.PitchMin} is above PitchMax {c.PitchMax}");
         if (!(c.RestPitch >= c.PitchMin && c.RestPitch <= c.PitchMax)) throw file.Fault(entry, $"RestPitch {c.RestPitch} lies outside PitchMin..PitchMax");
-        if (!(c.PitchFollow >= 0f && c.PitchFollow <= 1f)) throw file.Fault(entry, $"PitchFollow {c.PitchFollow} is outside 0..1 (a share of the fish's pitch)");
-        if (!(c.ScreenDrop >= 0f && c.ScreenDrop <= 25f)) throw file.Fault(entry, $"ScreenDrop {c.ScreenDrop} is outside 0..25 degrees (the fish must stay in the picture)");
-        if (!(c.SurfaceMargin >= 0f && c.FloorClearance >= 0f && c.ObstacleMargin >= 0f)) throw file.Fault(entry, "SurfaceMargin, FloorClearance and ObstacleMargin must not be negative");
     }
 }

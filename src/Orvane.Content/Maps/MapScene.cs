@@ -32,13 +32,23 @@ public static class MapScene
     /// <summary>The difficulty the menu chose (1..3); 1 when none was (a map opened directly).</summary>
     static int ChosenDifficulty => Math.Clamp(OrvaneUserData.Instance?.NowDifficulty ?? 1, MapLibrary.MinDifficulty, MapLibrary.MaxDifficulty);
 
-    /// <summary>The scene builder of map <paramref name="map"/>.</summary>
-    public static Action<Scene> For(int map) => scene => Build(map, MapLibrary.For(GameEngine.Current)[map]);
+    /// <summary>The staged scene builder of map <paramref name="map"/>: loaded from the menu, it takes a frame a stage.</summary>
+    public static Func<Scene, IEnumerable<float>> For(int map) => _ => Stages(map, MapLibrary.For(GameEngine.Current)[map]);
 
     public static void Build(int index, MapFile map)
     {
+        foreach (var _ in Stages(index, map)) { }
+    }
+
+    /// <summary>The world's stages (most of the work), then the hub with its cameras, egg and sounds, then the HUD.</summary>
+    public static IEnumerable<float> Stages(int index, MapFile map)
+    {
         var look = Scenery.MapLooks.For(index);
-        var spawn = MapWorld.Build(map, look, seed: index, difficulty: ChosenDifficulty);
+        var world = new MapWorld.Built();
+        foreach (float done in MapWorld.Stages(map, GameConfig.For(GameEngine.Current), look, index, world, ChosenDifficulty))
+            yield return 0.75f * done;
+        var spawn = world.Spawn!;
+        yield return 0.75f;
         var palette = new MapPalette(map.Palette);
 
         var hubObject = new SceneObject("qv_TouchHelper");
@@ -61,6 +71,7 @@ public static class MapScene
         hub.DLevel_3 = DangerColours[2];
         hub.DLevel_4 = DangerColours[3];
         hub.DLevel_5 = DangerColours[4];
+        yield return 0.9f;
         PlayHud.Build(hub);
     }
 
