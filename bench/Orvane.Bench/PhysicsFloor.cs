@@ -107,8 +107,10 @@ sealed class PhysicsFloor
         {
             var rigid = world.CreateRigidBody();
             // Shapes go on first keeping the body's own mass (meshes have none), the pose afterwards, as the engine makes its bodies.
-            rigid.AddShapes(copy.Shapes.Select(s => s.Shape), MassInertiaUpdateMode.Preserve);
-            foreach (var (shape, trigger) in copy.Shapes)
+            // Fresh shapes each run: a Jitter shape belongs to one body.
+            var shapes = copy.Shapes.Select(s => (Shape: Clone(s.Shape), s.Trigger)).ToList();
+            rigid.AddShapes(shapes.Select(s => s.Shape), MassInertiaUpdateMode.Preserve);
+            foreach (var (shape, trigger) in shapes)
                 if (trigger) triggers.Add(shape);
             rigid.Position = copy.Position;
             rigid.Orientation = copy.Orientation;
