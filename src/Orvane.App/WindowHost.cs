@@ -39,7 +39,7 @@ public static class WindowHost
         SyncDpi(engine, window);
 
         using var font = FontAtlas.Load(fontPath, TrueTypeCmap.ReadCodepoints(fontPath).Order().ToArray(), 24, 48, 96);
-        using var presenter = new WindowPresenter(window, font);
+        using var presenter = new WindowPresenter(window, font, options.ReferenceShading ? ShadingQuality.Reference : ShadingQuality.Default);
         presenter.Renderer.Instancing = !options.NoInstancing;
         engine.Renderer = presenter;
         UiSystem.For(engine).FontMetrics = presenter.Painter;

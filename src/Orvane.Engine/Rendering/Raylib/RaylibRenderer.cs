@@ -40,10 +40,12 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         public bool DepthWrite = true;
     }
 
-    public RaylibRenderer()
+    /// <param name="quality">The lighting shader's form: fog and shafts per vertex (default) or per pixel (the reference picture).</param>
+    public RaylibRenderer(ShadingQuality quality = ShadingQuality.Default)
     {
-        _lit = new LitShader();
-        _litInstanced = LitShader.Instanced();
+        Quality = quality;
+        _lit = new LitShader(quality);
+        _litInstanced = LitShader.Instanced(quality);
         _water = new LitShader(WaterShaderSource.Vertex, WaterShaderSource.Fragment, "water");
         _litBinder = new MaterialBinder(_lit);
         _litInstancedBinder = new MaterialBinder(_litInstanced);
@@ -55,6 +57,8 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         _none = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
     }
+
+    public ShadingQuality Quality { get; }
 
     public GpuMeshCache Meshes { get; } = new();
     public GpuTextureCache Textures { get; } = new();
@@ -144,6 +148,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         var plan = PlanAt(_passes.Count);
         // A camera drawn from inside another one's transparent items starts with depth writes off, and a masked depth buffer is not cleared.
         Rlgl.EnableDepthMask();
+        bool scissor = BeginScissor(camera, width, height);
         ClearFor(camera, width, height);
         plan.Cull(camera, width / (float)height, frame.Items, frame.Globals.FullFogDistance, Stats);
 
@@ -165,6 +170,23 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         }
         finally { _passes.RemoveAt(_passes.Count - 1); }
         Raylib.EndMode3D();
+        if (scissor)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>Limits clearing and drawing to the camera's scissor rectangle, if it has one (GL's pixels, y up).</summary>
+    private static bool BeginScissor(CameraInfo camera, int width, int height)
+    {
+        if (camera.Scissor is not { } r) return false;
+        Rlgl.DrawRenderBatchActive();
+        int x0 = (int)MathF.Floor(r.X * width), y0 = (int)MathF.Floor(r.Y * height);
+        int x1 = (int)MathF.Ceiling(r.Z * width), y1 = (int)MathF.Ceiling(r.W * height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        return true;
     }
 
     /// <summary>Draws one of a plan's lists, batched unless instancing is off (opaque lists gathered, transparent ones in order).</summary>

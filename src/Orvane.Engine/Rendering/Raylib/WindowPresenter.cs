@@ -15,10 +15,10 @@ public sealed class WindowPresenter : IRenderer, IDisposable
     readonly List<(string Path, Action<string, bool>? Done)> _shots = new();
     readonly List<RenderTexture> _released = new();
 
-    public WindowPresenter(RaylibWindow window, FontAtlas font)
+    public WindowPresenter(RaylibWindow window, FontAtlas font, ShadingQuality quality = ShadingQuality.Default)
     {
         _window = window;
-        Renderer = new RaylibRenderer();
+        Renderer = new RaylibRenderer(quality);
         Painter = new RaylibUiPainter(Renderer, font);
     }
 
