@@ -46,7 +46,10 @@ static class Cli
                 SimulationBench.Scaling(results, work, counts, 3, quick ? 600 : 1200);
             }
             if (all || mode == "memory")
+            {
                 MemoryBench.Run(results, work, busiest, quick ? 2 * 60 : 10 * 60);
+                MemoryBench.Window(results, work, busiest, quick ? 30 : 10 * 60);
+            }
             if (all || mode == "micro")
                 MicroBench.Run(results, work, busiest, quick);
             if (all || mode == "render")

@@ -13,6 +13,21 @@ static class MemoryBench
 {
     public const string Section = "5 memory";
 
+    /// <summary>
+    /// The busiest map in a window with the real painter, <paramref name="seconds"/> of game time at 60 frames a second
+    /// in a process of its own: peak resident memory and the garbage of a steady frame, both with goals.
+    /// </summary>
+    public static void Window(Results results, string work, int map, int seconds)
+    {
+        var r = Windowed.Game(work, "memory-window", "--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time",
+            "--frames", (seconds * 60).ToString(CultureInfo.InvariantCulture));
+        string label = $"map {map} in a window, {seconds} s of game time";
+        results.Add(Section, $"{label}: peak resident", r.PeakWorkingSet / 1048576.0, "MiB", "at most 200", r.PeakWorkingSet / 1048576.0 <= 200, "smaller");
+        results.Add(Section, $"{label}: allocated per frame (whole frame)", r.AllocPerFrame, "bytes", "at most 1024", r.AllocPerFrame <= 1024, "smaller");
+        results.Reference(Section, $"{label}: managed heap at the end", r.ManagedHeap / 1048576.0, "MiB");
+        results.Raw("memory_window", JsonNode.Parse(r.Json.GetRawText()));
+    }
+
     public static void Run(Results results, string work, int map, int seconds)
     {
         var report = Path.Combine(work, "memory-report.json");
@@ -27,11 +42,11 @@ static class MemoryBench
             if (!File.Exists(report)) throw new InvalidOperationException($"memory run failed: {err}");
         }
         var r = FrameReport.Read(report);
-        string label = $"map {map}, {seconds / 60} min of game time";
+        string label = $"map {map} headless, {seconds / 60} min of game time";
         results.Reference(Section, $"{label}: peak resident", r.PeakWorkingSet / 1048576.0, "MiB");
         results.Reference(Section, $"{label}: managed heap at the end", r.ManagedHeap / 1048576.0, "MiB");
         results.Reference(Section, $"{label}: median frame", r.Median, "ms");
-        results.Add(Section, "steady play: allocated per frame (whole frame)", r.AllocPerFrame, "bytes", "reference; hot paths: section 6", null);
+        results.Add(Section, $"{label}: allocated per frame (whole frame)", r.AllocPerFrame, "bytes", "at most 1024", r.AllocPerFrame <= 1024, "smaller");
         results.Raw("memory", JsonNode.Parse(r.Json.GetRawText()));
     }
 

@@ -11,7 +11,7 @@ static class Windowed
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "orvane.dll");
     public static string BenchDll => Path.Combine(AppContext.BaseDirectory, "Orvane.Bench.dll");
 
-    public static void Dotnet(IEnumerable<string> args, int timeoutSeconds = 240)
+    public static void Dotnet(IEnumerable<string> args, int timeoutSeconds = 900)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -51,9 +51,11 @@ static class Windowed
 }
 
 /// <summary>
-/// Rendering under Xvfb's software GL at 1280x720: each map in play with the water's mirror on and off, with
-/// instancing and without (<c>--no-instancing</c>, run right after), against the raw loop drawing as many
-/// meshes and triangles as the instanced run drew, in as many instanced calls, one after the other.
+/// Rendering under Xvfb's software GL at 1280x720. Each map, mirror on and off, in one process of its own: blocks of
+/// game frames alternated with blocks that draw the last game frame again with no game code (<c>--bench-replay</c>:
+/// its draw list, mirror pass and target, UI calls), game / replay per alternation. Then map 1 with the default
+/// shading against the per-pixel reference form (<c>--reference-shading</c>), alternated processes. The memory
+/// section's window figures come from the busiest map's own window run (<see cref="WindowMemory"/>).
 /// </summary>
 static class RenderBench
 {
@@ -61,47 +63,51 @@ static class RenderBench
 
     public static void Run(Results results, string work, bool quick)
     {
-        int frames = quick ? 200 : 600;
+        // --quick: blocks of 200 frames (600 game and 600 replayed frames per figure), to fit its time; full: 600.
+        int block = quick ? 200 : 600;
         var raw = new JsonObject();
         for (int map = 1; map <= 5; map++)
         {
             foreach (bool mirror in new[] { true, false })
             {
                 string label = $"map {map}, mirror {(mirror ? "on" : "off")}";
-                string[] args = ["--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
+                string[] args = ["--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time", "--frames", "1000000",
+                    "--bench-replay", block.ToString(CultureInfo.InvariantCulture)];
                 if (!mirror) args = [.. args, "--no-reflection"];
                 var game = Windowed.Game(work, $"render-map{map}-{mirror}", args);
-                // The quick run keeps under its time budget by comparing single draws with the mirror on only.
-                var single = quick && !mirror ? null : Windowed.Game(work, $"render-map{map}-{mirror}-single", [.. args, "--no-instancing"]);
-                double gameFps = 1000.0 / game.Json.GetProperty("mean_ms").GetDouble();
-                double singleFps = single is null ? double.NaN : 1000.0 / single.Json.GetProperty("mean_ms").GetDouble();
-                var loop = Windowed.Bench(work, $"raw-map{map}-{mirror}", "raw-window",
-                    game.DrawCallsPerFrame.ToString("0.0", CultureInfo.InvariantCulture),
-                    game.TrianglesPerFrame.ToString("0", CultureInfo.InvariantCulture),
-                    (frames - 60).ToString(CultureInfo.InvariantCulture),
-                    game.InstancedCallsPerFrame.ToString("0.0", CultureInfo.InvariantCulture),
-                    game.InstancesPerFrame.ToString("0.0", CultureInfo.InvariantCulture));
-                double rawFps = 1000.0 / loop.GetProperty("mean_ms").GetDouble();
-                results.Reference(Section, $"{label}: game fps", gameFps, "fps",
-                    $"{game.TrianglesPerFrame / 1000:0}k tris, {game.DrawCallsPerFrame:0} draws ({game.InstancedCallsPerFrame:0} instanced, {game.InstancesPerFrame:0} objects in them)");
-                if (single is not null)
-                {
-                    results.Reference(Section, $"{label}: game fps without instancing", singleFps, "fps", $"{single.DrawCallsPerFrame:0} draws");
-                    results.Add(Section, $"{label}: instanced / single draws", gameFps / singleFps, "x", "reference (no goal set)", null);
-                }
-                results.Reference(Section, $"{label}: raw loop fps", rawFps, "fps");
-                results.Add(Section, $"{label}: game / raw loop", gameFps / rawFps, "x", "at least 0.8", gameFps / rawFps >= 0.8);
-                raw[$"map{map}_mirror_{(mirror ? "on" : "off")}"] = new JsonObject
-                {
-                    ["game_fps"] = gameFps, ["game_fps_no_instancing"] = single is null ? null : singleFps, ["raw_fps"] = rawFps,
-                    ["triangles_per_frame"] = game.TrianglesPerFrame, ["draw_calls_per_frame"] = game.DrawCallsPerFrame,
-                    ["instanced_calls_per_frame"] = game.InstancedCallsPerFrame, ["instances_per_frame"] = game.InstancesPerFrame,
-                    ["draw_calls_per_frame_no_instancing"] = single?.DrawCallsPerFrame,
-                    ["raw"] = JsonNode.Parse(loop.GetRawText()),
-                };
+                var replay = game.Json.GetProperty("replay");
+                var g = replay.GetProperty("game_block_median_ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
+                var r = replay.GetProperty("replay_block_median_ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
+                results.AtMost(Section, $"{label}: game frame", g, "ms", null);
+                results.Ratio(Section, $"{label}: game / replayed draw list", g, r, 1.15);
+                raw[$"map{map}_mirror_{(mirror ? "on" : "off")}"] = JsonNode.Parse(replay.GetRawText());
             }
         }
+        Shading(results, work, quick, raw);
         results.Raw("render", raw);
+    }
+
+    /// <summary>Map 1 with the default shading against the reference form, in alternated processes of 600 measured frames.</summary>
+    static void Shading(Results results, string work, bool quick, JsonObject raw)
+    {
+        var def = new List<double>();
+        var reference = new List<double>();
+        for (int k = 0; k < 3; k++)
+            foreach (bool refMode in new[] { false, true })
+            {
+                string[] args = ["--scene", "1", "--played", "--fixed-time", "--frames", (600 + Orvane.App.BenchReport.SettleFrames).ToString(CultureInfo.InvariantCulture)];
+                if (refMode) args = [.. args, "--reference-shading"];
+                var report = Windowed.Game(work, $"shading-{k}-{refMode}", args);
+                (refMode ? reference : def).Add(report.Median);
+            }
+        results.AtMost(Section, "map 1, default shading: frame", def, "ms", null);
+        results.AtMost(Section, "map 1, reference shading (per pixel): frame", reference, "ms", null);
+        results.Ratio(Section, "map 1: default / reference shading", def, reference, 0.6);
+        raw["shading"] = new JsonObject
+        {
+            ["default_ms"] = new JsonArray(def.Select(v => (JsonNode)v).ToArray()),
+            ["reference_ms"] = new JsonArray(reference.Select(v => (JsonNode)v).ToArray()),
+        };
     }
 }
 
@@ -132,15 +138,11 @@ static class StartupBench
             loads.Add(loadMs);
             raw[$"map{map}"] = JsonNode.Parse(game.Json.GetProperty("scenes").GetRawText());
         }
-        double empty = Stats.Median(empties), front = Stats.Median(menus);
-        results.Reference(Section, "empty raylib window: process start to first frame", empty, "ms", "median of 5");
-        results.Reference(Section, "game: process start to first frame of the menu", front, "ms", "median of 5");
-        results.Add(Section, "game start-up / empty window", front / empty, "x", "reference (no goal set)", null);
+        results.AtMost(Section, "empty raylib window: process start to first frame", empties, "ms", null);
+        results.AtMost(Section, "game: process start to first frame of the menu", menus, "ms", null);
+        results.Ratio(Section, "process start to the menu's first frame: game / empty raylib window", menus, empties, 3);
         for (int map = 1; map <= 5; map++)
-        {
             results.Reference(Section, $"menu's start of map {map} to its first frame of play", loads[map - 1], "ms");
-            results.Add(Section, $"map {map} load / empty window start", loads[map - 1] / empty, "x", "reference (no goal set)", null);
-        }
         raw["empty_ms"] = new JsonArray(empties.Select(e => (JsonNode)e).ToArray());
         raw["menu_ms"] = new JsonArray(menus.Select(e => (JsonNode)e).ToArray());
         results.Raw("startup", raw);

@@ -57,6 +57,8 @@ public static class WindowHost
 
         presenter.SyncScreenSize(engine);
         var bench = new BenchRun(engine, options);
+        var floor = options.BenchReplay is { } block ? new RenderFloorRun(engine, presenter, block) : null;
+        if (floor is not null && bench.Report is { } report) report.Extra["replay"] = floor.Summary;
         engine.LoadSceneNow(startScene);
         if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
         long frame = 0;
@@ -71,6 +73,8 @@ public static class WindowHost
                 last = window.Time;
                 continue;
             }
+            if (floor is not null && floor.TryReplayFrame()) continue;
+            if (floor is { Done: true }) break;
             double now = window.Time;
             bool scripted = script is not null && ReferenceEquals(engine.InputPoller, script);
             float dt = scripted || options.FixedTime ? HeadlessLoop.FrameTime : (float)(now - last);
@@ -80,7 +84,8 @@ public static class WindowHost
             SyncDpi(engine, window);
             presenter.SyncScreenSize(engine);
             bench.BeginFrame();
-            engine.Step(dt);
+            if (floor is null) engine.Step(dt);
+            else floor.GameFrame(() => engine.Step(dt));
             frame++;
             fps?.Frame(window.Time);
             if (bench.EndFrame(presenter.Renderer.Stats)) break;

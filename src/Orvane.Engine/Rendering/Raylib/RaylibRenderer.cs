@@ -70,6 +70,9 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     /// </summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>While set, every camera drawn through <see cref="RenderNow"/> is listed here (a frame being kept for a replay).</summary>
+    internal List<CameraInfo>? NestedLog { get; set; }
+
     /// <summary>Counts of the last <see cref="Render"/>.</summary>
     public RenderStats Stats { get; } = new();
 
@@ -100,6 +103,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     public void RenderNow(CameraInfo camera)
     {
         if (_frame is null || camera.Target is not { } target || _passes.Count >= MaxNestedPasses) return;
+        NestedLog?.Add(camera);
         Stats.Cameras++;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(Targets.Get(target));
