@@ -42,7 +42,7 @@ static class Cli
                 // `scale 200 2000`: only those counts (the first is the base of the ratios).
                 int[] counts = mode == "scale" && args.Skip(1).Any(a => int.TryParse(a, out _))
                     ? args.Skip(1).Where(a => int.TryParse(a, out _)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()
-                    : [200, 1000, 2000, 5000];
+                    : quick ? [200, 1000, 2000] : [200, 1000, 2000, 5000]; // 5,000 fish take 3 minutes: the full run's
                 SimulationBench.Scaling(results, work, counts, 3, quick ? 600 : 1200);
             }
             if (all || mode == "memory")

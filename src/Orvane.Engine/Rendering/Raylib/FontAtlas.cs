@@ -52,17 +52,34 @@ public sealed class FontAtlas : IFont, IDisposable
         return new FontAtlas(ttfPath, [.. sizes], fonts, points.Length);
     }
 
-    public Vector2 MeasureText(string text, float size)
+    public unsafe Vector2 MeasureText(string text, float size)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return Raylib.MeasureTextEx(Pick(size), text, size, Spacing);
+        fixed (byte* utf8 = Utf8(text)) return Raylib.MeasureTextEx(Pick(size), (sbyte*)utf8, size, Spacing);
     }
 
-    public void DrawText(string text, Vector2 position, float size, Color color)
+    public unsafe void DrawText(string text, Vector2 position, float size, Color color)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Raylib.DrawTextEx(Pick(size), text, position, size, Spacing, RaylibRenderer.ToRaylib(color));
+        fixed (byte* utf8 = Utf8(text)) Raylib.DrawTextEx(Pick(size), (sbyte*)utf8, position, size, Spacing, RaylibRenderer.ToRaylib(color));
     }
+
+    /// <summary>
+    /// The text as raylib reads it (UTF-8, zero-terminated), kept per text: the binding's string overloads make a
+    /// new buffer on every call, and the HUD draws the same texts every frame. Forgotten all at once when full.
+    /// </summary>
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (_utf8.Count >= MaxCachedTexts) _utf8.Clear();
+        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        _utf8[text] = bytes;
+        return bytes;
+    }
+
+    private const int MaxCachedTexts = 4096;
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
 
     public void Dispose()
     {

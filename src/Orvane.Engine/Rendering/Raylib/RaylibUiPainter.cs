@@ -90,7 +90,22 @@ public sealed class RaylibUiPainter : IUiPainter, IFontMetrics
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float size, bool bold)
-        => text.IsEmpty ? 0f : _font.MeasureText(text.ToString(), size).X + (bold ? Math.Max(1f, size / 24f) : 0f);
+        => text.IsEmpty ? 0f : _font.MeasureText(Intern(text), size).X + (bold ? Math.Max(1f, size / 24f) : 0f);
+
+    // One string per measured text, so measuring the same text again makes no garbage (layouts measure each frame).
+    readonly Dictionary<int, List<string>> _measured = new();
+
+    string Intern(ReadOnlySpan<char> text)
+    {
+        int hash = string.GetHashCode(text);
+        if (!_measured.TryGetValue(hash, out var same)) _measured[hash] = same = new List<string>(1);
+        foreach (var s in same)
+            if (text.SequenceEqual(s)) return s;
+        if (_measured.Count > 4096) _measured.Clear();
+        var made = text.ToString();
+        same.Add(made);
+        return made;
+    }
 
     public float LineHeight(float size) => size * LineHeightFactor;
 
