@@ -41,11 +41,14 @@ public static class GameApp
             }
         }
 
+        var content = Startup.ReadContent();
         DataFolders folders;
         try
         {
             folders = DataFolders.FromProcess(options.DataDir);
             folders.EnsureCreated();
+            // The menu's painted pictures are read from the data folder after the first run.
+            Orvane.Content.Menu.PictureCache.Current = new Orvane.Content.Menu.PictureCache(Path.Combine(folders.Data, Orvane.Content.Menu.PictureCache.FolderName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -93,7 +96,7 @@ public static class GameApp
                 Mute = options.Mute,
             });
 
-            var start = Startup.RegisterScenes(engine, options);
+            var start = Startup.RegisterScenes(engine, options, content);
             if (start is null) return 2;
             prepare?.Invoke(engine);
 

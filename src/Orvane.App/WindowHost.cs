@@ -1,3 +1,5 @@
+using Orvane.Content;
+using Orvane.Content.Menu;
 using Orvane.Engine;
 using Orvane.Engine.Audio;
 using Orvane.Engine.Input;
@@ -33,12 +35,15 @@ public static class WindowHost
             return 1;
         }
 
+        // The glyphs are rasterised, and the menu's theme made, on worker threads while the window opens.
+        if (startScene == GameScenes.FrontMenu) MenuScene.WarmUp();
+        using var baking = FontAtlas.Bake(fontPath, TrueTypeCmap.ReadCodepoints(fontPath).Order().ToArray(), 24, 48, 96);
         var settings = SettingsService.Of(engine);
         var opening = settings.Effective;
         using var window = RaylibWindow.Open(new WindowOptions { Width = opening.Width, Height = opening.Height, VSync = opening.VSync, Title = "Orvane" });
         SyncDpi(engine, window);
 
-        using var font = FontAtlas.Load(fontPath, TrueTypeCmap.ReadCodepoints(fontPath).Order().ToArray(), 24, 48, 96);
+        using var font = baking.Upload();
         using var presenter = new WindowPresenter(window, font, options.ReferenceShading ? ShadingQuality.Reference : ShadingQuality.Default);
         presenter.Renderer.Instancing = !options.NoInstancing;
         engine.Renderer = presenter;

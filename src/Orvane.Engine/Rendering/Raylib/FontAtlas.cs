@@ -34,22 +34,113 @@ public sealed class FontAtlas : IFont, IDisposable
     /// <summary>Loads <paramref name="ttfPath"/> once per size for <paramref name="codepoints"/> (see <see cref="TextCodepoints.From"/>).</summary>
     public static FontAtlas Load(string ttfPath, IReadOnlyCollection<int> codepoints, params int[] sizes)
     {
+        using var bake = Bake(ttfPath, codepoints, sizes);
+        return bake.Upload();
+    }
+
+    /// <summary>
+    /// Starts baking <paramref name="ttfPath"/>'s glyphs into atlas images, one size per worker thread; no window
+    /// is needed until <see cref="FontBake.Upload"/>, so the start can open the window meanwhile.
+    /// </summary>
+    public static FontBake Bake(string ttfPath, IReadOnlyCollection<int> codepoints, params int[] sizes)
+    {
         if (!File.Exists(ttfPath)) throw new FileNotFoundException("Font file not found.", ttfPath);
         if (codepoints.Count == 0) throw new ArgumentException("No codepoints to bake.", nameof(codepoints));
         if (sizes.Length == 0) sizes = [24, 48];
-        var points = codepoints.ToArray();
-        var fonts = new RlFont[sizes.Length];
-        for (var i = 0; i < sizes.Length; i++)
+        return new FontBake(ttfPath, File.ReadAllBytes(ttfPath), codepoints.ToArray(), [.. sizes]);
+    }
+
+    /// <summary>
+    /// A font's glyphs being rasterised and packed (raylib's CPU half of LoadFontEx, safe off the main thread);
+    /// <see cref="Upload"/> waits for them and makes the textures. Disposing frees what was not uploaded.
+    /// </summary>
+    public sealed unsafe class FontBake : IDisposable
+    {
+        // raylib's padding around each glyph in the atlas (FONT_TTF_DEFAULT_CHARS_PADDING).
+        const int GlyphPadding = 4;
+
+        /// <summary>One size baked: the font without its texture, and the atlas image the texture is made from.</summary>
+        readonly record struct Baked(RlFont Font, Image Atlas);
+
+        readonly string _path;
+        readonly int[] _sizes;
+        readonly Task<Baked>[] _work;
+        bool _taken;
+
+        internal FontBake(string path, byte[] file, int[] codepoints, int[] sizes)
         {
-            fonts[i] = Raylib.LoadFontEx(ttfPath, sizes[i], points, points.Length);
-            if (fonts[i].GlyphCount == 0 || fonts[i].Texture.Id == 0 || fonts[i].Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                for (var j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
-                throw new InvalidOperationException($"Font '{ttfPath}' could not be baked at {sizes[i]} px.");
-            }
-            Raylib.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+            _path = path;
+            _sizes = sizes;
+            _work = sizes.Select(size => Task.Run(() => BakeSize(file, codepoints, size))).ToArray();
         }
-        return new FontAtlas(ttfPath, [.. sizes], fonts, points.Length);
+
+        static Baked BakeSize(byte[] file, int[] codepoints, int size)
+        {
+            var font = new RlFont { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+            fixed (byte* data = file)
+            fixed (int* points = codepoints)
+                font.Glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            if (font.Glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+            font.Recs = recs;
+            // The glyphs' own bitmaps serve only drawing into images, which the game never does.
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                Raylib.UnloadImage(font.Glyphs[i].Image);
+                font.Glyphs[i].Image = default;
+            }
+            return new Baked(font, atlas);
+        }
+
+        /// <summary>Waits for the glyphs and makes each size's texture. Needs the open window; main thread only.</summary>
+        public FontAtlas Upload()
+        {
+            if (_taken) throw new InvalidOperationException("The font was uploaded already.");
+            _taken = true;
+            var fonts = new RlFont[_sizes.Length];
+            int made = 0;
+            try
+            {
+                for (; made < _sizes.Length; made++)
+                {
+                    var (font, atlas) = _work[made].GetAwaiter().GetResult();
+                    if (font.Glyphs == null) throw new InvalidOperationException($"Font '{_path}' could not be baked at {_sizes[made]} px.");
+                    font.Texture = Raylib.LoadTextureFromImage(atlas);
+                    Raylib.UnloadImage(atlas);
+                    fonts[made] = font;
+                    if (font.Texture.Id == 0) throw new InvalidOperationException($"Font '{_path}' could not be baked at {_sizes[made]} px.");
+                    Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+                }
+            }
+            catch
+            {
+                // Sizes up to the failed one hold their own memory (or none); the rest are still the workers'.
+                for (int i = 0; i <= made && i < _sizes.Length; i++)
+                    if (fonts[i].Glyphs != null) Raylib.UnloadFont(fonts[i]);
+                for (int i = made + 1; i < _sizes.Length; i++) Free(_work[i]);
+                throw;
+            }
+            return new FontAtlas(_path, [.. _sizes], fonts, fonts[0].GlyphCount);
+        }
+
+        /// <summary>Frees a size that was baked and never uploaded.</summary>
+        static void Free(Task<Baked> work)
+        {
+            try { work.Wait(); } catch (AggregateException) { return; }
+            var (font, atlas) = work.Result;
+            if (font.Glyphs == null) return;
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
+
+        public void Dispose()
+        {
+            if (_taken) return;
+            _taken = true;
+            foreach (var w in _work) Free(w);
+        }
     }
 
     public unsafe Vector2 MeasureText(string text, float size)
