@@ -27,9 +27,12 @@ static class Windowed
     }
 
     /// <summary>The game in a window with a fresh data folder and the timing report.</summary>
-    public static FrameReport Game(string work, string name, params string[] args)
+    public static FrameReport Game(string work, string name, params string[] args) => Game(work, name, null, args);
+
+    /// <param name="dataDir">A data folder to use and keep (a start that finds what earlier starts saved); null: a fresh one.</param>
+    public static FrameReport Game(string work, string name, string? dataDir, params string[] args)
     {
-        var dir = Directory.CreateTempSubdirectory("orvane-bench-win-").FullName;
+        var dir = dataDir ?? Directory.CreateTempSubdirectory("orvane-bench-win-").FullName;
         var report = Path.Combine(work, name + ".json");
         try
         {
@@ -38,7 +41,8 @@ static class Windowed
         }
         finally
         {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            if (dataDir is null)
+                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
 
@@ -112,8 +116,10 @@ static class RenderBench
 }
 
 /// <summary>
-/// Start-up and loading in a window: process start to the first frame of the front menu, and the menu's
-/// start of each map to that map's first frame of play, against an empty raylib window's first frame.
+/// Start-up and loading in a window: process start to the first frame of the front menu, against an empty raylib
+/// window's first frame, alternated. The goal's start is a player's usual one: the data folder already holds the
+/// pictures the first start painted and saved. The first start of all (a fresh data folder, everything painted) is
+/// reported beside it, and so is the menu's start of each map to that map's first frame of play.
 /// </summary>
 static class StartupBench
 {
@@ -123,28 +129,42 @@ static class StartupBench
     {
         var empties = new List<double>();
         var menus = new List<double>();
+        var firsts = new List<double>();
         var loads = new List<double>();
         var raw = new JsonObject();
-        for (int map = 1; map <= 5; map++)
+        var kept = Directory.CreateTempSubdirectory("orvane-bench-start-").FullName;
+        try
         {
-            empties.Add(Windowed.Bench(work, $"empty-{map}", "empty-window").GetProperty("first_frame_ms").GetDouble());
-            var game = Windowed.Game(work, $"startup-map{map}", "--bench-load", map.ToString(CultureInfo.InvariantCulture));
-            var scenes = game.Json.GetProperty("scenes").EnumerateArray().ToList();
-            var menu = scenes.First(s => s.GetProperty("build_index").GetInt32() == 0);
-            var play = scenes.Last(s => s.GetProperty("build_index").GetInt32() == map);
-            double menuMs = menu.GetProperty("first_frame_ms").GetDouble();
-            double loadMs = play.GetProperty("first_frame_ms").GetDouble() - play.GetProperty("requested_ms").GetDouble();
-            menus.Add(menuMs);
-            loads.Add(loadMs);
-            raw[$"map{map}"] = JsonNode.Parse(game.Json.GetProperty("scenes").GetRawText());
+            // The first start in the kept folder paints and saves; it counts as a first start.
+            firsts.Add(MenuMs(Windowed.Game(work, "startup-first-0", kept, "--frames", "3")));
+            for (int map = 1; map <= 5; map++)
+            {
+                empties.Add(Windowed.Bench(work, $"empty-{map}", "empty-window").GetProperty("first_frame_ms").GetDouble());
+                var game = Windowed.Game(work, $"startup-map{map}", kept, "--bench-load", map.ToString(CultureInfo.InvariantCulture));
+                var scenes = game.Json.GetProperty("scenes").EnumerateArray().ToList();
+                var play = scenes.Last(s => s.GetProperty("build_index").GetInt32() == map);
+                menus.Add(MenuMs(game));
+                loads.Add(play.GetProperty("first_frame_ms").GetDouble() - play.GetProperty("requested_ms").GetDouble());
+                raw[$"map{map}"] = JsonNode.Parse(game.Json.GetProperty("scenes").GetRawText());
+                if (map <= 2) firsts.Add(MenuMs(Windowed.Game(work, $"startup-first-{map}", "--frames", "3")));
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(kept, recursive: true); } catch (IOException) { }
         }
         results.AtMost(Section, "empty raylib window: process start to first frame", empties, "ms", null);
-        results.AtMost(Section, "game: process start to first frame of the menu", menus, "ms", null);
+        results.AtMost(Section, "game: process start to the menu's first frame (pictures saved)", menus, "ms", null);
         results.Ratio(Section, "process start to the menu's first frame: game / empty raylib window", menus, empties, 3);
+        results.AtMost(Section, "game's first start (fresh data folder, pictures painted)", firsts, "ms", null);
         for (int map = 1; map <= 5; map++)
             results.Reference(Section, $"menu's start of map {map} to its first frame of play", loads[map - 1], "ms");
         raw["empty_ms"] = new JsonArray(empties.Select(e => (JsonNode)e).ToArray());
         raw["menu_ms"] = new JsonArray(menus.Select(e => (JsonNode)e).ToArray());
+        raw["first_start_ms"] = new JsonArray(firsts.Select(e => (JsonNode)e).ToArray());
         results.Raw("startup", raw);
     }
+
+    static double MenuMs(FrameReport game) => game.Json.GetProperty("scenes").EnumerateArray()
+        .First(s => s.GetProperty("build_index").GetInt32() == 0).GetProperty("first_frame_ms").GetDouble();
 }
