@@ -97,7 +97,7 @@ public sealed partial class GameEngine : IDisposable
     public void Step(float realDeltaTime)
     {
         Bind();
-        Guard(() => InputPoller?.Poll(this), "input");
+        Guard(_pollInput ??= () => InputPoller?.Poll(this), "input");
         Clock.BeginFrame(realDeltaTime);
         RunFixedSteps();
         RunStarts();
@@ -105,7 +105,7 @@ public sealed partial class GameEngine : IDisposable
         Routines.RunFramePass();
         Invokes.Run();
         RunPass(_lateUpdate, ComponentPass.LateUpdate);
-        Guard(() => Renderer?.Render(this), "render");
+        Guard(_render ??= () => Renderer?.Render(this), "render");
         Routines.RunEndOfFramePass();
         ProcessDestroys();
         ProcessSceneLoad();
@@ -113,6 +113,9 @@ public sealed partial class GameEngine : IDisposable
     }
 
     double _fixedAccumulator;
+
+    // The frame's guarded calls, made once: a lambda that uses the engine is a new delegate each time it is evaluated.
+    Action? _pollInput, _render, _stepPhysics;
 
     /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 4;
@@ -131,7 +134,7 @@ public sealed partial class GameEngine : IDisposable
             try
             {
                 RunPass(_fixedUpdate, ComponentPass.FixedUpdate);
-                if (Physics is not null) Guard(() => Physics.Step(this, FrameClock.FixedDeltaTime), "physics");
+                if (Physics is not null) Guard(_stepPhysics ??= () => Physics?.Step(this, FrameClock.FixedDeltaTime), "physics");
             }
             finally { Clock.InFixedStep = false; }
         }

@@ -34,8 +34,8 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     private readonly RlTexture _white, _none;
     private bool _disposed;
 
-    /// <summary>A camera being drawn and what it takes to pick it up again after a nested pass.</summary>
-    private sealed record Pass(CameraInfo Camera, Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye)
+    /// <summary>A camera being drawn and what it takes to pick it up again after a nested pass (a value: no garbage per pass).</summary>
+    private record struct Pass(CameraInfo Camera, Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye)
     {
         public bool DepthWrite = true;
     }
@@ -165,6 +165,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
             if (plan.Transparent.Count > 0)
             {
                 pass.DepthWrite = false;
+                _passes[^1] = pass; // the list holds a copy
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 DrawList(plan.Transparent, gather: false, camera);

@@ -63,8 +63,10 @@ public sealed class RaylibUiPainter : IUiPainter, IFontMetrics
 
     public void DrawText(UiRect rect, TextLayout layout, float rotation)
     {
-        foreach (var run in layout.Placed)
+        var placed = layout.Placed;
+        for (int i = 0; i < placed.Count; i++) // by index: a foreach over the read-only list boxes its enumerator
         {
+            var run = placed[i];
             if (run.Color.A <= 0f || run.Text.Length == 0) continue;
             var pos = new Vector2(rect.X + run.X, ScreenHeight - (rect.Y + run.Top));
             // Centre the glyphs in the line box: the box is taller than the font size.
