@@ -59,19 +59,22 @@ public sealed class FontAtlas : IFont, IDisposable
         // raylib's padding around each glyph in the atlas (FONT_TTF_DEFAULT_CHARS_PADDING).
         const int GlyphPadding = 4;
 
-        /// <summary>One size baked: the font without its texture, and the atlas image the texture is made from.</summary>
-        readonly record struct Baked(RlFont Font, Image Atlas);
+        /// <summary>
+        /// One size baked: the font without its texture, and the atlas pixels (grey and alpha, in raylib's memory,
+        /// freed as soon as the texture is made) the texture is made from.
+        /// </summary>
+        readonly record struct Baked(RlFont Font, nint Atlas, int Width, int Height);
 
         readonly string _path;
         readonly int[] _sizes;
-        readonly Task<Baked>[] _work;
+        readonly Task<Baked>?[] _work; // null once uploaded or freed
         bool _taken;
 
         internal FontBake(string path, byte[] file, int[] codepoints, int[] sizes)
         {
             _path = path;
             _sizes = sizes;
-            _work = sizes.Select(size => Task.Run(() => BakeSize(file, codepoints, size))).ToArray();
+            _work = sizes.Select(size => (Task<Baked>?)Task.Run(() => BakeSize(file, codepoints, size))).ToArray();
         }
 
         static Baked BakeSize(byte[] file, int[] codepoints, int size)
@@ -81,8 +84,7 @@ public sealed class FontAtlas : IFont, IDisposable
             fixed (int* points = codepoints)
                 font.Glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
             if (font.Glyphs == null) return default;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+            var atlas = Pack(font.Glyphs, font.GlyphCount, out int width, out int height, out var recs);
             font.Recs = recs;
             // The glyphs' own bitmaps serve only drawing into images, which the game never does.
             for (int i = 0; i < font.GlyphCount; i++)
@@ -90,7 +92,64 @@ public sealed class FontAtlas : IFont, IDisposable
                 Raylib.UnloadImage(font.Glyphs[i].Image);
                 font.Glyphs[i].Image = default;
             }
-            return new Baked(font, atlas);
+            return new Baked(font, (nint)atlas, width, height);
+        }
+
+        /// <summary>
+        /// Packs the glyph bitmaps in shelves, tallest first, each with <see cref="GlyphPadding"/> clear pixels
+        /// around it (raylib draws a glyph's padding too), into an atlas as wide as a square of their area would
+        /// be and only as tall as the shelves need. raylib's own packer makes a square power of two 1.4 times the
+        /// area's side: about two and a half times the pixels (the 96 px atlas of the game's font: 4096 x 4096).
+        /// </summary>
+        static byte* Pack(GlyphInfo* glyphs, int count, out int width, out int height, out Rectangle* recs)
+        {
+            const int pad = GlyphPadding;
+            long area = 0;
+            for (int i = 0; i < count; i++) area += (long)(glyphs[i].Image.Width + 2 * pad) * (glyphs[i].Image.Height + 2 * pad);
+            int widest = 1;
+            for (int i = 0; i < count; i++) widest = Math.Max(widest, glyphs[i].Image.Width + 2 * pad);
+            width = Math.Max(widest, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, (int)Math.Ceiling(Math.Sqrt(area)))));
+            var order = Enumerable.Range(0, count).OrderByDescending(i => glyphs[i].Image.Height).ThenBy(i => i).ToArray();
+
+            var at = new (int X, int Y)[count];
+            int x = 0, y = 0, shelf = 0;
+            foreach (int i in order)
+            {
+                int w = glyphs[i].Image.Width + 2 * pad, h = glyphs[i].Image.Height + 2 * pad;
+                if (x + w > width) { y += shelf; x = 0; shelf = 0; }
+                at[i] = (x, y);
+                x += w;
+                shelf = Math.Max(shelf, h);
+            }
+            height = Math.Max(1, y + shelf);
+
+            // Grey 255 everywhere and the glyphs' coverage as alpha, as raylib's packer writes it: the clear padding
+            // is white too, so bilinear filtering at a glyph's edge blends toward white, not black.
+            long bytes = 2L * width * height;
+            var atlas = (byte*)Raylib.MemAlloc((uint)bytes);
+            if (atlas == null) throw new OutOfMemoryException("No memory for a font atlas.");
+            for (long k = 0; k < bytes; k += 2) atlas[k] = 255;
+            recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+            if (recs == null)
+            {
+                Raylib.MemFree(atlas);
+                throw new OutOfMemoryException("No memory for glyph rectangles.");
+            }
+            for (int i = 0; i < count; i++)
+            {
+                var image = glyphs[i].Image;
+                int gx = at[i].X + pad, gy = at[i].Y + pad;
+                recs[i] = new Rectangle(gx, gy, image.Width, image.Height);
+                // A blank glyph such as the space comes in another format and stays clear.
+                if (image.Format != PixelFormat.UncompressedGrayscale || image.Data == null) continue;
+                for (int row = 0; row < image.Height; row++)
+                {
+                    var source = new ReadOnlySpan<byte>((byte*)image.Data + row * image.Width, image.Width);
+                    int to = 2 * ((gy + row) * width + gx) + 1;
+                    for (int col = 0; col < image.Width; col++) atlas[to + 2 * col] = source[col];
+                }
+            }
+            return atlas;
         }
 
         /// <summary>Waits for the glyphs and makes each size's texture. Needs the open window; main thread only.</summary>
@@ -104,10 +163,11 @@ public sealed class FontAtlas : IFont, IDisposable
             {
                 for (; made < _sizes.Length; made++)
                 {
-                    var (font, atlas) = _work[made].GetAwaiter().GetResult();
+                    var (font, atlas, width, height) = _work[made]!.GetAwaiter().GetResult();
+                    _work[made] = null;
                     if (font.Glyphs == null) throw new InvalidOperationException($"Font '{_path}' could not be baked at {_sizes[made]} px.");
-                    font.Texture = Raylib.LoadTextureFromImage(atlas);
-                    Raylib.UnloadImage(atlas);
+                    font.Texture = Raylib.LoadTextureFromImage(new Image { Data = (void*)atlas, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+                    Raylib.MemFree((void*)atlas);
                     fonts[made] = font;
                     if (font.Texture.Id == 0) throw new InvalidOperationException($"Font '{_path}' could not be baked at {_sizes[made]} px.");
                     Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
@@ -125,12 +185,13 @@ public sealed class FontAtlas : IFont, IDisposable
         }
 
         /// <summary>Frees a size that was baked and never uploaded.</summary>
-        static void Free(Task<Baked> work)
+        static void Free(Task<Baked>? work)
         {
+            if (work is null) return;
             try { work.Wait(); } catch (AggregateException) { return; }
-            var (font, atlas) = work.Result;
+            var (font, atlas, _, _) = work.Result;
             if (font.Glyphs == null) return;
-            Raylib.UnloadImage(atlas);
+            Raylib.MemFree((void*)atlas);
             Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
             Raylib.MemFree(font.Recs);
         }
