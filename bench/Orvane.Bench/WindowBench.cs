@@ -158,7 +158,7 @@ static class StartupBench
         results.Ratio(Section, "process start to the menu's first frame: game / empty raylib window", menus, empties, 3);
         results.AtMost(Section, "game's first start (fresh data folder, pictures painted)", firsts, "ms", null);
         for (int map = 1; map <= 5; map++)
-            results.Reference(Section, $"menu's start of map {map} to its first frame of play", loads[map - 1], "ms");
+            results.AtMost(Section, $"menu's start of map {map} to its first frame of play", [loads[map - 1]], "ms", null);
         raw["empty_ms"] = new JsonArray(empties.Select(e => (JsonNode)e).ToArray());
         raw["menu_ms"] = new JsonArray(menus.Select(e => (JsonNode)e).ToArray());
         raw["first_start_ms"] = new JsonArray(firsts.Select(e => (JsonNode)e).ToArray());
