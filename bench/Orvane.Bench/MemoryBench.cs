@@ -29,10 +29,10 @@ static class MemoryBench
         try
         {
             string[] args = ["--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time", "--frames", (seconds * 60).ToString(CultureInfo.InvariantCulture)];
-            firstPeak = Windowed.Game(work, "memory-window-first", kept, args).PeakWorkingSet / 1048576.0;
+            firstPeak = Windowed.GameIn(work, "memory-window-first", kept, args).PeakWorkingSet / 1048576.0;
             for (int i = 0; i < runs; i++)
             {
-                var r = Windowed.Game(work, $"memory-window-{i}", kept, args);
+                var r = Windowed.GameIn(work, $"memory-window-{i}", kept, args);
                 peaks.Add(r.PeakWorkingSet / 1048576.0);
                 garbage.Add(r.AllocPerFrame);
                 heaps.Add(r.ManagedHeap / 1048576.0);

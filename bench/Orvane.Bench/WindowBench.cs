@@ -27,10 +27,10 @@ static class Windowed
     }
 
     /// <summary>The game in a window with a fresh data folder and the timing report.</summary>
-    public static FrameReport Game(string work, string name, params string[] args) => Game(work, name, null, args);
+    public static FrameReport Game(string work, string name, params string[] args) => GameIn(work, name, null, args);
 
     /// <param name="dataDir">A data folder to use and keep (a start that finds what earlier starts saved); null: a fresh one.</param>
-    public static FrameReport Game(string work, string name, string? dataDir, params string[] args)
+    public static FrameReport GameIn(string work, string name, string? dataDir, params string[] args)
     {
         var dir = dataDir ?? Directory.CreateTempSubdirectory("orvane-bench-win-").FullName;
         var report = Path.Combine(work, name + ".json");
@@ -136,11 +136,11 @@ static class StartupBench
         try
         {
             // The first start in the kept folder paints and saves; it counts as a first start.
-            firsts.Add(MenuMs(Windowed.Game(work, "startup-first-0", kept, "--frames", "3")));
+            firsts.Add(MenuMs(Windowed.GameIn(work, "startup-first-0", kept, "--frames", "3")));
             for (int map = 1; map <= 5; map++)
             {
                 empties.Add(Windowed.Bench(work, $"empty-{map}", "empty-window").GetProperty("first_frame_ms").GetDouble());
-                var game = Windowed.Game(work, $"startup-map{map}", kept, "--bench-load", map.ToString(CultureInfo.InvariantCulture));
+                var game = Windowed.GameIn(work, $"startup-map{map}", kept, "--bench-load", map.ToString(CultureInfo.InvariantCulture));
                 var scenes = game.Json.GetProperty("scenes").EnumerateArray().ToList();
                 var play = scenes.Last(s => s.GetProperty("build_index").GetInt32() == map);
                 menus.Add(MenuMs(game));
