@@ -18,7 +18,7 @@ internal static class LitShaderSource
 
     /// <summary>The version line and the form's switch; the rest of each stage follows it.</summary>
     private static string Stage(ShadingQuality quality) =>
-        "#version 330\n" + (quality == ShadingQuality.Reference ? "#define PER_PIXEL_FOG_AND_SHAFTS 1\n" : "") + (Environment.GetEnvironmentVariable("TMP_SHADE") ?? "").Replace(";", "\n") + "\n" + Common;
+        "#version 330\n" + (quality == ShadingQuality.Reference ? "#define PER_PIXEL_FOG_AND_SHAFTS 1\n" : "") + Common;
 
     /// <summary>Uniforms and helpers both stages read (a program's uniforms are one set across its stages).</summary>
     private const string Common = """
@@ -193,11 +193,7 @@ internal static class LitShaderSource
             vec3 color = albedo.rgb;
 
             float below = clamp((surfaceHeight - fragPosition.y) / fogDepthRange, 0.0, 1.0);
-        #ifdef FLAT
-            if (false)
-        #else
             if (shadingMode == 0)
-        #endif
             {
                 vec3 n = normalize(fragNormal);
                 // Seen from behind (double-sided materials): light the side that faces the eye.
@@ -205,21 +201,15 @@ internal static class LitShaderSource
                 float diffuse = max(dot(n, -lightDirection), 0.0);
                 float nearSurface = 1.0 - below;
                 bool extras = pixelLights > 0;
-        #ifndef NO_COOKIE
                 if (extras && lightCookieSize > 0.0)
                     diffuse *= texture(lightCookie, vec2(dot(fragPosition, lightRight), dot(fragPosition, lightUp)) / lightCookieSize).r;
-        #endif
         #ifdef PER_PIXEL_FOG_AND_SHAFTS
                 float pattern = extras && shaftStrength > 0.0 ? shafts(fragPosition) : 0.0;
         #else
                 float pattern = vertexShaft;
         #endif
                 float shaft = shaftStrength * pattern * nearSurface;
-        #ifdef NO_CAUSTICS
-                float caustic = 0.0;
-        #else
                 float caustic = extras && causticsStrength > 0.0 ? causticsStrength * caustics(fragPosition) * max(n.y, 0.0) * nearSurface : 0.0;
-        #endif
                 vec3 light = ambientColor.rgb + lightColor.rgb * (diffuse * (1.0 + shaft) + shaft * 0.5 + caustic);
                 color = albedo.rgb * light;
             }
