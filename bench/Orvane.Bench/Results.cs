@@ -36,7 +36,8 @@ sealed class Results
         {
             _section = f.Section;
             Console.WriteLine();
-            Console.WriteLine($"== {f.Section}");
+            // The clock since the run began, so a section that eats the --quick budget shows.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"== {f.Section}   (at {(DateTime.Now - _started).TotalMinutes:0.0} min)"));
             Console.WriteLine($"  {"figure",-60} {"value",10} {"range",-15} {"unit",-9} {"better",-8} {"goal",-30} ok");
         }
         Print(f);

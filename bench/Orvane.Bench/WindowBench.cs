@@ -67,8 +67,8 @@ static class RenderBench
 
     public static void Run(Results results, string work, bool quick)
     {
-        // --quick: blocks of 200 frames (600 game and 600 replayed frames per figure), to fit its time; full: 600.
-        int block = quick ? 200 : 600;
+        // --quick: blocks of 150 frames (450 game and 450 replayed frames per figure), to fit its time; full: 600.
+        int block = quick ? 150 : 600;
         var raw = new JsonObject();
         for (int map = 1; map <= 5; map++)
         {
@@ -91,7 +91,7 @@ static class RenderBench
         results.Raw("render", raw);
     }
 
-    /// <summary>Map 1 with the default shading against the reference form, in alternated processes of 600 measured frames.</summary>
+    /// <summary>Map 1 with the default shading against the reference form, in alternated processes of 600 measured frames (--quick: 300).</summary>
     static void Shading(Results results, string work, bool quick, JsonObject raw)
     {
         var def = new List<double>();
@@ -99,7 +99,8 @@ static class RenderBench
         for (int k = 0; k < 3; k++)
             foreach (bool refMode in new[] { false, true })
             {
-                string[] args = ["--scene", "1", "--played", "--fixed-time", "--frames", (600 + Orvane.App.BenchReport.SettleFrames).ToString(CultureInfo.InvariantCulture)];
+                // --quick: 300 measured frames a run; full: 600.
+                string[] args = ["--scene", "1", "--played", "--fixed-time", "--frames", ((quick ? 300 : 600) + Orvane.App.BenchReport.SettleFrames).ToString(CultureInfo.InvariantCulture)];
                 if (refMode) args = [.. args, "--reference-shading"];
                 var report = Windowed.Game(work, $"shading-{k}-{refMode}", args);
                 (refMode ? reference : def).Add(report.Median);
