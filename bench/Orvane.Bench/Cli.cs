@@ -47,7 +47,7 @@ static class Cli
             }
             if (all || mode == "memory")
             {
-                MemoryBench.Run(results, work, busiest, quick ? 2 * 60 : 10 * 60);
+                MemoryBench.Run(results, work, busiest, quick ? 60 : 10 * 60);
                 MemoryBench.Window(results, work, busiest, quick ? 12 : 5 * 60, quick ? 2 : 3);
             }
             if (all || mode == "micro")
