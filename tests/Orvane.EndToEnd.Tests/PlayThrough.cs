@@ -39,13 +39,20 @@ public static class PlayThrough
     /// <summary>Ten clicks on the egg where it drifts, each after the last tap's push has settled.</summary>
     public static readonly string HatchEgg = string.Join("\n", Enumerable.Repeat("click-widget EggRing\nwait 20", 10));
 
+    /// <summary>
+    /// The limit of one play-through run: it catches a hang, not slowness. A script steps fixed 1/60 s frames,
+    /// so its wall time is its frame count (a thousand and more) times the frame's cost, and on a shared machine
+    /// under load the egg's wide view of a map draws at 3 to 5 frames a second.
+    /// </summary>
+    public const int ScriptTimeoutSeconds = 300;
+
     public static AppProcess.Result RunScript(string dir, IEnumerable<string> extra, string script)
     {
         var file = Path.Combine(dir, $"session-{Guid.NewGuid():N}.txt");
         File.WriteAllText(file, script);
         var args = new List<string> { "--data-dir", dir, "--seed", "1", "--script", file };
         args.AddRange(extra);
-        var r = AppProcess.RunWindowed(args);
+        var r = AppProcess.RunWindowed(args, timeoutSeconds: ScriptTimeoutSeconds);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         return r;
     }
