@@ -172,10 +172,39 @@ public static class AppProcess
         return new Result(p.ExitCode, Printed(), stderr.Result);
     }
 
-    public static string NewDataDir()
+    /// <summary>
+    /// A fresh data folder. By default it holds the menu's pictures as an earlier start of this build saved them
+    /// (as a player's every start after the first finds it), so each run reads them instead of painting them again:
+    /// seconds of the machine's cores per run, on a machine the whole suite shares. A test of the first start of all
+    /// asks for a folder without them.
+    /// </summary>
+    public static string NewDataDir(bool withSavedPictures = true)
     {
         var d = Path.Combine(Path.GetTempPath(), "orvane-e2e-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(d);
+        if (withSavedPictures && s_savedPictures.Value is { } saved) CopyFolder(saved, Path.Combine(d, PictureCacheFolder));
         return d;
+    }
+
+    /// <summary>The app's folder for its saved pictures, in a data folder.</summary>
+    public const string PictureCacheFolder = "picture-cache";
+
+    // One headless start of the menu in a folder of its own paints and saves the pictures; null when it saved none.
+    static readonly Lazy<string?> s_savedPictures = new(() =>
+    {
+        var d = Path.Combine(Path.GetTempPath(), "orvane-e2e-pictures-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(d);
+        var r = Run(new[] { "--headless", "--frames", "3", "--data-dir", d, "--no-ads" });
+        var cache = Path.Combine(d, PictureCacheFolder);
+        return r.ExitCode == 0 && Directory.Exists(cache) ? cache : null;
+    });
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

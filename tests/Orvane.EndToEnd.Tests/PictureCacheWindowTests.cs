@@ -6,7 +6,7 @@ public class PictureCacheWindowTests
     [Fact]
     public void TheNextStartDrawsTheSameMenuFromTheCacheAndMendsADamagedFile()
     {
-        var dir = AppProcess.NewDataDir();
+        var dir = AppProcess.NewDataDir(withSavedPictures: false);
         // A player who dismissed the new-player hint before: the menu itself shows, the same in both runs.
         using (var store = new Orvane.Engine.Storage.SqlitePrefsStore(Path.Combine(dir, "prefs.db"))) store.SetInt("IsNewUser", 1);
         string Run(string name)
@@ -19,7 +19,7 @@ public class PictureCacheWindowTests
         }
 
         var painted = PngImage.Load(Run("painted"));
-        var cache = Path.Combine(dir, "picture-cache");
+        var cache = Path.Combine(dir, AppProcess.PictureCacheFolder);
         var files = Directory.GetFiles(cache, "*.px", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToArray();
         Assert.True(files.Length > 20, $"{files.Length} pictures saved");
         var sound = files.ToDictionary(f => f, File.ReadAllBytes);
