@@ -160,18 +160,20 @@ public sealed partial class GameEngine : IDisposable
         Routines.RunFramePass();
         Invokes.Run();
         RunPass(_lateUpdate, ComponentPass.LateUpdate);
+        RunPass(_lateUpdateLast, ComponentPass.LateUpdate);
         Guard(_render ??= () => Renderer?.Render(this), "render");
         Routines.RunEndOfFramePass();
         ProcessDestroys();
         ProcessSceneLoad();
-        Guard(RetryUnsavedPrefs, "saved data retry");
+        Guard(_retryPrefs ??= RetryUnsavedPrefs, "saved data retry");
         FrameEnded?.Invoke();
     }
 
     double _fixedAccumulator;
 
-    // The frame's guarded calls, made once: a lambda that uses the engine is a new delegate each time it is evaluated.
-    Action? _pollInput, _render, _stepPhysics;
+    // The frame's guarded calls, made once: a lambda or method group that uses the engine is a new delegate each
+    // time it is evaluated.
+    Action? _pollInput, _render, _stepPhysics, _retryPrefs;
 
     /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 4;
