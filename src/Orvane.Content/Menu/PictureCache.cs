@@ -39,6 +39,9 @@ public sealed class PictureCache
         _folder = Path.Combine(root, stamp);
     }
 
+    /// <summary>The removal of older builds' folders, started by the first save (done at once when there were none).</summary>
+    public Task OlderBuildsRemoved { get; private set; } = Task.CompletedTask;
+
     /// <summary>Files written since this cache was made (a test sees a repaint saved again).</summary>
     public int Saved => _saved;
     int _saved;
@@ -173,7 +176,7 @@ public sealed class PictureCache
         var older = Directory.EnumerateDirectories(_root)
             .Where(d => !string.Equals(Path.GetFullPath(d), Path.GetFullPath(_folder), StringComparison.Ordinal)).ToList();
         if (older.Count == 0) return;
-        Task.Run(() =>
+        OlderBuildsRemoved = Task.Run(() =>
         {
             foreach (var other in older)
             {

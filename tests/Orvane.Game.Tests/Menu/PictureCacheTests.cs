@@ -81,9 +81,10 @@ public sealed class PictureCacheTests : IDisposable
     public void ANewBuildRemovesTheFoldersOfOlderOnes()
     {
         new PictureCache(_root, "build-a").Save("box", 4, 4, Picture(4, 4));
-        new PictureCache(_root, "build-b").Save("box", 4, 4, Picture(4, 4));
-        // The old folder goes on a worker thread.
-        for (int i = 0; i < 200 && Directory.Exists(Path.Combine(_root, "build-a")); i++) Thread.Sleep(20);
+        var next = new PictureCache(_root, "build-b");
+        next.Save("box", 4, 4, Picture(4, 4));
+        // The old folder goes on a worker thread, which a busy machine may start late.
+        Assert.True(next.OlderBuildsRemoved.Wait(TimeSpan.FromMinutes(2)), "the old folder was not removed");
         Assert.Equal(new[] { "build-b" }, Directory.GetDirectories(_root).Select(Path.GetFileName));
     }
 
