@@ -27,7 +27,7 @@ public static class WildFishModel
     /// <summary>Body length in model units at scale 1.</summary>
     public const float Length = 4f;
 
-    public static readonly FishDetail Detail = new(Length, Rings: 10, Segments: 10, FinTolerance: 1.6f, EyeSegments: 6, SkinWidth: 128, SkinHeight: 40);
+    public static readonly FishDetail Detail = new(Length, Rings: 9, Segments: 8, FinTolerance: 2f, EyeSegments: 5, SkinWidth: 128, SkinHeight: 40);
 
     /// <param name="name">The template's name; a group's fish are named after it.</param>
     /// <param name="look">The species' card look: its outline, colours and pattern.</param>
