@@ -46,8 +46,11 @@ sealed class FishShape
         return c;
     }
 
-    /// <summary>Back to belly shading with the pattern; <paramref name="s"/> is -1 at the belly, 1 at the back.</summary>
-    public Color Skin(Vector2 p, float s)
+    /// <summary>
+    /// Back to belly shading with the pattern; <paramref name="s"/> is -1 at the belly, 1 at the back.
+    /// <paramref name="lit"/>: with the picture's own light from above (a model gets its light from the scene).
+    /// </summary>
+    public Color Skin(Vector2 p, float s, bool lit = true)
     {
         var colour = Color.Lerp(_l.Belly, _l.Back, Paint.Smooth(-0.45f, 0.25f, s));
         float u = (p.X - FishOutline.Origin.X) / FishOutline.Scale;
@@ -72,7 +75,7 @@ sealed class FishShape
                 colour = Color.Lerp(colour, _l.Accent, Paint.Smooth(0.75f, 0.85f, MathF.Sin(u * 15f + 1.2f)) * 0.95f);
                 break;
         }
-        float light = 0.82f + 0.28f * Paint.Smooth(-1f, 0.8f, s);
+        float light = lit ? 0.82f + 0.28f * Paint.Smooth(-1f, 0.8f, s) : 1f;
         return (colour * light).WithAlpha(1f);
     }
 

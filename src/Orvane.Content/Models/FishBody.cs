@@ -195,6 +195,8 @@ public sealed class FishBody
         float Y(float py) => (py - FishOutline.Origin.Y) * K;
         float U(float px) => (px - FishOutline.TailTipX) / (_o.NoseX - FishOutline.TailTipX);
         Vector2 PlainUv(float px) => new(U(px), _plainV);
+        /// <summary>The white rows at the place along the fish of a model point.</summary>
+        Vector2 PlainUvAt(Vector3 p) => PlainUv(_o.NoseX + (p.Z - 0.5f * _d.Length) / K);
 
         /// <summary>Half-width of the body in card pixels: the body plan's width to height, narrowing toward the tail.</summary>
         float HalfWidth(float t) => _o.HalfHeight(t) * _ratio * (_taper + (1f - _taper) * Paint.Smooth(0f, 0.5f, t));
@@ -402,7 +404,7 @@ public sealed class FishBody
                 var hc = _o.HammerCentre;
                 float span = HammerSpan();
                 foreach (int side in new[] { -1, 1 })
-                    Eye(m, new Vector3(side * span * 0.97f, Y(hc.Y) + 0.1f * _o.Height * K, Z(hc.X)), new Vector3(side, 0.25f, 0.1f), r, hc.X);
+                    Eye(m, new Vector3(side * span * 0.97f, Y(hc.Y) + 0.1f * _o.Height * K, Z(hc.X)), new Vector3(side, 0.25f, 0.1f), r);
                 return;
             }
             var at = _o.EyeAt;
@@ -415,12 +417,12 @@ public sealed class FishBody
                 var p = new Vector3(side * w * c * K, Y(at.Y), Z(at.X));
                 // The ellipse's normal there, tilted forward a little as the head closes.
                 var normal = new Vector3(side * c / MathF.Max(w, 1e-3f), s / MathF.Max(hh, 1e-3f), 0.35f / MathF.Max(hh, 1e-3f));
-                Eye(m, p, normal, r, at.X);
+                Eye(m, p, normal, r);
             }
         }
 
         /// <summary>A domed eye: a dark pupil in a light iris ring, its front along <paramref name="normal"/>.</summary>
-        void Eye(MeshParts m, Vector3 at, Vector3 normal, float r, float px)
+        void Eye(MeshParts m, Vector3 at, Vector3 normal, float r)
         {
             var n = Vector3.Normalize(normal);
             var along = Vector3.Normalize(Vector3.UnitZ - n * n.Z);
@@ -428,21 +430,22 @@ public sealed class FishBody
             int k = _d.EyeSegments;
             var pupil = new Color(0.03f, 0.03f, 0.05f);
             var iris = _look.Shark ? new Color(0.2f, 0.2f, 0.22f) : new Color(0.92f, 0.86f, 0.62f);
-            var uv = PlainUv(px);
-            int centre = m.Vertex(at + n * (0.35f * r), n, pupil, uv);
+            int centre = m.Vertex(at + n * (0.35f * r), n, pupil, PlainUvAt(at + n * (0.35f * r)));
             int inner = m.Count;
             for (int i = 0; i < k; i++)
             {
                 var (sin, cos) = MathF.SinCos(MathF.Tau * i / k);
                 var dir = along * cos + up * sin;
-                m.Vertex(at + dir * (0.6f * r) + n * (0.28f * r), Vector3.Normalize(n + dir * 0.4f), pupil, uv);
+                var p = at + dir * (0.6f * r) + n * (0.28f * r);
+                m.Vertex(p, Vector3.Normalize(n + dir * 0.4f), pupil, PlainUvAt(p));
             }
             int outer = m.Count;
             for (int i = 0; i < k; i++)
             {
                 var (sin, cos) = MathF.SinCos(MathF.Tau * i / k);
                 var dir = along * cos + up * sin;
-                m.Vertex(at + dir * r + n * (0.05f * r), Vector3.Normalize(n + dir * 0.8f), iris, uv);
+                var p = at + dir * r + n * (0.05f * r);
+                m.Vertex(p, Vector3.Normalize(n + dir * 0.8f), iris, PlainUvAt(p));
             }
             for (int i = 0; i < k; i++)
             {

@@ -50,7 +50,7 @@ static class FishSkin
                 // The pattern is laid by the distance round the body, the details where the card shows them.
                 var patternAt = new Vector2(x, centre + angle / (0.5f * MathF.PI) * hh * 1.3f);
                 var sideAt = new Vector2(x, centre + s * hh);
-                var c = shape.Details(sideAt, t, s, hh, shape.Skin(patternAt, s));
+                var c = shape.Details(sideAt, t, s, hh, shape.Skin(patternAt, s, lit: false));
                 image.Pixels[j * width + i] = c.WithAlpha(1f).ToColor32();
             }
             for (int j = rows; j < height; j++) image.Pixels[j * width + i] = Color32.White;
