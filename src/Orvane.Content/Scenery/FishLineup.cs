@@ -82,7 +82,7 @@ public static class FishLineup
         sun.Transform.Rotation = Quat.Euler(55f, 30f, 0f);
         sun.AddComponent<Light>().Color = new Color(1f, 0.97f, 0.9f);
 
-        const float spacingX = 6.4f, spacingY = 4.2f, shown = 5.2f;
+        const float spacingX = 5.9f, spacingY = 4.6f, shown = 5.4f;
         int rows = (fish.Count + perRow - 1) / perRow;
         for (int i = 0; i < fish.Count; i++)
         {
@@ -90,7 +90,7 @@ public static class FishLineup
             int inRow = Math.Min(perRow, fish.Count - row * perRow);
             var at = new Vector3((column - (inRow - 1) / 2f) * spacingX, ((rows - 1) / 2f - row) * spacingY, 0f);
             var copy = DisplayCopy(fish[i].Template, fish[i].Icon);
-            copy.Transform.Rotation = Quat.Euler(-4f, 122f, 0f);
+            copy.Transform.Rotation = Quat.Euler(-4f, 110f, 0f);
             copy.Transform.LocalScale = new Vector3(shown / (1.2f * fish[i].Length));
             copy.Transform.Position = at;
         }
@@ -98,8 +98,8 @@ public static class FishLineup
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.BackgroundColor = look.FogColor;
         camera.FieldOfView = 40f;
-        camera.Transform.Position = new Vector3(0f, 3f + 1.2f * rows, -11f - 4.5f * rows);
-        camera.Transform.Rotation = Quat.Euler(13f, 0f, 0f);
+        camera.Transform.Position = new Vector3(0f, 2.5f + 1.2f * rows, -9.5f - 4.5f * rows);
+        camera.Transform.Rotation = Quat.Euler(12f, 0f, 0f);
     }
 
     /// <summary>Side views in card-sized cells: the model's card centre on the cell's centre, one card pixel to the same world size for every fish.</summary>
