@@ -35,6 +35,18 @@ public static class WildFishModel
     /// <param name="size">Scale at level 1 (the fish's InitZoom).</param>
     /// <param name="dashSpeed">Flee and tracking speed, units/s.</param>
     public static SceneObject Build(string name, Menu.FishLook look, FishShape plan, float size, float dashSpeed)
+        => Build(name, Dress(name, look, plan), plan, size, dashSpeed);
+
+    /// <summary>The meshes and the one material of a species' fish, shared by all its templates so they draw in one batch.</summary>
+    public sealed record Dressing(FishBody Meshes, Material Material);
+
+    public static Dressing Dress(string name, Menu.FishLook look, FishShape plan)
+    {
+        var meshes = FishBody.Build(name, look, plan, Detail);
+        return new Dressing(meshes, new Material(name) { Color = Color.White, Texture = meshes.Skin });
+    }
+
+    public static SceneObject Build(string name, Dressing dressing, FishShape plan, float size, float dashSpeed)
     {
         const float L = Length;
         var root = SceneObject.CreateTemplate(name);
@@ -48,8 +60,7 @@ public static class WildFishModel
         fish.tmpQuickSpeed = dashSpeed;
         root.Transform.LocalScale = new Vector3(size);
 
-        var meshes = FishBody.Build(name, look, plan, Detail);
-        var material = new Material(name) { Color = Color.White, Texture = meshes.Skin };
+        var (meshes, material) = dressing;
         var model = FishParts.Part(root, "Model", Vector3.Zero);
         FishParts.Part(model, "Body", Vector3.Zero).AddComponent<MeshRenderer>().Set(meshes.Body, material);
         FishParts.Part(model, "Tail", meshes.TailRoot).AddComponent<MeshRenderer>().Set(meshes.Tail, material);

@@ -123,15 +123,16 @@ public class FishModelTests
     }
 
     [Fact]
-    public void ASpeciesDrawsItsBodyTailAndJawWithOneMaterialAndOneSkin()
+    public void ASpeciesDrawsItsBodyTailAndJawWithOneMaterialAndOneSkinForBothItsTemplates()
     {
         for (int i = 0; i < Config.Species.Count; i++)
         {
             var materials = Parts(Config.WildModels.Species(i)).Select(p => p.Renderer.SharedMaterial).Distinct().ToList();
             Assert.Single(materials);
             Assert.NotNull(materials[0]!.Texture);
-            // The small-fish copy is another template of the same look.
-            Assert.Equal(Parts(Config.WildModels.Species(i)).Sum(p => p.Renderer.Mesh!.TriangleCount), Parts(Config.WildModels.Small(i)).Sum(p => p.Renderer.Mesh!.TriangleCount));
+            // The small-fish template draws the same meshes with the same material: one batch for both groups.
+            Assert.Equal(Parts(Config.WildModels.Species(i)).Select(p => (p.Renderer.Mesh, p.Renderer.SharedMaterial)),
+                Parts(Config.WildModels.Small(i)).Select(p => (p.Renderer.Mesh, p.Renderer.SharedMaterial)));
         }
     }
 }
