@@ -33,12 +33,15 @@ public static class PlayerFishModel
     public static readonly Vector3 CamPointStart = new(0f, 10f, -15f);
 
     /// <param name="finAlpha">Below 1 the fins and tail are see-through (the baby's), on a material of their own.</param>
-    public static SceneObject Build(string name, Menu.FishLook look, FishShape plan, AnimatorDefinition? animator = null, float finAlpha = 1f)
+    /// <param name="glow">A faint light of the fish's own, so a small fish stays in sight on the darkest bed.</param>
+    public static SceneObject Build(string name, Menu.FishLook look, FishShape plan, AnimatorDefinition? animator = null, float finAlpha = 1f, float glow = 0f)
     {
         const float L = Length;
         var meshes = FishBody.Build(name, look, plan, Detail, finAlpha);
         var material = new Material(name) { Color = Color.White, Texture = meshes.Skin };
         var finMaterial = finAlpha < 1f ? new Material(name + "Fins") { Color = Color.White, Texture = meshes.Skin, Transparent = true } : material;
+        if (glow > 0f)
+            foreach (var m in new[] { material, finMaterial }.Distinct()) m.SetColor("emissionColor", (look.Back * glow).WithAlpha(1f));
 
         var root = SceneObject.CreateTemplate(name);
         var body = root.AddComponent<PhysicsBody>();

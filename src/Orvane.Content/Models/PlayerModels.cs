@@ -13,6 +13,9 @@ public sealed class PlayerModels
     /// <summary>How see-through the baby's fins are: a hatchling's fins are thin as film.</summary>
     public const float BabyFinAlpha = 0.55f;
 
+    /// <summary>The baby's faint glow (share of its back colour): small and soft-coloured, it must still be found on the deep reef.</summary>
+    public const float BabyGlow = 0.22f;
+
     readonly Dictionary<string, SceneObject> _grown;
 
     PlayerModels(SceneObject baby, Dictionary<string, SceneObject> grown)
@@ -37,5 +40,5 @@ public sealed class PlayerModels
 
     /// <summary>The shared baby: one model for every fish, big-eyed, soft-coloured, its fins see-through.</summary>
     public static SceneObject BuildBaby(string babyIcon = DefaultBabyIcon, AnimatorDefinition? animator = null)
-        => PlayerFishModel.Build("BabyFish", FishLooks.For(babyIcon.Length > 0 ? babyIcon : DefaultBabyIcon), FishShapes.Baby, animator, BabyFinAlpha);
+        => PlayerFishModel.Build("BabyFish", FishLooks.For(babyIcon.Length > 0 ? babyIcon : DefaultBabyIcon), FishShapes.Baby, animator, BabyFinAlpha, BabyGlow);
 }
