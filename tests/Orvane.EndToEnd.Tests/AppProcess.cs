@@ -24,6 +24,9 @@ public static class AppProcess
         }
     }
 
+    /// <summary>The default limit of a window run (see <see cref="RunWindowed"/>).</summary>
+    public const int WindowTimeoutSeconds = 300;
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>
@@ -32,7 +35,11 @@ public static class AppProcess
     /// </summary>
     /// <param name="screen">The X server's screen, e.g. "1920x1080" (with Xvfb only).</param>
     /// <param name="whileRunning">Runs beside the game once it started, e.g. to act on its window as a player would.</param>
-    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120,
+    /// <param name="timeoutSeconds">
+    /// A hang guard, not a speed check: a window run's wall time is its frames times the frame's cost, which a
+    /// machine shared by several test suites can make many times longer than on a quiet one.
+    /// </param>
+    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = WindowTimeoutSeconds,
         string screen = "1280x720", Action<RunningApp>? whileRunning = null)
     {
         if (!File.Exists(PrivateXvfb.Program))

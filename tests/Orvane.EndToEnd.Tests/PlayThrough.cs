@@ -39,15 +39,8 @@ public static class PlayThrough
     /// <summary>Ten clicks on the egg where it drifts, each after the last tap's push has settled.</summary>
     public static readonly string HatchEgg = string.Join("\n", Enumerable.Repeat("click-widget EggRing\nwait 20", 10));
 
-    /// <summary>
-    /// The default limit of one play-through run: it catches a hang, not slowness. A script steps fixed 1/60 s
-    /// frames, so its wall time is its frame count (a thousand and more) times the frame's cost, and on a shared
-    /// machine under load the egg's wide view of a map draws at 3 to 5 frames a second.
-    /// </summary>
-    public const int ScriptTimeoutSeconds = 300;
-
     /// <param name="timeoutSeconds">Wall-clock limit of the run (a hang guard).</param>
-    public static AppProcess.Result RunScript(string dir, IEnumerable<string> extra, string script, int timeoutSeconds = ScriptTimeoutSeconds)
+    public static AppProcess.Result RunScript(string dir, IEnumerable<string> extra, string script, int timeoutSeconds = AppProcess.WindowTimeoutSeconds)
     {
         var file = Path.Combine(dir, $"session-{Guid.NewGuid():N}.txt");
         File.WriteAllText(file, script);
