@@ -55,7 +55,7 @@ public static class Layouts
         File.WriteAllText(Path.Combine(stage, DesktopFile), """
             [Desktop Entry]
             Type=Application
-            Version=1.5
+            Version=1.4
             Name=Orvane
             GenericName=Underwater eat-and-grow game
             Comment=Hatch a fish, hunt, grow and finish hunting tasks in a living sea
