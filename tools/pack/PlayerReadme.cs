@@ -8,8 +8,9 @@ public static class PlayerReadme
     public static string For(Target target, string version, Flavour flavour)
     {
         string template = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "player-readme.txt"));
+        string title = $"Orvane {version} for {SystemName(target)}";
         string text = template
-            .Replace("{{VERSION}}", $"{version} for {SystemName(target)}")
+            .Replace("{{TITLE}}", title + "\n" + new string('=', title.Length))
             .Replace("{{START}}", Start(target))
             .Replace("{{FOLDERS}}", Folders(target))
             .Replace("{{BUILD}}", $"{flavour.Name} ({flavour.Description}), {target.Rid}.")
