@@ -46,13 +46,14 @@ measure() {
   # One warm-up start per flavour (first launch writes the saves; the files come into the page cache).
   for f in "${flavours[@]}"; do
     [ "${built[$f]}" = yes ] || continue
-    ( "${top[$f]}orvane" --frames 5 --data-dir "$work/data-$f" ) > "$work/warm-$f.log" 2>&1 || true
+    ( "${top[$f]}orvane" --frames 5 --data-dir "$work/data-$f"; exit $? ) > "$work/warm-$f.log" 2>&1 || true
   done
   for r in $(seq 1 "$rounds"); do
     for f in "${flavours[@]}"; do
       [ "${built[$f]}" = yes ] || continue
       rm -f "$work/report-$f-$r.json"
-      ( "${top[$f]}orvane" --frames 5 --data-dir "$work/data-$f" --bench-report "$work/report-$f-$r.json" ) > "$work/run-$f-$r.log" 2>&1 || true
+      # A subshell of its own, so a crash is reported in the run's log rather than by this shell.
+      ( "${top[$f]}orvane" --frames 5 --data-dir "$work/data-$f" --bench-report "$work/report-$f-$r.json"; exit $? ) > "$work/run-$f-$r.log" 2>&1 || true
     done
   done
 }
@@ -65,31 +66,41 @@ else
 fi
 
 median() { sort -n | awk '{a[NR]=$1} END {if (NR==0) print "null"; else if (NR%2) print a[(NR+1)/2]; else print (a[NR/2]+a[NR/2+1])/2}'; }
-json="[]"
-printf '%-22s %12s %12s %7s %16s %s\n' flavour "archive MiB" "folder MiB" files "menu ms (median)" "min-max / note" >&2
+mib() { [ -n "$1" ] && awk -v b="$1" 'BEGIN{printf "%.1f", b/1048576}' || echo -; }
+
+# Each flavour's start times (ms) and their median; a flavour that never reached the menu says why.
+declare -A runs medians
 for f in "${flavours[@]}"; do
-  times=()
+  runs[$f]=""
   if [ "${built[$f]}" = yes ]; then
     for r in $(seq 1 "$rounds"); do
       t=$(jq -r '[.scenes[] | select(.build_index == 0)][0].first_frame_ms // empty' "$work/report-$f-$r.json" 2>/dev/null || true)
-      [ -n "$t" ] && times+=("$t")
+      [ -n "$t" ] && runs[$f]+="$t"$'\n'
     done
-    if [ ${#times[@]} -eq 0 ] && [ -z "${note[$f]:-}" ]; then
+    if [ -z "${runs[$f]}" ]; then
       note[$f]="did not reach the menu: $(grep -m1 -E 'Unhandled exception|ERROR' "$work/run-$f-1.log" | cut -c1-160 || true)"
     fi
   fi
-  med=$( (printf '%s\n' "${times[@]}" | grep . || true) | median)
+  medians[$f]=$(printf "%s" "${runs[$f]}" | { grep . || true; } | median)
+done
+
+json="[]"
+base=${medians[self-contained]}
+printf '%-22s %12s %11s %6s %17s %10s  %s\n' flavour "archive MiB" "folder MiB" files "menu ms, median" "/ self-c." "range, note" >&2
+for f in "${flavours[@]}"; do
+  med=${medians[$f]}
+  ratio=null
+  [ "$med" != null ] && [ "$base" != null ] && ratio=$(awk -v a="$med" -v b="$base" 'BEGIN{printf "%.2f", a/b}')
   range=""
-  [ ${#times[@]} -gt 0 ] && range="$(printf '%s\n' "${times[@]}" | sort -n | head -1 | xargs printf '%.0f')-$(printf '%s\n' "${times[@]}" | sort -n | tail -1 | xargs printf '%.0f')"
-  printf '%-22s %12s %12s %7s %16s %s\n' "$f" \
-    "$( [ -n "${archive_bytes[$f]:-}" ] && awk -v b="${archive_bytes[$f]}" 'BEGIN{printf "%.1f", b/1048576}' || echo -)" \
-    "$( [ -n "${unpacked_bytes[$f]:-}" ] && awk -v b="${unpacked_bytes[$f]}" 'BEGIN{printf "%.1f", b/1048576}' || echo -)" \
-    "${files[$f]:--}" "$( [ "$med" != null ] && printf '%.0f' "$med" || echo -)" "${range:-}${note[$f]:+ ${note[$f]}}" >&2
+  [ -n "${runs[$f]}" ] && range="$(printf '%s' "${runs[$f]}" | sort -n | head -1 | xargs printf '%.0f')-$(printf '%s' "${runs[$f]}" | sort -n | tail -1 | xargs printf '%.0f')"
+  printf '%-22s %12s %11s %6s %17s %10s  %s\n' "$f" "$(mib "${archive_bytes[$f]:-}")" "$(mib "${unpacked_bytes[$f]:-}")" "${files[$f]:--}" \
+    "$( [ "$med" != null ] && printf '%.0f' "$med" || echo -)" "$( [ "$ratio" != null ] && echo "$ratio" || echo -)" "$range${note[$f]:+ ${note[$f]}}" >&2
   json=$(jq --arg f "$f" --arg built "${built[$f]}" --arg archive "${archive_bytes[$f]:-}" --arg unpacked "${unpacked_bytes[$f]:-}" \
-    --arg files "${files[$f]:-}" --arg note "${note[$f]:-}" --argjson median "$med" \
-    --argjson times "$( (printf '%s\n' "${times[@]}" | grep . || true) | jq -s .)" \
+    --arg files "${files[$f]:-}" --arg note "${note[$f]:-}" --argjson median "$med" --argjson ratio "$ratio" \
+    --argjson times "$(printf "%s" "${runs[$f]}" | { grep . || true; } | jq -s .)" \
     '. + [{flavour: $f, built: ($built == "yes"), archive_bytes: ($archive | tonumber? // null), unpacked_bytes: ($unpacked | tonumber? // null),
-           files: ($files | tonumber? // null), menu_first_frame_ms: {median: $median, runs: $times}, note: (if $note == "" then null else $note end)}]' <<< "$json")
+           files: ($files | tonumber? // null), menu_first_frame_ms: {median: $median, runs: $times},
+           menu_first_frame_over_self_contained: $ratio, note: (if $note == "" then null else $note end)}]' <<< "$json")
 done
 jq -n --argjson rows "$json" --arg rounds "$rounds" --arg cores "$(nproc)" \
   '{section: "start-up of the release packages (linux-x64)", rounds: ($rounds | tonumber), cores: ($cores | tonumber), flavours: $rows}' > "$out"
