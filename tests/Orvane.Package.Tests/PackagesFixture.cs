@@ -16,7 +16,7 @@ public sealed class PackagesFixture : IDisposable
         string archives = Path.Combine(Root, "archives");
         var clock = Stopwatch.StartNew();
         Made = Packer.Pack(Orvane.Tests.Shared.RepoPaths.Root, Target.All, Flavour.Shipped, archives,
-            Path.Combine(Orvane.Tests.Shared.RepoPaths.Root, "dist", ".test-work"), _ => { });
+            Path.Combine(Orvane.Tests.Shared.RepoPaths.Root, "dist", ".test-work"), _ => { }, background: true);
         PackSeconds = clock.Elapsed.TotalSeconds;
         foreach (var made in Made)
         {

@@ -21,7 +21,9 @@ public static class Packer
 
     /// <param name="work">Build and staging folders (kept between runs, so a second pack builds incrementally).</param>
     /// <param name="log">Progress lines for the person packing.</param>
-    public static IReadOnlyList<Made> Pack(string repoRoot, IReadOnlyList<Target> targets, Flavour flavour, string outFolder, string work, Action<string> log)
+    /// <param name="background">Publish at a low priority, with build processes that end with each publish (test runs).</param>
+    public static IReadOnlyList<Made> Pack(string repoRoot, IReadOnlyList<Target> targets, Flavour flavour, string outFolder, string work,
+        Action<string> log, bool background = false)
     {
         if (flavour.NativeOnly && targets.Any(t => t.Rid != HostRid()))
             throw new PackException($"{flavour.Name} builds only for the system it runs on ({HostRid()}); asked for {string.Join(", ", targets.Select(t => t.Rid))}.");
@@ -35,7 +37,7 @@ public static class Packer
             var clock = Stopwatch.StartNew();
             try
             {
-                string published = Publisher.Publish(repoRoot, target, flavour, work, Path.Combine(work, $"publish-{flavour.Name}-{target.Rid}"));
+                string published = Publisher.Publish(repoRoot, target, flavour, work, Path.Combine(work, $"publish-{flavour.Name}-{target.Rid}"), background);
                 string stage = Path.Combine(work, $"stage-{flavour.Name}-{target.Rid}", target.BaseName(version));
                 Layouts.Stage(target, flavour, version, published, stage);
                 string archive = Path.Combine(outFolder, target.BaseName(version) + target.ArchiveExtension);

@@ -12,17 +12,24 @@ public static class Publisher
     public const string AppProject = "src/Orvane.App/Orvane.App.csproj";
 
     /// <summary>Publishes into <paramref name="output"/> (emptied first) and returns it.</summary>
+    /// <param name="background">
+    /// Build at a low priority with build processes of its own that end with it: for a test run, where
+    /// window tests timed in real seconds share the machine.
+    /// </param>
     /// <exception cref="PackException">The publish failed; the message holds what dotnet printed.</exception>
-    public static string Publish(string repoRoot, Target target, Flavour flavour, string workFolder, string output)
+    public static string Publish(string repoRoot, Target target, Flavour flavour, string workFolder, string output, bool background = false)
     {
         if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
-        var start = new ProcessStartInfo("dotnet")
+        bool nice = background && File.Exists("/usr/bin/nice");
+        var start = new ProcessStartInfo(nice ? "/usr/bin/nice" : "dotnet")
         {
             WorkingDirectory = repoRoot,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (nice)
+            foreach (string a in new[] { "-n", "10", "dotnet" }) start.ArgumentList.Add(a);
         foreach (string a in new[]
                  {
                      "publish", Path.Combine(repoRoot, AppProject), "-c", "Release", "-r", target.Rid,
@@ -34,6 +41,7 @@ public static class Publisher
                  })
             start.ArgumentList.Add(a);
         foreach (string p in flavour.Properties) start.ArgumentList.Add(p);
+        if (background) start.ArgumentList.Add("-nodeReuse:false");
         if (flavour == Flavour.NativeAot && !OnPath("clang"))
             start.ArgumentList.Add("-p:CppCompilerAndLinker=gcc"); // the native linker: clang by default, gcc works as well
 
