@@ -36,8 +36,8 @@ public static class Publisher
                      "--self-contained", flavour.IncludesRuntime ? "true" : "false",
                      "--artifacts-path", Path.Combine(workFolder, $"build-{flavour.Name}-{target.Rid}"),
                      "-o", output, "-nologo", "-v", "quiet", "-clp:NoSummary",
-                     // The packages are what a player runs: no console window under Windows.
-                     $"-p:OrvanePackage=true",
+                     // Release-package settings of Orvane.App.csproj (on Windows: no console window beside the game).
+                     "-p:OrvanePackage=true",
                  })
             start.ArgumentList.Add(a);
         foreach (string p in flavour.Properties) start.ArgumentList.Add(p);
