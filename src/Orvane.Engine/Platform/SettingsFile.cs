@@ -28,6 +28,12 @@ public static class SettingsFile
     public static GameSettings Load(string path, LogBook log, Func<DateTime>? now = null)
     {
         ArgumentNullException.ThrowIfNull(log);
+        string? wrongKind = Directory.Exists(path) ? "is a folder" : FileFaults.NotARegularFile(path) is not null ? "is a pipe or a device" : null;
+        if (wrongKind is not null)
+        {
+            log.Write(LogLevel.Error, $"Settings file {path} {wrongKind}, not a file; using the default settings, and changes cannot be saved until it is moved away.");
+            return new GameSettings();
+        }
         if (!File.Exists(path)) return new GameSettings();
         string reason;
         try
@@ -48,6 +54,29 @@ public static class SettingsFile
             ? $"Settings file {path} could not be read ({reason}); kept as {aside}, using the default settings."
             : $"Settings file {path} could not be read ({reason}) nor moved aside; using the default settings.");
         return new GameSettings();
+    }
+
+    static readonly JsonSerializerOptions OneLine = new(Options) { WriteIndented = false };
+
+    /// <summary>The settings as JSON on one line (what a session recording carries).</summary>
+    public static string ToLine(GameSettings settings) => JsonSerializer.Serialize(settings, OneLine);
+
+    /// <summary>Settings from JSON text, clamped; null with the reason when the text is not settings.</summary>
+    public static GameSettings? Parse(string json, out string? error)
+    {
+        error = null;
+        try
+        {
+            var settings = JsonSerializer.Deserialize<GameSettings>(json, Options);
+            if (settings is not null)
+            {
+                settings.Clamp();
+                return settings;
+            }
+            error = "it holds null";
+        }
+        catch (JsonException e) { error = FirstLine(e.Message); }
+        return null;
     }
 
     /// <summary>Writes the settings atomically; false (with one log line) when the folder is not writable.</summary>
