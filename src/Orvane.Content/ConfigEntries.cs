@@ -23,7 +23,7 @@ public sealed class PlayableFishEntry
 }
 
 /// <summary>The grown model of a playable fish: a body shape and colours "#RRGGBB".</summary>
-public sealed class FishLook
+public class FishLook
 {
     /// <summary>One of <see cref="Models.FishShapes.Names"/>.</summary>
     public string Shape = "round";
@@ -32,6 +32,11 @@ public sealed class FishLook
     public string Fin = "#606060";
     /// <summary>Colour of mottled spots on the back; empty: none.</summary>
     public string Spots = "";
+}
+
+/// <summary>The look of a wild species' fish: as a playable fish's, from the wild body shapes (<see cref="Models.FishShapes.WildNames"/>).</summary>
+public sealed class WildFishLook : FishLook
+{
 }
 
 /// <summary>config/species.json: every wild species; positions are species ids.</summary>
@@ -46,7 +51,7 @@ public sealed class SpeciesEntry
     public string PlayerFishName = "";
     public string FishIcon = "";
     /// <summary>How the species' wild fish look; the shape is one of <see cref="Models.FishShapes.WildNames"/>.</summary>
-    public FishLook Look = new();
+    public WildFishLook Look = new();
     public int FishType = 1;
     public float Damage;
     public float HP;
