@@ -2,6 +2,7 @@ using Orvane.Content;
 using Orvane.Content.Maps;
 using Orvane.Content.TestAids;
 using Orvane.Engine;
+using Orvane.Engine.Platform;
 using Orvane.Game;
 
 namespace Orvane.App;
@@ -10,15 +11,21 @@ namespace Orvane.App;
 public static class Startup
 {
     /// <summary>The build index to open, or null after printing why the content is unusable or the requested scene does not exist.</summary>
-    public static int? RegisterScenes(GameEngine engine, AppOptions options)
+    /// <param name="folders">Where the player's mods are (their mods/), unless <c>--content</c> names another folder.</param>
+    public static int? RegisterScenes(GameEngine engine, AppOptions options, DataFolders? folders = null)
     {
-        // Bad content stops the start with the one line naming its file and entry.
+        // Bad content of the game's own stops the start with the one line naming its file and entry;
+        // a bad mod is left out with its own line.
         GameConfig config;
         try
         {
-            config = GameConfig.Load(GameConfig.DefaultFolder);
+            var settings = SettingsService.Of(engine).Settings;
+            var content = GameContent.Load(GameConfig.DefaultFolder, MapLibrary.DefaultFolder, options.ContentDir ?? folders?.Mods,
+                name => settings.DisabledMods.Contains(name), engine.Platform.Version.Text, engine.Log);
+            config = content.Config;
             engine.SetService(config);
-            engine.SetService(MapLibrary.Load(MapLibrary.DefaultFolder, config));
+            engine.SetService(content.Maps);
+            engine.SetService(content.Mods);
         }
         catch (ContentException e)
         {

@@ -23,14 +23,14 @@ sealed class ConfigFile
     /// <summary>As named in messages: "config/" (or another content folder) and the file name.</summary>
     public string Name { get; }
 
-    /// <param name="shownFolder">The folder as messages name it ("config", "maps").</param>
+    /// <param name="shownFolder">The folder as messages name it ("config", "maps"; "" for none).</param>
     /// <param name="confinedTo">
     /// A folder the file must really lie in, links followed (a mod's own folder): a file that is a link
     /// leading out of it, or sits under one, is refused rather than read. Null: no such rule (the game's own content).
     /// </param>
     public static ConfigFile Open(string folder, string fileName, string shownFolder = "config", string? confinedTo = null)
     {
-        string name = shownFolder + "/" + fileName;
+        string name = shownFolder.Length == 0 ? fileName : shownFolder + "/" + fileName;
         string path = Path.Combine(folder, fileName);
         if (!File.Exists(path)) throw new ContentException(name, null, $"missing (looked for {path})");
         if (confinedTo is not null && ContentPaths.Outside(path, confinedTo) is { } outside)

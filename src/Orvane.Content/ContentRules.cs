@@ -94,8 +94,9 @@ public static class ContentRules
             ["FishHP"] = Stat, ["Damage"] = Stat, ["MoveSpeed"] = Speed, ["Weight"] = Stat, ["FishPS"] = Stat,
             ["NowLevel"] = Between(1, GameConfig.LevelCeiling), ["NowExp"] = Between(0, 100_000_000), ["MaxLevel"] = Between(1, GameConfig.LevelCeiling),
             ["EnergyVal"] = Stat, ["QuickMoveSpeed"] = Speed, ["NeedTry"] = Between(0, 1000), ["NowTry"] = Between(0, 1000),
-            ["NextLevelZoom"] = Between(0, 1), ["NextLevelNeedExp"] = Between(1, 10_000), ["InitHP"] = Between(1, 100_000), ["InitDamage"] = Stat,
-            ["InitZoomX"] = Scale, ["InitZoomY"] = Scale, ["InitZoomZ"] = Scale,
+            ["NextLevelZoom"] = Between(0, 1), ["NextLevelNeedExp"] = Required(1, 10_000), ["InitHP"] = Required(1, 100_000), ["InitDamage"] = Stat,
+            // A record's defaults are 0 here, no size at all: a fish must say how big it is.
+            ["InitZoomX"] = Scale with { Required = true }, ["InitZoomY"] = Scale with { Required = true }, ["InitZoomZ"] = Scale with { Required = true },
             ["NextLevelSpeed"] = Stat, ["SpeedMaxLevel"] = Stat, ["NextLevelPS"] = Stat, ["PSMaxLevel"] = Stat,
             ["NextLevelEnergyVal"] = Stat, ["EnergyValMaxLevel"] = Stat,
         },
