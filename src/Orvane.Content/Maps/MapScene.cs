@@ -30,11 +30,16 @@ public static class MapScene
     ];
 
     /// <summary>The scene builder of map <paramref name="map"/>.</summary>
-    public static Action<Scene> For(int map) => scene => Build(map, MapLibrary.For(GameEngine.Current)[map]);
-
-    public static void Build(int index, MapFile map)
+    public static Action<Scene> For(int map) => scene =>
     {
-        var look = Scenery.MapLooks.For(index);
+        var maps = MapLibrary.For(GameEngine.Current);
+        Build(map, maps[map], maps.ModOf(map) is not null);
+    };
+
+    /// <param name="modded">The map is a mod's: it is dressed in its own palette rather than the slot's look.</param>
+    public static void Build(int index, MapFile map, bool modded = false)
+    {
+        var look = modded ? Scenery.MapLooks.FromMap(index, map) : Scenery.MapLooks.For(index);
         var spawn = MapWorld.Build(map, look, seed: index);
         var palette = new MapPalette(map.Palette);
 
