@@ -84,21 +84,24 @@ public sealed partial class GameConfig
     /// sets replace those under it (a map's menu entry by its MapId). Then the rules between entries and files
     /// are checked on the whole. Null, with the faults recorded, when the layer breaks any rule.
     /// </summary>
-    internal static GameConfig? Compose(GameConfig? under, ConfigLayer layer, ContentFaults faults)
+    internal static GameConfig? Compose(GameConfig? under, ConfigLayer layer, ContentFaults faults) => Compose(under, layer, faults, out _);
+
+    /// <param name="merged">The layer laid over as far as it could be, faults or not (a check reads the maps against it); null when no whole configuration came of it.</param>
+    internal static GameConfig? Compose(GameConfig? under, ConfigLayer layer, ContentFaults faults, out GameConfig? merged)
     {
-        if (layer.HasFaults) return null;
         int faultsBefore = faults.All.Count;
         var fish = Merge(under?.FishEntries, layer.Fish, f => f.FishName, "fish", faults);
         var species = Merge(under?.SpeciesEntries, layer.Species, s => s.PlayerFishName, "species", faults);
         var maps = MergeTasks(under, layer, faults);
         var tuning = MergeTuning(under, layer);
-        if (faults.All.Count > faultsBefore || maps is null || tuning is null) return null;
+        merged = maps is null || tuning is null ? null : new GameConfig(fish, species, maps, tuning);
+        if (layer.HasFaults || faults.All.Count > faultsBefore || merged is null) return null;
 
         CheckFish(fish, faults);
         CheckSpecies(species, faults);
-        CheckTasks(maps, species, faults);
-        if (under is null && layer.TuningFile is { } tuningFile) faults.Try(() => CheckTuning(tuningFile, tuning));
-        return faults.All.Count > faultsBefore ? null : new GameConfig(fish, species, maps, tuning);
+        CheckTasks(maps!, species, faults);
+        if (under is null && layer.TuningFile is { } tuningFile) faults.Try(() => CheckTuning(tuningFile, tuning!));
+        return faults.All.Count > faultsBefore ? null : merged;
     }
 
     /// <summary>Entries of the layer replace those of the same name under it, in place; new names come after.</summary>

@@ -149,10 +149,12 @@ public sealed class GameContent
         foreach (var unknown in ModFolders.UnknownFiles(mod.Folder))
             faults.Add(new ContentException(unknown, null, "is no content file; a mod's config/ holds fish.json, species.json, tasks.json, tuning.json and its maps/ map1.json to map5.json"));
         var layer = ConfigLayer.Read(Path.Combine(mod.Folder, ModFolders.ConfigFolder), faults, required: false, confinedTo: mod.Folder);
-        var nextConfig = layer.IsEmpty ? config : GameConfig.Compose(config, layer, faults);
-        if (nextConfig is null || faults.Any) return (null, null);
-        var nextMaps = MapLibrary.Compose(maps, mod.Name, Path.Combine(mod.Folder, ModFolders.MapsFolder), mod.Folder, nextConfig, faults);
-        return (nextConfig, nextMaps);
+        GameConfig? merged = config;
+        var nextConfig = layer.IsEmpty ? config : GameConfig.Compose(config, layer, faults, out merged);
+        // Broken config or not, the maps are read too (against the config as far as the mod could change it),
+        // so a check lists their faults as well.
+        var nextMaps = MapLibrary.Compose(maps, mod.Name, Path.Combine(mod.Folder, ModFolders.MapsFolder), mod.Folder, nextConfig ?? merged ?? config, faults);
+        return faults.Any ? (null, null) : (nextConfig, nextMaps);
     }
 
     static ModInfo Skip(ModInfo mod, LogBook log)
