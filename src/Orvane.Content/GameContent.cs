@@ -29,7 +29,8 @@ public sealed class GameContent
     /// <param name="isOff">True for the name of a mod the player switched off.</param>
     /// <param name="gameVersion">The running version, to note a mod made for another.</param>
     /// <exception cref="ContentException">The game's own content is broken (the first fault).</exception>
-    public static GameContent Load(string configFolder, string mapsFolder, string? modsFolder, Func<string, bool> isOff, string gameVersion, LogBook log)
+    /// <param name="font">The codepoints the game's font holds, to note a mod's characters it lacks; null: the shipped font's.</param>
+    public static GameContent Load(string configFolder, string mapsFolder, string? modsFolder, Func<string, bool> isOff, string gameVersion, LogBook log, IReadOnlySet<int>? font = null)
     {
         var config = GameConfig.Load(configFolder);
         var maps = MapLibrary.Load(mapsFolder, config);
@@ -56,11 +57,13 @@ public sealed class GameContent
                     continue;
                 }
                 var changes = Changes(config, maps, nextConfig, nextMaps, mod.Name);
+                string? glyphs = ModGlyphs.Note(mod, config, nextConfig, font ??= ModGlyphs.Shipped());
                 config = nextConfig;
                 maps = nextMaps;
                 found.Add(mod with { State = ModState.Loaded, Changes = changes });
                 string made = mod.GameVersion == gameVersion ? "" : $" (made for version {mod.GameVersion}; this is {gameVersion})";
-                log.Write(LogLevel.Info, $"Mod '{mod.Name}' {mod.Version} loaded{made}: {(changes.Count == 0 ? "it changes nothing" : string.Join("; ", changes))}.");
+                log.Write(LogLevel.Info, Printable.Escape($"Mod '{mod.Name}' {mod.Version} loaded{made}: {(changes.Count == 0 ? "it changes nothing" : string.Join("; ", changes))}."));
+                if (glyphs is not null) log.Write(LogLevel.Info, Printable.Escape($"Mod '{mod.Name}' {glyphs}"));
             }
         return new GameContent(config, maps, new ModCatalog(modsFolder, found));
     }
@@ -71,7 +74,7 @@ public sealed class GameContent
     /// (a mod's prefixed by its name); an empty list when all is well. <paramref name="notes"/> gets what
     /// each good mod changes.
     /// </summary>
-    public static IReadOnlyList<string> Check(string folder, string configFolder, string mapsFolder, List<string> notes)
+    public static IReadOnlyList<string> Check(string folder, string configFolder, string mapsFolder, List<string> notes, IReadOnlySet<int>? font = null)
     {
         var lines = new List<string>();
         bool isGame = Directory.Exists(Path.Combine(folder, ModFolders.ConfigFolder)) && !File.Exists(Path.Combine(folder, ModManifest.FileName))
@@ -106,6 +109,7 @@ public sealed class GameContent
             }
             var changes = Changes(config, maps, nextConfig, nextMaps, mod.Name);
             notes.Add($"{mod.Name} {mod.Version}: no faults; {(changes.Count == 0 ? "it changes nothing" : string.Join("; ", changes))}");
+            if (ModGlyphs.Note(mod, config, nextConfig, font ??= ModGlyphs.Shipped()) is { } glyphs) notes.Add($"{mod.Name}: note: {glyphs}");
             (config, maps) = (nextConfig, nextMaps);
         }
         return lines;

@@ -69,6 +69,21 @@ public sealed class ModLoadingTests : IDisposable
     }
 
     [Fact]
+    public void CharactersOfAModsTextsThatTheFontLacksAreNotedAndTheModStillLoads()
+    {
+        Mod("a", "Lamp", ("config/species.json", Species("灯笼鱼")));
+
+        var content = Load();
+
+        Assert.Equal(ModState.Loaded, Assert.Single(content.Mods.Mods).State);
+        Assert.Contains("Mod 'Lamp' uses characters the game's font does not hold, shown as '?': 灯笼", _lines.Lines(LogLevel.Info));
+        Assert.Empty(_lines.Lines(LogLevel.Error));
+        var notes = new List<string>();
+        Assert.Empty(GameContent.Check(Path.Combine(_mods, "a"), GameConfig.DefaultFolder, MapLibrary.DefaultFolder, notes));
+        Assert.Equal("Lamp: note: uses characters the game's font does not hold, shown as '?': 灯笼", notes[^1]);
+    }
+
+    [Fact]
     public void ModsLoadInTheOrderOfTheirNamesSoTheLastNameWins()
     {
         // Folder names run the other way: the manifests' names decide.
