@@ -28,20 +28,16 @@ public static class ContentNotes
         {
             [""] = "One playable fish.",
             ["FishName"] = "The fish's name, shown on its card; the saves keep its progress under this name.",
-            ["FishIcon"] = "Name of its picture; the game paints known names and gives others a look of their own.",
-            ["Look"] = "How its grown model looks.",
+            ["FishIcon"] = "Name of its picture; its model takes its colours from it. A name the game does not know gets colours of its own made from the name.",
+            ["Look"] = "The body plan of its grown model.",
             ["Start"] = "The record a new player starts with (level, statistics, trials). Its FishName may be left out.",
         },
         [typeof(FishLook)] = new()
         {
-            [""] = "A body shape and colours.",
+            [""] = "The body plan of the fish's models. Its outline, fins, colours and pattern are those of its picture (FishIcon): the game's own picture names have looks of their own, any other name gets colours of its own made from the name, the same on the card and the model.",
             ["Shape"] = "The body shape.",
-            ["Back"] = "Colour of the back.",
-            ["Belly"] = "Colour of the belly.",
-            ["Fin"] = "Colour of the fins.",
-            ["Spots"] = "Colour of mottled spots on the back; empty for none.",
         },
-        [typeof(WildFishLook)] = new() { [""] = "A wild fish's body shape (from the wild shapes) and colours; also what its picture in the task banner shows." },
+        [typeof(WildFishLook)] = new() { [""] = "The body plan of the species' fish (from the wild shapes). Its colours and pattern are those of its picture (FishIcon), as in the task banner." },
         [typeof(ItemData)] = new()
         {
             [""] = "A fish's starting record: its statistics, level and trials.",
@@ -83,8 +79,8 @@ public static class ContentNotes
         {
             [""] = "One wild species.",
             ["PlayerFishName"] = "The species' name; tasks name the species to hunt by it.",
-            ["FishIcon"] = "Name of its picture in the task banner; a name the game does not paint is painted from Look.",
-            ["Look"] = "How its fish look.",
+            ["FishIcon"] = "Name of its picture in the task banner; its fish take their colours from it. A name the game does not know gets colours of its own made from the name.",
+            ["Look"] = "The body plan of its fish.",
             ["FishType"] = "Habitat: 1 the sea (maps 1, 3, 5), 2 the river (maps 2, 4); 0 or 3 puts it in neither list (small-fish groups may still name it by id).",
             ["Damage"] = "Damage of a level-1 fish's bite.",
             ["HP"] = "Hit points of a level-1 fish.",

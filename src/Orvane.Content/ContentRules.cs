@@ -83,10 +83,7 @@ public static class ContentRules
     {
         [typeof(FishConfigFile)] = new() { ["Fish"] = new() { Required = true, MaxItems = GameConfig.MaxPlayableFish } },
         [typeof(PlayableFishEntry)] = new() { ["FishName"] = Name, ["FishIcon"] = Picture, ["Start"] = new() { Required = true } },
-        [typeof(FishLook)] = new()
-        {
-            ["Shape"] = new() { OneOf = FishShapes.Names }, ["Back"] = Colour, ["Belly"] = Colour, ["Fin"] = Colour, ["Spots"] = ColourOrEmpty,
-        },
+        [typeof(FishLook)] = new() { ["Shape"] = new() { OneOf = FishShapes.Names } },
         [typeof(WildFishLook)] = new() { ["Shape"] = new() { OneOf = FishShapes.WildNames } },
         [typeof(ItemData)] = new()
         {

@@ -33,7 +33,6 @@ public static partial class PlayHud
     public static void Build(qv_TouchHelper hub)
     {
         // Portraits for the status panel and the task banner, also when a map opens without the menu.
-        Menu.FishLooks.UseContent(GameConfig.For(GameEngine.Current));
         GamePictures.Use(GameEngine.Current, FishPortraits.Resolve);
 
         var canvas = UiBuilder.CreateCanvas("PlayHud", sortOrder: 10);

@@ -46,64 +46,16 @@ static class FishLooks
         },
         ["icons/fish/baby"] = new()
         {
-            Back = Paint.Rgb(246, 130, 40), Belly = Paint.Rgb(255, 206, 140), Fin = Paint.Rgb(250, 150, 60), Accent = Paint.Rgb(255, 250, 245),
+            Back = Paint.Rgb(240, 160, 92), Belly = Paint.Rgb(255, 226, 186), Fin = Paint.Rgb(248, 184, 120), Accent = Paint.Rgb(255, 246, 236),
             Height = 0.36f, TailX = -0.42f, NoseX = 0.7f, Hump = 0.5f, Peduncle = 0.34f, Snout = 0.8f,
             Tail = TailShape.Round, Pattern = SkinPattern.Bands, DorsalFrom = 0.3f, DorsalTo = 0.7f, DorsalHeight = 0.12f, Eye = 0.24f,
         },
     };
 
-    // Looks of pictures no table paints (a mod's fish and species), made from their content's Look.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, FishLook> s_content = new(StringComparer.Ordinal);
-
-    /// <summary>True when the name is one this process paints: a table's, or a content entry's registered by <see cref="UseContent"/>.</summary>
-    public static bool Knows(string icon) => ByIcon.ContainsKey(icon) || SpeciesLooks.ByIcon.ContainsKey(icon) || s_content.ContainsKey(icon);
-
-    /// <summary>
-    /// Registers the looks of every fish and species whose picture no table paints (a mod's), from the
-    /// shape and colours of its content entry, so its card and task banner show it as its model looks.
-    /// </summary>
-    public static void UseContent(GameConfig config)
-    {
-        foreach (var fish in config.Fish) Register(fish.FishIcon, fish.Look);
-        foreach (var species in config.Species) Register(species.FishIcon, species.Look);
-    }
-
-    static void Register(string icon, Orvane.Content.FishLook look)
-    {
-        if (icon.Length == 0 || ByIcon.ContainsKey(icon) || SpeciesLooks.ByIcon.ContainsKey(icon)) return;
-        s_content[icon] = FromContent(look);
-    }
-
-    static FishLook FromContent(Orvane.Content.FishLook look)
-    {
-        var back = ContentColor.Parse(look.Back);
-        bool spots = ContentColor.TryParse(look.Spots, out var accent) && look.Spots.Length > 0;
-        var made = new FishLook
-        {
-            Back = back,
-            Belly = ContentColor.Parse(look.Belly),
-            Fin = ContentColor.Parse(look.Fin),
-            Accent = spots ? accent : (back * 0.6f) with { A = 1f },
-            Pattern = spots ? SkinPattern.Spots : SkinPattern.Plain,
-        };
-        return look.Shape switch
-        {
-            "slender" => made with { Height = 0.17f, Snout = 1.7f },
-            "deep" => made with { Height = 0.36f, TailX = -0.45f, NoseX = 0.75f, Hump = 0.5f, Peduncle = 0.3f, Snout = 1f, DorsalFrom = 0.25f, DorsalTo = 0.7f },
-            "round" => made with { Height = 0.3f, Tail = TailShape.Round, Snout = 1.2f },
-            "shark" => made with { Height = 0.22f, Tail = TailShape.Shark, Shark = true, DorsalFrom = 0.46f, DorsalTo = 0.62f, DorsalHeight = 0.3f },
-            "hammer" => made with { Height = 0.2f, Tail = TailShape.Shark, Shark = true, Hammer = true, DorsalFrom = 0.46f, DorsalTo = 0.62f, DorsalHeight = 0.3f },
-            "whale" => made with { Height = 0.3f, Tail = TailShape.Fluke },
-            "reptile" => made with { Height = 0.2f, Reptile = true },
-            _ => made,
-        };
-    }
-
     public static FishLook For(string icon)
     {
         if (ByIcon.TryGetValue(icon, out var look)) return look;
         if (SpeciesLooks.ByIcon.TryGetValue(icon, out var species)) return species;
-        if (s_content.TryGetValue(icon, out var content)) return content;
         int h = StableHash(icon);
         float hue = (h & 0xFF) / 255f;
         return new FishLook

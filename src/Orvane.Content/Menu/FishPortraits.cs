@@ -26,8 +26,7 @@ public static partial class FishPortraits
 
     /// <summary>A picture lookup for the game's widgets: playable fish and wild species by name, null for other names.</summary>
     public static Sprite? Resolve(string assetName)
-        => assetName.StartsWith("icons/fish/", StringComparison.Ordinal) || assetName.StartsWith("icons/species/", StringComparison.Ordinal) || FishLooks.Knows(assetName)
-            ? For(assetName) : null;
+        => assetName.StartsWith("icons/fish/", StringComparison.Ordinal) || assetName.StartsWith("icons/species/", StringComparison.Ordinal) ? For(assetName) : null;
 
     static Sprite PaintFish(string name, FishLook look)
     {

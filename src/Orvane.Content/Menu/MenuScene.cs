@@ -18,7 +18,6 @@ public static class MenuScene
     {
         MenuSceneData.AddUserData(scene);
         var engine = GameEngine.Current;
-        FishLooks.UseContent(GameConfig.For(engine));
         GamePictures.Use(engine, FishPortraits.Resolve);
 
         var bridge = new SceneObject(AndroidCustomAPI.ReceiverObjectName);

@@ -44,10 +44,10 @@ public sealed class ModLoadingTests : IDisposable
         => GameContent.Load(GameConfig.DefaultFolder, MapLibrary.DefaultFolder, _mods, n => off.Contains(n), "1.0", _log);
 
     static string Species(string name, int type = 1, double hp = 20)
-        => $$"""{"Species": [{"PlayerFishName": "{{name}}", "Look": {"Shape": "deep", "Back": "#204060", "Belly": "#e0e0e0", "Fin": "#406080"}, "FishType": {{type}}, "HP": {{hp}}, "ZoomVal": 0.5}]}""";
+        => $$"""{"Species": [{"PlayerFishName": "{{name}}", "Look": {"Shape": "deep"}, "FishType": {{type}}, "HP": {{hp}}, "ZoomVal": 0.5}]}""";
 
     static string Fish(string name, int needTry = 2)
-        => $$$"""{"Fish": [{"FishName": "{{{name}}}", "FishIcon": "icons/fish/meadow", "Look": {"Shape": "round", "Back": "#604020", "Belly": "#e0d0b0", "Fin": "#403020"}, "Start": {"FishHP": 50, "Damage": 30, "MoveSpeed": 30, "NeedTry": {{{needTry}}}, "NextLevelNeedExp": 9, "InitHP": 40, "InitDamage": 8, "InitZoomX": 0.3, "InitZoomY": 0.3, "InitZoomZ": 0.3}}]}""";
+        => $$$"""{"Fish": [{"FishName": "{{{name}}}", "FishIcon": "icons/fish/meadow", "Look": {"Shape": "round"}, "Start": {"FishHP": 50, "Damage": 30, "MoveSpeed": 30, "NeedTry": {{{needTry}}}, "NextLevelNeedExp": 9, "InitHP": 40, "InitDamage": 8, "InitZoomX": 0.3, "InitZoomY": 0.3, "InitZoomZ": 0.3}}]}""";
 
     [Fact]
     public void AModAddsSpeciesAndFishAfterTheGamesAndReplacesEntriesOfTheSameNameInPlace()
@@ -108,7 +108,7 @@ public sealed class ModLoadingTests : IDisposable
         { "maps/map2.json", """{"Map": 2}""", "maps/map2.json: 'Habitat' is required" },
         { "config/fsh.json", "{}", "config/fsh.json: is no content file" },
         { "config/species.json", "{\"Species\": [", "config/species.json: not valid JSON" },
-        { "config/species.json", Species("灯鱼").Replace("\"Back\": \"#204060\"", "\"Back\": \"#204060\", \"FishIcon\": \"../../etc/passwd\""), "config/species.json: species 1 (灯鱼): unknown key 'Look.FishIcon'" },
+        { "config/species.json", Species("灯鱼").Replace("\"deep\"", "\"deep\", \"FishIcon\": \"../../etc/passwd\""), "config/species.json: species 1 (灯鱼): unknown key 'Look.FishIcon'" },
         { "config/species.json", Species("灯鱼").Replace("\"FishType\"", "\"FishIcon\": \"../../saves\", \"FishType\""), "config/species.json: species 1 (灯鱼): 'FishIcon' '../../saves' is not a picture name" },
     };
 
