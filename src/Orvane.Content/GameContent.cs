@@ -33,7 +33,12 @@ public sealed class GameContent
     public static GameContent Load(string configFolder, string mapsFolder, string? modsFolder, Func<string, bool> isOff, string gameVersion, LogBook log, IReadOnlySet<int>? font = null)
     {
         var config = GameConfig.Load(configFolder);
-        var maps = MapLibrary.Load(mapsFolder, config);
+        return Load(config, MapLibrary.Load(mapsFolder, config), modsFolder, isOff, gameVersion, log, font);
+    }
+
+    /// <summary>As above over the game's own content already read (<paramref name="config"/> and <paramref name="maps"/>).</summary>
+    public static GameContent Load(GameConfig config, MapLibrary maps, string? modsFolder, Func<string, bool> isOff, string gameVersion, LogBook log, IReadOnlySet<int>? font = null)
+    {
         var found = new List<ModInfo>();
         if (modsFolder is not null)
             foreach (var mod in Manifests(modsFolder))

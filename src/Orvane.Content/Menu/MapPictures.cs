@@ -25,11 +25,13 @@ public static class MapPictures
     /// <summary>The picture of a mod's map in slot <paramref name="slot"/>, painted from its own palette.</summary>
     public static Sprite ForMod(int slot, Maps.MapFile map)
     {
-        string key = slot + ":" + Orvane.Engine.Storage.Json.Serialize(map.Palette);
-        return s_modCache.GetOrAdd(key, _ => new Lazy<Sprite>(() => PaintMap(MapPalette.Of(slot, map)))).Value;
+        // Its palette and habitat name it, in memory and in the picture cache on disk: a mod changed (or
+        // another in the slot) gets a picture of its own, never one saved for the map before it.
+        string key = $"mod map {slot} {map.Habitat} " + Orvane.Engine.Storage.Json.Serialize(map.Palette);
+        return s_modCache.GetOrAdd(key, k => new Lazy<Sprite>(() => PaintMap(MapPalette.Of(slot, map), k))).Value;
     }
 
-    static Sprite PaintMap(MapPalette pal)
+    static Sprite PaintMap(MapPalette pal, string? key = null)
     {
         var frame = new Vector2(Width, Height) * 0.5f;
         return Paint.Picture($"map {pal.Map}", Width, Height, p =>
@@ -40,7 +42,7 @@ public static class MapPictures
             c = Bottom(p, pal, c);
             // Rounded corners so the tile's frame shows through.
             return c.WithAlpha(Paint.Fill(Paint.Box(p, frame, frame - Vector2.One, 14f)));
-        }, samples: 2);
+        }, samples: 2, key: key);
     }
 
     static Color Sea(Vector2 p, MapPalette pal, Color c)
