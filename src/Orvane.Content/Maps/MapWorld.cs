@@ -301,7 +301,7 @@ public static class MapWorld
         var habitat = Enumerable.Range(0, config.Species.Count).Where(id => config.Species[id].FishType == GameConfig.HabitatOfMap(map.Map)).ToList();
         foreach (var g in map.SpeciesGroups)
         {
-            if (!g.Difficulties.Contains(difficulty)) continue;
+            if (!g.SwimsOn(difficulty)) continue;
             var o = new SceneObject(g.Name);
             o.Transform.SetParent(parent.Transform);
             o.Transform.Position = Point(g.Position);

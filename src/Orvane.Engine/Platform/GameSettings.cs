@@ -48,10 +48,17 @@ public sealed class GameSettings
     /// </summary>
     public Dictionary<string, List<string>> Bindings = new();
 
+    /// <summary>
+    /// Names of the mods the player switched off; every other mod in the mods folder loads. A name of a
+    /// mod no longer there stays, so the mod is still off when it comes back.
+    /// </summary>
+    public List<string> DisabledMods = new();
+
     public GameSettings Clone()
     {
         var copy = (GameSettings)MemberwiseClone();
         copy.Bindings = Bindings.ToDictionary(kv => kv.Key, kv => new List<string>(kv.Value));
+        copy.DisabledMods = new List<string>(DisabledMods);
         return copy;
     }
 
@@ -66,6 +73,7 @@ public sealed class GameSettings
         InterstitialFirstSeconds = Math.Clamp(InterstitialFirstSeconds, 0, MaxAdvertSeconds);
         InterstitialEverySeconds = Math.Clamp(InterstitialEverySeconds, 0, MaxAdvertSeconds);
         Bindings ??= new Dictionary<string, List<string>>();
+        DisabledMods = (DisabledMods ?? new List<string>()).Where(n => !string.IsNullOrEmpty(n)).Distinct(StringComparer.Ordinal).ToList();
         foreach (var key in Bindings.Keys.ToList())
             Bindings[key] = (Bindings[key] ?? new List<string>()).Where(b => !string.IsNullOrWhiteSpace(b)).ToList();
     }
@@ -76,6 +84,7 @@ public sealed class GameSettings
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
            && CameraDistance == other.CameraDistance
            && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds
+           && DisabledMods.SequenceEqual(other.DisabledMods)
            && Bindings.Count == other.Bindings.Count
            && Bindings.All(kv => other.Bindings.TryGetValue(kv.Key, out var o) && kv.Value.SequenceEqual(o));
 }
