@@ -14,7 +14,6 @@ public static partial class PlayHud
 {
     public const string EggTapButtonName = "EggTapButton";
     public const string EggRingName = "EggRing";
-    public const string EggTapText = "点击蛋壳孵化";
 
     static void BuildEggPrompt(qv_TouchHelper hub, UiRect root)
     {
@@ -34,7 +33,7 @@ public static partial class PlayHud
         zone.View = hub.EggCam.IsAlive() ? hub.EggCam!.GetComponent<Camera>() : null;
         ring.OnClick += () => hub.OnSpawn(animator);
 
-        var tap = LabelButton(EggTapButtonName, prompt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 70f), EggTapText);
+        var tap = LabelButton(EggTapButtonName, prompt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 70f), TextKey.HudEggTap);
         tap.OnClick += () => hub.OnSpawn(animator);
         var counter = UiBuilder.Create<Text>("SpawnInfoText", prompt);
         counter.UiRect.AnchorAt(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 64f));

@@ -10,10 +10,6 @@ namespace Orvane.Content.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const string Title = "Orvane";
-    /// <summary>The subtitle under the title: Chinese and Latin on one line.</summary>
-    public const string Subtitle = "深海进化 · Eat & Grow";
-
     public static void Build(Scene scene)
     {
         MenuSceneData.AddUserData(scene);

@@ -10,6 +10,7 @@ public sealed class GameSettings
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
     public const int MinLookSensitivity = 1, MaxLookSensitivity = 300, DefaultLookSensitivity = 60;
     public const int MaxAdvertSeconds = 86400;
+    public const int MaxLanguageLength = 16;
 
     /// <summary>False: a window of <see cref="Width"/> x <see cref="Height"/>; true: borderless over the whole monitor.</summary>
     public bool Fullscreen = false;
@@ -39,6 +40,12 @@ public sealed class GameSettings
     public int InterstitialEverySeconds = 180;
 
     /// <summary>
+    /// The language of the game's texts by its code ("zh", "en"); empty: the system's, from its locale. A code
+    /// the game does not speak counts as empty.
+    /// </summary>
+    public string Language = "";
+
+    /// <summary>
     /// Bindings the player changed, by action name, in <see cref="Orvane.Engine.Input.InputBinding"/> text form
     /// ("Key Space", "Mouse Left", "Gamepad South"). Actions missing here keep their default bindings.
     /// </summary>
@@ -60,6 +67,7 @@ public sealed class GameSettings
         LookSensitivity = Math.Clamp(LookSensitivity, MinLookSensitivity, MaxLookSensitivity);
         InterstitialFirstSeconds = Math.Clamp(InterstitialFirstSeconds, 0, MaxAdvertSeconds);
         InterstitialEverySeconds = Math.Clamp(InterstitialEverySeconds, 0, MaxAdvertSeconds);
+        Language = Language is { Length: > 0 and <= MaxLanguageLength } l && l.All(char.IsAsciiLetterOrDigit) ? l : "";
         Bindings ??= new Dictionary<string, List<string>>();
         foreach (var key in Bindings.Keys.ToList())
             Bindings[key] = (Bindings[key] ?? new List<string>()).Where(b => !string.IsNullOrWhiteSpace(b)).ToList();
@@ -69,7 +77,7 @@ public sealed class GameSettings
     public bool SameAs(GameSettings other)
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
-           && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds
+           && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds && Language == other.Language
            && Bindings.Count == other.Bindings.Count
            && Bindings.All(kv => other.Bindings.TryGetValue(kv.Key, out var o) && kv.Value.SequenceEqual(o));
 }

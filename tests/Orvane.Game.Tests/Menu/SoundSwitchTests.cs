@@ -112,7 +112,7 @@ public sealed class SoundSwitchTests : IDisposable
     public void WithNoSoundDeviceThePanelSaysSoAndTheSwitchStillStoresItsValue()
     {
         Assert.False(_w.Host.Audio.Backend.IsAudible); // the host's audio, like a machine without a device
-        Assert.Equal(DesktopSettingsPanel.NoSoundDeviceNote, _w.Widget<Orvane.Engine.UI.Text>("NoSoundDeviceText").Text);
+        Assert.Equal("未找到声音设备", _w.Widget<Orvane.Engine.UI.Text>("NoSoundDeviceText").Text);
 
         _w.Tap(ToggleController.SoundToggleName);
         _w.Host.Step(FramesPerSwitch);
