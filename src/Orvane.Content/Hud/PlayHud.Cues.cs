@@ -50,6 +50,12 @@ public static partial class PlayHud
         heldText.Color = cues.MeatReticleColour;
         heldText.RaycastTarget = false;
         cues.HeldMeatMark = held.UiRect;
+        var fit = held.SceneObject.AddComponent<FitToText>();
+        fit.Box = held.UiRect;
+        fit.Text = heldText;
+        fit.MinSize = new Vector2(118f, 34f);
+        fit.MaxSize = new Vector2(240f, 34f);
+        fit.Padding = new Vector2(22f, 0f);
         held.SceneObject.SetActive(false);
 
         for (int i = 0; i < MarkerPool; i++)

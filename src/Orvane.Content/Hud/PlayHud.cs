@@ -120,7 +120,10 @@ public static partial class PlayHud
         LabelButton("MenuButton", root, new Vector2(0f, 1f), new Vector2(130f, -144f), new Vector2(104f, 44f), TextKey.HudMenu).OnClick += hub.OnGoMain;
     }
 
-    /// <summary>The hint line under the task banner, narrow enough to clear the status panel on a 4:3 window.</summary>
+    /// <summary>
+    /// The hint line under the task banner, sized to its hint: narrow enough to clear the status panel and
+    /// the minimap on a 4:3 window, and a second line (growing downward, from its top edge) for a long one.
+    /// </summary>
     static void BuildHint(qv_TouchHelper hub, UiRect root)
     {
         var panel = UiBuilder.Create<Panel>("HintPanel", root);
@@ -133,6 +136,11 @@ public static partial class PlayHud
         text.Alignment = TextAlignment.MiddleCenter;
         text.Color = new Color(1f, 0.95f, 0.7f);
         hub.ShowFAQText = text;
+        var fit = panel.SceneObject.AddComponent<FitToText>();
+        fit.Box = panel.UiRect;
+        fit.Text = text;
+        fit.MinSize = new Vector2(400f, 50f);
+        fit.MaxSize = new Vector2(560f, 90f);
         panel.SceneObject.SetActive(false);
     }
 

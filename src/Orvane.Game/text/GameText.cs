@@ -95,7 +95,7 @@ public sealed class GameText
         bool changed = !ReferenceEquals(table, Table);
         Table = table;
         if (!changed && !quiet) return;
-        _log.Write(LogLevel.Info, Speaks(chosen) ? $"Language: {table.Language} (the settings)" : $"Language: {table.Language} (the system's)");
+        _log.Write(LogLevel.Info, Speaks(chosen) ? $"Language: {table.Language} (chosen)" : $"Language: {table.Language} (the system's)");
         if (changed) Changed?.Invoke();
     }
 
