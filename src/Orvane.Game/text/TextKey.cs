@@ -206,4 +206,9 @@ public enum TextKey
     NoteScreenshotSaved,
     NoteBugReportSaved,
     NoteBugReportFailed,
+
+    // The engine sandbox (--scene sandbox).
+    SandboxHelp,
+    /// <summary>{0}: the carousel cell's number.</summary>
+    SandboxCell,
 }
