@@ -21,6 +21,9 @@ public sealed class FitToText : Component
 
     string? _fitted; // the text the box was last sized for (compared by reference: no copy each frame)
 
+    // At once when shown, so the first frame drawn is already the right size.
+    protected override void OnEnable() => Fit();
+
     protected override void LateUpdate()
     {
         if (!Box.IsAlive() || !Text.IsAlive() || ReferenceEquals(Text!.Text, _fitted)) return;
