@@ -10,6 +10,12 @@ namespace Orvane.Content.Menu;
 /// </summary>
 public static class MenuScene
 {
+    /// <summary>
+    /// Starts making the menu's slowest piece, its synthesised theme, on a worker thread, so a start that
+    /// opens the window meanwhile finds it ready (or waits only for the rest of it).
+    /// </summary>
+    public static void WarmUp() => Task.Run(() => MenuSounds.Music);
+
     public static void Build(Scene scene)
     {
         MenuSceneData.AddUserData(scene);
