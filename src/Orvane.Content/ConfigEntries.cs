@@ -27,10 +27,15 @@ public sealed class PlayableFishEntry
 /// Its outline, fins, colours and pattern are those of its card (the look painted for its FishIcon), so
 /// card and model never disagree.
 /// </summary>
-public sealed class FishLook
+public class FishLook
 {
     /// <summary>One of <see cref="Models.FishShapes.Names"/>.</summary>
     public string Shape = "round";
+}
+
+/// <summary>The body plan of a wild species' fish: as a playable fish's, from the wild body shapes (<see cref="Models.FishShapes.WildNames"/>).</summary>
+public sealed class WildFishLook : FishLook
+{
 }
 
 /// <summary>config/species.json: every wild species; positions are species ids.</summary>
@@ -45,7 +50,7 @@ public sealed class SpeciesEntry
     public string PlayerFishName = "";
     public string FishIcon = "";
     /// <summary>How the species' wild fish look; the shape is one of <see cref="Models.FishShapes.WildNames"/>.</summary>
-    public FishLook Look = new();
+    public WildFishLook Look = new();
     public int FishType = 1;
     public float Damage;
     public float HP;

@@ -29,18 +29,26 @@ public static class MapScene
         new(230, 50, 60), new(250, 120, 50), new(250, 200, 60), new(190, 230, 80), new(90, 220, 110),
     ];
 
-    /// <summary>The staged scene builder of map <paramref name="map"/>: loaded from the menu, it takes a frame a stage.</summary>
-    public static Func<Scene, IEnumerable<float>> For(int map) => _ => Stages(map, MapLibrary.For(GameEngine.Current)[map]);
-
-    public static void Build(int index, MapFile map)
+    /// <summary>
+    /// The staged scene builder of map <paramref name="map"/>: loaded from the menu, it takes a frame a stage.
+    /// A mod's map in the slot is dressed in its own palette rather than the slot's look.
+    /// </summary>
+    public static Func<Scene, IEnumerable<float>> For(int map) => _ =>
     {
-        foreach (var _ in Stages(index, map)) { }
+        var maps = MapLibrary.For(GameEngine.Current);
+        return Stages(map, maps[map], maps.ModOf(map) is not null);
+    };
+
+    /// <param name="modded">The map is a mod's: it is dressed in its own palette rather than the slot's look.</param>
+    public static void Build(int index, MapFile map, bool modded = false)
+    {
+        foreach (var _ in Stages(index, map, modded)) { }
     }
 
     /// <summary>The world's stages (most of the work), then the hub with its cameras, egg and sounds, then the HUD.</summary>
-    public static IEnumerable<float> Stages(int index, MapFile map)
+    public static IEnumerable<float> Stages(int index, MapFile map, bool modded = false)
     {
-        var look = Scenery.MapLooks.For(index);
+        var look = modded ? Scenery.MapLooks.FromMap(index, map) : Scenery.MapLooks.For(index);
         var world = new MapWorld.Built();
         foreach (float done in MapWorld.Stages(map, GameConfig.For(GameEngine.Current), look, index, world))
             yield return 0.75f * done;

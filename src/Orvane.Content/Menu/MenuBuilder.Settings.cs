@@ -19,10 +19,15 @@ public static class SettingsWidgets
     public const string InvertLookSwitchName = "InvertLookSwitch";
     public const string ControlsButtonName = "ControlsButton";
     public const string RestoreDefaultsButtonName = "RestoreDefaultsButton";
+    public const string ModsButtonName = "ModsButton";
+    public const string ModBackButtonName = "ModBackButton";
+    /// <summary>The switch of the n-th mod row on show: "ModSwitch0", "ModSwitch1", ...</summary>
+    public const string ModSwitchName = "ModSwitch";
 }
 
 // The settings box: the language first (found by any player, whatever they read), the sound switch,
-// then the desktop rows (window, size, vsync, volume, look), and the controls, restore-defaults and back buttons. One column, so up / down walk every row and
+// then the desktop rows (window, size, vsync, volume, look), the mods row, and the controls,
+// restore-defaults and back buttons. One column, so up / down walk every row and
 // left / right change the focused one.
 sealed partial class MenuBuilder
 {
@@ -31,8 +36,9 @@ sealed partial class MenuBuilder
 
     // The controls stand in the middle, above the middle button: any further right and focus moving
     // along the bottom buttons (judged centre to centre) would jump up to the last row instead.
-    const float ControlX = 0f, LabelX = -290f, RowTop = 248f, RowStep = 58f;
-    static readonly Vector2 SwitchSize = new(150f, 52f), ChoiceSize = new(300f, 52f), SliderSize = new(300f, 22f);
+    // Nine rows 53 units apart, their controls 46 high (the sound switch 50), between the title and the buttons.
+    const float ControlX = 0f, LabelX = -290f, RowTop = 248f, RowStep = 53f, ButtonsY = -238f;
+    static readonly Vector2 SwitchSize = new(150f, 46f), ChoiceSize = new(300f, 46f), SliderSize = new(300f, 22f);
 
     static float RowY(int row) => RowTop - row * RowStep;
 
@@ -76,12 +82,16 @@ sealed partial class MenuBuilder
         RowLabel("InvertLookLabel", box, TextKey.SettingsInvertLook, 7);
         rows.InvertLookSwitch = Switch(SettingsWidgets.InvertLookSwitchName, box, RowY(7), on => rows.SetInvertLook(on));
 
+        RowLabel("ModsLabel", box, TextKey.SettingsMods, 8);
+        var modsButton = Button(SettingsWidgets.ModsButtonName, box, TextKey.SettingsModsOpen, new Vector2(ControlX, RowY(8)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
+
         var buttonSize = new Vector2(230f, 64f);
-        Button(SettingsWidgets.ControlsButtonName, box, TextKey.SettingsControls, new Vector2(-260f, -228f), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
-        Button(SettingsWidgets.RestoreDefaultsButtonName, box, TextKey.SettingsRestoreDefaults, new Vector2(0f, -228f), buttonSize, MenuStyle.Quiet, rows.RestoreDefaults, fontSize: MenuStyle.Body);
-        Button(SettingsWidgets.SettingBackButtonName, box, TextKey.MenuBack, new Vector2(260f, -228f), buttonSize, MenuStyle.Secondary, () => _main.OnGoBack(3), fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.ControlsButtonName, box, TextKey.SettingsControls, new Vector2(-260f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.RestoreDefaultsButtonName, box, TextKey.SettingsRestoreDefaults, new Vector2(0f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.RestoreDefaults, fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.SettingBackButtonName, box, TextKey.MenuBack, new Vector2(260f, ButtonsY), buttonSize, MenuStyle.Secondary, () => _main.OnGoBack(3), fontSize: MenuStyle.Body);
         _main.VersionCode2 = Label("VersionCode2", box, "", MenuStyle.Small, new Vector2(0f, -300f), new Vector2(400f, 32f), MenuStyle.Muted);
 
+        BuildModList(panel, box.SceneObject, modsButton);
         FocusWhileShown(panel.SceneObject, language);
         panel.SceneObject.SetActive(false);
     }
@@ -95,11 +105,11 @@ sealed partial class MenuBuilder
     /// <summary>The sound switch "AudioEfToggle": a rounded track, a sliding knob, and the on and off words it covers.</summary>
     SettingControl SoundToggle(UiRect parent, Vector2 at)
     {
-        var size = new Vector2(150f, 64f);
-        var track = Box(ToggleController.SoundToggleName, parent, at, size, Color.White, radius: 32);
+        var size = new Vector2(150f, 50f);
+        var track = Box(ToggleController.SoundToggleName, parent, at, size, Color.White, radius: 25);
         var on = Label("OnIcon", track.UiRect, TextKey.SwitchOn, MenuStyle.Body, new Vector2(-38f, 0f), new Vector2(60f, 40f), Color.White);
         var off = Label("OffIcon", track.UiRect, TextKey.SwitchOff, MenuStyle.Body, new Vector2(38f, 0f), new Vector2(60f, 40f), Color.White);
-        var knob = Picture("Handle", track.UiRect, Vector2.Zero, new Vector2(56f, 56f), ControlSprites.Disc);
+        var knob = Picture("Handle", track.UiRect, Vector2.Zero, new Vector2(44f, 44f), ControlSprites.Disc);
 
         var toggle = track.SceneObject.AddComponent<ToggleController>();
         toggle.toggleBgImage = track;
@@ -132,9 +142,9 @@ sealed partial class MenuBuilder
     }
 
     /// <summary>An on/off switch that jumps at once (the setting applies at once); right / left set it on / off.</summary>
-    SwitchLook Switch(string name, UiRect parent, float y, Action<bool> set)
+    SwitchLook Switch(string name, UiRect parent, float y, Action<bool> set, float x = ControlX)
     {
-        var track = Box(name, parent, new Vector2(ControlX, y), SwitchSize, Color.White, radius: (int)(SwitchSize.Y / 2f));
+        var track = Box(name, parent, new Vector2(x, y), SwitchSize, Color.White, radius: (int)(SwitchSize.Y / 2f));
         var word = Label("Word", track.UiRect, "", MenuStyle.Small, Vector2.Zero, new Vector2(60f, 36f), Color.White);
         float knobSize = SwitchSize.Y - 8f;
         var knob = Picture("Knob", track.UiRect, Vector2.Zero, new Vector2(knobSize, knobSize), ControlSprites.Disc);
@@ -190,10 +200,10 @@ sealed partial class MenuBuilder
     void ResolutionChoice(UiRect box, DesktopSettingsPanel rows, float y)
     {
         var back = Box(SettingsWidgets.ResolutionChoiceName, box, new Vector2(ControlX, y), ChoiceSize, MenuStyle.Quiet, radius: 18);
-        rows.ResolutionText = Label("ResolutionValue", back.UiRect, "", MenuStyle.Body, new Vector2(0f, 7f), new Vector2(ChoiceSize.X, 34f), Color.White);
+        rows.ResolutionText = Label("ResolutionValue", back.UiRect, "", MenuStyle.Body, new Vector2(0f, 5f), new Vector2(ChoiceSize.X, 32f), Color.White);
         for (int i = 0; i < ResolutionMarkCount; i++)
         {
-            var mark = Picture("ResolutionMark" + i, back.UiRect, new Vector2((i - (ResolutionMarkCount - 1) / 2f) * 16f, -17f), new Vector2(9f, 9f), ControlSprites.Disc);
+            var mark = Picture("ResolutionMark" + i, back.UiRect, new Vector2((i - (ResolutionMarkCount - 1) / 2f) * 16f, -15f), new Vector2(8f, 8f), ControlSprites.Disc);
             mark.SceneObject.SetActive(false);
             rows.ResolutionMarks.Add(mark);
         }

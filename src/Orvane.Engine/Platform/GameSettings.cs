@@ -51,10 +51,17 @@ public sealed class GameSettings
     /// </summary>
     public Dictionary<string, List<string>> Bindings = new();
 
+    /// <summary>
+    /// Names of the mods the player switched off; every other mod in the mods folder loads. A name of a
+    /// mod no longer there stays, so the mod is still off when it comes back.
+    /// </summary>
+    public List<string> DisabledMods = new();
+
     public GameSettings Clone()
     {
         var copy = (GameSettings)MemberwiseClone();
         copy.Bindings = Bindings.ToDictionary(kv => kv.Key, kv => new List<string>(kv.Value));
+        copy.DisabledMods = new List<string>(DisabledMods);
         return copy;
     }
 
@@ -69,6 +76,7 @@ public sealed class GameSettings
         InterstitialEverySeconds = Math.Clamp(InterstitialEverySeconds, 0, MaxAdvertSeconds);
         Language = Language is { Length: > 0 and <= MaxLanguageLength } l && l.All(char.IsAsciiLetterOrDigit) ? l : "";
         Bindings ??= new Dictionary<string, List<string>>();
+        DisabledMods = (DisabledMods ?? new List<string>()).Where(n => !string.IsNullOrEmpty(n)).Distinct(StringComparer.Ordinal).ToList();
         foreach (var key in Bindings.Keys.ToList())
             Bindings[key] = (Bindings[key] ?? new List<string>()).Where(b => !string.IsNullOrWhiteSpace(b)).ToList();
     }
@@ -78,6 +86,7 @@ public sealed class GameSettings
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
            && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds && Language == other.Language
+           && DisabledMods.SequenceEqual(other.DisabledMods)
            && Bindings.Count == other.Bindings.Count
            && Bindings.All(kv => other.Bindings.TryGetValue(kv.Key, out var o) && kv.Value.SequenceEqual(o));
 }

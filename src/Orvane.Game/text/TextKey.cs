@@ -87,6 +87,16 @@ public enum TextKey
     SettingsNoSoundDevice,
     SwitchOn,
     SwitchOff,
+    SettingsMods,
+    SettingsModsOpen,
+    ModsNone,
+    ModsRestartNote,
+    /// <summary>Beside a mod left out for a fault.</summary>
+    ModsSkipped,
+    /// <summary>{0}: the mods folder.</summary>
+    ModsFolder,
+    /// <summary>The tag of a map tile whose map a mod gives.</summary>
+    MapsModTag,
 
     // Controls list (settings, pause panel, F1).
     ControlsTitle,

@@ -113,16 +113,16 @@ public class MapContentTests : IDisposable
         { 1, r => r["SpeciesGroups"]![2]!["Name"] = "9", "maps/map1.json: SpeciesGroups[2] (9): Name must be an index 0..6 of the sea species" },
         { 1, r => r["SpeciesGroups"]![1]!["Name"] = "0", "maps/map1.json: SpeciesGroups[1] (0): duplicate Name" },
         { 4, r => r["SpeciesGroups"]![1]!["FishID"] = 40, "maps/map4.json: SpeciesGroups[1] (Small_Crucians): FishID 40 is not a species id" },
-        { 2, r => r["SpeciesGroups"]![1]!["WTime"] = 0, "maps/map2.json: SpeciesGroups[1] (Small_Minnows): WTime must be positive" },
-        { 3, r => r["SpeciesGroups"]![0]!["Prefill"] = -1, "maps/map3.json: SpeciesGroups[0] (0): Prefill must not be negative" },
-        { 5, r => r["Terrain"]!["Cells"] = 200, "maps/map5.json: Terrain.Cells 200 is outside 8..64" },
-        { 1, r => r["Terrain"]!["Style"] = "lava", "maps/map1.json: Terrain.Style 'lava' is not one of" },
-        { 2, r => r["Palette"]!["Fog"] = "green", "maps/map2.json: Palette.Fog 'green' is not a colour #RRGGBB" },
+        { 2, r => r["SpeciesGroups"]![1]!["WTime"] = 0, "maps/map2.json: SpeciesGroups[1] (Small_Minnows): 'WTime' 0 is outside 0.1..3600" },
+        { 3, r => r["SpeciesGroups"]![0]!["Prefill"] = -1, "maps/map3.json: SpeciesGroups[0] (0): 'Prefill' -1 is outside 0..500" },
+        { 5, r => r["Terrain"]!["Cells"] = 200, "maps/map5.json: 'Terrain.Cells' 200 is outside 8..64" },
+        { 1, r => r["Terrain"]!["Style"] = "lava", "maps/map1.json: 'Terrain.Style' 'lava' is not one of" },
+        { 2, r => r["Palette"]!["Fog"] = "green", "maps/map2.json: 'Palette.Fog' 'green' is not a colour #RRGGBB" },
         { 3, r => r["SpawnPoint"] = new JsonArray(0, 90, 0), "maps/map3.json: SpawnPoint is not under the water surface" },
         { 1, r => r["SpawnPoint"] = new JsonArray(0, 20, 900), "maps/map1.json: SpawnPoint lies outside the map" },
-        { 3, r => r["Obstacles"]![0]!["Shape"] = "cone", "maps/map3.json: Obstacles[0] (WreckHull): Shape 'cone' is not one of" },
+        { 3, r => r["Obstacles"]![0]!["Shape"] = "cone", "maps/map3.json: Obstacles[0] (WreckHull): 'Shape' 'cone' is not one of" },
         { 1, r => r["Rocks"]!["Cuont"] = 3, "maps/map1.json: unknown key 'Rocks.Cuont'" },
-        { 2, r => r["SpeciesGroups"] = new JsonArray(), "maps/map2.json: SpeciesGroups is empty" },
+        { 2, r => r["SpeciesGroups"] = new JsonArray(), "maps/map2.json: 'SpeciesGroups' holds 0 entries; at least 1" },
     };
 
     [Theory]

@@ -77,7 +77,8 @@ public partial class TextTableTests
     public void NoChinesePlayerTextIsLeftInTheCode()
     {
         var left = new List<string>();
-        foreach (var group in GlyphCoverage.CodeLiterals(RepositoryPaths.Root).Where(t => HasChinese(t.Text)).GroupBy(t => t.File))
+        var texts = GlyphCoverage.CodeLiterals(RepositoryPaths.Root).Where(t => HasChinese(t.Text) && !NeverDrawn.Contains(t.File));
+        foreach (var group in texts.GroupBy(t => t.File))
         {
             var lines = File.ReadAllLines(Path.Combine(RepositoryPaths.Root, group.Key));
             foreach (var literal in group)
@@ -85,6 +86,9 @@ public partial class TextTableTests
         }
         Assert.True(left.Count == 0, "Player texts in the code (put them in the text tables):\n  " + string.Join("\n  ", left));
     }
+
+    /// <summary>Files whose texts are never drawn: the content schema's notes for mod authors (written out as JSON schema and markdown), which name species as the content does.</summary>
+    static readonly HashSet<string> NeverDrawn = ["src/Orvane.Content/ContentNotes.cs"];
 
     [Fact]
     public void TheCheckOfTheCodeFindsAChineseTextThatIsNotALogLine()

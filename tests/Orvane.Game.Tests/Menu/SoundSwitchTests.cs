@@ -27,7 +27,7 @@ public sealed class SoundSwitchTests : IDisposable
     {
         Assert.True(Switch.isOn);
         Assert.Equal(1, _w.Data.IsUserBgAudioEf);
-        Assert.Equal(150f / 2f - 56f / 2f - 4f, KnobX, 3);
+        Assert.Equal(150f / 2f - 44f / 2f - 4f, KnobX, 3);
         Assert.Equal(Switch.onColorBg, Switch.toggleBgImage!.Color);
     }
 
@@ -105,7 +105,7 @@ public sealed class SoundSwitchTests : IDisposable
         Assert.True(AudioListener.Pause);
         _w.Tap("SettingButton");
         Assert.False(Switch.isOn);
-        Assert.Equal(-(150f / 2f - 56f / 2f - 4f), KnobX, 3);
+        Assert.Equal(-(150f / 2f - 44f / 2f - 4f), KnobX, 3);
     }
 
     [Fact]
