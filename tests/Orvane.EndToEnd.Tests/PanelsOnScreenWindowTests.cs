@@ -67,6 +67,13 @@ public abstract class PanelsOnScreen
         assert-on-screen
         screenshot {Shot(dir, "settings")}
         wait 2
+        click-widget ModsButton
+        wait 4
+        assert-on-screen
+        screenshot {Shot(dir, "mods")}
+        wait 2
+        click-widget ModBackButton
+        wait 4
         click-widget ControlsButton
         wait 4
         assert-on-screen
@@ -125,7 +132,7 @@ public abstract class PanelsOnScreen
         var lang = language is null ? Array.Empty<string>() : new[] { "--lang", language };
         var dir = AppProcess.NewDataDir();
         // The screen is larger than the window, so a widget off the window is not also off the screen by luck.
-        var menu = Run(dir, size, ["--ad-seconds", "0.5", .. lang], MenuAndPlay(dir), 16);
+        var menu = Run(dir, size, ["--ad-seconds", "0.5", .. lang], MenuAndPlay(dir), 17);
         Assert.Contains("Scene 1 'Map1' loaded.", menu.StdOut);
         Assert.Contains("Window closed", menu.StdOut);
         Assert.Contains($"Language: {language ?? "zh"} ", menu.StdOut);

@@ -107,9 +107,11 @@ sealed partial class MenuBuilder
     {
         var size = new Vector2(150f, 50f);
         var track = Box(ToggleController.SoundToggleName, parent, at, size, Color.White, radius: 25);
-        var on = Label("OnIcon", track.UiRect, TextKey.SwitchOn, MenuStyle.Body, new Vector2(-38f, 0f), new Vector2(60f, 40f), Color.White);
-        var off = Label("OffIcon", track.UiRect, TextKey.SwitchOff, MenuStyle.Body, new Vector2(38f, 0f), new Vector2(60f, 40f), Color.White);
-        var knob = Picture("Handle", track.UiRect, Vector2.Zero, new Vector2(44f, 44f), ControlSprites.Disc);
+        // Each word sits where the knob rests on its side, so the knob covers the word of the state it is not in.
+        const float knobSize = 44f, wordX = 150f / 2f - knobSize / 2f - 4f;
+        var on = Label("OnIcon", track.UiRect, TextKey.SwitchOn, MenuStyle.Body, new Vector2(-wordX, 0f), new Vector2(60f, 40f), Color.White);
+        var off = Label("OffIcon", track.UiRect, TextKey.SwitchOff, MenuStyle.Body, new Vector2(wordX, 0f), new Vector2(60f, 40f), Color.White);
+        var knob = Picture("Handle", track.UiRect, Vector2.Zero, new Vector2(knobSize, knobSize), ControlSprites.Disc);
 
         var toggle = track.SceneObject.AddComponent<ToggleController>();
         toggle.toggleBgImage = track;
