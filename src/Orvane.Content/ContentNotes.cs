@@ -119,9 +119,9 @@ public static class ContentNotes
         [typeof(TuningConfigFile)] = new()
         {
             [""] = "Camera, look and menu values. In a mod, the keys given replace the game's; a map entry of AllMap replaces the one of its MapId.",
-            ["Camera_Horizontal_Speed"] = "Camera tuning; no rule reads it yet.",
-            ["Camera_Vertical_Speed"] = "Camera tuning; no rule reads it yet.",
-            ["Camera_Use_Clamp"] = "Camera tuning; no rule reads it yet.",
+            ["Camera_Horizontal_Speed"] = "Rate per second at which the play camera's heading comes back behind the fish (3: within about a second).",
+            ["Camera_Vertical_Speed"] = "Rate per second at which the play camera's pitch follows the fish's.",
+            ["Camera_Use_Clamp"] = "Keep the play camera under the water surface and over the bed.",
             ["Camera_Simulate_Head_Physics"] = "Camera tuning; no rule reads it yet.",
             ["Camera_Avoid_Lag"] = "Camera tuning; no rule reads it yet.",
             ["Camera_Avoid_Min_Dist"] = "Camera tuning; no rule reads it yet.",
@@ -132,6 +132,23 @@ public static class ContentNotes
             ["BabyIcon"] = "Name of the baby fish's picture.",
             ["BabyZoom"] = "Size of the baby fish: x, y, z.",
             ["AllMap"] = "The front menu's map entries.",
+            ["TouchRoteSpeed"] = "How fast the player's fish turns toward where the mouse points it (it eases there at twice this rate per second).",
+            ["ReviveGrace"] = "Seconds after a revival during which no wild fish takes the player as prey.",
+            ["FollowCamera"] = "How the play camera frames the fish.",
+        },
+        [typeof(FollowCameraEntry)] = new()
+        {
+            [""] = "The play camera: behind the fish's heading, looking down over it at what lies ahead.",
+            ["Distances"] = "The mouse wheel's steps, near to far, as multiples of the fish's camera point distance (about 1.5 body lengths).",
+            ["DefaultDistance"] = "The step (from 0) a player who never turned the wheel gets.",
+            ["RestPitch"] = "Degrees the camera looks down while the fish swims level.",
+            ["PitchFollow"] = "Share of the fish's own pitch the camera takes on.",
+            ["PitchMin"] = "The camera never looks up more than this (degrees, negative).",
+            ["PitchMax"] = "The camera never looks down more than this (degrees).",
+            ["ScreenDrop"] = "Degrees below the picture's centre at which the fish sits.",
+            ["SurfaceMargin"] = "Units kept under the water surface.",
+            ["FloorClearance"] = "Units kept over the bed.",
+            ["ObstacleMargin"] = "Units kept in front of a rock or wall between the camera and the fish.",
         },
         [typeof(MapConf)] = new()
         {
@@ -221,6 +238,8 @@ public static class ContentNotes
             ["WTime"] = "Small-fish groups: seconds between two refills (a species group takes its species' WTime).",
             ["FollowPlayer"] = "Its fish take the player's level.",
             ["Prefill"] = "Fish already swimming when play begins (at most the quota); the rest come one per refill.",
+            ["MinDifficulty"] = "The easiest difficulty (1 简单 to 3 困难) the group swims on.",
+            ["MaxDifficulty"] = "The hardest difficulty the group swims on. Two groups may share a name only when their difficulties never meet.",
         },
     };
 

@@ -120,6 +120,15 @@ public static class ContentRules
             ["Layer_Mask"] = Between(int.MinValue, AnyInt), // a bit mask: every int is one
             ["UserSensitivity"] = Between(Orvane.Engine.Platform.GameSettings.MinLookSensitivity, Orvane.Engine.Platform.GameSettings.MaxLookSensitivity),
             ["BabyIcon"] = Picture, ["BabyZoom"] = Scale with { Count = 3 }, ["AllMap"] = new() { MaxItems = GameConfig.MapCount },
+            ["TouchRoteSpeed"] = Between(0.01, 30), ["ReviveGrace"] = Between(0, 60),
+        },
+        [typeof(FollowCameraEntry)] = new()
+        {
+            ["Distances"] = Between(0.1, 100), ["DefaultDistance"] = Between(0, GameConfig.MaxCameraDistances - 1),
+            ["RestPitch"] = Between(-80, 80), ["PitchFollow"] = Between(0, 1), ["PitchMin"] = Between(-80, 80), ["PitchMax"] = Between(-80, 80),
+            // The fish must stay in the picture, whose half height is 30°.
+            ["ScreenDrop"] = Between(0, 25),
+            ["SurfaceMargin"] = Between(0, 100), ["FloorClearance"] = Between(0, 100), ["ObstacleMargin"] = Between(0, 100),
         },
         [typeof(MapConf)] = new() { ["MapId"] = Required(1, GameConfig.MapCount), ["MapTitleName"] = new() { MaxLength = 32 }, ["MapImage"] = Picture },
         [typeof(MapFile)] = new()
@@ -149,6 +158,7 @@ public static class ContentRules
             ["Name"] = Name, ["Position"] = Point with { Required = true }, ["Level"] = Between(1, GameConfig.LevelCeiling),
             ["Quota"] = Between(0, GameConfig.MaxQuota), ["FishID"] = Between(0, GameConfig.MaxSpecies - 1), ["Zoom"] = Scale,
             ["WTime"] = Between(0.1, 3600), ["Prefill"] = Between(0, GameConfig.MaxQuota),
+            ["MinDifficulty"] = Between(MapLibrary.MinDifficulty, MapLibrary.MaxDifficulty), ["MaxDifficulty"] = Between(MapLibrary.MinDifficulty, MapLibrary.MaxDifficulty),
         },
         [typeof(ModManifest)] = new()
         {

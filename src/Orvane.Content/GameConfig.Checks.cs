@@ -86,5 +86,21 @@ public sealed partial class GameConfig
         if (tuning.AllMap.Count != MapCount) throw file.Fault("AllMap", $"holds {tuning.AllMap.Count} maps; it must hold maps 1 to {MapCount}");
         for (int m = 0; m < MapCount; m++)
             if (tuning.AllMap[m].MapId != m + 1) throw file.Fault($"AllMap entry {m + 1}", $"is map {tuning.AllMap[m].MapId}; the entries must be maps 1 to {MapCount} in order");
+        if (!(tuning.Camera_Horizontal_Speed > 0f && tuning.Camera_Vertical_Speed > 0f))
+            throw file.Fault(null, "Camera_Horizontal_Speed and Camera_Vertical_Speed must be positive (rates per second)");
+        CheckFollowCamera(file, tuning.FollowCamera);
+    }
+
+    /// <summary>Camera steps this many or fewer; the wheel steps between them and the settings file keeps the index.</summary>
+    public const int MaxCameraDistances = 8;
+
+    /// <summary>The rules between the camera's values; each value's own range is checked with the others.</summary>
+    static void CheckFollowCamera(ConfigFile file, FollowCameraEntry c)
+    {
+        const string entry = "FollowCamera";
+        if (c.Distances is not { Length: > 0 and <= MaxCameraDistances }) throw file.Fault(entry, $"Distances must hold 1 to {MaxCameraDistances} steps");
+        if (c.DefaultDistance >= c.Distances.Length) throw file.Fault(entry, $"DefaultDistance {c.DefaultDistance} is not a step of Distances (0..{c.Distances.Length - 1})");
+        if (c.PitchMin > c.PitchMax) throw file.Fault(entry, $"PitchMin {c.PitchMin} is above PitchMax {c.PitchMax}");
+        if (!(c.RestPitch >= c.PitchMin && c.RestPitch <= c.PitchMax)) throw file.Fault(entry, $"RestPitch {c.RestPitch} lies outside PitchMin..PitchMax");
     }
 }

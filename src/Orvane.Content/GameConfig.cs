@@ -56,7 +56,7 @@ public sealed partial class GameConfig
     PlayerModels? _models;
 
     /// <summary>The player fish templates, built on first use.</summary>
-    public PlayerModels Models => _models ??= PlayerModels.Build(Fish, Tuning.BabyIcon);
+    public PlayerModels Models => _models ??= PlayerModels.Build(Fish, Tuning.BabyIcon, Tuning.TouchRoteSpeed);
 
     WildModels? _wildModels;
 

@@ -28,11 +28,13 @@ public static class ControlsOverlayBuilder
     [
         (TextKey.ControlsMove, null, TextKey.ControlsMoveKeys),
         (TextKey.ControlsLook, null, TextKey.ControlsLookKeys),
+        (TextKey.ControlsZoom, null, TextKey.ControlsZoomKeys),
         (TextKey.ControlsBite, InputActions.Bite, null),
         (TextKey.ControlsEat, InputActions.Eat, null),
         (TextKey.ControlsSprint, InputActions.Sprint, null),
         (TextKey.ControlsPause, InputActions.Pause, null),
         (TextKey.ControlsMinimap, InputActions.Minimap, null),
+        (TextKey.ControlsCameraReset, InputActions.CameraReset, null),
         (TextKey.ControlsScreenshot, InputActions.Screenshot, null),
         (TextKey.ControlsFullscreen, InputActions.Fullscreen, null),
         (TextKey.ControlsControls, InputActions.Controls, null),
@@ -41,7 +43,7 @@ public static class ControlsOverlayBuilder
         (TextKey.ControlsBugReport, InputActions.BugReport, null),
     ];
 
-    const float RowTop = 212f, RowStep = 34f;
+    const float RowTop = 222f, RowStep = 32f;
     static readonly Vector2 BoxSize = new(1000f, 690f);
 
     public static string RebindButtonName(string action) => "Rebind" + action;
@@ -85,19 +87,19 @@ public static class ControlsOverlayBuilder
     {
         float y = RowTop - index * RowStep;
         string key = entry.Action ?? "Fixed" + index;
-        var stripe = MenuBuilder.Box("ControlsRow" + key, box, new Vector2(0f, y), new Vector2(950f, 36f),
+        var stripe = MenuBuilder.Box("ControlsRow" + key, box, new Vector2(0f, y), new Vector2(950f, 30f),
             index % 2 == 0 ? new Color(1f, 1f, 1f, 0.06f) : new Color(1f, 1f, 1f, 0.02f), radius: 10);
         stripe.RaycastTarget = false;
-        MenuBuilder.Label("Label", stripe.UiRect, entry.Label, 24f, new Vector2(-360f, 0f), new Vector2(200f, 36f), Color.White, TextAlignment.MiddleLeft);
-        var bindings = MenuBuilder.Label(BindingsTextName(key), stripe.UiRect, "", 22f, new Vector2(20f, 0f), new Vector2(520f, 36f),
+        MenuBuilder.Label("Label", stripe.UiRect, entry.Label, 24f, new Vector2(-360f, 0f), new Vector2(200f, 30f), Color.White, TextAlignment.MiddleLeft);
+        var bindings = MenuBuilder.Label(BindingsTextName(key), stripe.UiRect, "", 22f, new Vector2(20f, 0f), new Vector2(520f, 30f),
             MenuStyle.Ink, TextAlignment.MiddleLeft);
         if (entry.Fixed is { } fixedText) LocalText.Attach(bindings, fixedText);
         var row = new ControlsOverlayRow { Action = entry.Action, Bindings = bindings };
         if (entry.Action is null) return row;
 
-        row.Rebind = Button(RebindButtonName(entry.Action), stripe.UiRect, TextKey.ControlsChange, new Vector2(340f, 0f), new Vector2(110f, 32f),
+        row.Rebind = Button(RebindButtonName(entry.Action), stripe.UiRect, TextKey.ControlsChange, new Vector2(340f, 0f), new Vector2(110f, 26f),
             MenuStyle.Primary, MenuStyle.Small, () => overlay.BeginRebind(row), click);
-        row.Reset = Button(ResetButtonName(entry.Action), stripe.UiRect, TextKey.ControlsReset, new Vector2(430f, 0f), new Vector2(70f, 32f),
+        row.Reset = Button(ResetButtonName(entry.Action), stripe.UiRect, TextKey.ControlsReset, new Vector2(430f, 0f), new Vector2(70f, 26f),
             MenuStyle.Quiet, MenuStyle.Small, () => overlay.ResetBindings(entry.Action), click);
         return row;
     }

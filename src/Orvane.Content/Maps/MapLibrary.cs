@@ -15,6 +15,8 @@ public sealed class MapLibrary
 
     // Bounds a map must keep, so a damaged file stops the start instead of building a scene that crawls.
     public const int MaxObstacles = 200;
+    /// <summary>The difficulties a player chooses from: 1 (简单) to 3.</summary>
+    public const int MinDifficulty = 1, MaxDifficulty = 3;
     public const int MaxGroups = 64;
     /// <summary>Height of the relief, depth of a channel and water above the floor, in world units.</summary>
     public const float MaxRelief = 500f, MaxWaterDepth = 1000f, MaxBaseHeight = 1000f;
@@ -169,12 +171,17 @@ public sealed class MapLibrary
     {
         int habitat = GameConfig.HabitatOfMap(m.Map);
         int speciesHere = config.Species.Count(s => s.FishType == habitat);
-        var names = new HashSet<string>(StringComparer.Ordinal);
+        // Which difficulties each name is already in the water on: a name appears once per difficulty.
+        var names = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal);
         for (int i = 0; i < m.SpeciesGroups.Count; i++)
         {
             var g = m.SpeciesGroups[i];
             string entry = $"SpeciesGroups[{i}] ({g.Name})";
-            if (!names.Add(g.Name)) throw file.Fault(entry, "duplicate Name");
+            if (g.MinDifficulty > g.MaxDifficulty) throw file.Fault(entry, $"MinDifficulty {g.MinDifficulty} is above MaxDifficulty {g.MaxDifficulty}");
+            var on = Enumerable.Range(g.MinDifficulty, g.MaxDifficulty - g.MinDifficulty + 1).ToList();
+            if (!names.TryGetValue(g.Name, out var taken)) names[g.Name] = taken = new HashSet<int>();
+            if (on.Any(taken.Contains)) throw file.Fault(entry, "duplicate Name (on a difficulty another group of that name is also on)");
+            taken.UnionWith(on);
             CheckPoint(file, entry, "Position", g.Position, m);
             if (g.Small)
             {

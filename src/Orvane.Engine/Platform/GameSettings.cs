@@ -9,6 +9,7 @@ public sealed class GameSettings
 {
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
     public const int MinLookSensitivity = 1, MaxLookSensitivity = 300, DefaultLookSensitivity = 60;
+    public const int MaxCameraDistance = 15;
     public const int MaxAdvertSeconds = 86400;
     public const int MaxLanguageLength = 16;
 
@@ -29,6 +30,9 @@ public sealed class GameSettings
 
     /// <summary>True: moving the mouse or right stick up looks down.</summary>
     public bool InvertLook = false;
+
+    /// <summary>The play camera's distance step the player last chose with the mouse wheel (0 nearest); -1: never chosen, the game's default.</summary>
+    public int CameraDistance = -1;
 
     /// <summary>
     /// Seconds of real time after launch before the desktop advertising host shows its first interstitial
@@ -72,6 +76,7 @@ public sealed class GameSettings
         Height = Math.Clamp(Height, MinHeight, MaxHeight);
         MasterVolume = float.IsNaN(MasterVolume) ? 1f : Math.Clamp(MasterVolume, 0f, 1f);
         LookSensitivity = Math.Clamp(LookSensitivity, MinLookSensitivity, MaxLookSensitivity);
+        CameraDistance = Math.Clamp(CameraDistance, -1, MaxCameraDistance);
         InterstitialFirstSeconds = Math.Clamp(InterstitialFirstSeconds, 0, MaxAdvertSeconds);
         InterstitialEverySeconds = Math.Clamp(InterstitialEverySeconds, 0, MaxAdvertSeconds);
         Language = Language is { Length: > 0 and <= MaxLanguageLength } l && l.All(char.IsAsciiLetterOrDigit) ? l : "";
@@ -85,6 +90,7 @@ public sealed class GameSettings
     public bool SameAs(GameSettings other)
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
+           && CameraDistance == other.CameraDistance
            && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds && Language == other.Language
            && DisabledMods.SequenceEqual(other.DisabledMods)
            && Bindings.Count == other.Bindings.Count

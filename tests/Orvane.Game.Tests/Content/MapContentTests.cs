@@ -112,6 +112,8 @@ public class MapContentTests : IDisposable
         { 3, r => r["Habitat"] = "river", "maps/map3.json: Habitat is 'river'; map 3 is a sea map" },
         { 1, r => r["SpeciesGroups"]![2]!["Name"] = "9", "maps/map1.json: SpeciesGroups[2] (9): Name must be an index 0..6 of the sea species" },
         { 1, r => r["SpeciesGroups"]![1]!["Name"] = "0", "maps/map1.json: SpeciesGroups[1] (0): duplicate Name" },
+        { 1, r => r["SpeciesGroups"]![5]!["MinDifficulty"] = 2, "maps/map1.json: SpeciesGroups[5] (3): duplicate Name (on a difficulty" },
+        { 1, r => { r["SpeciesGroups"]![0]!["MinDifficulty"] = 3; r["SpeciesGroups"]![0]!["MaxDifficulty"] = 2; }, "maps/map1.json: SpeciesGroups[0] (0): MinDifficulty 3 is above MaxDifficulty 2" },
         { 4, r => r["SpeciesGroups"]![1]!["FishID"] = 40, "maps/map4.json: SpeciesGroups[1] (Small_Crucians): FishID 40 is not a species id" },
         { 2, r => r["SpeciesGroups"]![1]!["WTime"] = 0, "maps/map2.json: SpeciesGroups[1] (Small_Minnows): 'WTime' 0 is outside 0.1..3600" },
         { 3, r => r["SpeciesGroups"]![0]!["Prefill"] = -1, "maps/map3.json: SpeciesGroups[0] (0): 'Prefill' -1 is outside 0..500" },

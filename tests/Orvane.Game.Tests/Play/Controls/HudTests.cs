@@ -83,10 +83,13 @@ public class HudTests : IDisposable
     static bool Overlap(Rect a, Rect b)
         => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    [Fact]
-    public void TheKeysLineNamesEveryDesktopControl()
+    [Theory]
+    [InlineData("zh", new[] { "W/S", "鼠标", "左键", "右键", "Shift", "滚轮", "R", "Esc", "Alt", "M" })]
+    [InlineData("en", new[] { "W/S", "Mouse", "Left click", "Right click", "Shift", "Wheel", "R", "Esc", "Alt", "M" })]
+    public void TheKeysLineNamesEveryDesktopControl(string language, string[] words)
     {
-        foreach (var word in new[] { "WASD", "鼠标", "左键", "右键", "Shift", "Esc", "Alt", "M" })
-            Assert.Contains(word, "WASD 游动 · 鼠标 转向 · 左键/空格 咬 · 右键/E 吃 · Shift 冲刺 · M 地图 · Esc 暂停 · 按住Alt 使用鼠标");
+        var line = GameText.LoadTables(GameText.DefaultFolder).Single(t => t.Language == language)[TextKey.HudKeysLine];
+        foreach (var word in words)
+            Assert.Contains(word, line);
     }
 }
