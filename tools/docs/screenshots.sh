@@ -59,6 +59,6 @@ cp "$work/settings-en.png" "$repo/docs/en/settings.png"
 for lang in zh en; do
     run "play-$lang" --lang "$lang" --scene 1 --played --frames 150 --no-ads --screenshot "$repo/docs/$lang/play.png"
     death_script "$lang" > "$work/death-$lang.txt"
-    run "death-$lang" --lang "$lang" --scene 1 --played --ad-seconds 60 --fish-ahead 虎鲨 --script "$work/death-$lang.txt"
+    run "death-$lang" --lang "$lang" --scene 1 --played --ad-seconds 60 --fish-ahead 金枪鱼 --script "$work/death-$lang.txt"
 done
 echo "screenshots: docs/zh and docs/en written"

@@ -81,7 +81,7 @@ public static partial class PlayHud
         hub.fiveButton = five.SceneObject;
 
         var keys = UiBuilder.Create<Text>("KeysLine", controls);
-        keys.UiRect.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(820f, 26f));
+        keys.UiRect.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(900f, 26f));
         LocalText.Attach(keys, TextKey.HudKeysLine);
         keys.FontSize = 17f;
         keys.Alignment = TextAlignment.MiddleCenter;

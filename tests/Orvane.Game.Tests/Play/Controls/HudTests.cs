@@ -85,7 +85,7 @@ public class HudTests : IDisposable
 
     [Theory]
     [InlineData("zh", new[] { "W/S", "鼠标", "左键", "右键", "Shift", "滚轮", "R", "Esc", "Alt", "M" })]
-    [InlineData("en", new[] { "W/S", "Mouse", "Left click", "Right click", "Shift", "Wheel", "R", "Esc", "Alt", "M" })]
+    [InlineData("en", new[] { "W/S", "Mouse", "Click/Space", "Right-click/E", "Shift", "Wheel", "R", "Esc", "Alt", "M" })]
     public void TheKeysLineNamesEveryDesktopControl(string language, string[] words)
     {
         var line = GameText.LoadTables(GameText.DefaultFolder).Single(t => t.Language == language)[TextKey.HudKeysLine];
