@@ -30,10 +30,10 @@ public class InstancingWindowTests
     [InlineData("1")]
     [InlineData("2")]
     [InlineData("scenery")]
-    public void InstancedFramesLookAsSingleDrawsDo(string scene)
+    public async Task InstancedFramesLookAsSingleDrawsDo(string scene)
     {
         var both = new[] { true, false }.Select(on => Task.Run(() => Render(scene, on))).ToArray();
-        var (on, off) = (both[0].Result, both[1].Result);
+        var (on, off) = (await both[0], await both[1]);
 
         double Figure(Run run, string name) => run.Report.GetProperty(name).GetDouble();
         Assert.True(Figure(on, "instanced_calls_per_frame") > 0, "nothing was instanced");

@@ -24,10 +24,10 @@ public class ShadingWindowTests
     [InlineData("1")]
     [InlineData("3")]
     [InlineData("scenery")]
-    public void TheDefaultShadingLooksAsTheReferenceDoes(string scene)
+    public async Task TheDefaultShadingLooksAsTheReferenceDoes(string scene)
     {
         var both = new[] { false, true }.Select(reference => Task.Run(() => Render(scene, reference))).ToArray();
-        var (a, b) = (both[0].Result, both[1].Result);
+        var (a, b) = (await both[0], await both[1]);
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         long total = 0;
         int differing = 0;

@@ -1,7 +1,7 @@
 namespace Orvane.Tests.Shared;
 
 /// <summary>Where the checkout and the app's build are, seen from a test binary; compiled into each test project.</summary>
-internal static class RepoPaths
+static class RepoPaths
 {
     /// <summary>The checkout's root: the nearest folder above the test binaries holding Orvane.slnx.</summary>
     public static string Root { get; } = FindRoot();

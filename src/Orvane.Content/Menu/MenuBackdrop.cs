@@ -71,8 +71,8 @@ public sealed class MenuBackdrop : Component
         water.Sprite = MenuArt.Water;
         water.RaycastTarget = false;
         var backdrop = water.SceneObject.AddComponent<MenuBackdrop>();
-        var random = new Random(7);
-        float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        var random = new GameRandom(7);
+        float Next(float min, float max) => random.Float(min, max);
 
         for (int i = 0; i < 5; i++)
         {

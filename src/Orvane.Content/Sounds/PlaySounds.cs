@@ -1,3 +1,4 @@
+using Orvane.Engine;
 using Orvane.Engine.Audio;
 
 namespace Orvane.Content.Sounds;
@@ -45,11 +46,11 @@ public static class PlaySounds
     static AudioClip BubbleLayer()
     {
         var s = Synth.Silence(LoopSeconds);
-        var rng = new Random(17);
+        var rng = new GameRandom(17);
         for (int i = 0; i < 14; i++)
         {
             var blip = Synth.Bubble(100 + i).Samples.ToArray();
-            s = Synth.MixAt(s, blip, (float)rng.NextDouble() * (LoopSeconds - 0.3f), 0.35f);
+            s = Synth.MixAt(s, blip, rng.Float(0f, LoopSeconds - 0.3f), 0.35f);
         }
         return Synth.ToClip("BubblesLoop", s);
     }

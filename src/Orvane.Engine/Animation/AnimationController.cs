@@ -223,7 +223,7 @@ public sealed partial class AnimationController : Component
 }
 
 /// <summary>Names already reported by this engine's controllers.</summary>
-internal sealed class AnimationWarnings
+sealed class AnimationWarnings
 {
     public readonly HashSet<string> Keys = new();
 }

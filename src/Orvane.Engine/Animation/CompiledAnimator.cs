@@ -4,7 +4,7 @@ namespace Orvane.Engine.Animation;
 /// A definition checked and turned into indices, built once on first use and shared by its controllers.
 /// A definition naming a state or parameter it lacks fails here, with the animator, layer and name in the message.
 /// </summary>
-internal sealed class CompiledAnimator
+sealed class CompiledAnimator
 {
     public CompiledAnimator(AnimatorDefinition def)
     {
@@ -37,7 +37,7 @@ internal sealed class CompiledAnimator
     }
 }
 
-internal sealed class CompiledLayer
+sealed class CompiledLayer
 {
     public CompiledLayer(CompiledAnimator owner, AnimatorLayer layer)
     {
@@ -82,7 +82,7 @@ internal sealed class CompiledLayer
     public CompiledTransition[][] FromState { get; }
 }
 
-internal sealed class CompiledTransition
+sealed class CompiledTransition
 {
     public CompiledTransition(CompiledAnimator owner, CompiledLayer layer, AnimatorTransition t, string where)
     {

@@ -7,7 +7,7 @@ namespace Orvane.Engine.Animation;
 /// When something else moved the part since (game code, physics), that move is taken into the rest pose,
 /// so clips ride on top of the game's own motion instead of fighting it.
 /// </summary>
-internal sealed class PartPose
+sealed class PartPose
 {
     public PartPose(Transform transform)
     {
@@ -15,9 +15,9 @@ internal sealed class PartPose
         RestPosition = transform.LocalPosition;
         RestRotation = transform.LocalRotation;
         RestScale = transform.LocalScale;
-        AppliedPosition = RestPosition;
-        AppliedRotation = RestRotation;
-        AppliedScale = RestScale;
+        _appliedPosition = RestPosition;
+        _appliedRotation = RestRotation;
+        _appliedScale = RestScale;
     }
 
     public readonly Transform Transform;
@@ -33,9 +33,9 @@ internal sealed class PartPose
     public Vector4 Tint = Vector4.One;
 
     // What the last evaluation wrote, and the change it wrote it with.
-    Vector3 AppliedPosition;
-    Quaternion AppliedRotation;
-    Vector3 AppliedScale;
+    Vector3 _appliedPosition;
+    Quaternion _appliedRotation;
+    Vector3 _appliedScale;
     Vector3 _lastOffset;
     Quaternion _lastRotation = Quaternion.Identity;
     Vector3 _lastScale = Vector3.One;
@@ -70,9 +70,9 @@ internal sealed class PartPose
     {
         var t = Transform;
         // Adopt outside moves into the rest pose before writing.
-        if (t.LocalPosition != AppliedPosition) RestPosition = t.LocalPosition - _lastOffset;
-        if (t.LocalRotation != AppliedRotation) RestRotation = Quaternion.Normalize(t.LocalRotation * Quaternion.Inverse(_lastRotation));
-        if (t.LocalScale != AppliedScale) RestScale = Divide(t.LocalScale, _lastScale, RestScale);
+        if (t.LocalPosition != _appliedPosition) RestPosition = t.LocalPosition - _lastOffset;
+        if (t.LocalRotation != _appliedRotation) RestRotation = Quaternion.Normalize(t.LocalRotation * Quaternion.Inverse(_lastRotation));
+        if (t.LocalScale != _appliedScale) RestScale = Divide(t.LocalScale, _lastScale, RestScale);
 
         var position = RestPosition + Offset;
         var rotation = Quaternion.Normalize(RestRotation * Rotation);
@@ -81,9 +81,9 @@ internal sealed class PartPose
         if (position != t.LocalPosition) t.LocalPosition = position;
         if (rotation != t.LocalRotation) t.LocalRotation = rotation;
         if (scale != t.LocalScale) t.LocalScale = scale;
-        AppliedPosition = t.LocalPosition;
-        AppliedRotation = t.LocalRotation;
-        AppliedScale = t.LocalScale;
+        _appliedPosition = t.LocalPosition;
+        _appliedRotation = t.LocalRotation;
+        _appliedScale = t.LocalScale;
         _lastOffset = Offset;
         _lastRotation = Rotation;
         _lastScale = Scale;

@@ -1,7 +1,7 @@
 namespace Orvane.Engine.Audio;
 
 /// <summary>One voice a source started, as the audio system tracks it.</summary>
-internal sealed class SourceVoice
+sealed class SourceVoice
 {
     public required AudioSystem System;
     public required AudioSource Owner;

@@ -1,7 +1,7 @@
 namespace Orvane.Engine.Controls;
 
 /// <summary>The finger ids held by the on-screen joysticks of one engine (a per-engine service).</summary>
-internal sealed class JoystickFingers
+sealed class JoystickFingers
 {
     public static JoystickFingers Of(GameEngine engine) => engine.GetOrCreateService(static () => new JoystickFingers());
 

@@ -3,13 +3,13 @@ using System.Reflection;
 
 namespace Orvane.Engine;
 
-internal enum ComponentPass { Update, LateUpdate, FixedUpdate }
+enum ComponentPass { Update, LateUpdate, FixedUpdate }
 
 /// <summary>
 /// The components that receive one per-frame callback, in the order they were enabled.
 /// Removal leaves a hole that is compacted after the pass, so removing during a pass is safe.
 /// </summary>
-internal sealed class ComponentList
+sealed class ComponentList
 {
     readonly ComponentPass _pass;
     readonly List<Component?> _items = new();

@@ -9,13 +9,13 @@ namespace Orvane.Engine;
 public sealed class GameRandom
 {
     // 2^24 - 1: floats carry 24 significant bits, so every step k / Max24 is distinct.
-    private const float Max24 = 16777215f;
-    private const float InverseTwoTo24 = 1f / 16777216f;
+    const float Max24 = 16777215f;
+    const float InverseTwoTo24 = 1f / 16777216f;
 
-    private uint _s0;
-    private uint _s1;
-    private uint _s2;
-    private uint _s3;
+    uint _s0;
+    uint _s1;
+    uint _s2;
+    uint _s3;
 
     public GameRandom(int seed)
     {
@@ -29,7 +29,7 @@ public sealed class GameRandom
         _s3 = (uint)(b >> 32);
     }
 
-    private GameRandom(uint s0, uint s1, uint s2, uint s3)
+    GameRandom(uint s0, uint s1, uint s2, uint s3)
     {
         _s0 = s0;
         _s1 = s1;
@@ -80,7 +80,7 @@ public sealed class GameRandom
     internal static GameRandom FromState(uint s0, uint s1, uint s2, uint s3) => new(s0, s1, s2, s3);
 
     // Unbiased integer in [0, range): Lemire's multiply-and-reject.
-    private uint Below(uint range)
+    uint Below(uint range)
     {
         ulong product = (ulong)NextUInt() * range;
         uint low = (uint)product;
@@ -96,7 +96,7 @@ public sealed class GameRandom
         return (uint)(product >> 32);
     }
 
-    private static ulong SplitMix64(ref ulong state)
+    static ulong SplitMix64(ref ulong state)
     {
         unchecked
         {
@@ -107,5 +107,5 @@ public sealed class GameRandom
         }
     }
 
-    private static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));
+    static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));
 }

@@ -87,7 +87,7 @@ public sealed partial class SceneObject
 }
 
 /// <summary>Copies field values for Instantiate, following the rules above.</summary>
-internal static class Cloner
+static class Cloner
 {
     const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_componentFields = new();

@@ -1,7 +1,7 @@
 namespace Orvane.Engine;
 
 /// <summary>Delayed and repeating calls of component methods by name, counted in game time.</summary>
-internal sealed class InvokeScheduler
+sealed class InvokeScheduler
 {
     sealed class Entry
     {

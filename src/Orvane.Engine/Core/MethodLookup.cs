@@ -5,7 +5,7 @@ using System.Reflection;
 namespace Orvane.Engine;
 
 /// <summary>Finds methods of components by name, for routines and delayed calls started by name.</summary>
-internal static class MethodLookup
+static class MethodLookup
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> s_cache = new();

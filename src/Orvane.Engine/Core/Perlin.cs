@@ -8,7 +8,7 @@ namespace Orvane.Engine;
 public static class Perlin
 {
     // Ken Perlin's reference permutation of 0..255, doubled so p[i + 1] needs no wrap.
-    private static readonly byte[] Permutation = BuildTable(
+    static readonly byte[] Permutation = BuildTable(
     [
         151, 160, 137, 91, 90, 15, 131, 13, 201, 95, 96, 53, 194, 233, 7, 225,
         140, 36, 103, 30, 69, 142, 8, 99, 37, 240, 21, 10, 23, 190, 6, 148,
@@ -54,12 +54,12 @@ public static class Perlin
     internal static ReadOnlySpan<byte> PermutationTable => Permutation.AsSpan(0, 256);
 
     // 6t^5 - 15t^4 + 10t^3: zero first and second derivatives at the cell edges.
-    private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
+    static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 
-    private static float Lerp(float a, float b, float t) => a + t * (b - a);
+    static float Lerp(float a, float b, float t) => a + t * (b - a);
 
     // Eight directions: the four diagonals and the four axes.
-    private static float Gradient(int hash, float x, float y) => (hash & 7) switch
+    static float Gradient(int hash, float x, float y) => (hash & 7) switch
     {
         0 => x + y,
         1 => -x + y,
@@ -71,7 +71,7 @@ public static class Perlin
         _ => -y,
     };
 
-    private static byte[] BuildTable(byte[] permutation)
+    static byte[] BuildTable(byte[] permutation)
     {
         var table = new byte[512];
         for (int i = 0; i < 512; i++)

@@ -48,7 +48,7 @@ public sealed class Routine
 }
 
 /// <summary>Advances routines at their points of the frame.</summary>
-internal sealed class RoutineScheduler
+sealed class RoutineScheduler
 {
     readonly GameEngine _engine;
     readonly List<Routine> _routines = new();

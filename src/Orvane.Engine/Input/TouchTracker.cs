@@ -7,7 +7,7 @@ namespace Orvane.Engine.Input;
 /// Began the first frame, then Moved or Stationary, then one Ended (or Canceled) frame, then gone.
 /// A finger that is not reported in a frame counts as lifted where it last was.
 /// </summary>
-internal sealed class TouchTracker
+sealed class TouchTracker
 {
     /// <summary>A touch that begins this soon (seconds) after the last one ended, and this close (pixels), continues its tap count.</summary>
     public const double MultiTapSeconds = 0.3;

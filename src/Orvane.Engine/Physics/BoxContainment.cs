@@ -8,7 +8,7 @@ namespace Orvane.Engine.Physics;
 /// collider certainly touches it. Most pairs with a large volume (water) are of this kind and
 /// skip the GJK test.
 /// </summary>
-internal static class BoxContainment
+static class BoxContainment
 {
     public static bool Contains(ColliderHandle box, in JBoundingBox bounds)
     {

@@ -10,11 +10,11 @@ namespace Orvane.Engine.Physics;
 /// </summary>
 public sealed class ColliderHandle
 {
-    private readonly PhysicsWorld _world;
-    private RigidBodyShape[] _shapes = [];
-    private bool _isTrigger;
-    private int _layer;
-    private bool _enabled = true;
+    readonly PhysicsWorld _world;
+    RigidBodyShape[] _shapes = [];
+    bool _isTrigger;
+    int _layer;
+    bool _enabled = true;
 
     internal ColliderHandle(PhysicsWorld world, PhysicsBodyHandle body, ColliderKind kind, int id,
         bool isTrigger, int layer, object? owner)
@@ -165,7 +165,7 @@ public sealed class ColliderHandle
 
     internal void MarkDead() => IsAlive = false;
 
-    private void ThrowIfDead()
+    void ThrowIfDead()
     {
         _world.ThrowIfDisposed();
         if (!IsAlive) throw new InvalidOperationException($"{this} was destroyed.");

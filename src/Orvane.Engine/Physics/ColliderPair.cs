@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Orvane.Engine.Physics;
 
 /// <summary>An unordered pair of colliders, keyed by (lower id, higher id) so sorted pair lists diff in one walk.</summary>
-internal readonly struct ColliderPair : IComparable<ColliderPair>, IPairKeyed
+readonly struct ColliderPair : IComparable<ColliderPair>, IPairKeyed
 {
     public ColliderPair(ColliderHandle a, ColliderHandle b)
     {
@@ -20,7 +20,7 @@ internal readonly struct ColliderPair : IComparable<ColliderPair>, IPairKeyed
 }
 
 /// <summary>A touching pair with its contact summary.</summary>
-internal readonly struct ContactPair(ColliderPair pair, Vector3 point, Vector3 normalTowardHigh)
+readonly struct ContactPair(ColliderPair pair, Vector3 point, Vector3 normalTowardHigh)
     : IComparable<ContactPair>, IPairKeyed
 {
     public ColliderPair Pair { get; } = pair;
@@ -33,12 +33,12 @@ internal readonly struct ContactPair(ColliderPair pair, Vector3 point, Vector3 n
     public int CompareTo(ContactPair other) => Pair.Key.CompareTo(other.Pair.Key);
 }
 
-internal interface IPairKeyed
+interface IPairKeyed
 {
     long Key { get; }
 }
 
-internal static class PairLists
+static class PairLists
 {
     /// <summary>
     /// Sorts by key and keeps one entry per key (a mesh collider can match through many

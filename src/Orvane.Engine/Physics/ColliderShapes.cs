@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace Orvane.Engine.Physics;
 
 /// <summary>Every proxy this world puts into Jitter's tree knows the collider it belongs to.</summary>
-internal interface IColliderProxy
+interface IColliderProxy
 {
     ColliderHandle Collider { get; }
 }
@@ -14,7 +14,7 @@ internal interface IColliderProxy
 /// moving a child collider only mutates it; the shape id, and with it Jitter's contact cache
 /// for the pair, stays the same.
 /// </summary>
-internal sealed class PosedShape : TransformedShape, IColliderProxy
+sealed class PosedShape : TransformedShape, IColliderProxy
 {
     public PosedShape(RigidBodyShape primitive, JVector translation, JMatrix rotation, ColliderHandle collider)
         : base(primitive, translation, rotation)
@@ -26,7 +26,7 @@ internal sealed class PosedShape : TransformedShape, IColliderProxy
 }
 
 /// <summary>One triangle of a static mesh or heightfield collider.</summary>
-internal sealed class MeshTriangle : TriangleShape, IColliderProxy
+sealed class MeshTriangle : TriangleShape, IColliderProxy
 {
     public MeshTriangle(TriangleMesh mesh, int index, ColliderHandle collider) : base(mesh, index)
     {

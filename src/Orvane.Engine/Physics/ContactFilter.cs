@@ -8,7 +8,7 @@ namespace Orvane.Engine.Physics;
 /// layers do not collide. Same-body pairs are already rejected by the tree's own filter. A pair
 /// with a heightfield gets its contacts from the world here, and Jitter is told to skip it.
 /// </summary>
-internal sealed class ContactFilter(LayerMatrix layers, PhysicsWorld world) : IBroadPhaseFilter
+sealed class ContactFilter(LayerMatrix layers, PhysicsWorld world) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

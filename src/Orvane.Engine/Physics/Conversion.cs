@@ -8,7 +8,7 @@ namespace Orvane.Engine.Physics;
 /// The single seam between Jitter's math types and System.Numerics. Both use the same axes
 /// (x right, y up, z forward) and Hamilton quaternions, so every conversion is a plain copy.
 /// </summary>
-internal static class Conversion
+static class Conversion
 {
     public static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orvane.Engine.Physics;
 
 /// <summary>Turns a height grid into triangles whose face normals point up (+y).</summary>
-internal static class HeightfieldMesh
+static class HeightfieldMesh
 {
     /// <param name="heights">heights[i, j]: height of the vertex i cells along x and j cells along z.</param>
     public static (Vector3[] Vertices, int[] Indices) Build(Vector3 origin, float[,] heights, float cellSize)

@@ -3,10 +3,10 @@ using Jitter2.LinearMath;
 
 namespace Orvane.Engine.Physics;
 
-internal sealed partial class HeightfieldProxy
+sealed partial class HeightfieldProxy
 {
     // Slack on the grid's edges and heights, in body units, so a ray along an edge still meets it.
-    private const float EdgeSlack = 1e-4f;
+    const float EdgeSlack = 1e-4f;
 
     /// <summary>
     /// First front-face hit along the ray: a walk over the cells the ray's xz shadow crosses
@@ -92,7 +92,7 @@ internal sealed partial class HeightfieldProxy
     }
 
     /// <summary>Narrows [tEnter, tExit] to where start + t·step lies in [low, high]; false when nothing is left.</summary>
-    private static bool Clip(float start, float step, float low, float high, ref float tEnter, ref float tExit)
+    static bool Clip(float start, float step, float low, float high, ref float tEnter, ref float tExit)
     {
         if (step == 0f) return start >= low && start <= high && tEnter <= tExit;
         float t0 = (low - start) / step, t1 = (high - start) / step;
@@ -102,7 +102,7 @@ internal sealed partial class HeightfieldProxy
         return tEnter <= tExit;
     }
 
-    private void BodyTriangle(int i, int j, int half, out JVector a, out JVector b, out JVector c)
+    void BodyTriangle(int i, int j, int half, out JVector a, out JVector b, out JVector c)
     {
         if (half == 0)
         {
@@ -115,7 +115,7 @@ internal sealed partial class HeightfieldProxy
     }
 
     /// <summary>Möller–Trumbore, front face only: the face normal (b − a) × (c − a) must oppose the ray.</summary>
-    private static bool FrontHit(in JVector origin, in JVector direction, in JVector a, in JVector b, in JVector c, out float t)
+    static bool FrontHit(in JVector origin, in JVector direction, in JVector a, in JVector b, in JVector c, out float t)
     {
         t = 0f;
         var e1 = b - a;
@@ -177,7 +177,7 @@ internal sealed partial class HeightfieldProxy
     }
 
     /// <summary>World box of a support-mapped shape from its support points along the six world axes.</summary>
-    private static JBoundingBox SupportBox<T>(in T support, in JQuaternion orientation, in JVector position) where T : ISupportMappable
+    static JBoundingBox SupportBox<T>(in T support, in JQuaternion orientation, in JVector position) where T : ISupportMappable
     {
         var inverse = JQuaternion.Conjugate(orientation);
         var min = new JVector(Extent(support, inverse, orientation, -JVector.UnitX).X,
@@ -187,7 +187,7 @@ internal sealed partial class HeightfieldProxy
         return new JBoundingBox(min + position, max + position);
     }
 
-    private static JVector Extent<T>(in T support, in JQuaternion inverse, in JQuaternion orientation, JVector worldDirection) where T : ISupportMappable
+    static JVector Extent<T>(in T support, in JQuaternion inverse, in JQuaternion orientation, JVector worldDirection) where T : ISupportMappable
     {
         support.SupportMap(JVector.Transform(worldDirection, inverse), out var local);
         return JVector.Transform(local, orientation);

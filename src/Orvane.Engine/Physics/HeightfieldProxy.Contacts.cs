@@ -6,18 +6,18 @@ using Jitter2.LinearMath;
 
 namespace Orvane.Engine.Physics;
 
-internal sealed partial class HeightfieldProxy
+sealed partial class HeightfieldProxy
 {
     // Jitter's own triangle shapes of the bed, attached to one static body of a private world that
     // is never stepped or queried. Contacts are tested against them and passed through the main
     // world's narrow-phase filter (Jitter's shared-edge filter by default), which needs triangles
     // of a mesh on a body: so a body meets the bed exactly as it met one shape per triangle before,
     // without any of them being in the main world's tree.
-    private TriangleShape[] _triangles = [];
-    private World? _shapeHolder;
-    private RigidBody? _holderBody;
+    TriangleShape[] _triangles = [];
+    World? _shapeHolder;
+    RigidBody? _holderBody;
 
-    private void BuildTriangleShapes()
+    void BuildTriangleShapes()
     {
         var (vertices, indices) = HeightfieldMesh.Build(_origin, Source, _cellSize);
         var mesh = Conversion.ToTriangleMesh(vertices, indices);
@@ -30,7 +30,7 @@ internal sealed partial class HeightfieldProxy
     }
 
     /// <summary>Keeps the triangle shapes' body at the bed's pose, which the edge filter reads.</summary>
-    private void PlaceTriangleShapes()
+    void PlaceTriangleShapes()
     {
         if (_holderBody is null) return;
         _holderBody.Position = _position;
@@ -92,5 +92,5 @@ internal sealed partial class HeightfieldProxy
         }
     }
 
-    private static bool IsSphere(RigidBodyShape shape) => shape is SphereShape or TransformedShape { OriginalShape: SphereShape };
+    static bool IsSphere(RigidBodyShape shape) => shape is SphereShape or TransformedShape { OriginalShape: SphereShape };
 }

@@ -12,23 +12,23 @@ namespace Orvane.Engine.Physics;
 /// against the triangles under each touching shape (see <see cref="PhysicsWorld"/>'s heightfield
 /// part). Cell (i, j) holds the same two upward-facing triangles as <see cref="HeightfieldMesh"/>.
 /// </summary>
-internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable, ISweepTestable, IColliderProxy, IDisposable
+sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable, ISweepTestable, IColliderProxy, IDisposable
 {
     // Heights row by row: sample (i, j) at i·depth + j, in body-space units.
-    private readonly float[] _heights;
-    private readonly int _width, _depth;
-    private readonly float _cellSize, _inverseCell;
-    private readonly Vector3 _origin;
-    private readonly float _minHeight, _maxHeight;
+    readonly float[] _heights;
+    readonly int _width, _depth;
+    readonly float _cellSize, _inverseCell;
+    readonly Vector3 _origin;
+    readonly float _minHeight, _maxHeight;
     // Lowest and highest of each cell's four samples, cell (i, j) at i·(depth−1) + j: the cull
     // that lets rays and box queries pass most cells without touching their triangles.
-    private readonly float[] _cellLow, _cellHigh;
+    readonly float[] _cellLow, _cellHigh;
 
     // The body's pose the box and the triangles below were last placed with.
-    private JVector _position;
-    private JQuaternion _orientation;
-    private bool _rotated;
-    private JBoundingBox _box;
+    JVector _position;
+    JQuaternion _orientation;
+    bool _rotated;
+    JBoundingBox _box;
 
     public HeightfieldProxy(ColliderHandle collider, Vector3 origin, float[,] heights, float cellSize, ulong firstContactId)
     {
@@ -126,7 +126,7 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
         PlaceTriangleShapes();
     }
 
-    private JBoundingBox ToWorld(in JBoundingBox local)
+    JBoundingBox ToWorld(in JBoundingBox local)
     {
         if (!_rotated) return new JBoundingBox(local.Min + _position, local.Max + _position);
         var rotation = JMatrix.CreateFromQuaternion(_orientation);
@@ -134,7 +134,7 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
         return new JBoundingBox(box.Min + _position, box.Max + _position);
     }
 
-    private JBoundingBox ToBody(in JBoundingBox world)
+    JBoundingBox ToBody(in JBoundingBox world)
     {
         var shifted = new JBoundingBox(world.Min - _position, world.Max - _position);
         if (!_rotated) return shifted;
@@ -142,11 +142,11 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
         return JBoundingBox.CreateTransformed(shifted, rotation);
     }
 
-    private float Height(int i, int j) => _heights[i * _depth + j];
+    float Height(int i, int j) => _heights[i * _depth + j];
 
-    private JVector BodyVertex(int i, int j) => new(_origin.X + i * _cellSize, Height(i, j), _origin.Z + j * _cellSize);
+    JVector BodyVertex(int i, int j) => new(_origin.X + i * _cellSize, Height(i, j), _origin.Z + j * _cellSize);
 
-    private JVector WorldVertex(int i, int j)
+    JVector WorldVertex(int i, int j)
     {
         var v = BodyVertex(i, j);
         return _rotated ? JVector.Transform(v, _orientation) + _position : v + _position;
@@ -223,4 +223,4 @@ internal sealed partial class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
 }
 
 /// <summary>Inclusive cell index ranges under a box, and the box's height range in body space.</summary>
-internal readonly record struct CellWindow(int I0, int I1, int J0, int J1, float MinY, float MaxY);
+readonly record struct CellWindow(int I0, int I1, int J0, int J1, float MinY, float MaxY);

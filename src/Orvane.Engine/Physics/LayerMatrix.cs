@@ -1,12 +1,12 @@
 namespace Orvane.Engine.Physics;
 
 /// <summary>Which of the 32 layers collide with which; symmetric, every pair colliding by default.</summary>
-internal sealed class LayerMatrix
+sealed class LayerMatrix
 {
     public const int LayerCount = 32;
 
     // Bit b of row a set: layers a and b collide.
-    private readonly uint[] _rows = new uint[LayerCount];
+    readonly uint[] _rows = new uint[LayerCount];
 
     public LayerMatrix()
     {

@@ -63,7 +63,7 @@ public sealed partial class PhysicsBodyHandle
         HoldFrozenRotation();
     }
 
-    private void HoldFrozenPosition()
+    void HoldFrozenPosition()
     {
         if ((_freeze & BodyFreeze.Position) == 0) return;
         var position = Rigid.Position;
@@ -78,7 +78,7 @@ public sealed partial class PhysicsBodyHandle
         if (!velocity.Equals(Rigid.Velocity)) Rigid.Velocity = velocity;
     }
 
-    private void HoldFrozenRotation()
+    void HoldFrozenRotation()
     {
         if ((_freeze & BodyFreeze.Rotation) == 0) return;
         var current = Rigid.AngularVelocity;

@@ -21,19 +21,19 @@ public sealed partial class PhysicsBodyHandle
     /// </summary>
     public const float DefaultAngularDamping = 3f;
 
-    private readonly PhysicsWorld _world;
-    private readonly List<ColliderHandle> _colliders = new();
-    private BodyMotion _motion;
-    private bool _activeBeforeStep;
-    private float _mass = 1f;
-    private bool _useGravity = true;
-    private BodyFreeze _freeze;
-    private Vector3 _frozenPosition;
-    private float _linearDamping = DefaultLinearDamping;
-    private float _angularDamping = DefaultAngularDamping;
+    readonly PhysicsWorld _world;
+    readonly List<ColliderHandle> _colliders = new();
+    BodyMotion _motion;
+    bool _activeBeforeStep;
+    float _mass = 1f;
+    bool _useGravity = true;
+    BodyFreeze _freeze;
+    Vector3 _frozenPosition;
+    float _linearDamping = DefaultLinearDamping;
+    float _angularDamping = DefaultAngularDamping;
 
     // Force accumulated since the last step, in newtons (mass-units · units/s²); applied over the next step.
-    private Vector3 _pendingForce;
+    Vector3 _pendingForce;
 
     internal PhysicsBodyHandle(PhysicsWorld world, RigidBody rigid, BodyMotion motion, object? owner, int id)
     {
@@ -312,21 +312,21 @@ public sealed partial class PhysicsBodyHandle
         if (!IsAlive) throw new InvalidOperationException($"{this} was destroyed.");
     }
 
-    private void ThrowIfMovingRequired()
+    void ThrowIfMovingRequired()
     {
         ThrowIfDead();
         if (_motion == BodyMotion.Static)
             throw new InvalidOperationException($"{this} is static; it has no velocity and cannot become kinematic.");
     }
 
-    private static float CheckDamping(float value)
+    static float CheckDamping(float value)
     {
         if (!(value >= 0f) || !float.IsFinite(value))
             throw new ArgumentOutOfRangeException(nameof(value), value, "Damping must be zero or positive.");
         return value;
     }
 
-    private static MotionType ToJitter(BodyMotion motion) => motion switch
+    static MotionType ToJitter(BodyMotion motion) => motion switch
     {
         BodyMotion.Dynamic => MotionType.Dynamic,
         BodyMotion.Kinematic => MotionType.Kinematic,
@@ -334,7 +334,7 @@ public sealed partial class PhysicsBodyHandle
         _ => throw new ArgumentOutOfRangeException(nameof(motion), motion, null),
     };
 
-    private static MotionAxes ToAllowedMotion(BodyFreeze freeze)
+    static MotionAxes ToAllowedMotion(BodyFreeze freeze)
     {
         var allowed = MotionAxes.All;
         if ((freeze & BodyFreeze.PositionX) != 0) allowed &= ~MotionAxes.LinearX;

@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
         return collider;
     }
 
-    private ColliderHandle AddMesh(PhysicsBodyHandle body, ColliderKind kind, Vector3[] vertices, int[] indices,
+    ColliderHandle AddMesh(PhysicsBodyHandle body, ColliderKind kind, Vector3[] vertices, int[] indices,
         bool isTrigger, int layer, object? owner)
     {
         CheckBody(body);
@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
         return collider;
     }
 
-    private ColliderHandle NewCollider(PhysicsBodyHandle body, ColliderKind kind, bool isTrigger, int layer,
+    ColliderHandle NewCollider(PhysicsBodyHandle body, ColliderKind kind, bool isTrigger, int layer,
         object? owner, Quaternion axisRotation, float innerRadius, Vector3 boxHalfExtents = default)
     {
         CheckBody(body);
@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld
         };
     }
 
-    private void AttachPrimitive(ColliderHandle collider, RigidBodyShape primitive, Vector3 localCenter, Quaternion localRotation)
+    void AttachPrimitive(ColliderHandle collider, RigidBodyShape primitive, Vector3 localCenter, Quaternion localRotation)
     {
         localRotation = Quaternion.Normalize(localRotation);
         var shape = new PosedShape(primitive, Conversion.ToJitter(localCenter),
@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
         Commit(collider.Body, collider);
     }
 
-    private void Commit(PhysicsBodyHandle body, ColliderHandle collider)
+    void Commit(PhysicsBodyHandle body, ColliderHandle collider)
     {
         body.AddColliderInternal(collider);
         Register(collider);
@@ -135,7 +135,7 @@ public sealed partial class PhysicsWorld
         body.Wake();
     }
 
-    private void CheckBody(PhysicsBodyHandle body)
+    void CheckBody(PhysicsBodyHandle body)
     {
         ArgumentNullException.ThrowIfNull(body);
         ThrowIfDisposed();
@@ -143,7 +143,7 @@ public sealed partial class PhysicsWorld
         body.ThrowIfDead();
     }
 
-    private static void CheckPositive(float value, string name)
+    static void CheckPositive(float value, string name)
     {
         if (!(value > 0f) || !float.IsFinite(value))
             throw new ArgumentOutOfRangeException(name, value, "Must be positive and finite.");

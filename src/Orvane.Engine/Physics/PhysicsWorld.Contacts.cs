@@ -10,14 +10,14 @@ namespace Orvane.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private List<ContactPair> _contactPairs = new(InitialListCapacity);
-    private List<ContactPair> _previousContactPairs = new(InitialListCapacity);
-    private readonly List<CollisionEvent> _collisionEnters = new(InitialListCapacity);
+    List<ContactPair> _contactPairs = new(InitialListCapacity);
+    List<ContactPair> _previousContactPairs = new(InitialListCapacity);
+    readonly List<CollisionEvent> _collisionEnters = new(InitialListCapacity);
 
     /// <summary>Real contacts that began in the last step, both sides, ordered by (lower id, higher id).</summary>
     public ReadOnlySpan<CollisionEvent> CollisionEnters => CollectionsMarshal.AsSpan(_collisionEnters);
 
-    private void DetectCollisionEnters()
+    void DetectCollisionEnters()
     {
         (_previousContactPairs, _contactPairs) = (_contactPairs, _previousContactPairs);
         _contactPairs.Clear();
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void CollectContactPairs()
+    void CollectContactPairs()
     {
         var contacts = _jitter.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void AddBothSides(in ContactPair contact)
+    void AddBothSides(in ContactPair contact)
     {
         var low = contact.Pair.Low;
         var high = contact.Pair.High;
@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Mean world point and mean normal (from Jitter's first body toward its second) of the valid contacts.</summary>
-    private static void Summarise(ref ContactData data, out Vector3 point, out Vector3 normal)
+    static void Summarise(ref ContactData data, out Vector3 point, out Vector3 normal)
     {
         var position1 = Conversion.ToNumerics(data.Body1.Data.Position);
         var position2 = Conversion.ToNumerics(data.Body2.Data.Position);
@@ -93,10 +93,10 @@ public sealed partial class PhysicsWorld
     /// A body sliding fast along a surface drifts off its contact points every step, so they are
     /// already invalidated when the step returns although they held it up during the step.
     /// </summary>
-    private static uint SlotsInUse(uint usageMask) =>
+    static uint SlotsInUse(uint usageMask) =>
         (usageMask | (usageMask >> 4)) & ContactData.MaskContactAll;
 
-    private static ref ContactData.Contact Slot(ref ContactData data, int slot)
+    static ref ContactData.Contact Slot(ref ContactData data, int slot)
     {
         switch (slot)
         {

@@ -11,10 +11,10 @@ namespace Orvane.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<HeightfieldProxy> _heightfields = new();
-    private readonly List<ulong> _heightfieldKeysToDrop = new();
+    readonly List<HeightfieldProxy> _heightfields = new();
+    readonly List<ulong> _heightfieldKeysToDrop = new();
 
-    private void AttachHeightfield(HeightfieldProxy field)
+    void AttachHeightfield(HeightfieldProxy field)
     {
         if (field.InTree) return;
         field.PlaceAtBody();
@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         field.InTree = true;
     }
 
-    private void DetachHeightfield(HeightfieldProxy field)
+    void DetachHeightfield(HeightfieldProxy field)
     {
         if (!field.InTree) return;
         _jitter.DynamicTree.RemoveProxy(field);
@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Re-places the proxies of heightfields whose static body was moved since the last call.</summary>
-    private void FollowHeightfieldBodies()
+    void FollowHeightfieldBodies()
     {
         foreach (var field in _heightfields)
         {
@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private void DropHeightfieldContacts(HeightfieldProxy field)
+    void DropHeightfieldContacts(HeightfieldProxy field)
     {
         _heightfieldKeysToDrop.Clear();
         var contacts = _jitter.RawData.Contacts;
@@ -89,5 +89,5 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static ulong RequestContactIds(int count) => World.RequestId(count).min;
+    static ulong RequestContactIds(int count) => World.RequestId(count).min;
 }

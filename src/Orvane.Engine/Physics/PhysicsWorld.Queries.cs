@@ -8,9 +8,9 @@ namespace Orvane.Engine.Physics;
 /// <summary>Ray casts and sphere overlaps; both allocation-free once their lists have grown.</summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
-    private int _rayLayerMask;
+    readonly DynamicTree.RayCastFilterPre _rayPre;
+    readonly DynamicTree.RayCastFilterPost _rayPost;
+    int _rayLayerMask;
 
     /// <summary>
     /// Nearest hit along the ray within <paramref name="maxDistance"/>, ignoring triggers,
@@ -93,11 +93,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool AcceptRayCandidate(IDynamicTreeProxy proxy) =>
+    bool AcceptRayCandidate(IDynamicTreeProxy proxy) =>
         proxy is IColliderProxy candidate
         && !candidate.Collider.IsTrigger
         && LayerMatrix.InMask(_rayLayerMask, candidate.Collider.Layer);
 
     // Jitter reports a zero normal when the origin is inside the shape.
-    private bool AcceptRayResult(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
+    bool AcceptRayResult(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
 }

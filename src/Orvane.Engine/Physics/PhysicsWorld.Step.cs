@@ -3,7 +3,7 @@ namespace Orvane.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Step length the bodies' per-step damping factors were computed for; 0 until the first step.
-    private float _dampingStep;
+    float _dampingStep;
 
     /// <summary>
     /// Advances the world by <paramref name="dt"/> seconds (single-threaded, so the same inputs

@@ -16,16 +16,16 @@ namespace Orvane.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Overlap a swept collider may reach in one step, in world units, so a contact forms.
-    private const float SweepOverlap = 0.02f;
+    const float SweepOverlap = 0.02f;
 
     // A collider is swept once its step displacement exceeds this fraction of its inner radius.
-    private const float SweepThresholdFraction = 0.25f;
+    const float SweepThresholdFraction = 0.25f;
 
-    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
-    private PhysicsBodyHandle? _sweepBody;
-    private int _sweepLayer;
+    readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    PhysicsBodyHandle? _sweepBody;
+    int _sweepLayer;
 
-    private void GuardFastBodies(float dt)
+    void GuardFastBodies(float dt)
     {
         foreach (var body in _bodies)
         {
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool ClampApproach(PhysicsBodyHandle body, ColliderHandle collider, ref JVector velocity, float dt)
+    bool ClampApproach(PhysicsBodyHandle body, ColliderHandle collider, ref JVector velocity, float dt)
     {
         _sweepBody = body;
         _sweepLayer = collider.Layer;
@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
     /// cast of both passes (a clamp never makes the velocity longer). Most fish cruise in open water,
     /// and this box query is far cheaper than the cast.
     /// </summary>
-    private bool StaticSolidNear(PhysicsBodyHandle body, ColliderHandle collider, float travel)
+    bool StaticSolidNear(PhysicsBodyHandle body, ColliderHandle collider, float travel)
     {
         var box = CurrentBox(collider.Shapes[0]);
         var reach = new JVector(collider.InnerRadius + travel);
@@ -106,11 +106,11 @@ public sealed partial class PhysicsWorld
         return _sweepProbeHit;
     }
 
-    private bool _sweepProbeHit;
+    bool _sweepProbeHit;
 
     /// <summary>Flags a tree candidate the sweep would consider, without collecting anything.</summary>
     /// <remarks>A heightfield's tree box spans the whole bed; it counts only where a cell under the box reaches into it.</remarks>
-    private readonly struct SweepProbe(PhysicsWorld world, JBoundingBox box) : ISink<IDynamicTreeProxy>
+    readonly struct SweepProbe(PhysicsWorld world, JBoundingBox box) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item)
         {
@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool AcceptSweepCandidate(IDynamicTreeProxy proxy)
+    bool AcceptSweepCandidate(IDynamicTreeProxy proxy)
     {
         if (proxy is not IColliderProxy candidate) return false;
         var other = candidate.Collider;

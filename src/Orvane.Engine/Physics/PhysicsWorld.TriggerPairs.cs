@@ -14,17 +14,17 @@ namespace Orvane.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Partner lists by tree node index: _partnerHead[node] is the first entry or -1, entries chain through _partnerNext.
-    private int[] _partnerHead = [];
-    private readonly List<IDynamicTreeProxy> _partners = new(InitialListCapacity);
-    private readonly List<int> _partnerNext = new(InitialListCapacity);
-    private readonly List<int> _partnerNodes = new(InitialListCapacity);
-    private Action<IDynamicTreeProxy, IDynamicTreeProxy>? _recordPair;
+    int[] _partnerHead = [];
+    readonly List<IDynamicTreeProxy> _partners = new(InitialListCapacity);
+    readonly List<int> _partnerNext = new(InitialListCapacity);
+    readonly List<int> _partnerNodes = new(InitialListCapacity);
+    Action<IDynamicTreeProxy, IDynamicTreeProxy>? _recordPair;
 
     /// <summary>Every moving trigger queries the tree, as before the pairs were used: for tests comparing the two.</summary>
     internal bool TriggersQueryTheTree { get; set; }
 
     /// <summary>Indexes this step's broadphase pairs by node, once per step before the triggers look.</summary>
-    private void IndexBroadphasePairs()
+    void IndexBroadphasePairs()
     {
         foreach (int node in _partnerNodes) _partnerHead[node] = -1;
         _partnerNodes.Clear();
@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
         _jitter.DynamicTree.EnumerateOverlaps(_recordPair, multiThread: false);
     }
 
-    private void AddPartner(IDynamicTreeProxy of, IDynamicTreeProxy partner)
+    void AddPartner(IDynamicTreeProxy of, IDynamicTreeProxy partner)
     {
         int node = of.NodePtr;
         if (_partnerHead[node] < 0) _partnerNodes.Add(node);
@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
     /// The tree proxies whose enlarged boxes touch <paramref name="box"/>, from the pairs when the
     /// trigger shape's enlarged box holds it; false when the tree must be queried instead.
     /// </summary>
-    private bool CandidatesFromPairs(IDynamicTreeProxy shape, bool awake, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    bool CandidatesFromPairs(IDynamicTreeProxy shape, bool awake, in JBoundingBox box, List<IDynamicTreeProxy> into)
     {
         var nodes = _jitter.DynamicTree.Nodes;
         int node = shape.NodePtr;

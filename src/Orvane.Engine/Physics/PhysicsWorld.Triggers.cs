@@ -14,12 +14,12 @@ namespace Orvane.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private List<ColliderPair> _triggerPairs = new(InitialListCapacity);
-    private List<ColliderPair> _previousTriggerPairs = new(InitialListCapacity);
-    private readonly List<TriggerEvent> _triggerEnters = new(InitialListCapacity);
-    private readonly List<TriggerEvent> _triggerStays = new(InitialListCapacity);
-    private readonly List<TriggerEvent> _triggerExits = new(InitialListCapacity);
-    private readonly List<IDynamicTreeProxy> _candidates = new(InitialListCapacity);
+    List<ColliderPair> _triggerPairs = new(InitialListCapacity);
+    List<ColliderPair> _previousTriggerPairs = new(InitialListCapacity);
+    readonly List<TriggerEvent> _triggerEnters = new(InitialListCapacity);
+    readonly List<TriggerEvent> _triggerStays = new(InitialListCapacity);
+    readonly List<TriggerEvent> _triggerExits = new(InitialListCapacity);
+    readonly List<IDynamicTreeProxy> _candidates = new(InitialListCapacity);
 
     /// <summary>Trigger pairs that began overlapping in the last step, both sides, ordered by (lower id, higher id).</summary>
     public ReadOnlySpan<TriggerEvent> TriggerEnters => CollectionsMarshal.AsSpan(_triggerEnters);
@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Trigger pairs that stopped overlapping, or lost a collider to destroy or disable, both sides.</summary>
     public ReadOnlySpan<TriggerEvent> TriggerExits => CollectionsMarshal.AsSpan(_triggerExits);
 
-    private void DetectTriggers()
+    void DetectTriggers()
     {
         (_previousTriggerPairs, _triggerPairs) = (_triggerPairs, _previousTriggerPairs);
         _triggerPairs.Clear();
@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Triggers on dynamic or kinematic bodies look around themselves, through the broadphase pairs or the tree.</summary>
-    private void FindMovingTriggerPairs()
+    void FindMovingTriggerPairs()
     {
         bool pairsIndexed = false;
         foreach (var trigger in _colliders)
@@ -85,15 +85,15 @@ public sealed partial class PhysicsWorld
     }
 
     // This step's moving solid colliders and the box around all their shapes, gathered once for every static trigger.
-    private readonly List<ColliderHandle> _movingSolids = new(InitialListCapacity);
-    private readonly List<JBoundingBox> _movingSolidBoxes = new(InitialListCapacity);
+    readonly List<ColliderHandle> _movingSolids = new(InitialListCapacity);
+    readonly List<JBoundingBox> _movingSolidBoxes = new(InitialListCapacity);
 
     /// <summary>
     /// Static triggers (water volumes can span a whole map) test the moving non-trigger colliders
     /// directly instead of walking every terrain proxy under them; a collider whose box misses the
     /// trigger's box is passed over without its shapes being tested.
     /// </summary>
-    private void FindStaticTriggerPairs()
+    void FindStaticTriggerPairs()
     {
         _movingSolids.Clear();
         _movingSolidBoxes.Clear();
@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static JBoundingBox UnionBox(ColliderHandle collider)
+    static JBoundingBox UnionBox(ColliderHandle collider)
     {
         var shapes = collider.Shapes;
         var box = CurrentBox(shapes[0]);
@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
         return box;
     }
 
-    private void DiffTriggerPairs()
+    void DiffTriggerPairs()
     {
         _triggerEnters.Clear();
         _triggerStays.Clear();
@@ -163,13 +163,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void AddBothSides(List<TriggerEvent> events, in ColliderPair pair)
+    static void AddBothSides(List<TriggerEvent> events, in ColliderPair pair)
     {
         events.Add(new TriggerEvent(pair.Low, pair.High, pair.Low.IsAlive, pair.High.IsAlive));
         events.Add(new TriggerEvent(pair.High, pair.Low, pair.High.IsAlive, pair.Low.IsAlive));
     }
 
-    private static bool AnyShapesOverlap(ColliderHandle a, ColliderHandle b)
+    static bool AnyShapesOverlap(ColliderHandle a, ColliderHandle b)
     {
         foreach (var shapeA in a.Shapes)
         {
@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private static bool AnyShapeOverlapsField(HeightfieldProxy field, ColliderHandle other)
+    static bool AnyShapeOverlapsField(HeightfieldProxy field, ColliderHandle other)
     {
         foreach (var shape in other.Shapes)
             if (OverlapsField(field, shape, other)) return true;
@@ -193,21 +193,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A shape of <paramref name="owner"/> against a heightfield's triangles under it.</summary>
-    private static bool OverlapsField(HeightfieldProxy field, RigidBodyShape shape, ColliderHandle owner)
+    static bool OverlapsField(HeightfieldProxy field, RigidBodyShape shape, ColliderHandle owner)
     {
         var body = shape.RigidBody;
         return field.Overlaps(shape, body.Orientation, body.Position, CurrentBox(shape),
             owner.Kind == ColliderKind.Box ? owner : null);
     }
 
-    private static bool TriggerOverlap(ColliderHandle trigger, RigidBodyShape triggerShape, ColliderHandle other, RigidBodyShape otherShape)
+    static bool TriggerOverlap(ColliderHandle trigger, RigidBodyShape triggerShape, ColliderHandle other, RigidBodyShape otherShape)
     {
         if (other.Kind == ColliderKind.Box && BoxContainment.Contains(other, CurrentBox(triggerShape))) return true;
         if (trigger.Kind == ColliderKind.Box && BoxContainment.Contains(trigger, CurrentBox(otherShape))) return true;
         return Overlap(triggerShape, otherShape);
     }
 
-    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
@@ -215,7 +215,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The shape's box at its body's pose now (the tree's boxes are enlarged and may lag a step).</summary>
-    private static JBoundingBox CurrentBox(RigidBodyShape shape)
+    static JBoundingBox CurrentBox(RigidBodyShape shape)
     {
         var body = shape.RigidBody;
         shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
@@ -223,7 +223,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Collects tree query hits into a reused list without boxing.</summary>
-    private readonly struct ProxySink(List<IDynamicTreeProxy> items) : ISink<IDynamicTreeProxy>
+    readonly struct ProxySink(List<IDynamicTreeProxy> items) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item) => items.Add(item);
     }

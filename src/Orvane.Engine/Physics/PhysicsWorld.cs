@@ -14,27 +14,27 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     // Starting size of the per-step pair, event and candidate lists, so a busy first few steps
     // do not regrow them; past their peak they never allocate again.
-    private const int InitialListCapacity = 64;
+    const int InitialListCapacity = 64;
 
-    private readonly World _jitter = new();
-    private readonly LayerMatrix _layers = new();
-    private readonly ContactFilter _contactFilter;
+    readonly World _jitter = new();
+    readonly LayerMatrix _layers = new();
+    readonly ContactFilter _contactFilter;
 
     // Alive bodies and colliders in creation order, which is the order every per-step pass walks.
-    private readonly List<PhysicsBodyHandle> _bodies = new();
-    private readonly List<ColliderHandle> _colliders = new();
+    readonly List<PhysicsBodyHandle> _bodies = new();
+    readonly List<ColliderHandle> _colliders = new();
 
     // Jitter reports contacts by shape id; a mesh collider registers one id per triangle (a
     // heightfield's triangle keys are a range of its own, see TryGetCollider).
-    private readonly Dictionary<ulong, ColliderHandle> _collidersByShapeId = new();
-    private readonly List<ArbiterKey> _arbiterKeysToDrop = new();
+    readonly Dictionary<ulong, ColliderHandle> _collidersByShapeId = new();
+    readonly List<ArbiterKey> _arbiterKeysToDrop = new();
 
-    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    Vector3 _gravity = new(0f, -9.81f, 0f);
     // Bumped by every tree query that dedupes colliders through ColliderHandle.QueryStamp.
-    private int _queryStamp;
-    private int _lastBodyId;
-    private int _lastColliderId;
-    private bool _disposed;
+    int _queryStamp;
+    int _lastBodyId;
+    int _lastColliderId;
+    bool _disposed;
 
     public PhysicsWorld()
     {

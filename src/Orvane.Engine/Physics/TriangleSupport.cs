@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace Orvane.Engine.Physics;
 
 /// <summary>One seabed triangle in world space as a support map, for Jitter's GJK/MPR tests without a shape object.</summary>
-internal readonly struct TriangleSupport(JVector a, JVector b, JVector c) : ISupportMappable
+readonly struct TriangleSupport(JVector a, JVector b, JVector c) : ISupportMappable
 {
     public readonly JVector A = a, B = b, C = c;
 

@@ -9,9 +9,9 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "orvane.lock";
 
-    private FileStream? _stream;
+    FileStream? _stream;
 
-    private DataFolderLock(string dataDirectory, FileStream stream)
+    DataFolderLock(string dataDirectory, FileStream stream)
     {
         DataDirectory = dataDirectory;
         _stream = stream;
@@ -65,7 +65,7 @@ public sealed class DataFolderLock : IDisposable
     }
 
     // Only for a person looking at the folder: which process holds it.
-    private static void WriteOwnerId(FileStream stream)
+    static void WriteOwnerId(FileStream stream)
     {
         var text = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
         stream.SetLength(0);
@@ -73,7 +73,7 @@ public sealed class DataFolderLock : IDisposable
         stream.Flush();
     }
 
-    private static bool IsHeldElsewhere(IOException error)
+    static bool IsHeldElsewhere(IOException error)
     {
         // Windows: ERROR_SHARING_VIOLATION / ERROR_LOCK_VIOLATION. Unix: flock's EWOULDBLOCK
         // (11 on Linux, 35 on macOS), which .NET reports as the HResult.

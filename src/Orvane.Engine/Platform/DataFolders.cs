@@ -21,11 +21,11 @@ public enum DesktopSystem
 public sealed class DataFolders
 {
     public const string OverrideVariable = "ORVANE_DATA_DIR";
-    private const string AppFolderName = "orvane";
+    const string AppFolderName = "orvane";
     // Windows and macOS show folder names to the player as they are written.
-    private const string ShownAppFolderName = "Orvane";
+    const string ShownAppFolderName = "Orvane";
 
-    private DataFolders(string data, string logs, string config, bool isOverridden)
+    DataFolders(string data, string logs, string config, bool isOverridden)
     {
         Data = data;
         Logs = logs;
@@ -153,7 +153,7 @@ public sealed class DataFolders
         }
     }
 
-    private static string UnderBase(Func<string, string?> environment, string variable, string homeRelative)
+    static string UnderBase(Func<string, string?> environment, string variable, string homeRelative)
     {
         // The XDG rules say a relative value is invalid and must be ignored.
         string? baseDir = NonEmpty(environment(variable));
@@ -163,17 +163,17 @@ public sealed class DataFolders
     }
 
     // The roaming application data folder; USERPROFILE's own when APPDATA is missing from the environment.
-    private static string WindowsAppData(Func<string, string?> environment) =>
+    static string WindowsAppData(Func<string, string?> environment) =>
         NonEmpty(environment("APPDATA"))
         ?? (NonEmpty(environment("USERPROFILE")) is { } profile ? Path.Combine(profile, "AppData", "Roaming") : null)
         ?? throw new InvalidOperationException(
             "Cannot find the application data folder (APPDATA is not set); pass --data-dir to choose where Orvane keeps its data.");
 
-    private static string Home(Func<string, string?> environment) =>
+    static string Home(Func<string, string?> environment) =>
         NonEmpty(environment("HOME"))
         ?? NonEmpty(environment("USERPROFILE"))
         ?? throw new InvalidOperationException(
             "Cannot find the home folder (HOME is not set); pass --data-dir to choose where Orvane keeps its data.");
 
-    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+    static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
 }

@@ -12,7 +12,7 @@ public sealed class DesktopAppVersion : IAppVersion
     public const string OverrideVariable = "ORVANE_VERSION";
 
     // Shown when the assembly carries no version at all.
-    private const string UnknownVersion = "0.0.0";
+    const string UnknownVersion = "0.0.0";
 
     /// <param name="assembly">Whose version to report; null: the entry assembly.</param>
     /// <param name="environment">Variable lookup (null: unset); null: this process's environment.</param>
@@ -33,7 +33,7 @@ public sealed class DesktopAppVersion : IAppVersion
         return plus >= 0 ? version[..plus] : version;
     }
 
-    private static string ReadVersion(Assembly? assembly)
+    static string ReadVersion(Assembly? assembly)
     {
         if (assembly is null)
             return UnknownVersion;

@@ -9,7 +9,7 @@ public sealed class DesktopDisplayInfo : IDisplayInfo
 {
     public const float DefaultDpi = 96f;
 
-    private float _dpi = DefaultDpi;
+    float _dpi = DefaultDpi;
 
     public float Dpi
     {

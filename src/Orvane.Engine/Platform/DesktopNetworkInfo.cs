@@ -12,13 +12,13 @@ public sealed class DesktopNetworkInfo : INetworkInfo
 {
     // Listing interfaces costs about 0.8 ms here, too much for a per-frame query, so the
     // answer is reused for this long (wall-clock milliseconds; a probe, not game time).
-    private const long RefreshMilliseconds = 1000;
+    const long RefreshMilliseconds = 1000;
 
-    private readonly bool _offline;
-    private readonly Func<IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)>> _probe;
-    private NetworkReachability _last;
+    readonly bool _offline;
+    readonly Func<IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)>> _probe;
+    NetworkReachability _last;
     // Environment.TickCount64 of the last probe; long.MinValue: never probed.
-    private long _lastProbeAt = long.MinValue;
+    long _lastProbeAt = long.MinValue;
 
     public DesktopNetworkInfo(bool offline)
         : this(offline, ProbeInterfaces)
@@ -64,7 +64,7 @@ public sealed class DesktopNetworkInfo : INetworkInfo
         return carrier ? NetworkReachability.ReachableViaCarrierDataNetwork : NetworkReachability.NotReachable;
     }
 
-    private static IEnumerable<(NetworkInterfaceType, OperationalStatus)> ProbeInterfaces()
+    static IEnumerable<(NetworkInterfaceType, OperationalStatus)> ProbeInterfaces()
     {
         NetworkInterface[] interfaces;
         try

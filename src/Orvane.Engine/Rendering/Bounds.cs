@@ -43,7 +43,7 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         return new Bounds(min, max);
     }
 
-    private static void AddAxis(float lo, float hi, Vector3 row, ref Vector3 min, ref Vector3 max)
+    static void AddAxis(float lo, float hi, Vector3 row, ref Vector3 min, ref Vector3 max)
     {
         var a = row * lo;
         var b = row * hi;

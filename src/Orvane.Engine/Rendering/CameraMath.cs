@@ -53,13 +53,13 @@ public static class CameraMath
     }
 
     /// <summary>Half extents of the view at unit depth (perspective) or in world units (orthographic).</summary>
-    private static Vector2 HalfExtents(CameraLens lens, float aspect)
+    static Vector2 HalfExtents(CameraLens lens, float aspect)
     {
         var halfHeight = lens.Orthographic ? lens.OrthographicSize : MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
         return new Vector2(halfHeight * aspect, halfHeight);
     }
 
-    private static Vector2 ViewToNdc(Vector3 v, CameraLens lens, float aspect)
+    static Vector2 ViewToNdc(Vector3 v, CameraLens lens, float aspect)
     {
         var half = HalfExtents(lens, aspect);
         if (lens.Orthographic) return new Vector2(v.X / half.X, v.Y / half.Y);
@@ -72,7 +72,7 @@ public static class CameraMath
     /// In view space: perspective gives origin 0 and a direction with z = 1; orthographic gives the point on the
     /// camera plane (z = 0) and direction +z.
     /// </summary>
-    private static (Vector3 Origin, Vector3 Direction) ViewRayDirection(Vector2 screen, CameraLens lens, Vector2 viewport)
+    static (Vector3 Origin, Vector3 Direction) ViewRayDirection(Vector2 screen, CameraLens lens, Vector2 viewport)
     {
         var half = HalfExtents(lens, viewport.X / viewport.Y);
         var ndc = new Vector2(2f * screen.X / viewport.X - 1f, 1f - 2f * screen.Y / viewport.Y);

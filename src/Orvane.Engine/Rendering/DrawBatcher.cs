@@ -13,8 +13,8 @@ public readonly record struct DrawBatch(int Start, int Count);
 /// </summary>
 public sealed class DrawBatcher
 {
-    private readonly Dictionary<(Mesh, Material, bool), int> _open = [];
-    private readonly List<(int Group, int Position, int Index)> _keyed = [];
+    readonly Dictionary<(Mesh, Material, bool), int> _open = [];
+    readonly List<(int Group, int Position, int Index)> _keyed = [];
 
     /// <summary>The item indices of the last <see cref="Build"/>, each batch's items together.</summary>
     public List<int> Order { get; } = [];
@@ -44,12 +44,12 @@ public sealed class DrawBatcher
     public static bool Joins(in DrawItem a, in DrawItem b) =>
         Batchable(a) && Batchable(b) && ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && Mirrors(a) == Mirrors(b);
 
-    private static bool Batchable(in DrawItem item) => item.BeforeDraw is null;
+    static bool Batchable(in DrawItem item) => item.BeforeDraw is null;
 
-    private static bool Mirrors(in DrawItem item) => item.World.GetDeterminant() < 0f;
+    static bool Mirrors(in DrawItem item) => item.World.GetDeterminant() < 0f;
 
     /// <summary>Stable regroup: every batchable item takes the position of the first equal one in its render order.</summary>
-    private void Gather(IReadOnlyList<DrawItem> items, IReadOnlyList<int> ordered)
+    void Gather(IReadOnlyList<DrawItem> items, IReadOnlyList<int> ordered)
     {
         _open.Clear();
         _keyed.Clear();

@@ -7,7 +7,7 @@ namespace Orvane.Engine.Rendering;
 /// bounds-checked big-endian reads so that a truncated or foreign file fails with one clear
 /// <see cref="InvalidDataException"/> instead of an index error.
 /// </summary>
-internal readonly ref struct FontTables
+readonly ref struct FontTables
 {
     readonly ReadOnlySpan<byte> _data;
     readonly int _count;

@@ -5,7 +5,7 @@ namespace Orvane.Engine.Rendering;
 /// <summary>Six inward-facing planes of a view-projection (left-handed, depth 0..1), for culling bounding spheres.</summary>
 public readonly struct Frustum
 {
-    private readonly Plane _left, _right, _bottom, _top, _near, _far;
+    readonly Plane _left, _right, _bottom, _top, _near, _far;
 
     public Frustum(Matrix4x4 viewProjection)
     {
@@ -28,7 +28,7 @@ public readonly struct Frustum
         Inside(_left, centre, radius) && Inside(_right, centre, radius) && Inside(_bottom, centre, radius)
         && Inside(_top, centre, radius) && Inside(_near, centre, radius) && Inside(_far, centre, radius);
 
-    private static bool Inside(Plane p, Vector3 c, float r) => Vector3.Dot(p.Normal, c) + p.D >= -r;
+    static bool Inside(Plane p, Vector3 c, float r) => Vector3.Dot(p.Normal, c) + p.D >= -r;
 
-    private static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
+    static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
 }

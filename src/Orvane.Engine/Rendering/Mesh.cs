@@ -10,11 +10,11 @@ namespace Orvane.Engine.Rendering;
 /// </summary>
 public sealed class Mesh : ISharedAsset
 {
-    private Vector3[] _positions = [];
-    private Vector3[]? _normals;
-    private Color32[]? _colors;
-    private Vector2[]? _uvs;
-    private int[] _indices = [];
+    Vector3[] _positions = [];
+    Vector3[]? _normals;
+    Color32[]? _colors;
+    Vector2[]? _uvs;
+    int[] _indices = [];
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -85,7 +85,7 @@ public sealed class Mesh : ISharedAsset
         CheckLength(_uvs?.Length, "uvs");
     }
 
-    private void CheckLength(int? length, string what)
+    void CheckLength(int? length, string what)
     {
         if (length is { } n && n != _positions.Length)
             throw new InvalidOperationException($"Mesh '{Name}': {n} {what} for {_positions.Length} vertices.");

@@ -59,14 +59,14 @@ public static partial class MeshBuilder
         return w.ToMesh(name);
     }
 
-    private static Vector3 RingPoint(LoftRing ring, int s, int segments)
+    static Vector3 RingPoint(LoftRing ring, int s, int segments)
     {
         var (sin, cos) = MathF.SinCos(2 * MathF.PI * s / segments);
         return new Vector3(ring.HalfWidth * cos, ring.CenterY + ring.HalfHeight * sin, ring.Z);
     }
 
     /// <summary>Adds the triangle and its area-weighted normal to the three ring vertices (seam columns folded together).</summary>
-    private static void AddFace(MeshWriter w, Vector3[] sums, int segments, int a, int b, int c,
+    static void AddFace(MeshWriter w, Vector3[] sums, int segments, int a, int b, int c,
         int ka, int sa, int kb, int sb, int kc, int sc)
     {
         w.Triangle(a, b, c);
@@ -77,7 +77,7 @@ public static partial class MeshBuilder
     }
 
     /// <summary>Flat end: the front cap faces -z, the back cap +z.</summary>
-    private static void LoftCap(MeshWriter w, LoftRing ring, int segments, bool front)
+    static void LoftCap(MeshWriter w, LoftRing ring, int segments, bool front)
     {
         Color32 c32 = ring.Color;
         var normal = front ? -Vector3.UnitZ : Vector3.UnitZ;

@@ -68,9 +68,9 @@ public static partial class MeshBuilder
         Cylinder(radius, 0f, height, color, segments, name);
 
     /// <summary>One ring of a surface of revolution about y: its radius, height and outward normal in the (radial, y) plane.</summary>
-    private readonly record struct RevolveRow(float Radius, float Y, float NormalRadial, float NormalY);
+    readonly record struct RevolveRow(float Radius, float Y, float NormalRadial, float NormalY);
 
-    private static RevolveRow SphereRow(float radius, float polarAngle, float yOffset)
+    static RevolveRow SphereRow(float radius, float polarAngle, float yOffset)
     {
         var (sin, cos) = MathF.SinCos(polarAngle);
         // Snap the poles so their ring collapses exactly and the degenerate triangles are skipped.
@@ -82,7 +82,7 @@ public static partial class MeshBuilder
     /// Rows from top to bottom, angle φ turning from +x toward +z. Quads between rows (r, s), (r, s+1), (r+1, s+1), (r+1, s)
     /// are clockwise from outside; the half that would be degenerate at a zero-radius row is left out.
     /// </summary>
-    private static void Revolve(MeshWriter w, List<RevolveRow> rows, int segments, Color color)
+    static void Revolve(MeshWriter w, List<RevolveRow> rows, int segments, Color color)
     {
         Color32 c32 = color;
         var first = w.VertexCount;
@@ -110,7 +110,7 @@ public static partial class MeshBuilder
     }
 
     /// <summary>Flat disc at height y facing +y (up) or -y.</summary>
-    private static void Cap(MeshWriter w, float y, float radius, int segments, bool up, Color color)
+    static void Cap(MeshWriter w, float y, float radius, int segments, bool up, Color color)
     {
         Color32 c32 = color;
         var normal = up ? Vector3.UnitY : -Vector3.UnitY;

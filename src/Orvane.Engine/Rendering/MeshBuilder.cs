@@ -67,7 +67,7 @@ public static partial class MeshBuilder
     }
 
     /// <summary>Upward-facing grid; uv (0, 0) is the vertex at i = 0 and the largest j (top-left seen from above, +z up).</summary>
-    private static Mesh Grid(int nx, int nz, Func<int, int, Vector3> position, Func<int, int, Vector3> normal,
+    static Mesh Grid(int nx, int nz, Func<int, int, Vector3> position, Func<int, int, Vector3> normal,
         Func<int, int, Color> color, string name)
     {
         var w = new MeshWriter();
@@ -82,7 +82,7 @@ public static partial class MeshBuilder
         return w.ToMesh(name);
     }
 
-    private static void Face(MeshWriter w, Vector3 n, Vector3 u, Vector3 v, Vector3 half, Color color)
+    static void Face(MeshWriter w, Vector3 n, Vector3 u, Vector3 v, Vector3 half, Color color)
     {
         var c = n * Vector3.Dot(half, Abs(n));
         var du = u * Vector3.Dot(half, Abs(u));
@@ -95,9 +95,9 @@ public static partial class MeshBuilder
         w.Quad(a, b, d, e);
     }
 
-    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+    static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
-    private static void RequireAtLeast(int value, int min, string name)
+    static void RequireAtLeast(int value, int min, string name)
     {
         if (value < min) throw new ArgumentOutOfRangeException(name, value, $"Must be at least {min}.");
     }

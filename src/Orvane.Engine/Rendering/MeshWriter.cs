@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Orvane.Engine.Rendering;
 
 /// <summary>Growable vertex and index lists that the builders fill before making one <see cref="Mesh"/>.</summary>
-internal sealed class MeshWriter
+sealed class MeshWriter
 {
-    private readonly List<Vector3> _positions = [];
-    private readonly List<Vector3> _normals = [];
-    private readonly List<Color32> _colors = [];
-    private readonly List<Vector2> _uvs = [];
-    private readonly List<int> _indices = [];
+    readonly List<Vector3> _positions = [];
+    readonly List<Vector3> _normals = [];
+    readonly List<Color32> _colors = [];
+    readonly List<Vector2> _uvs = [];
+    readonly List<int> _indices = [];
 
     public int VertexCount => _positions.Count;
 

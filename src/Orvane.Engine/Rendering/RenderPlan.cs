@@ -5,8 +5,8 @@ namespace Orvane.Engine.Rendering;
 /// <summary>Backend-free decisions of a frame: camera order, visibility and draw order. Reuse one instance.</summary>
 public sealed class RenderPlan
 {
-    private readonly List<(float Key, int RenderOrder, int Index)> _opaque = [];
-    private readonly List<(float Key, int RenderOrder, int Index)> _transparent = [];
+    readonly List<(float Key, int RenderOrder, int Index)> _opaque = [];
+    readonly List<(float Key, int RenderOrder, int Index)> _transparent = [];
 
     /// <summary>Visible opaque items of the last <see cref="Cull"/>, by render order then near to far (less overdraw).</summary>
     public List<int> Opaque { get; } = [];
@@ -79,7 +79,7 @@ public sealed class RenderPlan
         return (centre, local.Extents.Length() * scale);
     }
 
-    private static void SortInto(List<(float Key, int RenderOrder, int Index)> keyed, List<int> result)
+    static void SortInto(List<(float Key, int RenderOrder, int Index)> keyed, List<int> result)
     {
         keyed.Sort(static (a, b) =>
         {
@@ -92,7 +92,7 @@ public sealed class RenderPlan
         foreach (var k in keyed) result.Add(k.Index);
     }
 
-    private static void StableSortByDepth(List<CameraInfo> list, int start, int end)
+    static void StableSortByDepth(List<CameraInfo> list, int start, int end)
     {
         // Insertion sort: few cameras, and equal depths keep submission order.
         for (var i = start + 1; i < end; i++)

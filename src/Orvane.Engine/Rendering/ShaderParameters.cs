@@ -39,7 +39,7 @@ public readonly record struct ShaderValue(ShaderValueKind Kind, Vector4 Vector, 
 /// </summary>
 public sealed class ShaderParameters
 {
-    private readonly Dictionary<string, ShaderValue> _values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ShaderValue> _values = new(StringComparer.Ordinal);
 
     public int Count => _values.Count;
 
@@ -52,7 +52,7 @@ public sealed class ShaderParameters
     /// <summary>The parameters as a sequence whose foreach uses the dictionary's own struct enumerator.</summary>
     public readonly struct Values : IEnumerable<KeyValuePair<string, ShaderValue>>
     {
-        private readonly Dictionary<string, ShaderValue> _values;
+        readonly Dictionary<string, ShaderValue> _values;
 
         internal Values(Dictionary<string, ShaderValue> values) => _values = values;
 
@@ -121,9 +121,9 @@ public sealed class ShaderParameters
         Version++;
     }
 
-    private void SetNumeric(string name, ShaderValueKind kind, Vector4 v) => Set(name, new ShaderValue(kind, v, default, null));
+    void SetNumeric(string name, ShaderValueKind kind, Vector4 v) => Set(name, new ShaderValue(kind, v, default, null));
 
-    private bool TryNumeric(string name, out Vector4 value)
+    bool TryNumeric(string name, out Vector4 value)
     {
         value = default;
         if (!_values.TryGetValue(name, out var v)) return false;
@@ -132,7 +132,7 @@ public sealed class ShaderParameters
         return true;
     }
 
-    private bool TryOf(string name, ShaderValueKind kind, out ShaderValue value)
+    bool TryOf(string name, ShaderValueKind kind, out ShaderValue value)
     {
         if (!_values.TryGetValue(name, out value)) return false;
         if (value.Kind != kind) throw new InvalidOperationException($"Shader parameter '{name}' is a {value.Kind}, not a {kind}.");

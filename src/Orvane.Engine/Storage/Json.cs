@@ -17,7 +17,7 @@ namespace Orvane.Engine.Storage;
 public static class Json
 {
     // Built once: System.Text.Json caches type metadata per options instance.
-    private static readonly JsonSerializerOptions Options = CreateOptions();
+    static readonly JsonSerializerOptions Options = CreateOptions();
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
@@ -53,7 +53,7 @@ public static class Json
         }
     }
 
-    private static JsonSerializerOptions CreateOptions()
+    static JsonSerializerOptions CreateOptions()
     {
         var resolver = new DefaultJsonTypeInfoResolver();
         resolver.Modifiers.Add(KeepFieldsInDeclarationOrder);
@@ -72,7 +72,7 @@ public static class Json
         return options;
     }
 
-    private static void KeepFieldsInDeclarationOrder(JsonTypeInfo typeInfo)
+    static void KeepFieldsInDeclarationOrder(JsonTypeInfo typeInfo)
     {
         if (typeInfo.Kind != JsonTypeInfoKind.Object)
             return;
@@ -93,7 +93,7 @@ public static class Json
 
     // Base-class fields first; within a class, metadata tokens follow declaration order.
     // The token's low 24 bits are the row in the field table, well inside an int.
-    private static int DeclarationRank(FieldInfo field)
+    static int DeclarationRank(FieldInfo field)
     {
         int depth = 0;
         for (var type = field.DeclaringType?.BaseType; type is not null; type = type.BaseType)
@@ -103,7 +103,7 @@ public static class Json
 
     // A natively compiled build keeps no metadata tokens; its reflection lists a type's own
     // fields in the order they are declared, so the position in that list serves instead.
-    private static int RowInDeclaringType(FieldInfo field)
+    static int RowInDeclaringType(FieldInfo field)
     {
         try { return field.MetadataToken; }
         catch (InvalidOperationException) { }

@@ -3,9 +3,9 @@ namespace Orvane.Engine.Storage;
 /// <summary>A preferences store held in memory, for tests; same rules as the SQLite one.</summary>
 public sealed class MemoryPrefsStore : PrefsStoreBase
 {
-    private Dictionary<string, PrefEntry> _entries = new(StringComparer.Ordinal);
+    Dictionary<string, PrefEntry> _entries = new(StringComparer.Ordinal);
     // The entries as they were when the outermost transaction began; null: none open.
-    private Dictionary<string, PrefEntry>? _snapshot;
+    Dictionary<string, PrefEntry>? _snapshot;
 
     private protected override PrefEntry? ReadEntry(string key) =>
         _entries.TryGetValue(key, out var entry) ? entry : null;

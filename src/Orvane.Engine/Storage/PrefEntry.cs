@@ -1,14 +1,14 @@
 namespace Orvane.Engine.Storage;
 
 /// <summary>The two kinds of value a preference key can hold.</summary>
-internal enum PrefKind
+enum PrefKind
 {
     Int = 0,
     Text = 1,
 }
 
 /// <summary>One stored value; <see cref="Text"/> is unused for ints, <see cref="Int"/> for texts.</summary>
-internal readonly record struct PrefEntry(PrefKind Kind, int Int, string Text)
+readonly record struct PrefEntry(PrefKind Kind, int Int, string Text)
 {
     public static PrefEntry OfInt(int value) => new(PrefKind.Int, value, "");
 

@@ -10,16 +10,16 @@ namespace Orvane.Engine.Storage;
 public abstract partial class PrefsStoreBase
 {
     // Every value as the game last set or read it; null until first needed.
-    private Dictionary<string, PrefEntry>? _known;
+    Dictionary<string, PrefEntry>? _known;
     // Keys whose value in _known the storage does not hold yet; _unsavedClear: a DeleteAll it missed.
-    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
-    private bool _unsavedClear;
+    readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    bool _unsavedClear;
     // The storage failed and has not taken a write since: reads answer from _known.
-    private bool _faulted;
-    private string? _lastFault;
+    bool _faulted;
+    string? _lastFault;
     // Changes made inside the open batch, applied to _known when it commits; null value: deleted.
-    private Dictionary<string, PrefEntry?>? _staged;
-    private bool _stagedClear;
+    Dictionary<string, PrefEntry?>? _staged;
+    bool _stagedClear;
 
     /// <inheritdoc/>
     public event Action<string>? SaveFailed;
@@ -45,9 +45,9 @@ public abstract partial class PrefsStoreBase
     /// <summary>Loads the copy in memory; a store calls it once its storage is open, so a later failure has it to answer from.</summary>
     private protected void LoadKnownValues() => _known = ReadAllEntries();
 
-    private Dictionary<string, PrefEntry> Known => _known ??= ReadAllEntries();
+    Dictionary<string, PrefEntry> Known => _known ??= ReadAllEntries();
 
-    private PrefEntry? Read(string key)
+    PrefEntry? Read(string key)
     {
         if (_batchOpen)
             return ReadEntry(key);
@@ -69,7 +69,7 @@ public abstract partial class PrefsStoreBase
     }
 
     /// <summary>Sets (or with null deletes) one key.</summary>
-    private void Write(string key, PrefEntry? entry)
+    void Write(string key, PrefEntry? entry)
     {
         if (_batchOpen)
         {
@@ -101,7 +101,7 @@ public abstract partial class PrefsStoreBase
         }
     }
 
-    private void Clear()
+    void Clear()
     {
         if (_batchOpen)
         {
@@ -130,7 +130,7 @@ public abstract partial class PrefsStoreBase
         }
     }
 
-    private List<string> ReadKeys()
+    List<string> ReadKeys()
     {
         if (_batchOpen)
             return ReadAllKeys();
@@ -151,7 +151,7 @@ public abstract partial class PrefsStoreBase
     /// Writes every kept change in one batch; true when the storage took them. <paramref name="quick"/>:
     /// fail at once when another program holds the storage, so play never waits on a retry.
     /// </summary>
-    private bool TryWriteUnsaved(bool quick)
+    bool TryWriteUnsaved(bool quick)
     {
         var known = Known;
         try
@@ -199,7 +199,7 @@ public abstract partial class PrefsStoreBase
     }
 
     /// <summary>The first failure of a run of them is reported; later ones until a recovery only keep their changes.</summary>
-    private void NoteFault(Exception error)
+    void NoteFault(Exception error)
     {
         _lastFault = DescribeFault(error);
         if (_faulted) return;
@@ -208,7 +208,7 @@ public abstract partial class PrefsStoreBase
     }
 
     /// <summary>Closing: one last try, waiting for locks as any write does; what still fails is reported lost.</summary>
-    private void WriteUnsavedAtClose()
+    void WriteUnsavedAtClose()
     {
         if (!HasUnsavedChanges) return;
         int count = _unsavedClear ? Known.Count + 1 : _unsaved.Count;
@@ -216,13 +216,13 @@ public abstract partial class PrefsStoreBase
             UnsavedLost?.Invoke(count, _lastFault ?? "the storage refused them");
     }
 
-    private void StartStaging()
+    void StartStaging()
     {
         _staged = new Dictionary<string, PrefEntry?>(StringComparer.Ordinal);
         _stagedClear = false;
     }
 
-    private void ApplyStaged()
+    void ApplyStaged()
     {
         if (_staged is null) return;
         var known = Known;
@@ -235,7 +235,7 @@ public abstract partial class PrefsStoreBase
         DropStaged();
     }
 
-    private void DropStaged()
+    void DropStaged()
     {
         _staged = null;
         _stagedClear = false;

@@ -11,12 +11,12 @@ namespace Orvane.Engine.Storage;
 public abstract partial class PrefsStoreBase : IPrefsStore
 {
     // Id of the current (or last) outermost transaction; scopes of an ended one are inert.
-    private int _batchId;
-    private bool _batchOpen;
-    private bool _batchDoomed;
+    int _batchId;
+    bool _batchOpen;
+    bool _batchDoomed;
     // Inner scopes of the open batch that have neither committed nor been disposed.
-    private int _pendingInnerScopes;
-    private bool _disposed;
+    int _pendingInnerScopes;
+    bool _disposed;
 
     // Only this assembly's stores can derive: they share the storage primitives below.
     private protected PrefsStoreBase()
@@ -186,7 +186,7 @@ public abstract partial class PrefsStoreBase : IPrefsStore
 
     private protected abstract void DisposeStorage();
 
-    private void EndBatch(bool commit)
+    void EndBatch(bool commit)
     {
         // Closed first: a commit that throws must not leave the store believing a batch is open.
         _batchOpen = false;
@@ -208,7 +208,7 @@ public abstract partial class PrefsStoreBase : IPrefsStore
         ApplyStaged();
     }
 
-    private void ThrowIfUnusable(string key)
+    void ThrowIfUnusable(string key)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);

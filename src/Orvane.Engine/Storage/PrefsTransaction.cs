@@ -9,11 +9,11 @@ namespace Orvane.Engine.Storage;
 /// </summary>
 public sealed class PrefsTransaction : IDisposable
 {
-    private readonly PrefsStoreBase _store;
-    private readonly int _batchId;
-    private readonly bool _isOutermost;
-    private bool _committed;
-    private bool _disposed;
+    readonly PrefsStoreBase _store;
+    readonly int _batchId;
+    readonly bool _isOutermost;
+    bool _committed;
+    bool _disposed;
 
     internal PrefsTransaction(PrefsStoreBase store, int batchId, bool isOutermost)
     {

@@ -10,18 +10,18 @@ namespace Orvane.Engine.Storage;
 /// let SQLite rewrite it, so the file is first opened read-only and inspected, and a journal is
 /// first played back on a copy.
 /// </summary>
-internal static class SqlitePrefsFileCheck
+static class SqlitePrefsFileCheck
 {
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
+    const int SqliteBusy = 5;
+    const int SqliteLocked = 6;
     // SQLITE_READONLY_ROLLBACK: a hot journal from an interrupted write needs playing back.
-    private const int SqliteReadOnlyRollback = 776;
+    const int SqliteReadOnlyRollback = 776;
 
     /// <summary>Seconds the read-only look waits for another program's lock.</summary>
     public const int BusyTimeoutSeconds = 2;
 
-    private static readonly byte[] SqliteHeader = Encoding.ASCII.GetBytes("SQLite format 3\0");
-    private static readonly byte[] JournalMagic = [0xd9, 0xd5, 0x05, 0xf9, 0x20, 0xa1, 0x63, 0xd7];
+    static readonly byte[] SqliteHeader = Encoding.ASCII.GetBytes("SQLite format 3\0");
+    static readonly byte[] JournalMagic = [0xd9, 0xd5, 0x05, 0xf9, 0x20, 0xa1, 0x63, 0xd7];
 
     /// <summary>What the store must do after the read-only look.</summary>
     public enum Verdict
@@ -95,7 +95,7 @@ internal static class SqlitePrefsFileCheck
     }
 
     /// <summary>True when the table needs its constraints back; throws when the database is not a store of ours.</summary>
-    private static bool Judge(SqliteConnection connection, string fullPath)
+    static bool Judge(SqliteConnection connection, string fullPath)
     {
         if (!SqlitePrefsLayout.PassesIntegrityCheck(connection))
             throw new PrefsStoreUnreadableException(fullPath, "is damaged (SQLite's integrity check failed)");
@@ -110,7 +110,7 @@ internal static class SqlitePrefsFileCheck
     }
 
     /// <summary>The store's entries must be a file (or absent), never a folder or another kind of thing.</summary>
-    private static void CheckEntryKinds(string fullPath)
+    static void CheckEntryKinds(string fullPath)
     {
         if (Directory.Exists(fullPath))
             throw new PrefsStoreUnreadableException(fullPath, "is a folder, not the saved data file");
@@ -133,7 +133,7 @@ internal static class SqlitePrefsFileCheck
     /// SQLite's whole integrity check and holds only our table with readable values. A journal of any
     /// other database fails that, and both files are left as they are.
     /// </summary>
-    private static void ProveJournalOnCopy(string fullPath)
+    static void ProveJournalOnCopy(string fullPath)
     {
         string journal = JournalPath(fullPath);
         string refusal = $"does not belong to the saved data '{fullPath}' (played back, it would damage it); both files were left untouched (move the journal away)";
@@ -166,7 +166,7 @@ internal static class SqlitePrefsFileCheck
     }
 
     /// <summary>A rollback journal's magic, and its page size equal to the database's.</summary>
-    private static bool JournalHeaderFits(string fullPath, string journal)
+    static bool JournalHeaderFits(string fullPath, string journal)
     {
         Span<byte> header = stackalloc byte[28];
         using (var stream = new FileStream(journal, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
@@ -182,7 +182,7 @@ internal static class SqlitePrefsFileCheck
         return journalPageSize == dbPageSize;
     }
 
-    private static SqliteConnection Open(string path, SqliteOpenMode mode)
+    static SqliteConnection Open(string path, SqliteOpenMode mode)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -206,7 +206,7 @@ internal static class SqlitePrefsFileCheck
         }
     }
 
-    private static bool StartsWithSqliteHeader(string fullPath)
+    static bool StartsWithSqliteHeader(string fullPath)
     {
         Span<byte> header = stackalloc byte[16];
         using var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Orvane.Engine.Storage;
 
 /// <summary>The table the SQLite store keeps its values in, how to recognise it, and how to mend it.</summary>
-internal static class SqlitePrefsLayout
+static class SqlitePrefsLayout
 {
     // kind: PrefKind (0 int, 1 text). The unused value column of a row is NULL.
     public const string CreateTable =
@@ -11,9 +11,9 @@ internal static class SqlitePrefsLayout
         + "key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT)";
 
     // The table's text as SQLite keeps it in its schema (it drops "IF NOT EXISTS").
-    private static readonly string StoredTable = Normalise(CreateTable.Replace("IF NOT EXISTS ", "", StringComparison.Ordinal));
+    static readonly string StoredTable = Normalise(CreateTable.Replace("IF NOT EXISTS ", "", StringComparison.Ordinal));
 
-    private static readonly string[] Columns = ["key", "kind", "int_value", "text_value"];
+    static readonly string[] Columns = ["key", "kind", "int_value", "text_value"];
 
     /// <summary>What a database holds, as far as the store is concerned (other tables beside ours are let be).</summary>
     public enum Shape
@@ -117,7 +117,7 @@ internal static class SqlitePrefsLayout
         return command.ExecuteScalar() is string verdict && verdict == "ok";
     }
 
-    private static List<string> ReadColumns(SqliteConnection connection)
+    static List<string> ReadColumns(SqliteConnection connection)
     {
         var columns = new List<string>();
         using var command = connection.CreateCommand();
@@ -128,8 +128,8 @@ internal static class SqlitePrefsLayout
         return columns;
     }
 
-    private static string Normalise(string sql) =>
+    static string Normalise(string sql) =>
         string.Join(' ', sql.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)).ToUpperInvariant();
 
-    private static string Printable(string s) => s.Length > 80 ? Orvane.Engine.Printable.Escape(s[..80]) + "..." : Orvane.Engine.Printable.Escape(s);
+    static string Printable(string s) => s.Length > 80 ? Orvane.Engine.Printable.Escape(s[..80]) + "..." : Orvane.Engine.Printable.Escape(s);
 }

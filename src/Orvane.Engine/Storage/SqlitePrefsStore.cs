@@ -10,15 +10,15 @@ namespace Orvane.Engine.Storage;
 public sealed class SqlitePrefsStore : PrefsStoreBase
 {
     // How long a call waits for another connection's lock before failing, in seconds.
-    private const int BusyTimeoutSeconds = 2;
+    const int BusyTimeoutSeconds = 2;
 
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _select;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _selectKeys;
-    private readonly SqliteCommand _selectAll;
+    readonly SqliteConnection _connection;
+    readonly SqliteCommand _select;
+    readonly SqliteCommand _upsert;
+    readonly SqliteCommand _delete;
+    readonly SqliteCommand _deleteAll;
+    readonly SqliteCommand _selectKeys;
+    readonly SqliteCommand _selectAll;
 
     /// <summary>Opens the store, creating the file and its folder when absent.</summary>
     /// <exception cref="PrefsStoreUnreadableException">
@@ -105,7 +105,7 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
     }
 
     /// <summary>The value of a row whose kind is in column <paramref name="at"/>; the open refused every row that is not one.</summary>
-    private static PrefEntry? EntryAt(SqliteDataReader reader, int at)
+    static PrefEntry? EntryAt(SqliteDataReader reader, int at)
     {
         long kind = reader.GetInt64(at);
         if (kind == (long)PrefKind.Text)
@@ -203,7 +203,7 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
         _connection.Dispose();
     }
 
-    private static SqliteConnection OpenReadWrite(string fullPath)
+    static SqliteConnection OpenReadWrite(string fullPath)
     {
         var connectionString = new SqliteConnectionStringBuilder
         {
@@ -233,19 +233,19 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
     /// <summary>For the fault seam of tests (<see cref="Testing.PrefsFaults"/>): a statement on the store's own connection.</summary>
     internal void ExecuteOnOwnConnection(string sql) => Execute(sql);
 
-    private PrefsStoreUnavailableException Unavailable(SqliteException error)
+    PrefsStoreUnavailableException Unavailable(SqliteException error)
         => error.SqliteErrorCode is 5 or 6
             ? PrefsStoreUnavailableException.Locked(FilePath, error)
             : new PrefsStoreUnavailableException(FilePath, PrefsStoreUnavailableException.Describe(error), error);
 
-    private void Execute(string sql)
+    void Execute(string sql)
     {
         using var command = _connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
 
-    private SqliteCommand Prepare(string sql, params string[] parameterNames)
+    SqliteCommand Prepare(string sql, params string[] parameterNames)
     {
         var command = _connection.CreateCommand();
         command.CommandText = sql;

@@ -67,7 +67,7 @@ public sealed partial class qv_TouchHelper
     public const float SuckPullSeconds = 0.5f;
 
     // Reused by the suction's sphere query; one per thread, as each engine steps on its own.
-    [ThreadStatic] static List<Collider>? t_nearMouth;
+    [ThreadStatic] static List<Collider>? s_nearMouth;
 
     /// <summary>A meat piece touched the mouth: the suction effect shows, and 0.3 s later draws in the pieces around the mouth.</summary>
     public void OnSuck()
@@ -91,7 +91,7 @@ public sealed partial class qv_TouchHelper
         SuckAnim!.SetBool("ShowSuck", false);
         SetMeshOn(SuckAnim.Transform, false);
         var mouth = player.MouthObj!.Transform;
-        var near = t_nearMouth ??= new List<Collider>();
+        var near = s_nearMouth ??= new List<Collider>();
         Physics.OverlapSphere(mouth.Position, SuckRadius, near);
         foreach (var c in near)
             if (c.CompareTag("IsFood") && c.GetComponent<TheFishFoodData>() is { } food)

@@ -20,8 +20,8 @@ public sealed partial class TheFishLib
 
     // Reused by the searches: every collider of one sphere query, in the tree's order. One per
     // thread, as each engine steps on its own thread.
-    [ThreadStatic] static List<Collider>? t_found;
-    static List<Collider> Found => t_found ??= new List<Collider>();
+    [ThreadStatic] static List<Collider>? s_found;
+    static List<Collider> Found => s_found ??= new List<Collider>();
 
     /// <summary>Health at the current level with the level-1 base <see cref="InitHP"/>.</summary>
     int FullHP => FishLevel * (InitHP + (int)((FishLevel + InitHP) * 0.3f));

@@ -122,8 +122,9 @@ public class ScriptRunnerTests : IDisposable
 
         Assert.Equal(ScriptRunner.FailureExitCode, run.ExitCode);
         Assert.True(run.QuitRequested);
-        Assert.Equal("Script failed: test script line 2: no active widget 'Start'", run.Failure);
-        Assert.True(_host.Log.Contains(run.Failure, LogLevel.Error));
+        const string failure = "Script failed: test script line 2: no active widget 'Start'";
+        Assert.Equal(failure, run.Failure);
+        Assert.True(_host.Log.Contains(failure, LogLevel.Error));
         Assert.False(_host.InputState.GetKey(Key.A)); // nothing after the failure ran
     }
 

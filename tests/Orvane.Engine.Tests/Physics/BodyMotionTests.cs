@@ -204,6 +204,6 @@ public class BodyMotionTests
         Assert.Equal(4f, ball.Body.Rigid.Mass, 5);
     }
 
-    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>
+    static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

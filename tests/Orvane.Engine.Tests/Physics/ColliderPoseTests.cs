@@ -5,7 +5,7 @@ namespace Orvane.Engine.Tests.Physics;
 
 public class ColliderPoseTests
 {
-    private const int AllLayers = -1;
+    const int AllLayers = -1;
 
     [Fact]
     public void AnOffsetColliderFollowsItsBodysRotation()
@@ -85,7 +85,7 @@ public class ColliderPoseTests
         Assert.InRange(body.Position.Y, 0.45f, 0.55f);
     }
 
-    private static List<ColliderHandle> OverlapAt(PhysicsWorld world, Vector3 point)
+    static List<ColliderHandle> OverlapAt(PhysicsWorld world, Vector3 point)
     {
         var results = new List<ColliderHandle>();
         world.OverlapSphere(point, 0.05f, AllLayers, results);

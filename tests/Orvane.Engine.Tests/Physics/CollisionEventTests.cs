@@ -93,6 +93,6 @@ public class CollisionEventTests
         Assert.InRange(ball.Body.Position.Y, 0.45f, 0.52f);
     }
 
-    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>
+    static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

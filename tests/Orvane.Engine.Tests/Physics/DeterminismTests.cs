@@ -16,7 +16,7 @@ public class DeterminismTests
         Assert.Contains(events, line => line.StartsWith("hit"));
     }
 
-    private static (List<string> Positions, List<string> Events) Run()
+    static (List<string> Positions, List<string> Events) Run()
     {
         using var world = new PhysicsWorld();
         var terrain = world.CreateBody(BodyMotion.Static);

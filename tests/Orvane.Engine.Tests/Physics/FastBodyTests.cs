@@ -52,7 +52,7 @@ public class FastBodyTests
         Assert.True(wall.IsAlive);
     }
 
-    private static PhysicsBodyHandle DriveIntoWall(PhysicsWorld world, Shape shape, float speed, float startX, bool continuous)
+    static PhysicsBodyHandle DriveIntoWall(PhysicsWorld world, Shape shape, float speed, float startX, bool continuous)
     {
         Scene.StaticBox(world, Vector3.Zero, new Vector3(1f, 10f, 10f));
         var body = world.CreateBody(BodyMotion.Dynamic);

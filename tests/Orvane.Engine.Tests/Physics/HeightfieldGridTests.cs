@@ -11,12 +11,12 @@ namespace Orvane.Engine.Tests.Physics;
 public class HeightfieldGridTests
 {
     // A non-square grid (9 samples along x, 7 along z) off the world origin, so a swapped index or a lost offset shows.
-    private const int Width = 9, Depth = 7;
-    private const float Cell = 1.5f;
-    private static readonly Vector3 Origin = new(-6f, 0.5f, -4f);
-    private const int AllLayers = -1;
+    const int Width = 9, Depth = 7;
+    const float Cell = 1.5f;
+    static readonly Vector3 Origin = new(-6f, 0.5f, -4f);
+    const int AllLayers = -1;
 
-    private static float[,] Bumpy()
+    static float[,] Bumpy()
     {
         var heights = new float[Width, Depth];
         for (int i = 0; i < Width; i++)
@@ -201,7 +201,7 @@ public class HeightfieldGridTests
         Assert.InRange(grid, 0.75f * mesh, 1.25f * mesh);
     }
 
-    private static int BedEnters(string kind, bool mesh)
+    static int BedEnters(string kind, bool mesh)
     {
         var origin = new Vector3(-40f, 0f, -40f);
         var heights = Scene.WavyHeights(41, 1.5f);
@@ -255,7 +255,7 @@ public class HeightfieldGridTests
     }
 
     /// <summary>The bed's triangles as the heightfield documents them: two per cell, split along (i+1, j)–(i, j+1), facing up.</summary>
-    private static (Vector3[] Vertices, int[] Indices) Triangles(float[,] heights)
+    static (Vector3[] Vertices, int[] Indices) Triangles(float[,] heights)
     {
         var vertices = new Vector3[Width * Depth];
         for (int i = 0; i < Width; i++)
@@ -275,7 +275,7 @@ public class HeightfieldGridTests
     /// Nearest front-face hit over every triangle: the plane's crossing, kept when it falls inside
     /// all three edges; with the normals of every triangle met at that distance.
     /// </summary>
-    private static bool BruteForce(Vector3[] vertices, int[] indices, Vector3 origin, Vector3 unit, float maxDistance,
+    static bool BruteForce(Vector3[] vertices, int[] indices, Vector3 origin, Vector3 unit, float maxDistance,
         out float distance, out List<Vector3> normals)
     {
         var hits = new List<(float T, Vector3 Normal)>();

@@ -5,8 +5,8 @@ namespace Orvane.Engine.Tests.Physics;
 
 public class HeightfieldTests
 {
-    private static readonly Vector3 Origin = new(-48f, -1f, -48f);
-    private const float Cell = 2f;
+    static readonly Vector3 Origin = new(-48f, -1f, -48f);
+    const float Cell = 2f;
 
     [Fact]
     public void DroppedBodiesLandOnTheSurfaceInsteadOfFallingThrough()
@@ -61,7 +61,7 @@ public class HeightfieldTests
         AssertAboveSurface(heights, fish.Body, 0.5f);
     }
 
-    private static float[,] Terrain(PhysicsWorld world)
+    static float[,] Terrain(PhysicsWorld world)
     {
         var heights = Scene.WavyHeights(49, 1.2f);
         var body = world.CreateBody(BodyMotion.Static, "terrain");
@@ -70,7 +70,7 @@ public class HeightfieldTests
         return heights;
     }
 
-    private static void AssertAboveSurface(float[,] heights, PhysicsBodyHandle body, float bottom)
+    static void AssertAboveSurface(float[,] heights, PhysicsBodyHandle body, float bottom)
     {
         var p = body.Position;
         float surface = Scene.HeightAt(heights, Origin, Cell, p.X, p.Z);

@@ -5,7 +5,7 @@ namespace Orvane.Engine.Tests.Physics;
 
 public class OverlapSphereTests
 {
-    private const int AllLayers = -1;
+    const int AllLayers = -1;
 
     [Fact]
     public void ReturnsEveryTouchingColliderIncludingTriggersCheckedByTheNarrowPhase()

@@ -5,7 +5,7 @@ namespace Orvane.Engine.Tests.Physics;
 
 public class RayCastTests
 {
-    private const int AllLayers = -1;
+    const int AllLayers = -1;
 
     [Fact]
     public void HitsTheNearestSolidColliderWithItsFaceNormalAndDistance()
@@ -95,6 +95,6 @@ public class RayCastTests
         box.Body.Destroy();
     }
 
-    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) <= 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -4,7 +4,7 @@ using Orvane.Engine.Physics;
 namespace Orvane.Engine.Tests.Physics;
 
 /// <summary>Small builders for the physics tests: a world stepped at 60 Hz and a few stock bodies.</summary>
-internal static class Scene
+static class Scene
 {
     public const float Dt = 1f / 60f;
 

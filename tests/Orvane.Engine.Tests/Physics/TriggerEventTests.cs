@@ -175,7 +175,7 @@ public class TriggerEventTests
         }
     }
 
-    private static float DistanceToBox(Vector3 point, Vector3 centre, Quaternion rotation, Vector3 half)
+    static float DistanceToBox(Vector3 point, Vector3 centre, Quaternion rotation, Vector3 half)
     {
         var local = Vector3.Transform(point - centre, Quaternion.Conjugate(rotation));
         var nearest = Vector3.Clamp(local, -half, half);

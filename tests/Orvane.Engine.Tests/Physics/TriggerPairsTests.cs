@@ -25,7 +25,7 @@ public class TriggerPairsTests
     /// Falling, colliding spheres with triggers ahead of them (some settle and sleep, the late
     /// impulses wake some), two kinematic sweepers, a static volume and a ground, on two layers.
     /// </summary>
-    private static List<string> Run(bool queryTheTree)
+    static List<string> Run(bool queryTheTree)
     {
         using var world = new PhysicsWorld { TriggersQueryTheTree = queryTheTree, Sleeping = true };
         world.SetLayerCollision(0, 1, false);

@@ -9,11 +9,11 @@ namespace Orvane.Engine.Tests.Physics;
 /// </summary>
 public class TurnedBodyTests
 {
-    private const int AllLayers = -1;
-    private static readonly Quaternion QuarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+    const int AllLayers = -1;
+    static readonly Quaternion QuarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
 
     /// <summary>A 10-unit plank along x in open water, awake after a first step, beside a wall it reaches once turned along z.</summary>
-    private static (PhysicsBodyHandle Body, ColliderHandle Plank, ColliderHandle Wall) PlankBesideWall(PhysicsWorld world, BodyFreeze freeze)
+    static (PhysicsBodyHandle Body, ColliderHandle Plank, ColliderHandle Wall) PlankBesideWall(PhysicsWorld world, BodyFreeze freeze)
     {
         var wall = Scene.StaticBox(world, new Vector3(0f, 0f, 5.2f), new Vector3(1f, 1f, 1f));
         var body = world.CreateBody(BodyMotion.Dynamic);
@@ -75,7 +75,7 @@ public class TurnedBodyTests
         Assert.Contains(steeredEvents, line => line.StartsWith("enter"));
     }
 
-    private static (List<string> Poses, List<string> Events) RunCrowd(bool teleport)
+    static (List<string> Poses, List<string> Events) RunCrowd(bool teleport)
     {
         using var world = new PhysicsWorld();
         Scene.Ground(world);

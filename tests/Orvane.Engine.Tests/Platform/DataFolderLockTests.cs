@@ -6,7 +6,7 @@ namespace Orvane.Engine.Tests.Platform;
 
 public sealed class DataFolderLockTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -4,7 +4,7 @@ namespace Orvane.Engine.Tests.Platform;
 
 public sealed class DataFoldersTests
 {
-    private const string Home = "/home/fish";
+    const string Home = "/home/fish";
 
     [Theory]
     // argument, ORVANE_DATA_DIR, XDG_DATA_HOME, XDG_STATE_HOME, XDG_CONFIG_HOME -> data, logs, config

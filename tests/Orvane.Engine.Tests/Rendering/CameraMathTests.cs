@@ -6,11 +6,11 @@ namespace Orvane.Engine.Tests.Rendering;
 
 public class CameraMathTests
 {
-    private static readonly Vector2 Viewport = new(1280, 720);
-    private static readonly CameraLens Lens = new() { FieldOfView = 60f, Near = 0.1f, Far = 100f };
+    static readonly Vector2 Viewport = new(1280, 720);
+    static readonly CameraLens Lens = new() { FieldOfView = 60f, Near = 0.1f, Far = 100f };
 
-    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
-    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+    static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
 
     [Fact]
     public void PoseAxesFollowTheLeftHandedConvention()

@@ -5,19 +5,19 @@ namespace Orvane.Engine.Tests.Rendering;
 
 public class DrawBatcherTests
 {
-    private static readonly Mesh Fish = MeshBuilder.Box(Vector3.One, Color.White, "Fish");
-    private static readonly Mesh Rock = MeshBuilder.Box(Vector3.One, Color.White, "Rock");
-    private static readonly Material Skin = new("Skin");
-    private static readonly Material SkinCopy = Skin.Clone();
-    private static readonly Material Glow = new("Glow") { RenderOrder = 1 };
-    private static readonly Material Veil = new("Veil") { Transparent = true };
+    static readonly Mesh Fish = MeshBuilder.Box(Vector3.One, Color.White, "Fish");
+    static readonly Mesh Rock = MeshBuilder.Box(Vector3.One, Color.White, "Rock");
+    static readonly Material Skin = new("Skin");
+    static readonly Material SkinCopy = Skin.Clone();
+    static readonly Material Glow = new("Glow") { RenderOrder = 1 };
+    static readonly Material Veil = new("Veil") { Transparent = true };
 
     /// <summary>
     /// One letter per item: F fish, R rock (both in skin), C a fish in an equal copy of the skin, H a fish whose
     /// hook runs before it draws, M a mirrored fish (negative scale), G a fish in a later render order, V a
     /// fish behind a transparent veil.
     /// </summary>
-    private static DrawItem Item(char letter, int position)
+    static DrawItem Item(char letter, int position)
     {
         var at = Matrix4x4.CreateTranslation(position, 0f, 10f);
         return letter switch
@@ -33,7 +33,7 @@ public class DrawBatcherTests
         };
     }
 
-    private static string Batches(DrawBatcher batcher) =>
+    static string Batches(DrawBatcher batcher) =>
         string.Join(" | ", batcher.Batches.Select(b => string.Join(" ", batcher.Order.Skip(b.Start).Take(b.Count))));
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Orvane.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    private static readonly LoftRing[] CappedBody =
+    static readonly LoftRing[] CappedBody =
     [
         new(-1.0f, 0.2f, 0.3f, Color.Red),
         new(-0.2f, 0.5f, 0.6f, Color.Green, 0.05f),
@@ -13,7 +13,7 @@ public class MeshBuilderTests
         new(1.2f, 0.1f, 0.15f, Color.Blue, -0.05f),
     ];
 
-    private static readonly LoftRing[] PointedBody =
+    static readonly LoftRing[] PointedBody =
     [
         new(-1.0f, 0f, 0f, Color.Red),
         new(-0.5f, 0.3f, 0.35f, Color.Red),
@@ -24,7 +24,7 @@ public class MeshBuilderTests
     /// <summary>Closed solids, their expected bounds, and a point inside every solid that all normals face away from.</summary>
     public static TheoryData<string> Solids => new() { "box", "sphere", "capsule", "cylinder", "frustum", "cone", "loft-capped", "loft-pointed" };
 
-    private static (Mesh Mesh, Bounds Expected) Solid(string kind) => kind switch
+    static (Mesh Mesh, Bounds Expected) Solid(string kind) => kind switch
     {
         "box" => (MeshBuilder.Box(new Vector3(2, 1, 4), Color.White), new Bounds(new(-1, -0.5f, -2), new(1, 0.5f, 2))),
         "sphere" => (MeshBuilder.Sphere(1.5f, Color.White, 12, 8), new Bounds(new(-1.5f), new(1.5f))),
@@ -170,7 +170,7 @@ public class MeshBuilderTests
         Assert.Contains("99", error.Message);
     }
 
-    private static void AssertAllTrianglesFace(Mesh mesh, Vector3 direction)
+    static void AssertAllTrianglesFace(Mesh mesh, Vector3 direction)
     {
         var p = mesh.Positions;
         for (var t = 0; t < mesh.TriangleCount; t++)

@@ -4,7 +4,7 @@ using Orvane.Engine.Rendering;
 namespace Orvane.Engine.Tests.Rendering;
 
 /// <summary>Geometric checks shared by the mesh builder tests.</summary>
-internal static class MeshChecks
+static class MeshChecks
 {
     /// <summary>Vertices at (nearly) the same place get the same id, so seams and poles count as one point.</summary>
     public static int[] Weld(Mesh mesh)

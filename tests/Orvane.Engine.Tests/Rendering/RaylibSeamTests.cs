@@ -12,7 +12,7 @@ namespace Orvane.Engine.Tests.Rendering;
 /// </summary>
 public class RaylibSeamTests
 {
-    private static readonly Quaternion[] Rotations =
+    static readonly Quaternion[] Rotations =
     [
         Quaternion.Identity,
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f),
@@ -21,9 +21,9 @@ public class RaylibSeamTests
     ];
 
     /// <summary>Raylib matrices are column-vector: p' = M p, which is System.Numerics' Transform with the transpose.</summary>
-    private static Vector4 Apply(Matrix4x4 raylibMatrix, Vector4 p) => Vector4.Transform(p, Matrix4x4.Transpose(raylibMatrix));
+    static Vector4 Apply(Matrix4x4 raylibMatrix, Vector4 p) => Vector4.Transform(p, Matrix4x4.Transpose(raylibMatrix));
 
-    private static Matrix4x4 RaylibView(Camera3D c) => Raymath.MatrixLookAt(c.Position, c.Target, c.Up);
+    static Matrix4x4 RaylibView(Camera3D c) => Raymath.MatrixLookAt(c.Position, c.Target, c.Up);
 
     [Fact]
     public void ConvertedRotationsRotateMirroredVectorsLikeTheOriginal()

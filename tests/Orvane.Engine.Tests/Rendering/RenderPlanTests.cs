@@ -5,9 +5,9 @@ namespace Orvane.Engine.Tests.Rendering;
 
 public class RenderPlanTests
 {
-    private static readonly Mesh Unit = MeshBuilder.Box(Vector3.One, Color.White);
+    static readonly Mesh Unit = MeshBuilder.Box(Vector3.One, Color.White);
 
-    private static DrawItem At(float x, float y, float z, Material? m = null, int layer = 0) =>
+    static DrawItem At(float x, float y, float z, Material? m = null, int layer = 0) =>
         new(Unit, m ?? new Material(), Matrix4x4.CreateTranslation(x, y, z), layer);
 
     [Fact]

@@ -124,24 +124,24 @@ public sealed class JsonTests
         Assert.Equal([0.1f, 0.2f], back.Select(s => s.Seconds));
     }
 
-    private enum Habitat
+    enum Habitat
     {
         Sea,
         River,
         Deep,
     }
 
-    private class Score
+    class Score
     {
         public int Points = -1;
         public float Seconds;
     }
 
-    private sealed class Record
+    sealed class Record
     {
         // Not data: static and private fields are never written.
         public static int Instances = 5;
-        private readonly int _hidden = 1;
+        readonly int _hidden = 1;
 
         public string Name = "guppy";
         public int Level;
@@ -162,13 +162,13 @@ public sealed class JsonTests
         public int Hidden => _hidden;
     }
 
-    private class BaseRecord
+    class BaseRecord
     {
         public int Id;
         public string Label = "";
     }
 
-    private sealed class DerivedRecord : BaseRecord
+    sealed class DerivedRecord : BaseRecord
     {
         public int Extra;
     }

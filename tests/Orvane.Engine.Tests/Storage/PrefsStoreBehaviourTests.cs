@@ -5,8 +5,8 @@ namespace Orvane.Engine.Tests.Storage;
 /// <summary>Rules both stores share, run against each.</summary>
 public sealed class PrefsStoreBehaviourTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly List<IPrefsStore> _opened = [];
+    readonly TempFolder _folder = new();
+    readonly List<IPrefsStore> _opened = [];
 
     public enum StoreKind
     {
@@ -247,7 +247,7 @@ public sealed class PrefsStoreBehaviourTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => prefs.BeginTransaction());
     }
 
-    private IPrefsStore Open(StoreKind kind)
+    IPrefsStore Open(StoreKind kind)
     {
         IPrefsStore store = kind switch
         {

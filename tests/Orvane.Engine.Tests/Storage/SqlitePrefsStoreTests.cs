@@ -7,7 +7,7 @@ namespace Orvane.Engine.Tests.Storage;
 /// <summary>What only the file-backed store promises: durability and refusing files that are not ours.</summary>
 public sealed class SqlitePrefsStoreTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
@@ -143,7 +143,7 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("a"));
     }
 
-    private void WriteUnreadable(string fixture, string path)
+    void WriteUnreadable(string fixture, string path)
     {
         switch (fixture)
         {
@@ -195,7 +195,7 @@ public sealed class SqlitePrefsStoreTests : IDisposable
     }
 
     /// <summary>A store as the game leaves it (a level-47 roster, a flag), then changed by <paramref name="sql"/> behind its back.</summary>
-    private static void WriteStore(string path, string sql)
+    static void WriteStore(string path, string sql)
     {
         using (var prefs = new SqlitePrefsStore(path))
         {
@@ -283,7 +283,7 @@ public sealed class SqlitePrefsStoreTests : IDisposable
     /// are copied at that moment. The last committed state holds key000..key049 ('a' × 100)
     /// and level = 1.
     /// </summary>
-    private void WriteKilledMidWrite(string path)
+    void WriteKilledMidWrite(string path)
     {
         string livePath = _folder.File("live-" + Path.GetFileName(path));
         using (var live = new SqlitePrefsStore(livePath))
@@ -308,7 +308,7 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         Assert.True(new FileInfo(path + "-journal").Length > 0);
     }
 
-    private static void ExecuteRaw(string path, string sql)
+    static void ExecuteRaw(string path, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
         connection.Open();
@@ -317,7 +317,7 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static object? ReadRaw(string path, string sql)
+    static object? ReadRaw(string path, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
         connection.Open();

@@ -11,16 +11,16 @@ namespace Orvane.Engine.Tests.Storage;
 /// </summary>
 public sealed class StoreFaultTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
     // A text that needs new pages, so a full store cannot take it in place of the old one.
-    private static readonly string Big = new('p', 40_000);
+    static readonly string Big = new('p', 40_000);
 
     public static TheoryData<string> Faults => new() { "locked by another program", "read-only", "full" };
 
-    private IDisposable Break(string fault, SqlitePrefsStore store) => fault switch
+    IDisposable Break(string fault, SqlitePrefsStore store) => fault switch
     {
         "locked by another program" => PrefsFaults.HoldLock(store.FilePath),
         "read-only" => PrefsFaults.ReadOnly(store),
@@ -144,7 +144,7 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal("[\"a\"]", Raw(path, "played"));
     }
 
-    private static string? Raw(string path, string key)
+    static string? Raw(string path, string key)
     {
         using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
         connection.Open();

@@ -1,7 +1,7 @@
 namespace Orvane.Engine.Tests.Storage;
 
 /// <summary>A fresh folder under the system temp directory, deleted with everything in it on dispose.</summary>
-internal sealed class TempFolder : IDisposable
+sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {

@@ -65,8 +65,8 @@ public partial class TextTableTests
             .Concat(config.Tuning.AllMap.Select(m => m.MapTitleName))
             .ToHashSet();
 
-        Assert.Empty(names.Where(n => En.NameOf(n) is null));
-        Assert.Empty(En.Names.Keys.Where(n => !names.Contains(n)));
+        Assert.DoesNotContain(names, n => En.NameOf(n) is null);
+        Assert.DoesNotContain(En.Names.Keys, n => !names.Contains(n));
     }
 
     /// <summary>

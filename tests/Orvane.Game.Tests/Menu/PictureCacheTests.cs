@@ -78,13 +78,15 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void ANewBuildRemovesTheFoldersOfOlderOnes()
+    public async Task ANewBuildRemovesTheFoldersOfOlderOnes()
     {
         new PictureCache(_root, "build-a").Save("box", 4, 4, Picture(4, 4));
         var next = new PictureCache(_root, "build-b");
         next.Save("box", 4, 4, Picture(4, 4));
         // The old folder goes on a worker thread, which a busy machine may start late.
-        Assert.True(next.OlderBuildsRemoved.Wait(TimeSpan.FromMinutes(2)), "the old folder was not removed");
+        var first = await Task.WhenAny(next.OlderBuildsRemoved, Task.Delay(TimeSpan.FromMinutes(2)));
+        Assert.True(first == next.OlderBuildsRemoved, "the old folder was not removed");
+        await next.OlderBuildsRemoved;
         Assert.Equal(new[] { "build-b" }, Directory.GetDirectories(_root).Select(Path.GetFileName));
     }
 

@@ -12,7 +12,7 @@ public class HugeSavedLevelTests
     [InlineData(int.MaxValue)]
     [InlineData(int.MaxValue - 2)]
     [InlineData(2_000_000_000)]
-    public void APlayerFishWithAHugeSavedLevelStartsAtOnce(int level)
+    public async Task APlayerFishWithAHugeSavedLevelStartsAtOnce(int level)
     {
         OrvanePlayerController? player = null;
         // On a thread of its own, so the old endless loop fails the test instead of hanging the run.
@@ -22,7 +22,9 @@ public class HugeSavedLevelTests
             player = world.Player;
             world.Host.Step(10);
         });
-        Assert.True(start.Wait(TimeSpan.FromSeconds(20)), $"starting play at level {level} did not finish");
+        var first = await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(first == start, $"starting play at level {level} did not finish");
+        await start;
         Assert.Equal(level, player!.NowLevel);
         Assert.True(player.Transform.LocalScale.X < 10f, $"the fish grew to {player.Transform.LocalScale}");
     }

@@ -29,7 +29,7 @@ public class BadTextTableAppTests(AppCopy app) : IClassFixture<AppCopy>
             var r = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir], appFolder: app.Folder, timeoutSeconds: 60);
 
             Assert.Equal(2, r.ExitCode);
-            var line = Assert.Single(r.StdErr.Where(l => l.Trim().Length > 0));
+            var line = Assert.Single(r.StdErr, l => l.Trim().Length > 0);
             Assert.Contains(" ERROR " + expected, line);
             Assert.DoesNotContain(r.StdOut.Concat(r.StdErr), l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal));
             Assert.DoesNotContain(r.StdOut, l => l.Contains("loaded.", StringComparison.Ordinal));

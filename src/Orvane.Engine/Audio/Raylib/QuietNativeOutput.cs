@@ -7,7 +7,7 @@ namespace Orvane.Engine.Audio;
 /// machine without one makes ALSA print a few dozen lines to stderr and raylib one more to stdout; our own
 /// single log line says the same. Anything else written in that window (a few milliseconds at start-up) is lost.
 /// </summary>
-internal static partial class QuietNativeOutput
+static partial class QuietNativeOutput
 {
     const int StdOut = 1, StdErr = 2;
     const int ReadWrite = 2; // O_RDWR

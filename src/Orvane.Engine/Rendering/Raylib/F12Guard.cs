@@ -11,13 +11,13 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// The cost: raylib's IsKeyPressed/IsKeyReleased are meaningless for F12, and its press queue is
 /// drained here into <see cref="KeysPressed"/>.
 /// </summary>
-internal sealed class F12Guard
+sealed class F12Guard
 {
     // Raylib's AutomationEventType values.
-    private const uint InputKeyUp = 1;
-    private const uint InputKeyDown = 2;
+    const uint InputKeyUp = 1;
+    const uint InputKeyDown = 2;
 
-    private readonly List<int> _pressed = [];
+    readonly List<int> _pressed = [];
 
     public bool Down { get; private set; }
     public bool Pressed { get; private set; }
@@ -44,7 +44,7 @@ internal sealed class F12Guard
     /// <summary>Raylib logs every played event at info level: the window's chosen level, restored after.</summary>
     public TraceLogLevel LogLevel { get; set; } = TraceLogLevel.Warning;
 
-    private unsafe void Play(uint type)
+    unsafe void Play(uint type)
     {
         var e = new AutomationEvent { Frame = 0, Type = type };
         e.Params[0] = (int)KeyboardKey.F12;

@@ -12,11 +12,11 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// </summary>
 public sealed class FontAtlas : IFont, IDisposable
 {
-    private readonly int[] _sizes;
-    private readonly RlFont[] _fonts;
-    private bool _disposed;
+    readonly int[] _sizes;
+    readonly RlFont[] _fonts;
+    bool _disposed;
 
-    private FontAtlas(string path, int[] sizes, RlFont[] fonts, int codepointCount)
+    FontAtlas(string path, int[] sizes, RlFont[] fonts, int codepointCount)
     {
         Path = path;
         _sizes = sizes;
@@ -220,7 +220,7 @@ public sealed class FontAtlas : IFont, IDisposable
     /// The text as raylib reads it (UTF-8, zero-terminated), kept per text: the binding's string overloads make a
     /// new buffer on every call, and the HUD draws the same texts every frame. Forgotten all at once when full.
     /// </summary>
-    private byte[] Utf8(string text)
+    byte[] Utf8(string text)
     {
         if (_utf8.TryGetValue(text, out var bytes)) return bytes;
         if (_utf8.Count >= MaxCachedTexts) _utf8.Clear();
@@ -230,8 +230,8 @@ public sealed class FontAtlas : IFont, IDisposable
         return bytes;
     }
 
-    private const int MaxCachedTexts = 4096;
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    const int MaxCachedTexts = 4096;
+    readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
 
     public void Dispose()
     {
@@ -240,5 +240,5 @@ public sealed class FontAtlas : IFont, IDisposable
         foreach (var f in _fonts) Raylib.UnloadFont(f);
     }
 
-    private RlFont Pick(float size) => _fonts[Array.IndexOf(_sizes, TextCodepoints.NearestSize(_sizes, size))];
+    RlFont Pick(float size) => _fonts[Array.IndexOf(_sizes, TextCodepoints.NearestSize(_sizes, size))];
 }

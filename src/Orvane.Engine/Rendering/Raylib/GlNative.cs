@@ -7,10 +7,10 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// The one GL call rlgl lacks: clearing depth alone (for cameras that draw over earlier ones).
 /// glClear is a GL 1.1 entry point, exported by the system GL library on every desktop.
 /// </summary>
-internal static class GlNative
+static class GlNative
 {
-    private const uint DepthBufferBit = 0x00000100;
-    private const string Library = "orvane-gl";
+    const uint DepthBufferBit = 0x00000100;
+    const string Library = "orvane-gl";
 
     static GlNative()
     {
@@ -20,9 +20,9 @@ internal static class GlNative
     public static void ClearDepth() => glClear(DepthBufferBit);
 
     [DllImport(Library)]
-    private static extern void glClear(uint mask);
+static extern void glClear(uint mask);
 
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
     {
         if (name != Library) return IntPtr.Zero;
         var candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]

@@ -12,12 +12,12 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _unused = [];
-    private int _generation;
-    private bool _disposed;
+    readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> _unused = [];
+    int _generation;
+    bool _disposed;
 
-    private sealed class Entry(int version, RlMesh[] parts)
+    sealed class Entry(int version, RlMesh[] parts)
     {
         public int Version = version;
         public int LastUsed;
@@ -77,7 +77,7 @@ public sealed class GpuMeshCache : IDisposable
         _entries.Clear();
     }
 
-    private RlMesh[] Upload(Mesh mesh)
+    RlMesh[] Upload(Mesh mesh)
     {
         var parts = MeshUpload.Split(mesh);
         var result = new RlMesh[parts.Count];
@@ -86,7 +86,7 @@ public sealed class GpuMeshCache : IDisposable
         return result;
     }
 
-    private static unsafe RlMesh UploadPart(MeshPart part)
+    static unsafe RlMesh UploadPart(MeshPart part)
     {
         var m = new RlMesh
         {
@@ -118,7 +118,7 @@ public sealed class GpuMeshCache : IDisposable
         return m;
     }
 
-    private static void Unload(RlMesh[] parts)
+    static void Unload(RlMesh[] parts)
     {
         foreach (var p in parts) Raylib.UnloadMesh(p);
     }

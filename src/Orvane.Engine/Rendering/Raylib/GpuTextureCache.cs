@@ -11,12 +11,12 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
-    private readonly Dictionary<ImageTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ImageTexture> _unused = [];
-    private int _generation;
-    private bool _disposed;
+    readonly Dictionary<ImageTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<ImageTexture> _unused = [];
+    int _generation;
+    bool _disposed;
 
-    private sealed class Entry(int version, RlTexture texture)
+    sealed class Entry(int version, RlTexture texture)
     {
         public int Version = version;
         public int LastUsed;
@@ -84,7 +84,7 @@ public sealed class GpuTextureCache : IDisposable
     internal static RlFilter ToRaylib(Rendering.TextureFilter filter) =>
         filter == Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear;
 
-    private static unsafe RlTexture Load(ImageTexture image)
+    static unsafe RlTexture Load(ImageTexture image)
     {
         fixed (Color32* pixels = image.Pixels)
         {

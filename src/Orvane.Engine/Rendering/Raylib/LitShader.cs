@@ -15,10 +15,10 @@ public sealed class LitShader : IDisposable
     /// <summary>Material uniform: colour added after lighting (vec4, default transparent black).</summary>
     public const string EmissionColorName = "emissionColor";
 
-    private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    private readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc, _pixelLightsLoc, _mirrorPassLoc;
-    private int _shadingMode = -1, _flip = -1, _mirrored = -1, _pixelLights = -1, _mirrorPass = -1;
-    private bool _disposed;
+    readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+    readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc, _pixelLightsLoc, _mirrorPassLoc;
+    int _shadingMode = -1, _flip = -1, _mirrored = -1, _pixelLights = -1, _mirrorPass = -1;
+    bool _disposed;
 
     public LitShader(ShadingQuality quality = ShadingQuality.Default) : this(LitShaderSource.Vertex(quality), LitShaderSource.Fragment(quality), "lit") { }
 
@@ -157,7 +157,7 @@ public sealed class LitShader : IDisposable
         Raylib.UnloadShader(Shader);
     }
 
-    private void SetInt(int loc, int value)
+    void SetInt(int loc, int value)
     {
         if (loc >= 0) Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Int);
     }

@@ -8,7 +8,7 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// the picture the default is held against. The plain and instanced vertex stages share one body
 /// (<c>finish</c>), so a change to what a vertex hands on is made once for both.
 /// </summary>
-internal static class LitShaderSource
+static class LitShaderSource
 {
     public static string Vertex(ShadingQuality quality) => Stage(quality) + VertexCommon + PlainVertexMain;
 
@@ -17,11 +17,11 @@ internal static class LitShaderSource
     public static string Fragment(ShadingQuality quality) => Stage(quality) + FragmentBody;
 
     /// <summary>The version line and the form's switch; the rest of each stage follows it.</summary>
-    private static string Stage(ShadingQuality quality) =>
+    static string Stage(ShadingQuality quality) =>
         "#version 330\n" + (quality == ShadingQuality.Reference ? "#define PER_PIXEL_FOG_AND_SHAFTS 1\n" : "") + Common;
 
     /// <summary>Uniforms and helpers both stages read (a program's uniforms are one set across its stages).</summary>
-    private const string Common = """
+    const string Common = """
         uniform vec3 viewPos;
         uniform int pixelLights;       // per camera; 0: no shafts, caustics or cookie (cheap mirror passes)
         uniform int mirrorPass;        // per camera; 1 when its view is mirrored across the water surface (viewPos is the mirrored eye)
@@ -84,7 +84,7 @@ internal static class LitShaderSource
 
         """;
 
-    private const string VertexCommon = """
+    const string VertexCommon = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -117,7 +117,7 @@ internal static class LitShaderSource
 
         """;
 
-    private const string PlainVertexMain = """
+    const string PlainVertexMain = """
         uniform mat4 matModel;
         uniform mat4 matNormal;
 
@@ -131,7 +131,7 @@ internal static class LitShaderSource
     // Instanced draws: each instance's model matrix arrives as a vertex attribute (raylib's DrawMeshInstanced
     // feeds it to the location it finds for "instanceTransform") and mvp holds view and projection only. At a
     // fixed location, clear of the mesh's own attributes (0..7).
-    private const string InstancedVertexMain = """
+    const string InstancedVertexMain = """
         layout(location = 8) in mat4 instanceTransform;
 
         void main()
@@ -146,7 +146,7 @@ internal static class LitShaderSource
         }
         """;
 
-    private const string FragmentBody = """
+    const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;

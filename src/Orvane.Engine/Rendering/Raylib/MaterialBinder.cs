@@ -7,13 +7,13 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// and puts back what the previous material changed that this one does not set: the global of that name
 /// if there is one, else zero. Texture parameters are only collected; the renderer binds them per draw.
 /// </summary>
-internal sealed class MaterialBinder(LitShader shader)
+sealed class MaterialBinder(LitShader shader)
 {
-    private readonly Dictionary<string, ShaderValueKind> _applied = new(StringComparer.Ordinal);
-    private readonly List<string> _stale = [];
-    private Material? _material;
-    private int _version = -1;
-    private ShaderGlobals? _globals;
+    readonly Dictionary<string, ShaderValueKind> _applied = new(StringComparer.Ordinal);
+    readonly List<string> _stale = [];
+    Material? _material;
+    int _version = -1;
+    ShaderGlobals? _globals;
 
     /// <summary>Named texture parameters of the bound material.</summary>
     public List<(string Name, Texture Texture)> Textures { get; } = [];
@@ -61,7 +61,7 @@ internal sealed class MaterialBinder(LitShader shader)
         }
     }
 
-    private void Restore(string name, ShaderValueKind kind)
+    void Restore(string name, ShaderValueKind kind)
     {
         if (_globals is not null && _globals.Parameters.TryGet(name, out var global))
             shader.SetValue(name, global);

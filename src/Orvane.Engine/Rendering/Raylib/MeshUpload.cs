@@ -8,7 +8,7 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// each triangle reversed for the z mirror (see <see cref="RaylibSpace"/>). Positions stay in engine local
 /// space; the model matrix does the mirror.
 /// </summary>
-internal sealed class MeshPart
+sealed class MeshPart
 {
     public required float[] Positions { get; init; }
     public required float[] Normals { get; init; }
@@ -20,7 +20,7 @@ internal sealed class MeshPart
     public int TriangleCount => Indices.Length / 3;
 }
 
-internal static class MeshUpload
+static class MeshUpload
 {
     /// <summary>Most vertices one part may hold with 16-bit indices.</summary>
     public const int MaxPartVertices = ushort.MaxValue + 1;
@@ -58,7 +58,7 @@ internal static class MeshUpload
         return parts;
     }
 
-    private static ushort Local(int vertex, Dictionary<int, int> remap, List<int> used)
+    static ushort Local(int vertex, Dictionary<int, int> remap, List<int> used)
     {
         if (!remap.TryGetValue(vertex, out var local))
         {
@@ -69,7 +69,7 @@ internal static class MeshUpload
         return (ushort)local;
     }
 
-    private static MeshPart Build(Mesh mesh, List<int> used, List<ushort> indices)
+    static MeshPart Build(Mesh mesh, List<int> used, List<ushort> indices)
     {
         var n = used.Count;
         var positions = new float[n * 3];
@@ -93,7 +93,7 @@ internal static class MeshUpload
         return new MeshPart { Positions = positions, Normals = normals, Uvs = uvs, Colors = colors, Indices = [.. indices] };
     }
 
-    private static void Put3(float[] array, int i, Vector3 v)
+    static void Put3(float[] array, int i, Vector3 v)
     {
         array[3 * i] = v.X;
         array[3 * i + 1] = v.Y;

@@ -7,11 +7,11 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 
 public sealed partial class RaylibRenderer
 {
-    private const int FirstExtraTextureSlot = 1;
-    private const int LastExtraTextureSlot = 6; // slots 7..9 are cube maps in raylib
-    private const int CullFront = 0, CullBack = 1; // rlgl's RL_CULL_FACE_FRONT / _BACK
+    const int FirstExtraTextureSlot = 1;
+    const int LastExtraTextureSlot = 6; // slots 7..9 are cube maps in raylib
+    const int CullFront = 0, CullBack = 1; // rlgl's RL_CULL_FACE_FRONT / _BACK
 
-    private readonly List<string> _boundNames = [];
+    readonly List<string> _boundNames = [];
 
     /// <summary>
     /// Draws a texture in screen pixels (2D, after <see cref="Render"/>), the right way up whether it is an
@@ -42,7 +42,7 @@ public sealed partial class RaylibRenderer
     /// <summary>The GPU texture for an engine texture, and whether its rows are stored bottom first.</summary>
     internal (RlTexture Gpu, bool Flip) GpuTexture(Texture texture) => Resolve(texture);
 
-    private void DrawItem(in DrawItem item, CameraInfo camera)
+    void DrawItem(in DrawItem item, CameraInfo camera)
     {
         item.BeforeDraw?.Invoke(camera);
         var material = item.Material;
@@ -67,7 +67,7 @@ public sealed partial class RaylibRenderer
     /// Draws a batch of <see cref="DrawBatcher.Order"/> (same mesh, material and mirroring, no callbacks) with one
     /// instanced call per mesh part; a batch of one, or a water surface, is drawn as single items.
     /// </summary>
-    private unsafe void DrawBatch(DrawBatch batch, List<int> order, CameraInfo camera)
+    unsafe void DrawBatch(DrawBatch batch, List<int> order, CameraInfo camera)
     {
         var items = _frame!.Items;
         var first = items[order[batch.Start]];
@@ -98,11 +98,11 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Enabled, and not sampling the texture the camera draws into.</summary>
-    private static bool Drawable(Material material, CameraInfo camera) =>
+    static bool Drawable(Material material, CameraInfo camera) =>
         material.Enabled && (camera.Target is null || !ReferenceEquals(material.Texture, camera.Target));
 
     /// <summary>Puts the material's program, colour, main and extra textures on the raylib material; returns the extra slots used.</summary>
-    private int BindMaterial(Material material, LitShader program, MaterialBinder binder, bool water, CameraInfo camera)
+    int BindMaterial(Material material, LitShader program, MaterialBinder binder, bool water, CameraInfo camera)
     {
         binder.Bind(material);
         program.SetShadingMode(material.Shader);
@@ -130,7 +130,7 @@ public sealed partial class RaylibRenderer
     /// Face culling for one draw. A mirroring world matrix (negative scale) turns the winding over once more, and
     /// so does a mirrored view. Returns whether the winding is flipped.
     /// </summary>
-    private static bool BeginFacing(LitShader program, Material material, in Matrix4x4 world, CameraInfo camera)
+    static bool BeginFacing(LitShader program, Material material, in Matrix4x4 world, CameraInfo camera)
     {
         var flipped = (world.GetDeterminant() < 0) != camera.InvertCulling;
         program.SetMirrored(flipped);
@@ -139,13 +139,13 @@ public sealed partial class RaylibRenderer
         return flipped;
     }
 
-    private static void EndFacing(Material material, bool flipped)
+    static void EndFacing(Material material, bool flipped)
     {
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         else if (flipped) Rlgl.SetCullFace(CullBack);
     }
 
-    private unsafe void UnbindExtraTextures(int extra)
+    unsafe void UnbindExtraTextures(int extra)
     {
         for (var slot = FirstExtraTextureSlot; slot < FirstExtraTextureSlot + extra; slot++)
         {
@@ -159,7 +159,7 @@ public sealed partial class RaylibRenderer
     /// global ones it does not override, then a transparent stand-in for every texture the water shader reads that
     /// neither gave (and for the camera's own target, which it cannot sample). Returns how many slots it used.
     /// </summary>
-    private unsafe int BindExtraTextures(LitShader program, MaterialBinder binder, bool water, CameraInfo camera)
+    unsafe int BindExtraTextures(LitShader program, MaterialBinder binder, bool water, CameraInfo camera)
     {
         _boundNames.Clear();
         var count = 0;
@@ -189,7 +189,7 @@ public sealed partial class RaylibRenderer
     /// The GPU copy of a sampled texture. Making a render target binds the screen's framebuffer, so when one is
     /// made mid-pass the pass's own target is bound again.
     /// </summary>
-    private RlTexture ResolveInPass(Texture texture)
+    RlTexture ResolveInPass(Texture texture)
     {
         var made = Targets.Created;
         var gpu = Resolve(texture).Gpu;
@@ -198,7 +198,7 @@ public sealed partial class RaylibRenderer
         return gpu;
     }
 
-    private (RlTexture Gpu, bool Flip) Resolve(Texture texture) => texture switch
+    (RlTexture Gpu, bool Flip) Resolve(Texture texture) => texture switch
     {
         ImageTexture image => (Textures.Get(image), false),
         RenderTexture target => (Targets.Get(target).Texture, true),

@@ -17,25 +17,25 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// </summary>
 public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
 {
-    private const double RaylibDefaultNear = 0.01, RaylibDefaultFar = 1000.0;
+    const double RaylibDefaultNear = 0.01, RaylibDefaultFar = 1000.0;
     /// <summary>Cameras drawn inside cameras beyond this depth are skipped (a hook that keeps asking).</summary>
-    private const int MaxNestedPasses = 4;
+    const int MaxNestedPasses = 4;
 
-    private readonly LitShader _lit, _litInstanced, _water;
-    private readonly MaterialBinder _litBinder, _litInstancedBinder, _waterBinder;
-    private readonly List<DrawBatcher> _batchers = [];  // one per nesting depth, as the plans
-    private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
-    private readonly List<RenderPlan> _plans = [];   // one per nesting depth: an outer pass is still walking its lists
-    private readonly List<CameraInfo> _cameras = [];
-    private readonly List<Pass> _passes = [];        // the cameras being drawn, innermost last
-    private readonly List<(string Name, Texture Texture)> _globalTextures = [];
-    private RenderFrame? _frame;
-    private RlMaterial _material;
-    private readonly RlTexture _white, _none;
-    private bool _disposed;
+    readonly LitShader _lit, _litInstanced, _water;
+    readonly MaterialBinder _litBinder, _litInstancedBinder, _waterBinder;
+    readonly List<DrawBatcher> _batchers = [];  // one per nesting depth, as the plans
+    Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
+    readonly List<RenderPlan> _plans = [];   // one per nesting depth: an outer pass is still walking its lists
+    readonly List<CameraInfo> _cameras = [];
+    readonly List<Pass> _passes = [];        // the cameras being drawn, innermost last
+    readonly List<(string Name, Texture Texture)> _globalTextures = [];
+    RenderFrame? _frame;
+    RlMaterial _material;
+    readonly RlTexture _white, _none;
+    bool _disposed;
 
     /// <summary>A camera being drawn and what it takes to pick it up again after a nested pass (a value: no garbage per pass).</summary>
-    private record struct Pass(CameraInfo Camera, Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye)
+    record struct Pass(CameraInfo Camera, Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye)
     {
         public bool DepthWrite = true;
     }
@@ -133,7 +133,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         unsafe { Raylib.MemFree(_material.Maps); }
     }
 
-    private void DrawTopLevel(CameraInfo camera)
+    void DrawTopLevel(CameraInfo camera)
     {
         Stats.Cameras++;
         if (camera.Target is { } target)
@@ -146,7 +146,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
             DrawCamera(camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    private void DrawCamera(CameraInfo camera, int width, int height)
+    void DrawCamera(CameraInfo camera, int width, int height)
     {
         var frame = _frame!;
         var plan = PlanAt(_passes.Count);
@@ -183,7 +183,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     }
 
     /// <summary>Limits clearing and drawing to the camera's scissor rectangle, if it has one (GL's pixels, y up).</summary>
-    private static bool BeginScissor(CameraInfo camera, int width, int height)
+    static bool BeginScissor(CameraInfo camera, int width, int height)
     {
         if (camera.Scissor is not { } r) return false;
         Rlgl.DrawRenderBatchActive();
@@ -195,7 +195,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     }
 
     /// <summary>Draws one of a plan's lists, batched unless instancing is off (opaque lists gathered, transparent ones in order).</summary>
-    private void DrawList(List<int> ordered, bool gather, CameraInfo camera)
+    void DrawList(List<int> ordered, bool gather, CameraInfo camera)
     {
         var items = _frame!.Items;
         if (!Instancing)
@@ -209,7 +209,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     }
 
     /// <summary>Sets up 3D drawing: raylib's own camera for a plain pose and lens, the given matrices otherwise.</summary>
-    private static Pass Begin3D(CameraInfo camera, int width, int height)
+    static Pass Begin3D(CameraInfo camera, int width, int height)
     {
         if (!camera.HasCustomMatrices)
         {
@@ -234,7 +234,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     }
 
     /// <summary>Back to an interrupted camera: its target, matrices, uniforms and depth writes.</summary>
-    private void Resume(Pass pass)
+    void Resume(Pass pass)
     {
         Rlgl.DrawRenderBatchActive();
         if (pass.Camera.Target is { } target) Raylib.BeginTextureMode(Targets.Get(target));
@@ -248,7 +248,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     }
 
     /// <summary>Globals, eye and per-pixel light switch on every program; binders forget what they bound.</summary>
-    private void ApplyCameraUniforms(Pass pass)
+    void ApplyCameraUniforms(Pass pass)
     {
         var globals = _frame!.Globals;
         foreach (var program in (ReadOnlySpan<LitShader>)[_lit, _litInstanced, _water])
@@ -264,26 +264,26 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         _waterBinder.Reset(globals);
     }
 
-    private DrawBatcher BatcherAt(int depth)
+    DrawBatcher BatcherAt(int depth)
     {
         while (_batchers.Count <= depth) _batchers.Add(new DrawBatcher());
         return _batchers[depth];
     }
 
-    private RenderPlan PlanAt(int depth)
+    RenderPlan PlanAt(int depth)
     {
         while (_plans.Count <= depth) _plans.Add(new RenderPlan());
         return _plans[depth];
     }
 
-    private void CollectGlobalTextures(ShaderGlobals globals)
+    void CollectGlobalTextures(ShaderGlobals globals)
     {
         _globalTextures.Clear();
         foreach (var (name, value) in globals.Parameters.All)
             if (value is { Kind: ShaderValueKind.Texture, Texture: { } texture }) _globalTextures.Add((name, texture));
     }
 
-    private static void ClearFor(CameraInfo camera, int width, int height)
+    static void ClearFor(CameraInfo camera, int width, int height)
     {
         switch (camera.Clear)
         {

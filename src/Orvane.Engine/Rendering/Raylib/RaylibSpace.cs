@@ -13,7 +13,7 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// </summary>
 public static class RaylibSpace
 {
-    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 

@@ -30,11 +30,11 @@ public sealed record WindowOptions
 /// </summary>
 public sealed partial class RaylibWindow : IDisposable
 {
-    private readonly F12Guard _f12 = new();
-    private bool _inFrame;
-    private bool _disposed;
+    readonly F12Guard _f12 = new();
+    bool _inFrame;
+    bool _disposed;
 
-    private RaylibWindow() { }
+    RaylibWindow() { }
 
     public static RaylibWindow Open(WindowOptions options)
     {

@@ -12,12 +12,12 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// </summary>
 public sealed class RenderTargetPool : IDisposable
 {
-    private readonly Dictionary<RenderTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RenderTexture> _unused = [];
-    private int _generation;
-    private bool _disposed;
+    readonly Dictionary<RenderTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<RenderTexture> _unused = [];
+    int _generation;
+    bool _disposed;
 
-    private sealed class Entry(int version, RlRenderTexture target)
+    sealed class Entry(int version, RlRenderTexture target)
     {
         public int Version = version;
         public int LastUsed;
@@ -80,7 +80,7 @@ public sealed class RenderTargetPool : IDisposable
         _entries.Clear();
     }
 
-    private RlRenderTexture Load(RenderTexture texture)
+    RlRenderTexture Load(RenderTexture texture)
     {
         Created++;
         var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);

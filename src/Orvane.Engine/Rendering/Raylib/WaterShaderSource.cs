@@ -8,7 +8,7 @@ namespace Orvane.Engine.Rendering.RaylibBackend;
 /// and past the critical angle (about 48.6° in water) the mirror of the water below. Fog is the lit shader's,
 /// counted only along the part of the sight line under the surface. Positions are raylib world space.
 /// </summary>
-internal static class WaterShaderSource
+static class WaterShaderSource
 {
     public const string Vertex = """
         #version 330
