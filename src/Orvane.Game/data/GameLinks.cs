@@ -9,8 +9,16 @@ namespace Orvane.Game;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>The in-game hub of the loaded play scene (its cached instance first), or null (front menu, tests without one).</summary>
-    public static IGameHub? Hub => (IGameHub?)qv_TouchHelper.Instance ?? EngineObject.FindObjectOfType<IGameHub>();
+    /// <summary>The in-game hub of the loaded play scene (cached while it lives), or null (front menu, tests without one).</summary>
+    public static IGameHub? Hub
+    {
+        get
+        {
+            var link = GameEngine.Current.GetOrCreateService(() => new HubLink());
+            if (link.Hub is EngineObject cached && cached.IsAlive()) return link.Hub;
+            return link.Hub = EngineObject.FindObjectOfType<IGameHub>();
+        }
+    }
 
     /// <summary>The hunting-task banner anywhere in the loaded scenes, or null.</summary>
     public static ITaskBanner? TaskBanner => EngineObject.FindObjectOfType<ITaskBanner>();
@@ -31,4 +39,10 @@ public static class GameLinks
     /// <summary>Logged when the player's sound setting is applied, so a run's log says whether it was heard.</summary>
     public const string LogSoundOff = "Sound is off (the player's setting)";
     public const string LogSoundOn = "Sound is on (the player's setting)";
+
+    // Per engine, so parallel test hosts never share a hub; a destroyed hub reads as missing.
+    sealed class HubLink
+    {
+        public IGameHub? Hub;
+    }
 }

@@ -1,0 +1,113 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Orvane.Engine;
+
+namespace Orvane.Game.Tests.Architecture;
+
+/// <summary>
+/// Which game folder may use which, held against what the compiler resolved. docs/architecture.md
+/// draws the same table; change both together.
+/// </summary>
+public partial class FolderBoundaryTests
+{
+    // Folder: the other folders its types may use. A folder always uses itself.
+    //   text, data       the base: texts by key, saved records, configuration, and the small
+    //                    interfaces (IGameHub, IPlayerFish, ITaskBanner...) through which data
+    //                    reaches the play scene without knowing its classes
+    //   ads, scenery     self-contained features over the base
+    //   menu             the front menu; the settings open the HUD's controls overlay
+    //   ingame           the hub of a play scene: wires the player, the wild fish and the HUD
+    //   player, wildfish, hud
+    //                    the play scene's parts; they call the hub, never the front menu; the
+    //                    wild fish reach the HUD only through the hub
+    public static readonly IReadOnlyDictionary<string, string[]> MayUse = new Dictionary<string, string[]>
+    {
+        ["text"] = [],
+        ["data"] = ["text"],
+        ["ads"] = ["data", "text"],
+        ["scenery"] = ["data", "text"],
+        ["menu"] = ["data", "text", "ads", "scenery", "hud"],
+        ["ingame"] = ["data", "text", "ads", "scenery", "player", "wildfish", "hud"],
+        ["player"] = ["data", "text", "ingame", "wildfish", "hud"],
+        ["wildfish"] = ["data", "text", "ingame", "player", "scenery"],
+        ["hud"] = ["data", "text", "ingame", "player", "wildfish", "scenery"],
+    };
+
+    static readonly Assembly Game = typeof(qv_TouchHelper).Assembly;
+    static readonly string GameSource = Path.Combine(Orvane.Tests.Shared.RepoPaths.Root, "src", "Orvane.Game");
+
+    [Fact]
+    public void NoGameFolderUsesOneItMayNot()
+    {
+        var folders = DeclaredFolders();
+        Assert.Empty(Violations(Game.GetTypes(), t => folders.GetValueOrDefault(Outermost(t).Name.Split('`')[0]), MayUse));
+    }
+
+    [Fact]
+    public void EveryGameTypeIsDeclaredInOneListedFolder()
+    {
+        var declared = DeclaredFolders();
+        Assert.Equal(MayUse.Keys.Order(), Directory.GetDirectories(GameSource).Select(Path.GetFileName)
+            .Where(d => d is not ("bin" or "obj")).Order());
+        var unplaced = Game.GetTypes()
+            .Where(t => t.DeclaringType is null && !t.Name.StartsWith('<'))
+            .Select(t => t.Name.Split('`')[0])
+            .Where(n => !declared.ContainsKey(n));
+        Assert.Empty(unplaced);
+    }
+
+    [Fact]
+    public void TheProjectsReferenceOnlyTheLayersBelowThem()
+    {
+        static string[] Ours(Assembly a) => a.GetReferencedAssemblies().Select(r => r.Name!)
+            .Where(n => n.StartsWith("Orvane.", StringComparison.Ordinal)).Order().ToArray();
+        Assert.Empty(Ours(typeof(GameEngine).Assembly));
+        Assert.Equal(["Orvane.Engine"], Ours(Game));
+        Assert.Equal(["Orvane.Engine", "Orvane.Game"], Ours(typeof(Orvane.Content.GameContent).Assembly));
+    }
+
+    /// <summary>"folder uses other: Type → UsedType", once per pair of types.</summary>
+    internal static List<string> Violations(IEnumerable<Type> types, Func<Type, string?> folderOf,
+        IReadOnlyDictionary<string, string[]> mayUse)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in types)
+        {
+            if (folderOf(type) is not { } folder) continue;
+            foreach (var used in TypeReferences.Of(type))
+            {
+                if (folderOf(used) is not { } other || other == folder) continue;
+                if (mayUse.TryGetValue(folder, out var allowed) && allowed.Contains(other)) continue;
+                found.Add($"{folder} uses {other}: {Outermost(type).Name} → {Outermost(used).Name}");
+            }
+        }
+        return [.. found];
+    }
+
+    static Type Outermost(Type t)
+    {
+        while (t.DeclaringType is { } outer) t = outer;
+        return t;
+    }
+
+    /// <summary>Each top-level type name of the game's sources and the folder its file lies in.</summary>
+    static Dictionary<string, string> DeclaredFolders()
+    {
+        var folders = new Dictionary<string, string>(StringComparer.Ordinal);
+        var twice = new List<string>();
+        foreach (var folder in MayUse.Keys)
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(GameSource, folder), "*.cs", SearchOption.AllDirectories))
+                foreach (Match m in TopLevelType().Matches(File.ReadAllText(file)))
+                {
+                    string name = m.Groups["name"].Value;
+                    if (folders.TryGetValue(name, out var first) && first != folder) twice.Add($"{name}: {first} and {folder}");
+                    folders[name] = folder;
+                }
+        Assert.Empty(twice);
+        return folders;
+    }
+
+    // A declaration at the start of a line: file-scoped namespaces leave top-level types unindented.
+    [GeneratedRegex(@"^(?:(?:public|internal|file|sealed|static|abstract|partial|readonly|ref)\s+)*(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?)\s+(?<name>\w+)", RegexOptions.Multiline)]
+    private static partial Regex TopLevelType();
+}
