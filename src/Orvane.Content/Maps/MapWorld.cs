@@ -30,8 +30,8 @@ public static class MapWorld
         var terrain = new MapTerrain(map.Terrain);
         var palette = new MapPalette(map.Palette);
         if (look is null) BuildLook(map, palette);
-        BuildFloor(map, terrain, palette);
-        BuildRocks(map, terrain, palette);
+        BuildFloor(map, terrain, palette, look, seed);
+        BuildRocks(map, terrain, palette, look);
         if (look is null) BuildWeeds(map, terrain, palette);
         BuildAccents(map, terrain, palette);
         foreach (var o in map.Obstacles) BuildObstacle(o, palette);
@@ -70,16 +70,28 @@ public static class MapWorld
         sun.AddComponent<Light>().Color = palette.Sun;
     }
 
-    static void BuildFloor(MapFile map, MapTerrain terrain, MapPalette palette)
+    static void BuildFloor(MapFile map, MapTerrain terrain, MapPalette palette, Scenery.MapLook? look, int seed)
     {
         int drawn = map.Terrain.Cells * 2 + 1;
         float cell = terrain.Size / (drawn - 1);
         var mesh = MeshBuilder.Heightfield(drawn, drawn, cell, (i, j) => terrain.HeightAt(-terrain.Half + i * cell, -terrain.Half + j * cell), name: "Floor");
-        PaintFloor(mesh, terrain, palette);
+        var corner = new Vector3(-terrain.Half, 0f, -terrain.Half);
+        Material material;
+        if (look is null)
+        {
+            PaintFloor(mesh, terrain, palette);
+            material = new Material("Floor");
+        }
+        else
+        {
+            Scenery.Seabed.Paint(mesh, corner, terrain.Lowest, terrain.Highest, new Scenery.BedColours(palette.Low, palette.High, palette.Rock),
+                look, terrain.HeightAt, seed);
+            material = Scenery.Seabed.Material(look);
+        }
 
         var floor = new SceneObject("Floor") { Tag = Obstacle };
-        floor.Transform.Position = new Vector3(-terrain.Half, 0f, -terrain.Half);
-        floor.AddComponent<MeshRenderer>().Set(mesh, new Material("Floor"));
+        floor.Transform.Position = corner;
+        floor.AddComponent<MeshRenderer>().Set(mesh, material);
         var ground = floor.AddComponent<HeightfieldCollider>();
         ground.Heights = terrain.CollisionHeights(out float collisionCell);
         ground.CellSize = collisionCell;
@@ -100,12 +112,13 @@ public static class MapWorld
         mesh.Colors = colors;
     }
 
-    static void BuildRocks(MapFile map, MapTerrain terrain, MapPalette palette)
+    static void BuildRocks(MapFile map, MapTerrain terrain, MapPalette palette, Scenery.MapLook? look)
     {
         var s = map.Rocks;
         if (s.Count == 0) return;
         var random = new GameRandom(s.Seed);
         var merge = new MeshMerge();
+        var field = new Scenery.ChunkedMerge(new Vector2(-terrain.Half), new Vector2(terrain.Half));
         var parent = new SceneObject("Rocks");
         var unit = MeshBuilder.Sphere(1f, Color.White, 10, 7, "Rock");
         var spawn = Point(map.SpawnPoint);
@@ -115,14 +128,28 @@ public static class MapWorld
             float r = random.Float(s.Min, s.Max);
             var at = new Vector3(x, terrain.HeightAt(x, z) - 0.3f * r, z);
             if (Vector2.Distance(new Vector2(x, z), new Vector2(spawn.X, spawn.Z)) < r + 25f) continue; // keep the start clear
-            var shade = Opaque(palette.Rock * (0.8f + 0.4f * random.Value));
-            merge.Add(unit, at, Quat.Euler(random.Float(-20f, 20f), random.Float(0f, 360f), 0f), new Vector3(r, r * random.Float(0.7f, 1f), r), shade);
+            // Four draws per rock whatever the look, so the rocks (and their colliders) lie where they always have.
+            float tone = random.Value, tilt = random.Float(-20f, 20f), yaw = random.Float(0f, 360f), squash = random.Float(0.7f, 1f);
+            if (look is null)
+            {
+                var shade = Opaque(palette.Rock * (0.8f + 0.4f * tone));
+                merge.Add(unit, at, Quat.Euler(tilt, yaw, 0f), new Vector3(r, r * squash, r), shade);
+            }
+            else
+            {
+                var kind = look.RockKinds[k % look.RockKinds.Count];
+                var colours = new Scenery.RockColours(Opaque(Color.Lerp(palette.Rock, palette.Low, 0.25f * tone) * (0.85f + 0.3f * tone)), palette.Low, look.RockGrowth);
+                var mesh = Scenery.RockShapes.Make(kind, r, colours, s.Seed * 1000 + k, r >= 10f ? 3 : 2);
+                // Upright (a tilted shape would leave its sphere), turned, a little lower than round.
+                field.Add(mesh, Matrix4x4.CreateScale(1f, 0.9f + 0.1f * squash, 1f) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at));
+            }
             var rock = new SceneObject($"Rock{k}") { Tag = Obstacle };
             rock.Transform.SetParent(parent.Transform);
             rock.Transform.Position = at;
             rock.AddComponent<SphereCollider>().Radius = r;
         }
-        parent.AddComponent<MeshRenderer>().Set(merge.ToMesh("Rocks"), new Material("Rocks"));
+        if (look is null) parent.AddComponent<MeshRenderer>().Set(merge.ToMesh("Rocks"), new Material("Rocks"));
+        else field.Build("RockField", new Material("Rocks"), parent.Transform);
     }
 
     static void BuildWeeds(MapFile map, MapTerrain terrain, MapPalette palette)

@@ -25,7 +25,7 @@ public static class Beacon
         rock.Transform.SetParent(root.Transform, false);
         rock.Transform.LocalPosition = new Vector3(0f, -rise * 0.55f, 0f);
         rock.Transform.LocalScale = new Vector3(1f, rise * 0.45f / 7f, 1f);
-        rock.AddComponent<MeshRenderer>().Set(Rocks.RockMesh(7f, look.RockColor, 99, flatten: 1f), new Material("BeaconRock"));
+        rock.AddComponent<MeshRenderer>().Set(RockShapes.Make(RockKind.Layered, 7f, new RockColours(look.RockColor, look.BedHigh, look.RockGrowth), 99, detail: 3), new Material("BeaconRock"));
 
         var white = new Color(0.92f, 0.92f, 0.9f);
         var red = new Color(0.8f, 0.15f, 0.12f);

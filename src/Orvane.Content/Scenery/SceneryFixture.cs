@@ -71,13 +71,13 @@ public static class SceneryFixture
     static void AddBed(MapLook look, MapArea area, Transform parent)
     {
         float cell = Size / (Grid - 1);
-        var mesh = MeshBuilder.Heightfield(Grid, Grid, cell,
-            (i, j) => BedHeight(area.Min.X + i * cell, area.Min.Y + j * cell),
-            h => look.BedColour(Mathf.InverseLerp(-1f, 6f, h)), "Bed");
+        var mesh = MeshBuilder.Heightfield(Grid, Grid, cell, (i, j) => BedHeight(area.Min.X + i * cell, area.Min.Y + j * cell), name: "Bed");
+        var corner = new Vector3(area.Min.X, 0f, area.Min.Y);
+        Seabed.Paint(mesh, corner, -1f, 6f, new BedColours(look.BedLow, look.BedHigh, look.RockColor), look, BedHeight, area.Seed);
         var bed = new SceneObject("Bed");
         bed.Transform.SetParent(parent, false);
-        bed.Transform.Position = new Vector3(area.Min.X, 0f, area.Min.Y);
-        bed.AddComponent<MeshRenderer>().Set(mesh, new Material("Bed"));
+        bed.Transform.Position = corner;
+        bed.AddComponent<MeshRenderer>().Set(mesh, Seabed.Material(look, "Bed"));
     }
 
     static void AddCamera(MapLook look, bool fromAbove)
