@@ -31,9 +31,10 @@ public static class MapWorld
         var palette = new MapPalette(map.Palette);
         if (look is null) BuildLook(map, palette);
         BuildFloor(map, terrain, palette, look, seed);
-        BuildRocks(map, terrain, palette, look);
+        var rocks = BuildRocks(map, terrain, palette, look);
         if (look is null) BuildWeeds(map, terrain, palette);
-        BuildAccents(map, terrain, palette);
+        if (look is null) BuildAccents(map, terrain, palette);
+        else BuildReef(map, terrain, palette, rocks);
         foreach (var o in map.Obstacles) BuildObstacle(o, palette);
         BuildWalls(map, terrain, palette);
         BuildWater(map, palette, plainSurface: look is null);
@@ -112,10 +113,12 @@ public static class MapWorld
         mesh.Colors = colors;
     }
 
-    static void BuildRocks(MapFile map, MapTerrain terrain, MapPalette palette, Scenery.MapLook? look)
+    /// <summary>The scattered rocks, each with its sphere collider; returns where they lie and their radii.</summary>
+    static List<(Vector3 At, float Radius)> BuildRocks(MapFile map, MapTerrain terrain, MapPalette palette, Scenery.MapLook? look)
     {
+        var placed = new List<(Vector3, float)>();
         var s = map.Rocks;
-        if (s.Count == 0) return;
+        if (s.Count == 0) return placed;
         var random = new GameRandom(s.Seed);
         var merge = new MeshMerge();
         var field = new Scenery.ChunkedMerge(new Vector2(-terrain.Half), new Vector2(terrain.Half));
@@ -147,9 +150,11 @@ public static class MapWorld
             rock.Transform.SetParent(parent.Transform);
             rock.Transform.Position = at;
             rock.AddComponent<SphereCollider>().Radius = r;
+            placed.Add((at, r));
         }
         if (look is null) parent.AddComponent<MeshRenderer>().Set(merge.ToMesh("Rocks"), new Material("Rocks"));
         else field.Build("RockField", new Material("Rocks"), parent.Transform);
+        return placed;
     }
 
     static void BuildWeeds(MapFile map, MapTerrain terrain, MapPalette palette)
@@ -206,6 +211,14 @@ public static class MapWorld
             }
         }
         new SceneObject("Accents").AddComponent<MeshRenderer>().Set(merge.ToMesh("Accents"), new Material("Accents"));
+    }
+
+    /// <summary>With a look: the accent clusters as coral (sea) or pebble beds (river), and coral at the foot of some rocks.</summary>
+    static void BuildReef(MapFile map, MapTerrain terrain, MapPalette palette, List<(Vector3 At, float Radius)> rocks)
+    {
+        var s = map.Accents;
+        var area = new Scenery.MapArea(new Vector2(-terrain.Half), new Vector2(terrain.Half), map.SurfaceHeight, terrain.HeightAt, s.Seed);
+        Scenery.Reef.Add(area, s.Count, s.Min, s.Max, palette.Accent, map.Habitat == "river", rocks, new SceneObject("Accents").Transform);
     }
 
     static void BuildObstacle(ObstacleEntry o, MapPalette palette)

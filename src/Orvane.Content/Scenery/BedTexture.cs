@@ -209,7 +209,7 @@ public static class BedTexture
         float h = 0.06f * swell + 0.025f * Ripple(phase) + 0.004f * grain;
         float lum = MeanBrightness + 0.1f * n.Fbm(u * 4f + 9f, v * 4f + 2f, 4, 3) + 0.04f * grain;
         var cell = n.Cells(u * 26f, v * 26f, 26);
-        if (n.Hash(cell.Cell, 3) < 0.1f)
+        if (n.Hash(cell.Cell, 3) < 0.05f)
         {
             float d = cell.Nearest / 0.2f;
             if (d < 1f) { h -= 0.05f * (1f - d * d); lum *= 0.55f + 0.45f * d; }

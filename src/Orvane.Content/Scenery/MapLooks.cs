@@ -11,7 +11,7 @@ public static class MapLooks
     {
         Name = "Shallows",
         RockKinds = [RockKind.Faceted, RockKind.Reef, RockKind.Layered],
-        RockGrowth = new Color(0.78f, 0.5f, 0.52f),
+        RockGrowth = new Color(0.6f, 0.34f, 0.42f),
         Bed = BedKind.Sand,
         WaterColor = new Color(0.1f, 0.45f, 0.55f, 0.7f),
         SkyColor = new Color(0.75f, 0.95f, 1f),

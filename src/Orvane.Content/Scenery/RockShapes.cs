@@ -28,7 +28,7 @@ public readonly record struct RockColours(Color Stone, Color Sediment, Color Gro
 public static class RockShapes
 {
     /// <summary>Farthest a rock's surface reaches out of its sphere, and least it falls inside, as shares of the radius.</summary>
-    public const float MostOut = 1.08f, LeastIn = 0.8f;
+    public const float MostOut = 1.06f, LeastIn = 0.74f;
 
     /// <summary>One rock of <paramref name="kind"/> round the origin, about <paramref name="radius"/> across each way; <paramref name="detail"/> 2 or 3.</summary>
     public static Mesh Make(RockKind kind, float radius, RockColours colours, int seed, int detail = 2)
@@ -48,9 +48,35 @@ public static class RockShapes
             positions[i] = d * (r * radius);
         }
         mesh.Positions = positions;
-        mesh.RecalculateNormals();
-        Paint(mesh, kind, colours, noise, depth, radius);
+        // Broken stone shows its faces: each triangle flat, so the cut faces and ledges stay crisp.
+        bool flat = kind is RockKind.Faceted or RockKind.Layered;
+        if (flat) (mesh, depth) = Unweld(mesh, depth);
+        else mesh.RecalculateNormals();
+        Paint(mesh, kind, colours, noise, depth, radius, flat);
         return mesh;
+    }
+
+    /// <summary>Every triangle its own three vertices, with its own normal; <paramref name="depth"/> follows the vertices.</summary>
+    static (Mesh, float[]) Unweld(Mesh mesh, float[] depth)
+    {
+        var indices = mesh.Indices;
+        var positions = new Vector3[indices.Length];
+        var normals = new Vector3[indices.Length];
+        var depths = new float[indices.Length];
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            var a = mesh.Positions[indices[t]];
+            var b = mesh.Positions[indices[t + 1]];
+            var c = mesh.Positions[indices[t + 2]];
+            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            for (int k = 0; k < 3; k++)
+            {
+                positions[t + k] = mesh.Positions[indices[t + k]];
+                normals[t + k] = n;
+                depths[t + k] = depth[indices[t + k]];
+            }
+        }
+        return (new Mesh(mesh.Name) { Positions = positions, Normals = normals, Indices = [.. Enumerable.Range(0, indices.Length)] }, depths);
     }
 
     /// <summary>The rock's radius (a share of its sphere's) in direction <paramref name="d"/>.</summary>
@@ -59,19 +85,9 @@ public static class RockShapes
         switch (kind)
         {
             case RockKind.Faceted:
-            {
-                float cut = Cut(d, planes);
-                return 0.35f + 0.65f * cut + 0.05f * noise.Fbm(d * 2.2f, 3) + 0.015f * noise.At(d * 9f);
-            }
             case RockKind.Layered:
-            {
-                float cut = Cut(d, planes);
-                float r = 0.3f + 0.7f * cut + 0.04f * noise.Fbm(d * 2f, 2);
-                // Beds of sediment: each ledge overhangs the softer layer under it.
-                float bed = d.Y * 4.5f + 0.4f * noise.At(d * 1.5f);
-                float within = bed - MathF.Floor(bed);
-                return r - 0.07f * within * within;
-            }
+                // The polyhedron the planes cut from a sphere a little larger than the collider's: flat faces, crisp edges.
+                return MathF.Min(1.06f, Cut(d, planes));
             case RockKind.Reef:
             {
                 float knobs = noise.Ridged(d * 2.4f, 3);
@@ -86,28 +102,29 @@ public static class RockShapes
     /// <summary>Random cutting planes of a faceted rock: unit normals and how far in they cut (1: at the sphere).</summary>
     static (Vector3, float)[] Planes(GameRandom random, RockKind kind)
     {
-        int count = kind == RockKind.Layered ? 7 : kind == RockKind.Faceted ? 11 : 0;
+        int count = kind == RockKind.Layered ? 11 : kind == RockKind.Faceted ? 14 : 0;
         var planes = new (Vector3, float)[count];
         for (int k = 0; k < count; k++)
         {
             var n = new Vector3(random.Float(-1f, 1f), random.Float(-1f, 1f), random.Float(-1f, 1f));
-            if (kind == RockKind.Layered && k < 2) n = new Vector3(random.Float(-0.15f, 0.15f), k == 0 ? 1f : -1f, random.Float(-0.15f, 0.15f));
-            planes[k] = (n.LengthSquared() > 1e-4f ? Vector3.Normalize(n) : Vector3.UnitY, random.Float(0.82f, 0.97f));
+            // Layered rock keeps its bedding: flat top and bottom, steep sides.
+            if (kind == RockKind.Layered) n = k < 2 ? new Vector3(random.Float(-0.1f, 0.1f), k == 0 ? 1f : -1f, random.Float(-0.1f, 0.1f)) : n with { Y = n.Y * 0.2f };
+            planes[k] = (n.LengthSquared() > 1e-4f ? Vector3.Normalize(n) : Vector3.UnitY, random.Float(0.8f, 0.92f));
         }
         return planes;
     }
 
-    /// <summary>The radius of the polyhedron the planes leave (at most 1), softly: where faces meet, the edge is rounded.</summary>
+    /// <summary>The radius of the polyhedron the planes leave (2 where none cuts), softly: where faces meet, the edge is a little rounded.</summary>
     static float Cut(Vector3 d, (Vector3 Normal, float Offset)[] planes)
     {
-        float r = 1f;
+        float r = 2f;
         foreach (var (n, h) in planes)
         {
             float facing = Vector3.Dot(d, n);
             if (facing <= 0.05f) continue;
             float reach = h / facing;
             // A soft minimum rounds the edges between faces.
-            const float k = 0.08f;
+            const float k = 0.03f;
             float blend = MathF.Max(k - MathF.Abs(r - reach), 0f) / k;
             r = MathF.Min(r, reach) - blend * blend * k * 0.25f;
         }
@@ -118,7 +135,7 @@ public static class RockShapes
     /// Mottled stone, darker where the surface sinks in, the sediment on faces turned up, growth in patches (sea
     /// kinds) and a darker foot where it meets the bed; layered rock in bands.
     /// </summary>
-    static void Paint(Mesh mesh, RockKind kind, RockColours colours, SolidNoise noise, float[] depth, float radius)
+    static void Paint(Mesh mesh, RockKind kind, RockColours colours, SolidNoise noise, float[] depth, float radius, bool flat)
     {
         var positions = mesh.Positions;
         var normals = mesh.Normals!;
@@ -128,22 +145,25 @@ public static class RockShapes
         {
             var d = positions[i] / radius;
             var n = normals[i];
-            float mottle = 0.86f + 0.28f * (0.5f + 0.5f * noise.Fbm(d * 3.1f + new Vector3(9f), 3));
-            var c = colours.Stone * mottle;
+            // Mottling broad enough that a face's triangles do not show through it.
+            float mottle = 0.86f + 0.28f * (0.5f + 0.5f * noise.Fbm(d * 1.6f + new Vector3(9f), 2));
+            var c = colours.Stone * (mottle * 0.85f);
+            // Each broken face a tone of its own, as fresh and weathered faces differ.
+            if (flat) c *= 0.9f + 0.2f * (0.5f + 0.5f * noise.At(n * 3.7f + new Vector3(31f)));
             if (kind == RockKind.Layered)
-                c *= 0.82f + 0.3f * (0.5f + 0.5f * MathF.Sin(d.Y * 28f + 2f * noise.At(d * 2f)));
-            float crevice = Math.Clamp((depth[i] - mean) * 3f, -0.35f, 0.12f);
+                c *= 0.78f + 0.36f * (0.5f + 0.5f * MathF.Sin(d.Y * 16f + 1.5f * noise.At(d * 1.5f)));
+            float crevice = flat ? 0f : Math.Clamp((depth[i] - mean) * 3f, -0.35f, 0.12f);
             c *= 1f + crevice;
 
             float upward = n.Y;
-            float dusting = Math.Clamp((upward - 0.55f) * 2.2f + 0.35f * noise.At(d * 4f + new Vector3(3f)), 0f, 0.75f);
+            float dusting = Math.Clamp((upward - 0.72f) * 2.5f + 0.4f * noise.At(d * 4f + new Vector3(3f)), 0f, 0.55f);
             if (kind == RockKind.Worn) dusting *= 0.4f;
             c = Color.Lerp(c, colours.Sediment, dusting);
 
             if (kind != RockKind.Worn && colours.Growth.A > 0f)
             {
-                float growth = noise.Fbm(d * 2.6f + new Vector3(17f), 2) + (kind == RockKind.Reef ? 0.35f : 0f) + 0.25f * upward;
-                if (growth > 0.3f) c = Color.Lerp(c, colours.Growth * mottle, Math.Clamp((growth - 0.3f) * 3f, 0f, 0.85f));
+                float growth = noise.Fbm(d * 2.6f + new Vector3(17f), 2) + (kind == RockKind.Reef ? 0.3f : 0f) + 0.15f * upward;
+                if (growth > 0.4f) c = Color.Lerp(c, colours.Growth * mottle, Math.Clamp((growth - 0.4f) * 3f, 0f, 0.8f));
             }
 
             // The foot, down in the bed's shade.
