@@ -94,6 +94,8 @@ public sealed class MapLibrary
             if (o.Size.Length != 3 || o.Size.Any(s => !(s > 0f))) throw file.Fault(entry, "Size must be three positive numbers");
             if (o.Size.Any(s => s > t.Size)) throw file.Fault(entry, $"Size must not exceed the terrain's size {t.Size}");
             if (o.Color.Length > 0 && !ContentColor.TryParse(o.Color, out _)) throw file.Fault(entry, $"Color '{o.Color}' is not a colour #RRGGBB");
+            var looks = Scenery.ObstacleLooks.ByShape[o.Shape];
+            if (o.Look.Length > 0 && !looks.Contains(o.Look)) throw file.Fault(entry, $"Look '{o.Look}' is not one of {string.Join(", ", looks)} (the looks of a {o.Shape})");
         }
 
         CheckPoint(file, null, "SpawnPoint", m.SpawnPoint, m);

@@ -23,9 +23,9 @@ public static class MapWorld
     /// <summary>
     /// As above with the configuration given. With a <paramref name="look"/> the map is dressed by the scenery
     /// (fog, sun and caustics, the reflecting water, swaying weed, drifting specks, schools, a beacon where it
-    /// fits) instead of its plain look and weed.
+    /// fits) instead of its plain look and weed. Without <paramref name="groups"/> no wild fish come (a view of the world alone).
     /// </summary>
-    public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1)
+    public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1, bool groups = true)
     {
         var terrain = new MapTerrain(map.Terrain);
         var palette = new MapPalette(map.Palette);
@@ -35,7 +35,7 @@ public static class MapWorld
         if (look is null) BuildWeeds(map, terrain, palette);
         if (look is null) BuildAccents(map, terrain, palette);
         else BuildReef(map, terrain, palette, rocks);
-        foreach (var o in map.Obstacles) BuildObstacle(o, palette);
+        for (int i = 0; i < map.Obstacles.Count; i++) BuildObstacle(map.Obstacles[i], palette, look, map.Map * 100 + i);
         BuildWalls(map, terrain, palette);
         BuildWater(map, palette, plainSurface: look is null);
         if (look is not null)
@@ -46,7 +46,7 @@ public static class MapWorld
                 Scenery.DecorParts.Look | Scenery.DecorParts.Water | Scenery.DecorParts.Weed | Scenery.DecorParts.Motes
                 | Scenery.DecorParts.Schools | Scenery.DecorParts.Beacon);
         }
-        BuildGroups(map, config);
+        if (groups) BuildGroups(map, config);
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = Point(map.SpawnPoint);
         return spawn;
@@ -221,7 +221,8 @@ public static class MapWorld
         Scenery.Reef.Add(area, s.Count, s.Min, s.Max, palette.Accent, map.Habitat == "river", rocks, new SceneObject("Accents").Transform);
     }
 
-    static void BuildObstacle(ObstacleEntry o, MapPalette palette)
+    /// <summary>A placed solid: its collider as its entry gives it; with a look, drawn as its entry's look says (else a plain shape).</summary>
+    static void BuildObstacle(ObstacleEntry o, MapPalette palette, Scenery.MapLook? look, int seed)
     {
         var colour = o.Color.Length > 0 ? ContentColor.Parse(o.Color) : palette.Rock;
         var material = new Material(o.Name) { Color = colour };
@@ -229,18 +230,23 @@ public static class MapWorld
         obj.Transform.Position = Point(o.Position);
         obj.Transform.Rotation = Quat.Euler(0f, o.Yaw, 0f);
         var size = Point(o.Size);
+        if (look is not null)
+        {
+            var colours = new Scenery.ObstacleColours(Opaque(colour), palette.Low, look.RockGrowth.A > 0f ? look.RockGrowth : palette.Weed, palette.Accent);
+            obj.AddComponent<MeshRenderer>().Set(Scenery.ObstacleLooks.Make(o.Shape, o.Look, size, colours, seed), new Material(o.Name));
+        }
         switch (o.Shape)
         {
             case "rock":
-                obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Sphere(size.X, Color.White, 12, 8, o.Name), material);
+                if (look is null) obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Sphere(size.X, Color.White, 12, 8, o.Name), material);
                 obj.AddComponent<SphereCollider>().Radius = size.X;
                 break;
             case "box":
-                obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(size, Color.White, o.Name), material);
+                if (look is null) obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(size, Color.White, o.Name), material);
                 obj.AddComponent<BoxCollider>().Size = size;
                 break;
             default: // pillar: stands on its position, Size = (diameter, height, -)
-                obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Cylinder(size.X / 2f, size.X * 0.35f, size.Y, Color.White, 10, o.Name), material);
+                if (look is null) obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Cylinder(size.X / 2f, size.X * 0.35f, size.Y, Color.White, 10, o.Name), material);
                 var capsule = obj.AddComponent<CapsuleCollider>();
                 capsule.Radius = size.X / 2f;
                 capsule.Height = size.Y;
