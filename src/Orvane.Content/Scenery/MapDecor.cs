@@ -9,7 +9,7 @@ namespace Orvane.Content.Scenery;
 public enum DecorParts
 {
     None = 0,
-    /// <summary>Fog, ambient light and shafts (<see cref="RenderSettings"/>) and the sun with its caustics.</summary>
+    /// <summary>Fog, ambient light and shafts (<see cref="RenderSettings"/>), the sun with its caustics, and their change with the eye's depth.</summary>
     Look = 1,
     Water = 2,
     Weed = 4,
@@ -51,6 +51,13 @@ public static class MapDecor
         var t = root.Transform;
         var settings = parts.HasFlag(DecorParts.Look) ? SceneLook.AddSettings(look, area, t) : null;
         var sun = parts.HasFlag(DecorParts.Look) ? SceneLook.AddSun(look, t) : null;
+        if (settings is not null)
+        {
+            var tint = settings.SceneObject.AddComponent<DepthTint>();
+            tint.Settings = settings;
+            tint.Sun = sun;
+            tint.BedHeight = area.BedHeight(area.Centre.X, area.Centre.Y);
+        }
         var water = parts.HasFlag(DecorParts.Water) ? WaterSurface.Add(look, area, t) : null;
         var weed = parts.HasFlag(DecorParts.Weed) ? Scenery.Weed.Add(look, area, t) : [];
         var rocks = parts.HasFlag(DecorParts.Rocks) ? Scenery.Rocks.Add(look, area, t) : [];
