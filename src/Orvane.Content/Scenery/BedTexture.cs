@@ -161,7 +161,7 @@ public static class BedTexture
     /// <summary>Rounded pebbles packed in gravel patches over silt, mud darkening the gaps between them.</summary>
     static (float, Vector3) Pebbles(TileNoise n, float u, float v, float grain)
     {
-        float silt = MeanBrightness * 0.9f + 0.06f * n.Fbm(u * 8f, v * 8f, 8, 3) + 0.06f * grain;
+        float silt = MeanBrightness + 0.06f * n.Fbm(u * 8f, v * 8f, 8, 3) + 0.06f * grain;
         float h = 0.015f * n.Fbm(u * 12f, v * 12f, 12, 3);
         var tone = new Vector3(silt);
         float gravel = 0.5f * n.Fbm(u * 2f + 3f, v * 2f + 1f, 2, 2);
@@ -226,7 +226,7 @@ public static class BedTexture
     static Vector3 Stone(TileNoise n, int id, float grain)
     {
         var hue = StoneHues[(int)(n.Hash(id, 5) * StoneHues.Length) % StoneHues.Length];
-        float light = 0.55f + 0.45f * n.Hash(id, 6);
+        float light = 0.62f + 0.42f * n.Hash(id, 6);
         return hue * (light + 0.08f * grain);
     }
 }

@@ -130,7 +130,8 @@ public static partial class ObstacleLooks
     {
         bool alongX = size.X >= size.Z;
         float length = alongX ? size.X : size.Z;
-        float radius = MathF.Min(size.Y, alongX ? size.Z : size.X) * 0.5f * 0.95f;
+        // Round in a square box; in any other an oval trunk, so the log fills its box's width and height.
+        float high = size.Y * 0.5f * 0.95f, wide = (alongX ? size.Z : size.X) * 0.5f * 0.95f, radius = MathF.Min(high, wide);
         var noise = new SolidNoise(random.Int(0, 100000));
         var b = new SurfaceMesh();
         var rings = new List<int[]>();
@@ -146,7 +147,7 @@ public static partial class ObstacleLooks
                 float a = s * MathF.Tau / sides;
                 float furrow = MathF.Sin(7f * a + 2f * noise.At(new Vector3(along * 0.2f, a, 0f)));
                 float rr = radius * (0.97f + 0.04f * furrow) * (r == count ? random.Float(0.75f, 1f) : 1f);
-                var across = new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
+                var across = new Vector2(MathF.Cos(a) * wide / radius, MathF.Sin(a) * high / radius) * rr;
                 float at = r == count ? along - random.Float(0f, 0.8f) : along;
                 var p = new Vector3(at, across.Y + sag, across.X);
                 var c = colours.Base * (0.8f + 0.25f * furrow);
