@@ -13,9 +13,10 @@ public static class GameScenes
         engine.RegisterScene(FrontMenu, "FrontMenu", Menu.MenuScene.Build);
         engine.RegisterScene(Sandbox, "Sandbox", Orvane.Content.Sandbox.SandboxScene.Build);
         for (int map = 1; map <= GameConfig.MapCount; map++)
-            engine.RegisterScene(map, "Map" + map, Orvane.Content.Maps.MapScene.For(map));
+            engine.RegisterStagedScene(map, "Map" + map, Orvane.Content.Maps.MapScene.For(map));
         Orvane.Content.Scenery.SceneryFixture.Register(engine);
         Orvane.Content.Maps.MapOverlook.Register(engine);
+        Orvane.Content.Scenery.FishLineup.Register(engine);
     }
 
     /// <summary>A scene named on the command line: a build index or a development scene's name.</summary>
@@ -24,6 +25,7 @@ public static class GameScenes
         if (name.Equals("sandbox", StringComparison.OrdinalIgnoreCase)) { index = Sandbox; return true; }
         if (Orvane.Content.Scenery.SceneryFixture.TryResolve(name, out index)) return true;
         if (Orvane.Content.Maps.MapOverlook.TryResolve(name, out index)) return true;
+        if (Orvane.Content.Scenery.FishLineup.TryResolve(name, out index)) return true;
         return int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index);
     }
 }

@@ -8,7 +8,7 @@ namespace Orvane.Content.Scenery;
 /// Development scenes that show a map's dressing on a bed of their own, for screenshots and frame-rate checks:
 /// "scenery" (101) and "scenery2".."scenery5" (102-105) are the looks of maps 1-5 seen from under the surface,
 /// "scenery-above" (106) is map 1's seen from over it, "scenery-flat" (107) is 101 without the mirror, and
-/// "scenery-reef" and "scenery-reef2".."scenery-reef5" (108-112) look closely at the rocks of maps 1-5 and the coral or
+/// "scenery-reef" and "scenery-reef2".."scenery-reef5" (131-135) look closely at the rocks of maps 1-5 and the coral or
 /// pebbles at their feet, from just over the bed.
 /// </summary>
 public static class SceneryFixture
@@ -16,7 +16,7 @@ public static class SceneryFixture
     public const int First = 101;
     public const int Above = 106;
     public const int Flat = 107;
-    public const int FirstReef = 108;
+    public const int FirstReef = 131;
 
     /// <summary>The bed: <see cref="Size"/> units square around the origin, the surface <see cref="Surface"/> above y = 0.</summary>
     public const float Size = 160f;
