@@ -46,11 +46,13 @@ public static class MapWorld
         if (look is null) BuildLook(map, palette);
         BuildFloor(map, terrain, palette, look, seed);
         yield return 0.2f;
-        var rocks = BuildRocks(map, terrain, palette, look);
+        // With a look the rocks and the reef share one mesh per chunk of the map.
+        var reef = new Scenery.ChunkedMerge(new Vector2(-terrain.Half), new Vector2(terrain.Half));
+        var rocks = BuildRocks(map, terrain, palette, look, reef);
         yield return 0.35f;
         if (look is null) BuildWeeds(map, terrain, palette);
         if (look is null) BuildAccents(map, terrain, palette);
-        else BuildReef(map, terrain, palette, rocks);
+        else BuildReef(map, terrain, palette, rocks, reef);
         for (int i = 0; i < map.Obstacles.Count; i++) BuildObstacle(map.Obstacles[i], palette, look, map.Map * 100 + i);
         BuildWalls(map, terrain, palette);
         yield return 0.5f;
@@ -108,9 +110,16 @@ public static class MapWorld
             material = Scenery.Seabed.Material(look);
         }
 
+        var cliffs = look is null ? null : Scenery.Seabed.SplitCliffs(mesh, corner);
         var floor = new SceneObject("Floor") { Tag = Obstacle };
         floor.Transform.Position = corner;
         floor.AddComponent<MeshRenderer>().Set(mesh, material);
+        if (cliffs is not null)
+        {
+            var faces = new SceneObject("Cliffs");
+            faces.Transform.SetParent(floor.Transform, false);
+            faces.AddComponent<MeshRenderer>().Set(cliffs, Scenery.Seabed.CliffMaterial());
+        }
         var ground = floor.AddComponent<HeightfieldCollider>();
         ground.Heights = terrain.CollisionHeights(out float collisionCell);
         ground.CellSize = collisionCell;
@@ -132,14 +141,13 @@ public static class MapWorld
     }
 
     /// <summary>The scattered rocks, each with its sphere collider; returns where they lie and their radii.</summary>
-    static List<(Vector3 At, float Radius)> BuildRocks(MapFile map, MapTerrain terrain, MapPalette palette, Scenery.MapLook? look)
+    static List<(Vector3 At, float Radius)> BuildRocks(MapFile map, MapTerrain terrain, MapPalette palette, Scenery.MapLook? look, Scenery.ChunkedMerge field)
     {
         var placed = new List<(Vector3, float)>();
         var s = map.Rocks;
         if (s.Count == 0) return placed;
         var random = new GameRandom(s.Seed);
         var merge = new MeshMerge();
-        var field = new Scenery.ChunkedMerge(new Vector2(-terrain.Half), new Vector2(terrain.Half));
         var parent = new SceneObject("Rocks");
         var unit = MeshBuilder.Sphere(1f, Color.White, 10, 7, "Rock");
         var spawn = Point(map.SpawnPoint);
@@ -171,7 +179,6 @@ public static class MapWorld
             placed.Add((at, r));
         }
         if (look is null) parent.AddComponent<MeshRenderer>().Set(merge.ToMesh("Rocks"), new Material("Rocks"));
-        else field.Build("RockField", new Material("Rocks"), parent.Transform);
         return placed;
     }
 
@@ -231,12 +238,13 @@ public static class MapWorld
         new SceneObject("Accents").AddComponent<MeshRenderer>().Set(merge.ToMesh("Accents"), new Material("Accents"));
     }
 
-    /// <summary>With a look: the accent clusters as coral (sea) or pebble beds (river), and coral at the foot of some rocks.</summary>
-    static void BuildReef(MapFile map, MapTerrain terrain, MapPalette palette, List<(Vector3 At, float Radius)> rocks)
+    /// <summary>With a look: the accent clusters as coral (sea) or pebble beds (river), and coral at the foot of some rocks, drawn with the rocks.</summary>
+    static void BuildReef(MapFile map, MapTerrain terrain, MapPalette palette, List<(Vector3 At, float Radius)> rocks, Scenery.ChunkedMerge field)
     {
         var s = map.Accents;
         var area = new Scenery.MapArea(new Vector2(-terrain.Half), new Vector2(terrain.Half), map.SurfaceHeight, terrain.HeightAt, s.Seed);
-        Scenery.Reef.Add(area, s.Count, s.Min, s.Max, palette.Accent, map.Habitat == "river", rocks, new SceneObject("Accents").Transform);
+        Scenery.Reef.Add(field, area, s.Count, s.Min, s.Max, palette.Accent, map.Habitat == "river", rocks);
+        Scenery.Reef.Build(field, new SceneObject("Accents").Transform);
     }
 
     /// <summary>A placed solid: its collider as its entry gives it; with a look, drawn as its entry's look says (else a plain shape).</summary>

@@ -16,6 +16,11 @@ public enum BedKind
     Pebbles,
     /// <summary>Soft mud: smooth swells, faint silt ripples, burrow holes and a few stones.</summary>
     Mud,
+    /// <summary>
+    /// Not a bed but the rock of a steep face, seen side on: beds of stone of their own thickness and tone, the harder
+    /// ones standing out as ledges, cracked across. Its tile runs along the face (u) and up it (v, down the image).
+    /// </summary>
+    Strata,
 }
 
 /// <summary>
@@ -104,6 +109,7 @@ public static class BedTexture
             BedKind.Sand => Sand(n, u, v, grain, ripples: 1f),
             BedKind.Rubble => Rubble(n, u, v, grain),
             BedKind.Pebbles => Pebbles(n, u, v, grain),
+            BedKind.Strata => Strata(n, u, v, grain),
             _ => Mud(n, u, v, grain),
         };
     }
@@ -221,6 +227,37 @@ public static class BedTexture
     }
 
     static readonly Vector3[] StoneHues = [new(1f, 1f, 1f), new(0.94f, 0.97f, 1.03f), new(1.05f, 0.99f, 0.92f), new(1.07f, 1.01f, 0.86f), new(0.97f, 0.95f, 0.93f)];
+
+    /// <summary>Where each bed of a face's strata starts down the tile (the last ends at 1), drawn once.</summary>
+    static readonly float[] Beds = MakeBeds();
+
+    static float[] MakeBeds()
+    {
+        var n = new TileNoise(5);
+        var starts = new List<float>();
+        for (float v = 0f; v < 0.97f; v += 0.06f + 0.12f * n.Hash(starts.Count, 1)) starts.Add(v);
+        return [.. starts];
+    }
+
+    /// <summary>Strata: each bed its own tone, harder ones jutting as ledges that overhang the bed under them, cracks across.</summary>
+    static (float, Vector3) Strata(TileNoise n, float u, float v, float grain)
+    {
+        // The beds wave a little along the face.
+        float w = v + 0.025f * n.Fbm(u * 3f, v * 3f, 3, 2);
+        w -= MathF.Floor(w);
+        int bed = 0;
+        while (bed + 1 < Beds.Length && Beds[bed + 1] <= w) bed++;
+        float top = Beds[bed], bottom = bed + 1 < Beds.Length ? Beds[bed + 1] : 1f;
+        float within = (w - top) / (bottom - top);
+        float hard = n.Hash(bed, 2);
+        // Down the image is down the face: a ledge juts at a bed's top and weathers back toward its foot.
+        float h = Tile * (0.03f * hard + 0.02f * (1f - within) * hard - 0.015f * within * within) + 0.02f * n.Fbm(u * 10f, v * 10f, 10, 3);
+        float lum = MeanBrightness * (0.78f + 0.3f * n.Hash(bed, 3)) + 0.05f * n.Fbm(u * 8f, v * 8f, 8, 2) + 0.06f * grain;
+        var crack = n.Cells(u * 7f, v * 14f, 7);
+        if (crack.Next - crack.Nearest < 0.06f && n.Hash(crack.Cell, 4) < 0.5f) { lum *= 0.6f; h -= 0.03f; }
+        var tone = new Vector3(lum) * (n.Hash(bed, 5) < 0.3f ? new Vector3(1.06f, 0.98f, 0.9f) : Vector3.One);
+        return (h, tone);
+    }
 
     /// <summary>One stone's colour: grey, slate, brown or ochre at its own lightness, speckled.</summary>
     static Vector3 Stone(TileNoise n, int id, float grain)

@@ -42,7 +42,7 @@ public static class CoralShapes
         {
             var to = from + direction * length;
             float t0 = 1f - depth / 3f, t1 = 1f - (depth - 1) / 3f;
-            b.Tube(from, to, radius, radius * 0.7f, 5, Color.Lerp(colour * 0.8f, tip, t0 * 0.5f), Color.Lerp(colour, tip, depth == 1 ? 1f : t1 * 0.5f));
+            b.Tube(from, to, radius, radius * 0.7f, 4, Color.Lerp(colour * 0.8f, tip, t0 * 0.5f), Color.Lerp(colour, tip, depth == 1 ? 1f : t1 * 0.5f));
             if (depth == 1) return;
             int forks = random.Int(2, 3);
             for (int f = 0; f < forks; f++)
@@ -59,7 +59,7 @@ public static class CoralShapes
 
     static Mesh Dome(float size, Color colour, GameRandom random)
     {
-        var sphere = RockShapes.Icosphere(2);
+        var sphere = RockShapes.Icosphere(1);
         var noise = new SolidNoise(random.Int(0, 10000));
         var b = new Builder();
         var map = new Dictionary<int, int>();
@@ -84,7 +84,7 @@ public static class CoralShapes
 
     static Mesh Fan(float size, Color colour, GameRandom random)
     {
-        const int rings = 4, spokes = 7;
+        const int rings = 3, spokes = 5;
         var b = new Builder();
         var vein = colour * 0.65f;
         float lean = random.Float(-0.15f, 0.15f);
@@ -123,7 +123,7 @@ public static class CoralShapes
             var foot = k == 0 ? Vector3.Zero : new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * size * 0.22f;
             float height = size * random.Float(0.55f, 1f), radius = size * random.Float(0.09f, 0.13f);
             var top = foot + new Vector3(random.Float(-0.1f, 0.1f), 1f, random.Float(-0.1f, 0.1f)) * height;
-            b.Tube(foot - new Vector3(0f, 0.15f * size, 0f), top, radius * 0.85f, radius, 7, colour * 0.8f, colour, open: true);
+            b.Tube(foot - new Vector3(0f, 0.15f * size, 0f), top, radius * 0.85f, radius, 6, colour * 0.8f, colour, open: true);
         }
         return b.ToMesh("CoralTubes");
     }

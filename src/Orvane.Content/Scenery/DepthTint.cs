@@ -4,12 +4,10 @@ using Orvane.Engine.Rendering;
 namespace Orvane.Content.Scenery;
 
 /// <summary>
-/// The water's light by the depth of the eye: deeper down the sun and the ambient light dim. And each camera under
-/// the surface paints its background (what shows past the far clip, between the far edge of the surface overhead and
-/// the far edge of the bed) in the fog's colours there: the lit shader tints fog by the depth halfway along each
-/// sight line, so the far surface is paler than a level line and the far bed darker. A screen-high gradient through
-/// those two colours, where those two edges fall on the screen, lets the fogged scene meet its background without a
-/// seam. Set every frame from the settings' own values as the look left them.
+/// The water's light by the depth of the eye: deeper down the sun and the ambient light dim, and each camera under
+/// the surface clears to the fog's colour at its own depth (what shows past the far clip, between the far edge of
+/// the surface overhead and the far edge of the bed), as the fogged scene around it is tinted, instead of the
+/// surface's colour at any depth. Set every frame from the settings' own values as the look left them.
 /// </summary>
 public sealed class DepthTint : Component
 {
@@ -18,8 +16,6 @@ public sealed class DepthTint : Component
     public Light? Sun;
     /// <summary>Share of the light left at the fog's depth range under the surface (1 at the surface).</summary>
     public float DeepLight = 0.75f;
-    /// <summary>A typical height of the bed far off (world units), for the colour of its far edge.</summary>
-    public float BedHeight;
     /// <summary>Seconds between two looks for the scene's cameras (one may come later, as the egg's does).</summary>
     public float CameraSearch = 1f;
 
@@ -50,40 +46,20 @@ public sealed class DepthTint : Component
             if (Sun is not null) Sun.Intensity = _intensity * light;
         }
         foreach (var camera in _cameras)
-            if (camera.IsAlive() && camera.ClearFlags is ClearMode.Color or ClearMode.Sky && camera.Transform.Position.Y < s.SurfaceHeight)
+            if (camera.IsAlive() && camera.ClearFlags == ClearMode.Color && camera.Transform.Position.Y < s.SurfaceHeight)
                 Paint(camera, s);
     }
 
-    /// <summary>The background gradient of <paramref name="camera"/> (its rows 0 at the top to 1 at the bottom).</summary>
-    void Paint(Camera camera, RenderSettings s)
-    {
-        var eye = camera.Transform.Position;
-        float far = camera.FarClip;
-        float pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
-        float half = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float Row(float elevation) => Math.Clamp(0.5f - 0.5f * MathF.Tan(Math.Clamp(elevation - pitch, -1.4f, 1.4f)) / half, -1f, 2f);
-        float surfaceRow = Row(MathF.Atan2(s.SurfaceHeight - eye.Y, far)), bedRow = Row(MathF.Atan2(BedHeight - eye.Y, far));
-        var surface = FogAt(s, 0.5f * (s.SurfaceHeight + eye.Y));
-        var bed = FogAt(s, 0.5f * (BedHeight + eye.Y));
-        camera.ClearFlags = ClearMode.Sky;
-        if (bedRow - surfaceRow < 1e-3f)
-        {
-            camera.SkyTopColor = camera.BackgroundColor = FogAt(s, eye.Y);
-            return;
-        }
-        Color At(float row)
-        {
-            float t = (row - surfaceRow) / (bedRow - surfaceRow);
-            return Clamp(new Color(surface.R + (bed.R - surface.R) * t, surface.G + (bed.G - surface.G) * t, surface.B + (bed.B - surface.B) * t));
-        }
-        camera.SkyTopColor = At(0f);
-        camera.BackgroundColor = At(1f);
-    }
+    /// <summary>
+    /// The background of <paramref name="camera"/>: the fog's colour for a level sight line at its height (the colour at
+    /// the horizon, between the far surface's paler tint and the far bed's darker one). A gradient through both would
+    /// meet them exactly, but painting it costs a full-screen fill a frame on software GL, about a tenth of the frame.
+    /// </summary>
+    static void Paint(Camera camera, RenderSettings s) => camera.BackgroundColor = FogAt(s, camera.Transform.Position.Y);
 
     /// <summary>The fog's colour for a sight line whose middle lies at <paramref name="height"/>, as the lit shader tints it.</summary>
     public static Color FogAt(RenderSettings s, float height) => Color.Lerp(s.FogColor, s.FogDeepColor, Below(s, height));
 
-    static Color Clamp(Color c) => new(Mathf.Clamp01(c.R), Mathf.Clamp01(c.G), Mathf.Clamp01(c.B), 1f);
 
     /// <summary>0 at the surface (and above it) to 1 at the fog's depth range under it.</summary>
     static float Below(RenderSettings s, float height) => Mathf.Clamp01((s.SurfaceHeight - height) / MathF.Max(s.FogDepthRange, 1e-3f));

@@ -41,6 +41,8 @@ public sealed record MapDressing(
 public static class MapDecor
 {
     public const int WaterLayer = 4;
+    /// <summary>Things too small to show in the water's mirror (the drifting specks): it leaves this layer out.</summary>
+    public const int UnmirroredLayer = 5;
 
     /// <param name="bedBottom">Lowest bed height, where the drifting specks start.</param>
     /// <param name="beaconSite">Where on the bed the beacon's rock stands; null puts it near the map's far corner.</param>
@@ -56,7 +58,6 @@ public static class MapDecor
             var tint = settings.SceneObject.AddComponent<DepthTint>();
             tint.Settings = settings;
             tint.Sun = sun;
-            tint.BedHeight = area.BedHeight(area.Centre.X, area.Centre.Y);
         }
         var water = parts.HasFlag(DecorParts.Water) ? WaterSurface.Add(look, area, t) : null;
         var weed = parts.HasFlag(DecorParts.Weed) ? Scenery.Weed.Add(look, area, t) : [];

@@ -7,7 +7,8 @@ namespace Orvane.Content.Scenery;
 /// <summary>
 /// Clusters of coral on the sea's bed (staghorn, brain coral, sea fans, tube sponges) and beds of pebbles on a
 /// river's, every piece standing on the bed where it is and leaning with its slope; on the sea, coral also rings the
-/// foot of some rocks. Colour only: nothing here is solid. Merged by chunks of the map (<see cref="ChunkedMerge"/>).
+/// foot of some rocks. Colour only: nothing here is solid. Merged by chunks of the map (<see cref="ChunkedMerge"/>) with
+/// the map's rocks, and left out of the water's mirror.
 /// </summary>
 public static class Reef
 {
@@ -26,13 +27,13 @@ public static class Reef
 
     /// <summary>
     /// <paramref name="count"/> clusters of radius <paramref name="min"/> to <paramref name="max"/> over the area (15 units
-    /// in from its edge) in hues round <paramref name="accent"/>, placed by the area's seed; returns the chunk objects.
+    /// in from its edge) in hues round <paramref name="accent"/>, placed by the area's seed, into <paramref name="field"/>
+    /// (which may hold the rocks already: one draw a chunk for both).
     /// </summary>
-    public static List<SceneObject> Add(MapArea area, int count, float min, float max, Color accent, bool river,
-        IReadOnlyList<(Vector3 At, float Radius)> rocks, Transform? parent = null)
+    public static void Add(ChunkedMerge field, MapArea area, int count, float min, float max, Color accent, bool river,
+        IReadOnlyList<(Vector3 At, float Radius)> rocks)
     {
         var random = new GameRandom(area.Seed);
-        var field = new ChunkedMerge(area.Min, area.Max);
         var hues = river ? RiverStoneHues : CoralHues;
         CoralKind[] kinds = river ? [CoralKind.Pebble] : SeaKinds;
 
@@ -69,7 +70,14 @@ public static class Reef
                     Piece(kinds[random.Int(0, kinds.Length - 1)], at.X + MathF.Cos(a) * d, at.Z + MathF.Sin(a) * d, radius * random.Float(0.2f, 0.4f), hue);
                 }
             }
-        return field.Build("Reef", new Material("Reef"), parent);
+    }
+
+    /// <summary>The field's chunk objects, left out of the water's mirror (small things in a small, fogged picture).</summary>
+    public static List<SceneObject> Build(ChunkedMerge field, Transform? parent = null)
+    {
+        var chunks = field.Build("Reef", new Material("Reef"), parent);
+        foreach (var chunk in chunks) chunk.Layer = MapDecor.UnmirroredLayer;
+        return chunks;
     }
 
     /// <summary>Stands a piece on the bed at (x, z), leaning <paramref name="lean"/> of the way with the bed's slope.</summary>

@@ -78,7 +78,9 @@ public static class SceneryFixture
         FishSchools.AddSchool("SchoolNear", new Vector3(-6f, 12f, 4f), 9f, look.FishPerSchool, false, look, random, parent);
         FishSchools.AddSchool("SchoolFar", new Vector3(20f, 9f, 40f), 12f, look.FishPerSchool, true, look, random, parent);
         var rocks = closeUp ? AddCloseRocks(look, area, parent) : [];
-        Reef.Add(area, closeUp ? 14 : 40, 1.5f, 4f, look.IsRiver ? look.BedHigh : look.WeedTipColor, look.IsRiver, rocks, parent);
+        var reef = new ChunkedMerge(area.Min, area.Max);
+        Reef.Add(reef, area, closeUp ? 14 : 40, 1.5f, 4f, look.IsRiver ? look.BedHigh : look.WeedTipColor, look.IsRiver, rocks);
+        Reef.Build(reef, parent);
         AddCamera(look, fromAbove, closeUp);
     }
 

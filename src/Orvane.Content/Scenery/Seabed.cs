@@ -25,6 +25,66 @@ public static class Seabed
         Texture = BedTexture.For(look.Bed, TowardLight(look)),
     };
 
+    /// <summary>The material of the steep faces: rock in strata, lit from above.</summary>
+    public static Material CliffMaterial(string name = "Cliffs") => new(name)
+    {
+        Texture = BedTexture.For(BedKind.Strata, Vector3.Normalize(new Vector3(0.2f, 0.6f, -0.8f))),
+    };
+
+    /// <summary>Faces steeper than this (their normal's height below it) are cliffs.</summary>
+    public const float CliffSteepness = 0.62f;
+
+    /// <summary>
+    /// Takes the steep triangles out of <paramref name="floor"/> (painted already, its vertex (0, 0) at world
+    /// <paramref name="origin"/>) into a mesh of their own, whose texture runs along each face and up it, so a cliff
+    /// shows its strata instead of the bed's texture stretched down its height. Null when nothing is that steep.
+    /// </summary>
+    public static Mesh? SplitCliffs(Mesh floor, Vector3 origin)
+    {
+        var positions = floor.Positions;
+        var normals = floor.Normals!;
+        var colors = floor.Colors!;
+        var kept = new List<int>();
+        var steep = new List<int>();
+        for (int t = 0; t < floor.Indices.Length; t += 3)
+        {
+            int a = floor.Indices[t], b = floor.Indices[t + 1], c = floor.Indices[t + 2];
+            var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            var into = n.Y / MathF.Max(n.Length(), 1e-9f) < CliffSteepness ? steep : kept;
+            into.Add(a);
+            into.Add(b);
+            into.Add(c);
+        }
+        if (steep.Count == 0) return null;
+        floor.Indices = [.. kept];
+
+        var map = new Dictionary<int, int>();
+        var cliffPositions = new List<Vector3>();
+        var cliffNormals = new List<Vector3>();
+        var cliffColors = new List<Color32>();
+        var uvs = new List<Vector2>();
+        var indices = new int[steep.Count];
+        for (int i = 0; i < steep.Count; i++)
+        {
+            int v = steep[i];
+            if (!map.TryGetValue(v, out int at))
+            {
+                at = map[v] = cliffPositions.Count;
+                var p = positions[v] + origin;
+                var n = normals[v];
+                // Along the face: z on a face turned to x, x on one turned to z, a blend between.
+                float wx = n.X * n.X, wz = n.Z * n.Z, sum = MathF.Max(wx + wz, 1e-6f);
+                float along = (p.Z * wx + p.X * wz) / sum;
+                cliffPositions.Add(positions[v]);
+                cliffNormals.Add(n);
+                cliffColors.Add(colors[v]);
+                uvs.Add(new Vector2(along, -p.Y) / BedTexture.Tile);
+            }
+            indices[i] = at;
+        }
+        return new Mesh("Cliffs") { Positions = [.. cliffPositions], Normals = [.. cliffNormals], Colors = [.. cliffColors], Uvs = [.. uvs], Indices = indices };
+    }
+
     /// <summary>Unit direction from the bed toward the look's sun.</summary>
     public static Vector3 TowardLight(MapLook look) => -Vector3.Transform(Vector3.UnitZ, Quat.Euler(look.LightAngles));
 

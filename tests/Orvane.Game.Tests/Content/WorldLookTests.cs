@@ -154,7 +154,7 @@ public class WorldLookTests
         Assert.Equal(look.LightIntensity * tint.DeepLight, deep.Light, 3);
         Assert.True(shallow.Light > deep.Light * 1.25f);
         Assert.True(shallow.Background > deep.Background * 1.5f, $"background {shallow.Background:0.000} near the surface, {deep.Background:0.000} deep");
-        Assert.Equal(ClearMode.Sky, camera!.ClearFlags);
+        Assert.Equal(DepthTint.FogAt(tint.Settings!, 40f - look.FogDepthRange), camera!.BackgroundColor);
         Assert.False(host.Log.Contains("", LogLevel.Error), string.Join("\n", host.Log.Lines()));
     }
 
