@@ -99,4 +99,28 @@ public class SceneryWindowTests
         int n = w * h;
         return (r / n, g / n, b / n);
     }
+
+    /// <summary>Mean brightness step between side-by-side pixels: fine detail (ripples, grains, stones) against smooth shading.</summary>
+    static double Grain(PngImage img, int x0, int y0, int w, int h)
+    {
+        double sum = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w - 1; x++)
+            {
+                var (r1, g1, b1) = img.At(x, y);
+                var (r2, g2, b2) = img.At(x + 1, y);
+                sum += Math.Abs(r1 + g1 + b1 - r2 - g2 - b2) / 3.0;
+            }
+        return sum / ((w - 1.0) * h);
+    }
+
+    [Fact]
+    public void TheBedNearTheEyeShowsItsReliefAndTheFarBedFadesSmoothly()
+    {
+        // The deep reef's close-up: stones and grit in the foreground; far off the texture has faded to its average.
+        var img = Shot("scenery-reef3");
+        double near = Grain(img, 0, 600, 1280, 100), far = Grain(img, 0, 232, 1280, 10);
+        Assert.True(near > 2.0, $"the bed near the eye is smooth ({near:0.00} per pixel): no texture on it");
+        Assert.True(far < near / 2, $"the far bed is as busy as the near ({far:0.00} against {near:0.00}): the texture sparkles at a distance");
+    }
 }

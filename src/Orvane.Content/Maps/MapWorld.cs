@@ -168,7 +168,8 @@ public static class MapWorld
             {
                 var kind = look.RockKinds[k % look.RockKinds.Count];
                 var colours = new Scenery.RockColours(Opaque(Color.Lerp(palette.Rock, palette.Low, 0.25f * tone) * (0.85f + 0.3f * tone)), palette.Low, look.RockGrowth);
-                var mesh = Scenery.RockShapes.Make(kind, r, colours, s.Seed * 1000 + k, r >= 10f ? 3 : 2);
+                // 80 faces under 6 units, 320 above: every rock's vertices are drawn each frame its chunk is in view.
+                var mesh = Scenery.RockShapes.Make(kind, r, colours, s.Seed * 1000 + k, r >= 6f ? 2 : 1);
                 // Upright (a tilted shape would leave its sphere), turned, a little lower than round.
                 field.Add(mesh, Matrix4x4.CreateScale(1f, 0.9f + 0.1f * squash, 1f) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at));
             }

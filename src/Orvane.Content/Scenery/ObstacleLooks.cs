@@ -33,7 +33,7 @@ public static partial class ObstacleLooks
         var random = new GameRandom(seed);
         return look switch
         {
-            "rock" => RockShapes.Make(RockKind.Faceted, size.X, new RockColours(colours.Base, colours.Sediment, colours.Growth), seed, size.X >= 6f ? 3 : 2),
+            "rock" => RockShapes.Make(RockKind.Faceted, size.X, new RockColours(colours.Base, colours.Sediment, colours.Growth), seed, 2),
             "stone" => RockShapes.Make(RockKind.Worn, size.X, new RockColours(colours.Base, colours.Sediment, Color.Clear), seed, size.X >= 6f ? 3 : 2),
             "anchor" => Anchor(size.X, colours, random),
             "block" => Block(size, colours, random, knobbly: false),

@@ -30,7 +30,7 @@ public static class RockShapes
     /// <summary>Farthest a rock's surface reaches out of its sphere, and least it falls inside, as shares of the radius.</summary>
     public const float MostOut = 1.06f, LeastIn = 0.74f;
 
-    /// <summary>One rock of <paramref name="kind"/> round the origin, about <paramref name="radius"/> across each way; <paramref name="detail"/> 2 or 3.</summary>
+    /// <summary>One rock of <paramref name="kind"/> round the origin, about <paramref name="radius"/> across each way, of 20 × 4^<paramref name="detail"/> faces.</summary>
     public static Mesh Make(RockKind kind, float radius, RockColours colours, int seed, int detail = 2)
     {
         var mesh = Icosphere(detail, "Rock" + kind);

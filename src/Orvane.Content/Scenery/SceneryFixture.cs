@@ -97,7 +97,7 @@ public static class SceneryFixture
             o.Transform.SetParent(parent, false);
             o.Transform.Position = at;
             o.Transform.Rotation = Quat.Euler(0f, k * 67f, 0f);
-            o.AddComponent<MeshRenderer>().Set(RockShapes.Make(kind, radius, new RockColours(look.RockColor, look.BedHigh, look.RockGrowth), 40 + k, radius >= 4f ? 3 : 2), material);
+            o.AddComponent<MeshRenderer>().Set(RockShapes.Make(kind, radius, new RockColours(look.RockColor, look.BedHigh, look.RockGrowth), 40 + k, radius >= 4f ? 2 : 1), material);
             placed.Add((at, radius));
         }
         return placed;
