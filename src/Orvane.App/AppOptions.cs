@@ -43,6 +43,10 @@ public sealed record AppOptions
     public bool NoReflection { get; init; }
     /// <summary>Every drawn item is its own draw call this run (instancing's share of a frame, measured; pictures compared).</summary>
     public bool NoInstancing { get; init; }
+    /// <summary>The lighting shader's per-pixel form (the picture the default per-vertex fog and shafts are held against).</summary>
+    public bool ReferenceShading { get; init; }
+    /// <summary>Frames per block of the render floor run (game blocks alternated with replays of their last frame); null: none.</summary>
+    public int? BenchReplay { get; init; }
     /// <summary>Once the first scene has drawn a frame, start this map as the menu's start button does, and stop a second into play; null: none.</summary>
     public int? BenchLoad { get; init; }
     /// <summary>Development, with a map: <see cref="ProgressDriver"/> saves progress as fast as it can (crash tests of the saves).</summary>
@@ -56,4 +60,13 @@ public sealed record AppOptions
     /// fish is placed in front of the player's mouth when play begins; null: none.
     /// </summary>
     public string? FishAhead { get; init; }
+    /// <summary>
+    /// Mods for this run instead of the data folder's mods/: a folder of mods, or one mod (a folder with a
+    /// mod.json); full path. Null: the data folder's.
+    /// </summary>
+    public string? ContentDir { get; init; }
+    /// <summary>Check this mod, folder of mods or content folder, print every fault and exit (full path); null: play.</summary>
+    public string? CheckContent { get; init; }
+    /// <summary>Write the content files' JSON Schemas and the field reference to this folder and exit (full path).</summary>
+    public string? WriteSchemas { get; init; }
 }

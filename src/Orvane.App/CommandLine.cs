@@ -31,6 +31,9 @@ public static class CommandLine
           --bench-report FILE  write the run's frame timings, allocation, memory and scene start times (JSON) to FILE
           --no-reflection      the water draws no mirror image this run
           --no-instancing      draw every object with a call of its own (no instanced batches) this run
+          --reference-shading  fog and light shafts worked out per pixel, not per vertex (slower; the reference picture)
+          --bench-replay N     with a window and a map: blocks of N game frames alternate with N redraws of their
+                               last frame without the game (the render floor), 3 times; then the run ends
           --bench-load MAP     after the first scene's first frame, start map MAP (1..5) as the start button does,
                                and quit a second into play (with --bench-report: the load time)
           --drive-progress     with --scene 1..5: a driver earns experience, tasks and trials as fast as it can (crash tests)
@@ -41,6 +44,11 @@ public static class CommandLine
                                meat (then what it splits into) is brought there too until the fish has
                                swallowed a piece, so a scripted bite finds prey and meat;
                                one strong enough to hunt the player hunts it from the start
+          --content DIR        this run's mods come from DIR (a folder of mods, or one mod) instead of
+                               the data folder's mods/
+          --check-content DIR  check a mod, a folder of mods or the game's content folder without starting
+                               the game: every fault on a line of its own; exit 0 when there is none, else 2
+          --write-schemas DIR  write the content files' JSON Schemas and the field reference into DIR, and exit
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
@@ -50,7 +58,7 @@ public static class CommandLine
         Lines a recording adds: frames S S ... (a frame of S real seconds each) | mouse delta DX DY
           mouse wheel N | touch down|up FINGER [X Y] | gamepad off | network local|carrier|none
           screen WxH DPI [WxH] | args OPTIONS (top only) | settings JSON (top only)
-        Exit codes: 0 done, 1 could not start, 2 bad arguments or script, 3 a script check failed.
+        Exit codes: 0 done, 1 could not start, 2 bad arguments, script or content, 3 a script check failed.
         Environment: ORVANE_DATA_DIR (like --data-dir), ORVANE_VERSION (overrides the version text).
         """;
 
@@ -154,6 +162,14 @@ public static class CommandLine
                 case "--played": o = o with { Played = true }; break;
                 case "--no-reflection": o = o with { NoReflection = true }; break;
                 case "--no-instancing": o = o with { NoInstancing = true }; break;
+                case "--reference-shading": o = o with { ReferenceShading = true }; break;
+                case "--bench-replay":
+                {
+                    var v = Next();
+                    if (!TryInt(v, out int n) || n < 10) return Fail($"--bench-replay needs a block length of at least 10 frames, got '{v ?? ""}'");
+                    o = o with { BenchReplay = n };
+                    break;
+                }
                 case "--bench-report":
                 {
                     var v = Next();
@@ -189,6 +205,19 @@ public static class CommandLine
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) return Fail("--fish-ahead needs a wild species' name or \"task\"");
                     o = o with { FishAhead = v };
+                    break;
+                }
+                case "--content" or "--check-content" or "--write-schemas":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail($"{a} needs a folder");
+                    string full = Path.GetFullPath(v);
+                    o = a switch
+                    {
+                        "--content" => o with { ContentDir = full },
+                        "--check-content" => o with { CheckContent = full },
+                        _ => o with { WriteSchemas = full },
+                    };
                     break;
                 }
                 case "--scene":

@@ -11,7 +11,7 @@ public sealed record Session(DataFolders Folders, SessionRecording Recording, st
 /// <summary>Start-up of the program: folders, lock, log, saves, engine, scenes, then the main loop.</summary>
 public static class GameApp
 {
-    /// <summary>Exit codes: 0 done, 1 could not start (the reason is one printed line), 2 bad arguments or script, 3 a script check failed.</summary>
+    /// <summary>Exit codes: 0 done, 1 could not start (the reason is one printed line), 2 bad arguments, script or content, 3 a script check failed.</summary>
     public static int Run(string[] args) => Run(args, prepare: null);
 
     /// <param name="prepare">
@@ -32,6 +32,8 @@ public static class GameApp
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckContent is { } checkFolder) return ContentCheckRun.Run(checkFolder, Console.Out, Console.Error);
+        if (options.WriteSchemas is { } schemaFolder) return SchemaWriteRun.Run(schemaFolder, Console.Out, Console.Error);
 
         // A bad script stops the start before anything is opened, with the file and line.
         InputScript? script = null;
@@ -90,6 +92,7 @@ public static class GameApp
     /// </summary>
     static int Start(AppOptions options, InputScript? script, GameSettings? scriptSettings, Action<GameEngine>? prepare)
     {
+        var content = Startup.ReadContent();
         DataFolders folders;
         try
         {
@@ -117,6 +120,8 @@ public static class GameApp
 
         using (folderLock)
         {
+            // The menu's painted pictures are read from the data folder after the first run.
+            Orvane.Content.Menu.PictureCache.Current = new Orvane.Content.Menu.PictureCache(Path.Combine(folders.Data, Orvane.Content.Menu.PictureCache.FolderName));
             SessionRecording.KeepSavesAtStart(folders);
             var log = new LogBook();
             // The script's assertions see every line of the run, from the first.
@@ -134,7 +139,7 @@ public static class GameApp
 
             try
             {
-                return StartLogged(options, script, scriptSettings, scriptLog, prepare, folders, log, logFile.Path);
+                return StartLogged(options, script, scriptSettings, scriptLog, prepare, folders, log, logFile.Path, content);
             }
             catch (StartFailed)
             {
@@ -151,7 +156,8 @@ public static class GameApp
     }
 
     static int StartLogged(AppOptions options, InputScript? script, GameSettings? scriptSettings, LogCapture? scriptLog, Action<GameEngine>? prepare,
-        DataFolders folders, LogBook log, string logPath)
+        DataFolders folders, LogBook log, string logPath,
+        Task<(Orvane.Content.GameConfig Config, Orvane.Content.Maps.MapLibrary Maps)> content)
     {
         // Files the flags name are tried before anything runs, so a long run never ends without its output.
         foreach (var (flag, path) in new[] { ("--stats", options.StatsPath), ("--bench-report", options.BenchReport), ("--record", options.RecordPath) })
@@ -193,7 +199,7 @@ public static class GameApp
             ? SettingsService.Install(engine, folders.SettingsFile, overrides)
             : SettingsService.InstallInMemory(engine, scriptSettings, overrides);
 
-        var start = Startup.RegisterScenes(engine, options);
+        var start = Startup.RegisterScenes(engine, options, content, folders);
         if (start is null) return 2;
         prepare?.Invoke(engine);
 

@@ -127,7 +127,8 @@ public abstract class PanelsOnScreen
         Assert.Contains("Window closed", menu.StdOut);
 
         var deathDir = AppProcess.NewDataDir();
-        Run(deathDir, size, new[] { "--scene", "1", "--played", "--ad-seconds", "60", "--fish-ahead", "虎鲨" }, Death(deathDir), 2);
+        // A level-3 tuna bites a level-1 grouper dead at once on 简单.
+        Run(deathDir, size, new[] { "--scene", "1", "--played", "--ad-seconds", "60", "--fish-ahead", "金枪鱼" }, Death(deathDir), 2);
     }
 
     static AppProcess.Result Run(string dir, string size, string[] extra, string script, int checks)
@@ -136,7 +137,7 @@ public abstract class PanelsOnScreen
         File.WriteAllText(file, script);
         var args = new List<string> { "--size", size, "--windowed", "--data-dir", dir, "--seed", "1", "--script", file };
         args.AddRange(extra);
-        var r = AppProcess.RunWindowed(args, screen: "2560x1440", timeoutSeconds: 180);
+        var r = AppProcess.RunWindowed(args, screen: "2560x1440");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.DoesNotContain(" ERROR ", r.All);
         Assert.Equal(checks, Count(r.StdOut, $"on the {size} window, 0 leave it"));

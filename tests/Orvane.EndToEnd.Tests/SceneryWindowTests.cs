@@ -117,10 +117,11 @@ public class SceneryWindowTests
     [Fact]
     public void TheBedNearTheEyeShowsItsReliefAndTheFarBedFadesSmoothly()
     {
-        // The deep reef's close-up: stones and grit in the foreground; far off the texture has faded to its average.
+        // The deep reef's close-up: stones and grit in the foreground; far off (the bed left of the rocks, by the fog line) the texture has faded to its average.
+        // A bed shaded smoothly, with no texture, steps a small fraction of a level per pixel.
         var img = Shot("scenery-reef3");
-        double near = Grain(img, 0, 600, 1280, 100), far = Grain(img, 0, 232, 1280, 10);
-        Assert.True(near > 2.0, $"the bed near the eye is smooth ({near:0.00} per pixel): no texture on it");
+        double near = Grain(img, 0, 600, 1280, 100), far = Grain(img, 0, 240, 160, 20);
+        Assert.True(near > 0.6, $"the bed near the eye is smooth ({near:0.00} per pixel): no texture on it");
         Assert.True(far < near / 2, $"the far bed is as busy as the near ({far:0.00} against {near:0.00}): the texture sparkles at a distance");
     }
 }
