@@ -52,7 +52,15 @@ static class Cli
             }
             if (all || mode == "micro")
                 MicroBench.Run(results, work, busiest, quick);
-            if (all || mode == "render")
+            int againstAt = Array.IndexOf(args, "--against");
+            if (againstAt >= 0)
+            {
+                // The game of another build (a folder holding its orvane.dll), map by map against this one.
+                string other = againstAt + 1 < args.Length ? Path.GetFullPath(Path.Combine(args[againstAt + 1], "orvane.dll")) : "";
+                if (!File.Exists(other)) { Console.Error.WriteLine($"--against needs a folder holding a build's orvane.dll; '{other}' is none"); return 2; }
+                RenderBench.Against(results, work, quick, other);
+            }
+            else if (all || mode == "render")
                 RenderBench.Run(results, work, quick);
             if (all || mode == "startup")
                 StartupBench.Run(results, work, quick);

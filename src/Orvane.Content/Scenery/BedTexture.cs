@@ -18,7 +18,7 @@ public enum BedKind
     Mud,
     /// <summary>
     /// Not a bed but the rock of a steep face, seen side on: beds of stone of their own thickness and tone, the harder
-    /// ones standing out as ledges, cracked across. Its tile runs along the face (u) and up it (v, down the image).
+    /// ones standing out as ledges, a few joints down through a bed. Its tile runs along the face (u) and up it (v, down the image).
     /// </summary>
     Strata,
 }
@@ -239,7 +239,7 @@ public static class BedTexture
         return [.. starts];
     }
 
-    /// <summary>Strata: each bed its own tone, harder ones jutting as ledges that overhang the bed under them, cracks across.</summary>
+    /// <summary>Strata: each bed its own tone, harder ones jutting as ledges that overhang the bed under them, a few joints down through a bed.</summary>
     static (float, Vector3) Strata(TileNoise n, float u, float v, float grain)
     {
         // The beds wave a little along the face.
@@ -253,8 +253,10 @@ public static class BedTexture
         // Down the image is down the face: a ledge juts at a bed's top and weathers back toward its foot.
         float h = Tile * (0.03f * hard + 0.02f * (1f - within) * hard - 0.015f * within * within) + 0.02f * n.Fbm(u * 10f, v * 10f, 10, 3);
         float lum = MeanBrightness * (0.78f + 0.3f * n.Hash(bed, 3)) + 0.05f * n.Fbm(u * 8f, v * 8f, 8, 2) + 0.06f * grain;
-        var crack = n.Cells(u * 7f, v * 14f, 7);
-        if (crack.Next - crack.Nearest < 0.06f && n.Hash(crack.Cell, 4) < 0.5f) { lum *= 0.6f; h -= 0.03f; }
+        // Joints: short upright cracks, each through one bed only (a net of cells across the face read as crazed tiles).
+        float across = u * 12f + n.Hash(bed, 6);
+        int joint = (int)MathF.Floor(across);
+        if (across - joint < 0.02f && n.Hash(bed * 31 + (joint % 12 + 12) % 12, 4) < 0.3f) { lum *= 0.65f; h -= 0.02f; }
         var tone = new Vector3(lum) * (n.Hash(bed, 5) < 0.3f ? new Vector3(1.06f, 0.98f, 0.9f) : Vector3.One);
         return (h, tone);
     }
