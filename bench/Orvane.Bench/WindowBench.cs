@@ -101,11 +101,11 @@ static class RenderBench
     /// figure is what a change of looks costs the frame. This build's triangles and draw calls per frame are reported
     /// beside it, the budget of bench/README.md.
     /// </summary>
-    public static void Against(Results results, string work, bool quick, string otherDll)
+    public static void Against(Results results, string work, bool quick, string otherDll, IReadOnlyList<int> maps)
     {
         const string section = "3b rendering against another build (Xvfb, 1280x720)";
         var raw = new JsonObject();
-        for (int map = 1; map <= 5; map++)
+        foreach (int map in maps)
         {
             var mine = new List<double>();
             var theirs = new List<double>();

@@ -84,7 +84,8 @@ public static partial class ObstacleLooks
     {
         float r0 = size.X * 0.5f, height = size.Y;
         var noise = new SolidNoise(random.Int(0, 100000));
-        var b = Revolve(height, 1.3f, 16,
+        // At most about 22 rings of 12: a reef wall stands a score of these in one view, each drawn twice with the mirror.
+        var b = Revolve(height, MathF.Max(1.3f, (height + 6f) / 22f), 12,
             (t, a) => r0 * Mathf.Lerp(0.95f, 0.78f, t) * (0.78f + 0.26f * noise.Ridged(new Vector3(MathF.Cos(a), t * height / r0 * 0.45f, MathF.Sin(a)) * 1.2f, 3)),
             _ => Vector3.Zero,
             (p, t) =>
@@ -98,7 +99,7 @@ public static partial class ObstacleLooks
                 return t < 0.06f ? Color.Lerp(c, colours.Sediment, 0.5f) * 0.8f : c;
             });
         var parts = new List<(Mesh, Matrix4x4)> { (b.ToMesh("CoralColumn"), Matrix4x4.Identity) };
-        int growths = Math.Clamp((int)(height / 3f), 3, 12);
+        int growths = Math.Clamp((int)(height / 6f), 3, 6);
         for (int g = 0; g < growths; g++)
         {
             float a = random.Float(0f, MathF.Tau), t = random.Float(0.1f, 0.95f);
