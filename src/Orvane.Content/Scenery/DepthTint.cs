@@ -41,7 +41,9 @@ public sealed class DepthTint : Component
         }
         if (Camera.Main is { } eye)
         {
-            float light = Mathf.Lerp(1f, DeepLight, Below(s, eye.Transform.Position.Y));
+            // By the square of the depth: the shallows keep their full light (a lagoon's egg and fish stay bright), the deep loses it.
+            float below = Below(s, eye.Transform.Position.Y);
+            float light = Mathf.Lerp(1f, DeepLight, below * below);
             s.AmbientColor = (_ambient * light) with { A = _ambient.A };
             if (Sun is not null) Sun.Intensity = _intensity * light;
         }
