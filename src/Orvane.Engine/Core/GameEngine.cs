@@ -152,21 +152,23 @@ public sealed partial class GameEngine : IDisposable
     public void Step(float realDeltaTime)
     {
         Bind();
-        Guard(_pollInput ??= () => InputPoller?.Poll(this), "input");
+        AllocProbe.Begin("frame-other");
+        AllocProbe.Begin("input"); Guard(_pollInput ??= () => InputPoller?.Poll(this), "input"); AllocProbe.End();
         Clock.BeginFrame(realDeltaTime);
-        RunFixedSteps();
-        RunStarts();
-        RunPass(_update, ComponentPass.Update);
-        Routines.RunFramePass();
-        Invokes.Run();
-        RunPass(_lateUpdate, ComponentPass.LateUpdate);
-        RunPass(_lateUpdateLast, ComponentPass.LateUpdate);
+        AllocProbe.Begin("fixed"); RunFixedSteps(); AllocProbe.End();
+        AllocProbe.Begin("starts"); RunStarts(); AllocProbe.End();
+        AllocProbe.Begin("update"); RunPass(_update, ComponentPass.Update); AllocProbe.End();
+        AllocProbe.Begin("routines"); Routines.RunFramePass(); AllocProbe.End();
+        AllocProbe.Begin("invokes"); Invokes.Run(); AllocProbe.End();
+        AllocProbe.Begin("late"); RunPass(_lateUpdate, ComponentPass.LateUpdate);
+        RunPass(_lateUpdateLast, ComponentPass.LateUpdate); AllocProbe.End();
         Guard(_render ??= () => Renderer?.Render(this), "render");
-        Routines.RunEndOfFramePass();
-        ProcessDestroys();
+        AllocProbe.Begin("eof-routines"); Routines.RunEndOfFramePass(); AllocProbe.End();
+        AllocProbe.Begin("destroys"); ProcessDestroys(); AllocProbe.End();
         ProcessSceneLoad();
         Guard(_retryPrefs ??= RetryUnsavedPrefs, "saved data retry");
-        FrameEnded?.Invoke();
+        AllocProbe.Begin("frame-ended"); FrameEnded?.Invoke(); AllocProbe.End();
+        AllocProbe.End();
     }
 
     double _fixedAccumulator;

@@ -33,16 +33,16 @@ public sealed class PhysicsSystem : IPhysicsStepper, IDisposable
 
     public void Step(GameEngine engine, float dt)
     {
-        foreach (var b in bodies) b.PushPose();
+        AllocProbe.Begin("push"); foreach (var b in bodies) b.PushPose();
         _pass.Clear();
         _pass.AddRange(colliders);
         foreach (var c in _pass) c.Sync();
-        _pass.Clear();
+        _pass.Clear(); AllocProbe.End();
 
-        World.Step(dt);
+        AllocProbe.Begin("world.step"); World.Step(dt); AllocProbe.End();
 
-        foreach (var b in bodies) b.PullPose();
-        Dispatch();
+        AllocProbe.Begin("pull"); foreach (var b in bodies) b.PullPose(); AllocProbe.End();
+        AllocProbe.Begin("dispatch"); Dispatch(); AllocProbe.End();
     }
 
     void Dispatch()
