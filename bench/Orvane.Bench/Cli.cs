@@ -79,9 +79,7 @@ static class Cli
         {
             var run = new GameRun { Map = Arg(0, 1), Frames = Arg(1, 20_000), CapturePhysics = false, WildFish = fish };
             if (fish > 0) (run.Map, run.Meat, run.MapsFolder) = (1, LargeMap.MeatFor(fish), LargeMap.Write(work, fish));
-            Orvane.Engine.AllocProbe.On = Environment.GetEnvironmentVariable("ALLOC_PROBE") == "1";
             var report = run.Run(work);
-            foreach (var (k, v) in Orvane.Engine.AllocProbe.Bytes.OrderByDescending(kv => kv.Value).Take(40)) Console.WriteLine($"{v / (double)run.Frames,10:0.0} B/frame  {k}");
             Console.WriteLine($"map {run.Map}, {report.Frames} frames: median {report.Median:0.000} ms, p90 {report.P90:0.000} ms, {report.AllocPerFrame:0} B a frame");
             return run.ExitCode;
         }

@@ -152,23 +152,21 @@ public sealed partial class GameEngine : IDisposable
     public void Step(float realDeltaTime)
     {
         Bind();
-        AllocProbe.Begin("frame-other");
-        AllocProbe.Begin("input"); Guard(_pollInput ??= () => InputPoller?.Poll(this), "input"); AllocProbe.End();
+        Guard(_pollInput ??= () => InputPoller?.Poll(this), "input");
         Clock.BeginFrame(realDeltaTime);
-        AllocProbe.Begin("fixed"); RunFixedSteps(); AllocProbe.End();
-        AllocProbe.Begin("starts"); RunStarts(); AllocProbe.End();
-        AllocProbe.Begin("update"); RunPass(_update, ComponentPass.Update); AllocProbe.End();
-        AllocProbe.Begin("routines"); Routines.RunFramePass(); AllocProbe.End();
-        AllocProbe.Begin("invokes"); Invokes.Run(); AllocProbe.End();
-        AllocProbe.Begin("late"); RunPass(_lateUpdate, ComponentPass.LateUpdate);
-        RunPass(_lateUpdateLast, ComponentPass.LateUpdate); AllocProbe.End();
+        RunFixedSteps();
+        RunStarts();
+        RunPass(_update, ComponentPass.Update);
+        Routines.RunFramePass();
+        Invokes.Run();
+        RunPass(_lateUpdate, ComponentPass.LateUpdate);
+        RunPass(_lateUpdateLast, ComponentPass.LateUpdate);
         Guard(_render ??= () => Renderer?.Render(this), "render");
-        AllocProbe.Begin("eof-routines"); Routines.RunEndOfFramePass(); AllocProbe.End();
-        AllocProbe.Begin("destroys"); ProcessDestroys(); AllocProbe.End();
+        Routines.RunEndOfFramePass();
+        ProcessDestroys();
         ProcessSceneLoad();
         Guard(_retryPrefs ??= RetryUnsavedPrefs, "saved data retry");
-        AllocProbe.Begin("frame-ended"); FrameEnded?.Invoke(); AllocProbe.End();
-        AllocProbe.End();
+        FrameEnded?.Invoke();
     }
 
     double _fixedAccumulator;

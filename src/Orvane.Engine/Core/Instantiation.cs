@@ -18,22 +18,18 @@ public sealed partial class SceneObject
     /// </summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null)
     {
-        AllocProbe.Begin("inst:" + original.Name);
         var copy = Copy(original, out _);
         GameEngine.Current.PlaceCopy(copy, parent);
-        AllocProbe.End();
         return copy;
     }
 
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        AllocProbe.Begin("inst:" + original.Name);
         var copy = Copy(original, out _);
         // Posed while still detached, so Awake and OnEnable see the final placement.
         copy.Transform.LocalPosition = parent is null ? position : parent.InverseTransformPoint(position);
         copy.Transform.LocalRotation = parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;
         GameEngine.Current.PlaceCopy(copy, parent);
-        AllocProbe.End();
         return copy;
     }
 

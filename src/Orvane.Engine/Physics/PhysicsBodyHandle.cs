@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Orvane.Engine.Physics;
 
@@ -297,6 +298,8 @@ public sealed partial class PhysicsBodyHandle
         if (IsParked) return;
         IsParked = true;
         _pendingForce = Vector3.Zero;
+        Rigid.Velocity = JVector.Zero;
+        Rigid.AngularVelocity = JVector.Zero;
         _world.ParkBody(this);
     }
 
@@ -309,6 +312,7 @@ public sealed partial class PhysicsBodyHandle
         _world.UnparkBody(this, ToJitter(_motion));
         RefreshMassProperties();
         _frozenPosition = Conversion.ToNumerics(Rigid.Position);
+        Wake();
     }
 
     public override string ToString() => $"Body#{Id} ({(!IsAlive ? "destroyed" : IsParked ? "parked" : _motion.ToString())})";

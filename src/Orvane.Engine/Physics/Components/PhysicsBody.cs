@@ -126,8 +126,7 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
         _stamp = Transform.Stamp;
         PhysicsSystem.Add(system.bodies, this);
         // Colliders already enabled in the subtree (e.g. earlier on the same object) move onto this body.
-        foreach (var c in SceneObject.GetComponentsInChildren<Collider>())
-            if (c.IsActiveAndEnabled) c.Reattach();
+        ReattachColliders();
     }
 
     protected internal override void OnDisable()
@@ -149,8 +148,18 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
             }
         }
         if (ending) return;
-        foreach (var c in SceneObject.GetComponentsInChildren<Collider>())
+        ReattachColliders();
+    }
+
+    [ThreadStatic] static List<Collider>? t_colliders;
+
+    void ReattachColliders()
+    {
+        var colliders = t_colliders ??= new List<Collider>();
+        SceneObject.GetComponentsInChildren(colliders);
+        foreach (var c in colliders)
             if (c.IsActiveAndEnabled) c.Reattach();
+        colliders.Clear();
     }
 
     protected internal override void OnDestroy()
@@ -165,6 +174,7 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
         _pendingVelocity = Vector3.Zero;
         _pendingAngular = Vector3.Zero;
     }
+
 
     /// <summary>
     /// Before a step: a transform written since the last sync teleports the body. A part of the pose

@@ -33,16 +33,16 @@ public sealed class PhysicsSystem : IPhysicsStepper, IDisposable
 
     public void Step(GameEngine engine, float dt)
     {
-        AllocProbe.Begin("push"); foreach (var b in bodies) b.PushPose();
+        foreach (var b in bodies) b.PushPose();
         _pass.Clear();
         _pass.AddRange(colliders);
         foreach (var c in _pass) c.Sync();
-        _pass.Clear(); AllocProbe.End();
+        _pass.Clear();
 
-        AllocProbe.Begin("world.step"); World.Step(dt); AllocProbe.End();
+        World.Step(dt);
 
-        AllocProbe.Begin("pull"); foreach (var b in bodies) b.PullPose(); AllocProbe.End();
-        AllocProbe.Begin("dispatch"); Dispatch(); AllocProbe.End();
+        foreach (var b in bodies) b.PullPose();
+        Dispatch();
     }
 
     void Dispatch()
