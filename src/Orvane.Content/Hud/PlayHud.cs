@@ -40,6 +40,7 @@ public static partial class PlayHud
         var root = UiRect.Of(canvas.SceneObject);
         // First, so every other part of the HUD draws over the cues.
         BuildCues(root);
+        var water = BuildEggWater(root);
 
         var controls = UiBuilder.CreateRect("Buttons", root);
         controls.Stretch();
@@ -51,7 +52,7 @@ public static partial class PlayHud
         BuildHint(hub, root);
         BuildTaskBanner(hub, root);
         BuildFloatingLabels(hub, root);
-        BuildEggPrompt(hub, root);
+        BuildEggPrompt(hub, root, water);
         BuildMessageBox(hub, root);
         BuildPausePanel(hub, root);
         BuildDeathPanel(hub, root);
