@@ -15,7 +15,6 @@ public static partial class PlayHud
 {
     public const string EggTapButtonName = "EggTapButton";
     public const string EggRingName = "EggRing";
-    public const string EggTapText = "点击蛋壳孵化";
     public const string EggWaterName = "EggWater";
 
     /// <summary>The whole picture as one clear button, under the rest of the HUD; bound once the prompt is built.</summary>
@@ -49,7 +48,7 @@ public static partial class PlayHud
         zone.View = hub.EggCam.IsAlive() ? hub.EggCam!.GetComponent<Camera>() : null;
         ring.OnClick += () => hub.OnSpawn(animator);
 
-        var tap = LabelButton(EggTapButtonName, prompt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 70f), EggTapText);
+        var tap = LabelButton(EggTapButtonName, prompt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 70f), TextKey.HudEggTap);
         tap.OnClick += () => hub.OnSpawn(animator);
         water.OnClick += () => hub.OnSpawn(animator);
         prompt.SceneObject.AddComponent<EggWaterTap>().Water = water.SceneObject;
