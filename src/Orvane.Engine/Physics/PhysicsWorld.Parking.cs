@@ -11,7 +11,7 @@ namespace Orvane.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsBodyHandle> _parked = new();
+    readonly List<PhysicsBodyHandle> _parked = new();
 
     /// <summary>Bodies parked now.</summary>
     public int ParkedBodies => _parked.Count;

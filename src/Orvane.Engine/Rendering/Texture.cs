@@ -35,9 +35,9 @@ public abstract class Texture : ISharedAsset
 /// <summary>RGBA pixels in memory, row 0 at the top of the image (uv v = 0).</summary>
 public sealed class ImageTexture : Texture
 {
-    private Color32[]? _pixels;
-    private Func<Color32[]>? _make;
-    private readonly object _making = new();
+    Color32[]? _pixels;
+    Func<Color32[]>? _make;
+    readonly object _making = new();
 
     public ImageTexture(int width, int height, string name = "Image") : base(name, width, height)
     {

@@ -111,13 +111,13 @@ public sealed partial class qv_TouchHelper
         if (node is null || !node.SceneObject.IsAlive() || !MeatExtObj.IsAlive()) return;
         string name = "FoodExt_" + node.SceneObject.Name;
         if (SceneObject.Find(name) is not null) return;
-        if (_bursts?.Template != MeatExtObj) _bursts = new ObjectPool(MeatExtObj!);
+        if (_bursts is null || _bursts.Template != MeatExtObj) _bursts = new ObjectPool(MeatExtObj!);
         // A burst shows several times a second: its copies are kept and shown again, not made anew.
         var burst = _bursts.Take(node);
         burst.Name = name;
         burst.Transform.Position = node.Position + new Vector3(0f, 1f, 0f);
         burst.Transform.SetParent(null);
-        var bodies = t_burstBodies ??= new List<PhysicsBody>();
+        var bodies = s_burstBodies ??= new List<PhysicsBody>();
         burst.GetComponentsInChildren(bodies);
         foreach (var body in bodies)
             body.AddExplosionForce(15f, body.Transform.Position, 10f, 0.2f);
@@ -126,7 +126,7 @@ public sealed partial class qv_TouchHelper
     }
 
     ObjectPool? _bursts;
-    [ThreadStatic] static List<PhysicsBody>? t_burstBodies;
+    [ThreadStatic] static List<PhysicsBody>? s_burstBodies;
 
     /// <summary>Meat pieces above which the water counts as full, by map.</summary>
     public static int FoodLimit(int map) => map switch

@@ -151,11 +151,11 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
         ReattachColliders();
     }
 
-    [ThreadStatic] static List<Collider>? t_colliders;
+    [ThreadStatic] static List<Collider>? s_colliders;
 
     void ReattachColliders()
     {
-        var colliders = t_colliders ??= new List<Collider>();
+        var colliders = s_colliders ??= new List<Collider>();
         SceneObject.GetComponentsInChildren(colliders);
         foreach (var c in colliders)
             if (c.IsActiveAndEnabled) c.Reattach();
