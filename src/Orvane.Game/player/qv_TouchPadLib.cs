@@ -16,6 +16,13 @@ public sealed class qv_TouchPadLib : Component
     /// <summary>The same along x (right positive).</summary>
     public float Horizontal { get; private set; }
 
+    /// <summary>
+    /// Factors on (horizontal, vertical) look, default (1, 1): a finger's drag as it comes. The desktop
+    /// controls lower the vertical one for the mouse, whose small moves would otherwise swing the nose
+    /// from the bed to the surface, and zero both while a resumed game settles.
+    /// </summary>
+    public Vector2 LookScale { get; set; } = Vector2.One;
+
     Touch m_Touch;
     /// <summary>-1: no finger chosen.</summary>
     int m_TouchID = -1;
@@ -62,6 +69,6 @@ public sealed class qv_TouchPadLib : Component
     public Vector2 GetInput(float sensitivity)
     {
         float k = sensitivity * Clock.DeltaTime;
-        return new Vector2(Horizontal * k, Vertical * k);
+        return new Vector2(Horizontal * k * LookScale.X, Vertical * k * LookScale.Y);
     }
 }
