@@ -21,11 +21,14 @@ public sealed partial class DesktopPlayControls
     float _sinceVerticalLook;
     float _settleLeft;
     bool _wasSwimming;
+    bool _swamBefore;
 
-    /// <summary>Play began or resumed this frame: the view keeps the angle it had while the captured cursor settles.</summary>
+    /// <summary>Play began or resumed this frame: a resumed view keeps the angle it had while the captured cursor settles.</summary>
     void OnSwimResumed()
     {
-        _settleLeft = ResumeSettleSeconds;
+        // At the first start the input layer's own skip of the capture's warp is enough, and look works at once.
+        _settleLeft = _swamBefore ? ResumeSettleSeconds : 0f;
+        _swamBefore = true;
         _sinceVerticalLook = 0f;
     }
 
@@ -36,10 +39,10 @@ public sealed partial class DesktopPlayControls
         if (_settleLeft > 0f)
         {
             _settleLeft -= Clock.UnscaledDeltaTime;
-            pad.LookScale = Vector2.Zero;
+            pad.MouseLookScale = Vector2.Zero;
             return;
         }
-        pad.LookScale = new Vector2(1f, PitchLookScale);
+        pad.MouseLookScale = new Vector2(1f, PitchLookScale);
 
         // A player who keeps looking up or down (the mouse moving, the stick held) keeps the pitch.
         if (pad.Vertical != 0f)
@@ -59,6 +62,6 @@ public sealed partial class DesktopPlayControls
     static void ResetLookScale()
     {
         var pad = qv_TouchPadLib.Instance;
-        if (pad is not null) pad.LookScale = Vector2.One;
+        if (pad is not null) pad.MouseLookScale = Vector2.One;
     }
 }
