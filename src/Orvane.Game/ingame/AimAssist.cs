@@ -19,7 +19,8 @@ public static class AimAssist
     /// <summary>How far beyond the mouth's centre the help reaches, in radii of the mouth's trigger (about one body length).</summary>
     public const float ReachInMouths = 6f;
 
-    static readonly List<Collider> s_near = new();
+    // Reused by the sphere query; one per thread, as each engine (a test's, the window's) steps on its own.
+    [ThreadStatic] static List<Collider>? t_near;
 
     /// <summary>The settings' aim help switch (on by default).</summary>
     public static bool Enabled => GameEngine.CurrentOrNull is not null && SettingsService.Current.Settings.AimHelp;
@@ -38,13 +39,14 @@ public static class AimAssist
         var mouth = player.MouthObj!.Transform.Position;
         var forward = player.Transform.Forward;
         float reach = Reach(player), cosCone = MathF.Cos(ConeDegrees * Mathf.Deg2Rad);
-        s_near.Clear();
-        Physics.OverlapSphere(mouth, reach, s_near);
+        var near = t_near ??= new List<Collider>();
+        near.Clear();
+        Physics.OverlapSphere(mouth, reach, near);
         SceneObject? best = null;
         float bestCos = cosCone;
-        for (int i = 0; i < s_near.Count; i++)
+        for (int i = 0; i < near.Count; i++)
         {
-            var candidate = Edible(s_near[i], player, meatOnly);
+            var candidate = Edible(near[i], player, meatOnly);
             if (candidate is null || candidate == best) continue;
             var to = candidate.Transform.Position - mouth;
             float d = to.Length();
@@ -54,7 +56,7 @@ public static class AimAssist
             best = candidate;
             bestCos = cos;
         }
-        s_near.Clear();
+        near.Clear();
         return best;
     }
 
@@ -68,7 +70,7 @@ public static class AimAssist
 
     static SceneObject? Edible(Collider volume, OrvanePlayerController player, bool meatOnly)
     {
-        if (!volume.Enabled) return null;
+        if (!volume.IsAlive() || !volume.Enabled) return null;
         if (volume.CompareTag("IsFood")) return volume.GetComponent<TheFishFoodData>() is not null ? volume.SceneObject : null;
         if (meatOnly) return null;
         var root = volume.Transform.Parent?.Parent?.SceneObject;
