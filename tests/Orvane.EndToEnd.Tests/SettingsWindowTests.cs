@@ -46,15 +46,16 @@ public class SettingsWindowTests
         var r = AppProcess.RunWindowed(new[] { "--windowed", "--size", "1280x720", "--data-dir", dir, "--seed", "3", "--script", script });
 
         Assert.True(r.ExitCode == 0, r.All);
-        // Rows 53 pixels apart from y 112: the language, sound (165), fullscreen (218), size, vsync (324), volume (377), look (430), invert (483), mods.
+        // Rows 49 pixels apart from y 110: the language, sound (159), fullscreen (208), size, vsync (306), volume (355), look (404), invert (453), aim help (502), mods.
         var settings = PngImage.Load(settingsShot);
         Assert.True(settings.Count(600, 36, 80, 40, Yellow) > 300, "no settings title");
-        Assert.True(settings.Count(575, 145, 70, 46, Green) > 1500, "sound switch not on");
-        Assert.True(settings.Count(620, 200, 80, 36, Grey) > 1000, "fullscreen switch not off");
-        Assert.True(settings.Count(620, 306, 80, 36, Grey) > 1000, "vsync switch not off after the click");
-        Assert.True(settings.Count(510, 370, 240, 14, Orange) > 2000, "no volume bar");
-        Assert.True(settings.Count(505, 424, 30, 12, Orange) > 150, "no sensitivity bar");
-        Assert.True(settings.Count(620, 465, 80, 36, Grey) > 1000, "invert look switch not off");
+        Assert.True(settings.Count(575, 139, 70, 46, Green) > 1500, "sound switch not on");
+        Assert.True(settings.Count(620, 190, 80, 36, Grey) > 1000, "fullscreen switch not off");
+        Assert.True(settings.Count(620, 288, 80, 36, Grey) > 1000, "vsync switch not off after the click");
+        Assert.True(settings.Count(510, 348, 240, 14, Orange) > 2000, "no volume bar");
+        Assert.True(settings.Count(505, 398, 30, 12, Orange) > 150, "no sensitivity bar");
+        Assert.True(settings.Count(620, 435, 80, 36, Grey) > 1000, "invert look switch not off");
+        Assert.True(settings.Count(575, 482, 70, 40, Green) > 1000, "aim help switch not on");
 
         var overlay = PngImage.Load(overlayShot);
         Assert.True(overlay.Count(570, 35, 140, 40, Yellow) > 600, "no overlay title");

@@ -17,6 +17,7 @@ public static class SettingsWidgets
     public const string VolumeSliderName = "VolumeSlider";
     public const string SensitivitySliderName = "SensitivitySlider";
     public const string InvertLookSwitchName = "InvertLookSwitch";
+    public const string AimHelpSwitchName = "AimHelpSwitch";
     public const string ControlsButtonName = "ControlsButton";
     public const string RestoreDefaultsButtonName = "RestoreDefaultsButton";
     public const string ModsButtonName = "ModsButton";
@@ -36,8 +37,8 @@ sealed partial class MenuBuilder
 
     // The controls stand in the middle, above the middle button: any further right and focus moving
     // along the bottom buttons (judged centre to centre) would jump up to the last row instead.
-    // Nine rows 53 units apart, their controls 46 high (the sound switch 50), between the title and the buttons.
-    const float ControlX = 0f, LabelX = -290f, RowTop = 248f, RowStep = 53f, ButtonsY = -238f;
+    // Ten rows 49 units apart, their controls 46 high (the sound switch 50), between the title and the buttons.
+    const float ControlX = 0f, LabelX = -290f, RowTop = 250f, RowStep = 49f, ButtonsY = -258f;
     static readonly Vector2 SwitchSize = new(150f, 46f), ChoiceSize = new(300f, 46f), SliderSize = new(300f, 22f);
 
     static float RowY(int row) => RowTop - row * RowStep;
@@ -82,14 +83,17 @@ sealed partial class MenuBuilder
         RowLabel("InvertLookLabel", box, TextKey.SettingsInvertLook, 7);
         rows.InvertLookSwitch = Switch(SettingsWidgets.InvertLookSwitchName, box, RowY(7), on => rows.SetInvertLook(on));
 
-        RowLabel("ModsLabel", box, TextKey.SettingsMods, 8);
-        var modsButton = Button(SettingsWidgets.ModsButtonName, box, TextKey.SettingsModsOpen, new Vector2(ControlX, RowY(8)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
+        RowLabel("AimHelpLabel", box, TextKey.SettingsAimHelp, 8);
+        rows.AimHelpSwitch = Switch(SettingsWidgets.AimHelpSwitchName, box, RowY(8), on => rows.SetAimHelp(on));
+
+        RowLabel("ModsLabel", box, TextKey.SettingsMods, 9);
+        var modsButton = Button(SettingsWidgets.ModsButtonName, box, TextKey.SettingsModsOpen, new Vector2(ControlX, RowY(9)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
 
         var buttonSize = new Vector2(230f, 64f);
         Button(SettingsWidgets.ControlsButtonName, box, TextKey.SettingsControls, new Vector2(-260f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
         Button(SettingsWidgets.RestoreDefaultsButtonName, box, TextKey.SettingsRestoreDefaults, new Vector2(0f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.RestoreDefaults, fontSize: MenuStyle.Body);
         Button(SettingsWidgets.SettingBackButtonName, box, TextKey.MenuBack, new Vector2(260f, ButtonsY), buttonSize, MenuStyle.Secondary, () => _main.OnGoBack(3), fontSize: MenuStyle.Body);
-        _main.VersionCode2 = Label("VersionCode2", box, "", MenuStyle.Small, new Vector2(0f, -300f), new Vector2(400f, 32f), MenuStyle.Muted);
+        _main.VersionCode2 = Label("VersionCode2", box, "", MenuStyle.Small, new Vector2(0f, -316f), new Vector2(400f, 32f), MenuStyle.Muted);
 
         BuildModList(panel, box.SceneObject, modsButton);
         FocusWhileShown(panel.SceneObject, language);

@@ -31,6 +31,9 @@ public sealed class GameSettings
     /// <summary>True: moving the mouse or right stick up looks down.</summary>
     public bool InvertLook = false;
 
+    /// <summary>True: a bite or an eat pressed with prey nearly ahead of the mouth turns the fish onto it (the desktop's aim help).</summary>
+    public bool AimHelp = true;
+
     /// <summary>The play camera's distance step the player last chose with the mouse wheel (0 nearest); -1: never chosen, the game's default.</summary>
     public int CameraDistance = -1;
 
@@ -89,7 +92,7 @@ public sealed class GameSettings
     /// <summary>Same values everywhere, bindings included (in order).</summary>
     public bool SameAs(GameSettings other)
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
-           && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
+           && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook && AimHelp == other.AimHelp
            && CameraDistance == other.CameraDistance
            && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds && Language == other.Language
            && DisabledMods.SequenceEqual(other.DisabledMods)

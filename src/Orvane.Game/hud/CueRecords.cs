@@ -13,7 +13,8 @@ namespace Orvane.Game;
 /// <param name="OnScreen">The target is in front of the camera and inside the screen, so the reticle is drawn.</param>
 /// <param name="Screen">Where the target's centre is.</param>
 /// <param name="Size">Diameter of the drawn reticle.</param>
-public readonly record struct ReticleCue(SceneObject? Target, bool IsFish, bool HeldMeat, bool OnScreen, Vector2 Screen, float Size);
+/// <param name="Aimed">Not in the mouth yet but in the aim help's cone: a bite (or, on meat, an eat) pressed now turns onto it.</param>
+public readonly record struct ReticleCue(SceneObject? Target, bool IsFish, bool HeldMeat, bool OnScreen, Vector2 Screen, float Size, bool Aimed = false);
 
 /// <summary>A marker over a wild fish near the player and in view.</summary>
 /// <param name="Screen">Where the fish's centre is.</param>

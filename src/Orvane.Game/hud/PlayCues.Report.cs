@@ -31,7 +31,7 @@ public sealed partial class PlayCues
 
     /// <summary>
     /// This frame's cues as one line: "reticle NAME x,y size D" (or "reticle none", "held" when the mouth
-    /// holds it), then "marker NAME BAND LEVEL x,y" with "task" on the task's species, then "threat NAME LEVEL x,y"
+    /// holds it, "aimed" when a press would turn onto it), then "marker NAME BAND LEVEL x,y" with "task" on the task's species, then "threat NAME LEVEL x,y"
     /// with "edge" or "over" (the fish); positions as a screenshot counts them.
     /// </summary>
     public string Describe(string picture)
@@ -42,7 +42,7 @@ public sealed partial class PlayCues
         b.AppendFormat(c, LogCuesShown, picture);
         var r = Reticle;
         if (r.Target is not null && r.OnScreen)
-            b.AppendFormat(c, " reticle {0} {1:0},{2:0} size {3:0}{4};", r.Target.Name, r.Screen.X, height - r.Screen.Y, r.Size, r.HeldMeat ? " held" : "");
+            b.AppendFormat(c, " reticle {0} {1:0},{2:0} size {3:0}{4};", r.Target.Name, r.Screen.X, height - r.Screen.Y, r.Size, r.HeldMeat ? " held" : r.Aimed ? " aimed" : "");
         else b.Append(" reticle none;");
         foreach (var m in _markers)
             b.AppendFormat(c, " marker {0} {1} {2} {3:0},{4:0}{5};", m.Fish.Name, m.Band, m.DangerLevel, m.MarkerScreen.X, height - m.MarkerScreen.Y, m.TaskSpecies ? " task" : "");

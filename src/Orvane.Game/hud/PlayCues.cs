@@ -37,6 +37,8 @@ public sealed partial class PlayCues : Component
     /// <summary>Reticle colour on a wild fish and on meat.</summary>
     public Color FishReticleColour = qv_TouchHelper.FangTargetColor;
     public Color MeatReticleColour = new(0.55f, 1f, 0.6f);
+    /// <summary>Opacity of the reticle on prey the aim help would turn onto, against one in the mouth.</summary>
+    public float AimedReticleAlpha = 0.7f;
 
     /// <summary>The state of the reticle this frame.</summary>
     public ReticleCue Reticle { get; private set; }
@@ -108,6 +110,13 @@ public sealed partial class PlayCues : Component
     {
         var held = HeldPiece(player.MouthObj!);
         var target = held ?? (player.Mouth.IsAlive() && player.Mouth!.NowTarget.IsAlive() ? player.Mouth.NowTarget : null);
+        bool aimed = false;
+        if (target is null && AimAssist.Enabled)
+        {
+            // Prey the aim help would turn onto is ringed before it reaches the mouth, so a player sees when to press.
+            target = AimedTarget(player);
+            aimed = target is not null;
+        }
         if (target is null)
         {
             Reticle = default;
@@ -120,7 +129,7 @@ public sealed partial class PlayCues : Component
         bool onScreen = view.TryProject(target.Transform.Position, across, out var screen, out float size);
         float scale = ReticleImage.IsAlive() ? ReticleImage!.UiRect.Parent?.PixelScale ?? 1f : 1f;
         float diameter = Math.Clamp(size * 1.25f, ReticleMin * scale, ReticleMax * scale);
-        Reticle = new ReticleCue(target, fish, held is not null, onScreen, screen, diameter);
+        Reticle = new ReticleCue(target, fish, held is not null, onScreen, screen, diameter, aimed);
         if (ReticleImage.IsAlive())
         {
             Show(ReticleImage, onScreen);
@@ -129,7 +138,8 @@ public sealed partial class PlayCues : Component
                 var rect = ReticleImage!.UiRect;
                 rect.ScreenPosition = screen;
                 rect.SizeDelta = new Vector2(diameter / scale);
-                ReticleImage.Color = fish ? FishReticleColour : MeatReticleColour;
+                var colour = fish ? FishReticleColour : MeatReticleColour;
+                ReticleImage.Color = aimed ? colour with { A = colour.A * AimedReticleAlpha } : colour;
             }
         }
         ShowHeldMark(held is not null && onScreen, screen, diameter, view.ScreenSize);
@@ -148,6 +158,14 @@ public sealed partial class PlayCues : Component
         float x = reticleCentre.X + reach + half.X <= screen.X ? reticleCentre.X + reach : reticleCentre.X - reach;
         HeldMeatMark.ScreenPosition = new Vector2(Math.Clamp(x, half.X, MathF.Max(half.X, screen.X - half.X)),
             Math.Clamp(reticleCentre.Y, half.Y, MathF.Max(half.Y, screen.Y - half.Y)));
+    }
+
+    /// <summary>The prey a helped press is turning onto, else what a press now would turn onto.</summary>
+    static SceneObject? AimedTarget(OrvanePlayerController player)
+    {
+        var controls = qv_TouchHelper.Instance?.GetComponent<DesktopPlayControls>();
+        if (controls is null) return null;
+        return controls.AimTarget ?? AimAssist.FindTarget(player);
     }
 
     /// <summary>The meat piece held in the mouth: a direct child of the mouth object (no search below it, no garbage).</summary>

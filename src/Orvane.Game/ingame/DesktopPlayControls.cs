@@ -15,8 +15,10 @@ namespace Orvane.Game;
 /// and under an advert (holding Alt frees it too, in the input layer); while an advert covers the game
 /// the controls wait.
 /// Losing the window's focus pauses a game in progress.
+/// Over the look pad's drag steering the mouse gets a gentler pitch that levels off by itself (.Pitch),
+/// and a bite or eat pressed with prey nearly ahead is turned onto it (.Aim).
 /// </summary>
-public sealed class DesktopPlayControls : Component
+public sealed partial class DesktopPlayControls : Component
 {
     bool _sprintHeld;
 
@@ -30,6 +32,7 @@ public sealed class DesktopPlayControls : Component
             // same press would leave the game frozen or paused again under a new advert), and its close
             // button wants a free cursor.
             ReleaseSprint(hub);
+            LeavePlay();
             Input.CursorCaptured = false;
             return;
         }
@@ -48,11 +51,19 @@ public sealed class DesktopPlayControls : Component
         if (!swimming)
         {
             ReleaseSprint(hub);
+            LeavePlay();
             return;
         }
+        var player = qv_TouchHelper.playerCtr!;
+        if (!_wasSwimming)
+        {
+            _wasSwimming = true;
+            OnSwimResumed();
+        }
 
-        if (Input.ActionDown(InputActions.Bite)) hub.OnAttack();
-        if (Input.ActionDown(InputActions.Eat)) hub.OnEat();
+        if (Input.ActionDown(InputActions.Bite)) PressBite(hub, player);
+        if (Input.ActionDown(InputActions.Eat)) PressEat(hub, player);
+        SteerPitch(player);
         if (Input.ActionDown(InputActions.Minimap)) hub.OnCloseAndShowMiniMap();
         SteerCamera(hub);
 
@@ -65,7 +76,25 @@ public sealed class DesktopPlayControls : Component
         else if (!sprint) ReleaseSprint(hub);
     }
 
-    protected override void OnDisable() => Input.CursorCaptured = false;
+    protected override void LateUpdate()
+    {
+        if (qv_TouchHelper.Instance is { } hub && qv_TouchHelper.playerCtr is { } player && _wasSwimming) StepAim(hub, player);
+    }
+
+    protected override void OnDisable()
+    {
+        Input.CursorCaptured = false;
+        LeavePlay();
+    }
+
+    /// <summary>Out of play (pause, death, egg, advert): a waiting press is dropped and the look pad reads plain drags.</summary>
+    void LeavePlay()
+    {
+        if (!_wasSwimming) return;
+        _wasSwimming = false;
+        CancelAim();
+        ResetLookScale();
+    }
 
     /// <summary>The wheel steps the camera nearer (away from the player) or farther, kept in the settings; the reset key puts it behind the fish.</summary>
     static void SteerCamera(qv_TouchHelper hub)

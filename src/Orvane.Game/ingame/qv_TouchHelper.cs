@@ -58,7 +58,8 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
     /// <summary>A bite is running; cleared 1 s after it began.</summary>
     public bool isAttacking;
     public AnimationController? SuckAnim;
-    bool isCanEat;
+    /// <summary>An eat is running; cleared after one "Eat" clip.</summary>
+    public bool isCanEat;
     bool isCanSpawn = true;
     int SpawnTouchTotal;
     public bool miniMapShow = true;

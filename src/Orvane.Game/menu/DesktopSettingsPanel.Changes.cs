@@ -80,6 +80,8 @@ public sealed partial class DesktopSettingsPanel
 
     public void SetInvertLook(bool invert) => Service.Update(s => s.InvertLook = invert);
 
+    public void SetAimHelp(bool on) => Service.Update(s => s.AimHelp = on);
+
     /// <summary>
     /// Every row back to its default, the command line's choices for this run dropped too. The language and
     /// the key bindings are kept: a player who pressed this in a language they chose still reads the panel,
@@ -98,6 +100,7 @@ public sealed partial class DesktopSettingsPanel
             s.MasterVolume = defaults.MasterVolume;
             s.LookSensitivity = defaults.LookSensitivity;
             s.InvertLook = defaults.InvertLook;
+            s.AimHelp = defaults.AimHelp;
         });
         Log.Info("Settings restored to their defaults");
     }

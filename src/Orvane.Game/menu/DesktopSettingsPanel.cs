@@ -6,7 +6,7 @@ namespace Orvane.Game;
 
 /// <summary>
 /// The desktop rows of the settings panel, beside the sound switch: window or fullscreen, window size,
-/// vsync, master volume, look sensitivity, invert look, the controls overlay and restore defaults, and
+/// vsync, master volume, look sensitivity, invert look, aim help, the controls overlay and restore defaults, and
 /// a note by the sound switch when the machine has no sound device (the switch still stores its value). The
 /// rows show what this run uses (<see cref="SettingsService.Effective"/>, command-line choices included)
 /// and follow every change, F11 too; each change is saved at once and applied by whoever listens to
@@ -39,6 +39,7 @@ public sealed partial class DesktopSettingsPanel : Component
     public Slider? SensitivitySlider;
     public Text? SensitivityText;
     public SwitchLook? InvertLookSwitch;
+    public SwitchLook? AimHelpSwitch;
 
     /// <summary>Opened by the panel's controls button.</summary>
     public ControlsOverlay? Controls;
@@ -76,6 +77,7 @@ public sealed partial class DesktopSettingsPanel : Component
         FullscreenSwitch?.Show(s.Fullscreen);
         VSyncSwitch?.Show(s.VSync);
         InvertLookSwitch?.Show(s.InvertLook);
+        AimHelpSwitch?.Show(s.AimHelp);
         ShowResolution(s);
 
         int volume = (int)MathF.Round(s.MasterVolume * 100f);

@@ -16,6 +16,17 @@ public sealed class qv_TouchPadLib : Component
     /// <summary>The same along x (right positive).</summary>
     public float Horizontal { get; private set; }
 
+    /// <summary>
+    /// Factors on (horizontal, vertical) look from the desktop's look finger (the captured mouse and the
+    /// right stick), default (1, 1); a finger on a touch screen is always read as it comes. The desktop
+    /// controls lower the vertical one, as small mouse moves would otherwise swing the nose from the bed
+    /// to the surface, and zero both while a resumed game settles.
+    /// </summary>
+    public Vector2 MouseLookScale { get; set; } = Vector2.One;
+
+    /// <summary>The chosen finger is the desktop's look finger.</summary>
+    public bool LookIsMouse => m_TouchID == DesktopInputPoller.LookFingerId;
+
     Touch m_Touch;
     /// <summary>-1: no finger chosen.</summary>
     int m_TouchID = -1;
@@ -62,6 +73,7 @@ public sealed class qv_TouchPadLib : Component
     public Vector2 GetInput(float sensitivity)
     {
         float k = sensitivity * Clock.DeltaTime;
-        return new Vector2(Horizontal * k, Vertical * k);
+        var scale = LookIsMouse ? MouseLookScale : Vector2.One;
+        return new Vector2(Horizontal * k * scale.X, Vertical * k * scale.Y);
     }
 }

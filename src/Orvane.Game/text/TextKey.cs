@@ -82,6 +82,7 @@ public enum TextKey
     SettingsVolume,
     SettingsLookSensitivity,
     SettingsInvertLook,
+    SettingsAimHelp,
     SettingsControls,
     SettingsRestoreDefaults,
     SettingsNoSoundDevice,
