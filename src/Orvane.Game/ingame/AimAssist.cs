@@ -20,7 +20,7 @@ public static class AimAssist
     public const float ReachInMouths = 6f;
 
     // Reused by the sphere query; one per thread, as each engine (a test's, the window's) steps on its own.
-    [ThreadStatic] static List<Collider>? t_near;
+    [ThreadStatic] static List<Collider>? s_near;
 
     /// <summary>The settings' aim help switch (on by default).</summary>
     public static bool Enabled => GameEngine.CurrentOrNull is not null && SettingsService.Current.Settings.AimHelp;
@@ -39,7 +39,7 @@ public static class AimAssist
         var mouth = player.MouthObj!.Transform.Position;
         var forward = player.Transform.Forward;
         float reach = Reach(player), cosCone = MathF.Cos(ConeDegrees * Mathf.Deg2Rad);
-        var near = t_near ??= new List<Collider>();
+        var near = s_near ??= new List<Collider>();
         near.Clear();
         Physics.OverlapSphere(mouth, reach, near);
         SceneObject? best = null;
