@@ -171,16 +171,11 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
 
         SpawnPlayer(null);
 
-        var played = data.IsBePlayedFish;
-        bool playedBefore = played.Count > 0 && played.Contains(data.NowSelectFish);
+        bool playedBefore = data.IsBePlayedFish.Contains(data.NowSelectFish);
         if (!playedBefore)
         {
             Invoke(nameof(DoShowEggUI), 0.5f);
-            if (!played.Contains(data.NowSelectFish))
-            {
-                played.Add(data.NowSelectFish);
-                data.IsBePlayedFish = played;
-            }
+            data.MarkFishPlayed(data.NowSelectFish);
         }
 
         ShowAudioEf(data.IsUserBgAudioEf == 1);
