@@ -26,5 +26,4 @@ public class LookFingerFilterTests
         Assert.Equal(-1, Choose(down, joystick));
         Assert.Equal(-1, _look.Finger);
     }
-
 }
