@@ -51,7 +51,7 @@ public class HotPaths
         _map.Dispose();
     }
 
-    static bool Cruising(TheFishLib f) => !f.isTrack && !f.fastDown && !f.isBackAndTrun;
+    static bool Cruising(TheFishLib f) => f.Behaviour == WildBehaviour.Cruise;
 
     [Benchmark(Description = "cruising wild fish: one update")]
     public void CruisingFishUpdate() => _cruise();

@@ -94,17 +94,9 @@ public sealed class TaskEntry
     public string FishIcon = "";
 }
 
-/// <summary>config/tuning.json: the other scene values of the user data.</summary>
-public sealed class TuningConfigFile
+/// <summary>config/tuning.json: the other scene values of the user data; the camera keys come first, from <see cref="CameraTuning"/>.</summary>
+public sealed class TuningConfigFile : CameraTuning
 {
-    public float Camera_Horizontal_Speed = 1.0f;
-    public float Camera_Vertical_Speed = 1.0f;
-    public bool Camera_Use_Clamp = true;
-    public bool Camera_Simulate_Head_Physics = false;
-    public float Camera_Avoid_Lag = 1.0f;
-    public float Camera_Avoid_Min_Dist = 3.0f;
-    public float Camera_Avoid_Max_Dist = 10.0f;
-    public float Camera_Avoid_Move_Speed = 5.0f;
     public int Layer_Mask = 0;
     public int UserSensitivity = 60;
     /// <summary>The player models' TouchRoteSpeed: the fish eases toward where the mouse points it at twice this rate per second.</summary>

@@ -60,11 +60,22 @@ public static class ContentSchema
         foreach (var (name, text) in All()) File.WriteAllText(Path.Combine(folder, name), text, new UTF8Encoding(false));
     }
 
+    /// <summary>A record's fields as the files and the serialiser order them: a base record's first (the tuning file's camera keys).</summary>
+    static IEnumerable<FieldInfo> FieldsInFileOrder(Type record)
+        => record.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => Depth(f.DeclaringType));
+
+    static int Depth(Type? type)
+    {
+        int depth = 0;
+        for (var t = type?.BaseType; t is not null; t = t.BaseType) depth++;
+        return depth;
+    }
+
     static JsonObject ObjectOf(Type record)
     {
         var properties = new JsonObject();
         var required = new JsonArray();
-        foreach (var field in record.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var field in FieldsInFileOrder(record))
         {
             var rule = ContentRules.Of(record, field.Name);
             var property = ValueOf(field.FieldType, rule);
@@ -148,7 +159,7 @@ public static class ContentSchema
                 if (ContentNotes.Of(record, null) is { } about) md.Append('\n').Append(about).Append('\n');
                 md.Append("\n| field | kind | default | rules | meaning |\n| --- | --- | --- | --- | --- |\n");
                 object? defaults = Activator.CreateInstance(record);
-                foreach (var field in record.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                foreach (var field in FieldsInFileOrder(record))
                 {
                     var rule = ContentRules.Of(record, field.Name);
                     md.Append($"| `{field.Name}` | {KindOf(field.FieldType)} | {DefaultOf(field, defaults)} | {RulesOf(rule)} | {Cell(ContentNotes.Of(record, field.Name) ?? "")} |\n");

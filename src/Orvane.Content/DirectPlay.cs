@@ -37,15 +37,7 @@ public static class DirectPlay
         data.NowMode = mode;
         data.NowSelectFishID = Math.Max(0, data.PlayerConfigData.FindIndex(f => f.FishName == fish));
         if (data.IsUserBgAudioEf == 0) data.IsUserBgAudioEf = 1;
-        if (played)
-        {
-            var names = data.IsBePlayedFish;
-            if (!names.Contains(fish))
-            {
-                names.Add(fish);
-                data.IsBePlayedFish = names;
-            }
-        }
+        if (played) data.MarkFishPlayed(fish);
         return data;
     }
 }

@@ -186,14 +186,8 @@ public sealed partial class GameConfig
     public void ApplyTo(OrvaneUserData data)
     {
         var t = Tuning;
-        data.Camera_Horizontal_Speed = t.Camera_Horizontal_Speed;
-        data.Camera_Vertical_Speed = t.Camera_Vertical_Speed;
-        data.Camera_Use_Clamp = t.Camera_Use_Clamp;
-        data.Camera_Simulate_Head_Physics = t.Camera_Simulate_Head_Physics;
-        data.Camera_Avoid_Lag = t.Camera_Avoid_Lag;
-        data.Camera_Avoid_Min_Dist = t.Camera_Avoid_Min_Dist;
-        data.Camera_Avoid_Max_Dist = t.Camera_Avoid_Max_Dist;
-        data.Camera_Avoid_Move_Speed = t.Camera_Avoid_Move_Speed;
+        // Serialised as the base record: only the camera keys, copied.
+        data.Camera = Json.Deserialize<CameraTuning>(Json.Serialize<CameraTuning>(t));
         data.Layer_Mask = t.Layer_Mask;
         data.UserSensitivity = t.UserSensitivity;
         data.AllMap = t.AllMap.Select(m => new MapConf { MapId = m.MapId, MapTitleName = m.MapTitleName, MapImage = m.MapImage }).ToList();

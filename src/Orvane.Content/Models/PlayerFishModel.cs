@@ -79,7 +79,7 @@ public static class PlayerFishModel
 
         var mouth = FishParts.Part(root, "Mouth", new Vector3(0f, 0f, 0.56f * L));
         var reach = mouth.AddComponent<SphereCollider>();
-        reach.Radius = 0.16f * L;
+        reach.Radius = 0.24f * L; // the fish swims fast: a mouth much smaller than its head passed prey by between two frames
         reach.IsTrigger = true;
         mouth.AddComponent<OrvanePlayerFishMouth>();
 

@@ -3,8 +3,9 @@ using Orvane.Engine.Storage;
 namespace Orvane.Game;
 
 // Every key the game keeps between runs. Each property reads or writes the store on every
-// call: nothing is cached, so a getter of a list parses afresh and a caller that changes the
-// list must set it back.
+// call: nothing is cached. A list getter parses afresh and hands out a read-only copy, so a
+// change is either a whole list set back or an explicit operation (MarkFishPlayed), never an
+// edit of the copy that the store would not see.
 public partial class OrvaneUserData
 {
     public const string KeySuccessTaskA = "SuccessTaskA";
@@ -36,33 +37,45 @@ public partial class OrvaneUserData
     /// FishName of every fish played at least once, stored as a JSON array (an empty list as "[]").
     /// Unreadable text reads as an empty list, with an error line; the stored text stays.
     /// </summary>
-    public List<string> IsBePlayedFish
+    public IReadOnlyList<string> IsBePlayedFish
     {
-        get
-        {
-            string text = Prefs.GetString(KeyIsBePlayedFish);
-            if (text.Length == 0) return new List<string>();
-            if (SavedJson.TryRead<List<string>>(text, out var names)) return names;
-            SavedJson.LogUnreadable(KeyIsBePlayedFish, text, "read as no fish played");
-            return new List<string>();
-        }
-        set => Prefs.SetString(KeyIsBePlayedFish, Json.Serialize(value ?? new List<string>()));
+        get => LoadPlayedFish().AsReadOnly();
+        set => Prefs.SetString(KeyIsBePlayedFish, Json.Serialize(value ?? Array.Empty<string>()));
+    }
+
+    /// <summary>Adds <paramref name="fishName"/> to the played fish and saves them; false (and no write) when it was there.</summary>
+    public bool MarkFishPlayed(string fishName)
+    {
+        var names = LoadPlayedFish();
+        if (names.Contains(fishName)) return false;
+        names.Add(fishName);
+        IsBePlayedFish = names;
+        return true;
+    }
+
+    List<string> LoadPlayedFish()
+    {
+        string text = Prefs.GetString(KeyIsBePlayedFish);
+        if (text.Length == 0) return new List<string>();
+        if (SavedJson.TryRead<List<string>>(text, out var names)) return names;
+        SavedJson.LogUnreadable(KeyIsBePlayedFish, text, "read as no fish played");
+        return new List<string>();
     }
 
     /// <summary>
     /// The baby data: a JSON array of records, an empty list stored as the empty text.
     /// Unreadable text reads as an empty list, with an error line; the stored text stays.
     /// </summary>
-    public List<ItemData> IsBabyData
+    public IReadOnlyList<ItemData> IsBabyData
     {
         get
         {
             string text = Prefs.GetString(KeyIsBabyData);
-            if (text.Length == 0) return new List<ItemData>();
+            if (text.Length == 0) return Array.Empty<ItemData>();
             var records = SavedJson.TryReadRecords(text);
-            if (records is not null) return records;
+            if (records is not null) return records.AsReadOnly();
             SavedJson.LogUnreadable(KeyIsBabyData, text, "read as no baby data");
-            return new List<ItemData>();
+            return Array.Empty<ItemData>();
         }
         set => Prefs.SetString(KeyIsBabyData, value is null || value.Count == 0 ? "" : Json.Serialize(value));
     }

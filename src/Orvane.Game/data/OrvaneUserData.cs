@@ -14,15 +14,16 @@ namespace Orvane.Game;
 /// </summary>
 public partial class OrvaneUserData : Component
 {
-    // Camera tuning of the scene; no rule reads it.
-    public float Camera_Horizontal_Speed = 1.0f;
-    public float Camera_Vertical_Speed = 1.0f;
-    public bool Camera_Use_Clamp = true;
-    public bool Camera_Simulate_Head_Physics = false;
-    public float Camera_Avoid_Lag = 1.0f;
-    public float Camera_Avoid_Min_Dist = 3.0f;
-    public float Camera_Avoid_Max_Dist = 10.0f;
-    public float Camera_Avoid_Move_Speed = 5.0f;
+    /// <summary>Camera tuning of the scene (the configuration's copy); no rule reads it. The Camera_* values read it.</summary>
+    public CameraTuning Camera = new();
+    public float Camera_Horizontal_Speed => Camera.Camera_Horizontal_Speed;
+    public float Camera_Vertical_Speed => Camera.Camera_Vertical_Speed;
+    public bool Camera_Use_Clamp => Camera.Camera_Use_Clamp;
+    public bool Camera_Simulate_Head_Physics => Camera.Camera_Simulate_Head_Physics;
+    public float Camera_Avoid_Lag => Camera.Camera_Avoid_Lag;
+    public float Camera_Avoid_Min_Dist => Camera.Camera_Avoid_Min_Dist;
+    public float Camera_Avoid_Max_Dist => Camera.Camera_Avoid_Max_Dist;
+    public float Camera_Avoid_Move_Speed => Camera.Camera_Avoid_Move_Speed;
     public int Layer_Mask = 0;
     /// <summary>Sensitivity handed to the touch look pad.</summary>
     public int UserSensitivity = 60;

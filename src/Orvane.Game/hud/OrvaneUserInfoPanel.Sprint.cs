@@ -29,7 +29,7 @@ public sealed partial class OrvaneUserInfoPanel
     /// </summary>
     public void PSReload()
     {
-        playerCtr?.DoChangeMoveSpeed(1);
+        playerCtr?.DoChangeMoveSpeed(SwimPace.Normal);
         StopRoutine(nameof(DoQuickMove));
         StartRoutine(nameof(DoQuickMoveRelaod));
     }
@@ -44,8 +44,8 @@ public sealed partial class OrvaneUserInfoPanel
         var c = playerCtr;
         if (c is null) yield break;
         Fill(StaminaBarImage, c.PSNow, c.PSMax);
-        c.DoChangeMoveSpeed(2);
-        c.IsQuickMove(1);
+        c.DoChangeMoveSpeed(SwimPace.Sprint);
+        c.IsQuickMove(SprintEdge.Begin);
         while (playerCtr is { isQuickMove: true })
         {
             yield return Wait.Seconds(SprintTick);
@@ -55,8 +55,8 @@ public sealed partial class OrvaneUserInfoPanel
             {
                 Fill(StaminaBarImage, 0, 1);
                 c.PSNow = 0;
-                c.DoChangeMoveSpeed(1);
-                c.IsQuickMove(2);
+                c.DoChangeMoveSpeed(SwimPace.Normal);
+                c.IsQuickMove(SprintEdge.End);
                 break;
             }
             c.PSNow -= SprintCost;
@@ -64,14 +64,14 @@ public sealed partial class OrvaneUserInfoPanel
         }
         c = playerCtr;
         if (c is null || c.isQuickMove) yield break;
-        c.DoChangeMoveSpeed(1);
-        c.IsQuickMove(2);
+        c.DoChangeMoveSpeed(SwimPace.Normal);
+        c.IsQuickMove(SprintEdge.End);
     }
 
     /// <summary>Normal speed, then 1 stamina every 0.2 s until full; a reload at full redraws once and ends at its first tick.</summary>
     IEnumerator DoQuickMoveRelaod()
     {
-        playerCtr?.DoChangeMoveSpeed(1);
+        playerCtr?.DoChangeMoveSpeed(SwimPace.Normal);
         while (true)
         {
             if (playerCtr is { } shown) Fill(StaminaBarImage, shown.PSNow, shown.PSMax);

@@ -13,11 +13,8 @@ sealed class HubCaches
     public OrvanePlayerController? PlayerCtr;
     public OrvaneUserInfoPanel? UserInfoUI;
     public qv_TouchPadLib? TouchPad;
-    /// <summary>-1: no finger.</summary>
-    public int Touch = -1;
-    public List<int>? Touches;
-    /// <summary>Reused list of the usable fingers of a frame.</summary>
-    public readonly List<int> Usable = new();
+    /// <summary>The look pad's finger; outlives scenes.</summary>
+    public readonly LookFingerFilter Look = new();
 
     /// <summary>Null outside a running engine.</summary>
     public static HubCaches? Current => GameEngine.CurrentOrNull is { } engine ? For(engine) : null;

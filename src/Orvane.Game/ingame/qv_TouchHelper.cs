@@ -136,20 +136,20 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
     /// <summary>The finger the look pad follows; -1: none.</summary>
     public static int m_Touch
     {
-        get => HubCaches.Current?.Touch ?? -1;
+        get => HubCaches.Current?.Look.Finger ?? -1;
         set
         {
-            if (HubCaches.Current is { } c) c.Touch = value;
+            if (HubCaches.Current is { } c) c.Look.Finger = value;
         }
     }
 
     /// <summary>Reused buffer of this frame's finger ids; null until first used.</summary>
     public static List<int>? m_Touches
     {
-        get => HubCaches.Current?.Touches;
+        get => HubCaches.Current?.Look.Ids;
         set
         {
-            if (HubCaches.Current is { } c) c.Touches = value;
+            if (HubCaches.Current is { } c) c.Look.Ids = value;
         }
     }
 
@@ -172,16 +172,11 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
 
         SpawnPlayer(null);
 
-        var played = data.IsBePlayedFish;
-        bool playedBefore = played.Count > 0 && played.Contains(data.NowSelectFish);
+        bool playedBefore = data.IsBePlayedFish.Contains(data.NowSelectFish);
         if (!playedBefore)
         {
             Invoke(nameof(DoShowEggUI), 0.5f);
-            if (!played.Contains(data.NowSelectFish))
-            {
-                played.Add(data.NowSelectFish);
-                data.IsBePlayedFish = played;
-            }
+            data.MarkFishPlayed(data.NowSelectFish);
         }
 
         ShowAudioEf(data.IsUserBgAudioEf == 1);

@@ -35,7 +35,7 @@ public sealed partial class OrvanePlayerController
             // Touching the joystick ends a sprint; no steering in that frame.
             if (stick)
             {
-                IsQuickMove(2);
+                IsQuickMove(SprintEdge.End);
                 return;
             }
             SetVelocity(Transform.Forward * NowMoveSpeed);
@@ -93,32 +93,37 @@ public sealed partial class OrvanePlayerController
         Transform.Rotation = Quat.Lerp(Transform.Rotation, goal, TouchRoteSpeed * Clock.DeltaTime * 2f);
     }
 
-    /// <summary>Speed mode 1 (normal, 80 % of <see cref="MoveSpeed"/>) or 2 (sprint), with its animation and camera ramps.</summary>
+    /// <summary>Speed mode 1 (normal) or 2 (sprint), see <see cref="SwimPace"/>; any other code does nothing.</summary>
     public void DoChangeMoveSpeed(int t)
     {
-        if (t == 2)
+        if (Enum.IsDefined((SwimPace)t)) DoChangeMoveSpeed((SwimPace)t);
+    }
+
+    /// <summary>Normal speed (80 % of <see cref="MoveSpeed"/>) or sprint, with its animation and camera ramps.</summary>
+    internal void DoChangeMoveSpeed(SwimPace pace)
+    {
+        if (pace == SwimPace.Sprint)
         {
             targetAdd = 0.1f;
             NowMoveSpeed = MoveSpeed + QuickMoveSpeed;
             targetSpeed = oldAnimationSpeed + 0.4f;
         }
-        else if (t == 1)
+        else
         {
             targetAdd = 0.02f;
             NowMoveSpeed = MoveSpeed - 0.2f * MoveSpeed;
             targetSpeed = oldAnimationSpeed + 0.1f;
         }
-        else return;
         // Earlier ramps go on beside these; each reads the shared values afresh.
-        StartRoutine(DoSetAnimationSpeed(t));
-        StartRoutine(DoSetSpeed(t));
+        StartRoutine(DoSetAnimationSpeed(pace));
+        StartRoutine(DoSetSpeed(pace));
     }
 
-    /// <summary>"AnimSpeed" ramp, one step after each drawn frame: 1 settles to the resting value, 2 rises to the goal.</summary>
-    IEnumerator DoSetAnimationSpeed(int type)
+    /// <summary>"AnimSpeed" ramp, one step after each drawn frame: normal settles to the resting value, sprint rises to the goal.</summary>
+    IEnumerator DoSetAnimationSpeed(SwimPace pace)
     {
         if (animator is null) yield break;
-        if (type == 1)
+        if (pace == SwimPace.Normal)
         {
             while (animator.GetFloat("AnimSpeed") > oldAnimationSpeed)
             {
@@ -127,7 +132,7 @@ public sealed partial class OrvanePlayerController
             }
             if (animator.GetFloat("AnimSpeed") < oldAnimationSpeed) animator.SetFloat("AnimSpeed", oldAnimationSpeed);
         }
-        else if (type == 2)
+        else
         {
             while (animator.GetFloat("AnimSpeed") < targetSpeed)
             {
@@ -143,13 +148,13 @@ public sealed partial class OrvanePlayerController
     }
 
     /// <summary>
-    /// Camera rig ramp, one step a frame: 1 restores the resting speed; 2 lags (down to 1, 0.05 a frame)
-    /// so the fish pulls away, then catches up (to 2, 0.2 a frame).
+    /// Camera rig ramp, one step a frame: normal restores the resting speed; sprint lags (down to 1, 0.05 a
+    /// frame) so the fish pulls away, then catches up (to 2, 0.2 a frame).
     /// </summary>
-    IEnumerator DoSetSpeed(int type)
+    IEnumerator DoSetSpeed(SwimPace pace)
     {
         if (!camRig.IsAlive()) yield break;
-        if (type == 1)
+        if (pace == SwimPace.Normal)
         {
             while (camRig.IsAlive() && camRig!.MoveSpeed < oldSpeed)
             {
@@ -158,7 +163,7 @@ public sealed partial class OrvanePlayerController
             }
             if (camRig.IsAlive()) camRig!.MoveSpeed = oldSpeed;
         }
-        else if (type == 2)
+        else
         {
             yield return null;
             bool lagEnded = false;
@@ -177,15 +182,21 @@ public sealed partial class OrvanePlayerController
         }
     }
 
-    /// <summary>Sprint state: 1 begins (swim state Run, no sound), 2 ends and tells the hub (stamina reload).</summary>
+    /// <summary>Sprint state by code: 1 begins, 2 ends (see <see cref="SprintEdge"/>); any other code does nothing.</summary>
     public void IsQuickMove(int a)
     {
-        if (a == 2)
+        if (Enum.IsDefined((SprintEdge)a)) IsQuickMove((SprintEdge)a);
+    }
+
+    /// <summary>A sprint begins (swim state Run, no sound) or ends and tells the hub (stamina reload).</summary>
+    internal void IsQuickMove(SprintEdge edge)
+    {
+        if (edge == SprintEdge.End)
         {
             isQuickMove = false;
             qv_TouchHelper.Instance?.OnQuickMoveUp();
         }
-        else if (a == 1)
+        else
         {
             isQuickMove = true;
             if (fishStatus == FishStatus.Run) return;
@@ -226,7 +237,7 @@ public sealed partial class OrvanePlayerController
     {
         isAutoMove = true;
         float elapsed = 0f;
-        DoChangeMoveSpeed(2);
+        DoChangeMoveSpeed(SwimPace.Sprint);
         StopFollowVelocity();
         while (elapsed < DiveSeconds)
         {
@@ -247,7 +258,7 @@ public sealed partial class OrvanePlayerController
             if (animator is not null)
             {
                 animator.SetBool("IsRun", false);
-                DoChangeMoveSpeed(1);
+                DoChangeMoveSpeed(SwimPace.Normal);
             }
         }
         SetVelocity(Vector3.Zero);

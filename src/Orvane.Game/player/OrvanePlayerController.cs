@@ -20,7 +20,7 @@ public sealed partial class OrvanePlayerController : Component, IPlayerFish
     public float MoveSpeed = 6f;
     /// <summary>Sprint bonus, units/s; the record's value replaces it.</summary>
     public float QuickMoveSpeed = 12f;
-    /// <summary>Current swim speed, set only by <see cref="DoChangeMoveSpeed"/>.</summary>
+    /// <summary>Current swim speed, set only by <see cref="DoChangeMoveSpeed(SwimPace)"/>.</summary>
     public float NowMoveSpeed;
     /// <summary>The body's capsule; switched off at death.</summary>
     public CapsuleCollider? bodyTmp;
@@ -86,7 +86,7 @@ public sealed partial class OrvanePlayerController : Component, IPlayerFish
 
     protected override void Start()
     {
-        DoChangeMoveSpeed(1);
+        DoChangeMoveSpeed(SwimPace.Normal);
         var euler = Transform.EulerAngles;
         // Pitch as a signed angle, so a fish nosing up starts inside the limits.
         targetAngles = new Vector3(Mathf.DeltaAngle(0f, euler.X), euler.Y, euler.Z);

@@ -28,29 +28,48 @@ public sealed partial class TheFishLib
     int _rayCountdown;
     bool _rayCast;
 
+    /// <summary>
+    /// This frame's behaviour, the one place its precedence lives: a back-and-turn before a dive, a dive before
+    /// tracking, cruising when nothing is pending. The flags not chosen stay pending (a dive asked for during a
+    /// back-and-turn goes on after it, and tracking after a dive), each cleared by its own step.
+    /// </summary>
+    public WildBehaviour Behaviour =>
+        isBackAndTrun ? WildBehaviour.BackAndTurn
+        : fastDown ? WildBehaviour.Dive
+        : isTrack ? WildBehaviour.Track
+        : WildBehaviour.Cruise;
+
     protected override void Update()
     {
-        if (!isTrack && !isBackAndTrun && !fastDown)
+        switch (Behaviour)
         {
-            Wander();
-            SenseObstacles();
-            Cruise();
+            case WildBehaviour.Cruise:
+                Wander();
+                SenseObstacles();
+                Cruise();
+                break;
+            case WildBehaviour.BackAndTurn:
+                BackAndTurnStep();
+                break;
+            case WildBehaviour.Dive:
+                DiveStep();
+                break;
+            case WildBehaviour.Track:
+                TrackStep();
+                break;
         }
-        if (isBackAndTrun) BackAndTurnStep();
-        else if (fastDown) DiveStep();
-        else if (isTrack) TrackStep();
         // Once a frame catches every way the prey changes (searches, flees, bites, other components).
         ReportPlayerHunt();
     }
 
-    /// <summary>Noise speed and, every wander period, maybe a turn about the fish's own up axis.</summary>
+    /// <summary>Cruising only. Noise speed and, every wander period, maybe a turn about the fish's own up axis.</summary>
     void Wander()
     {
-        if (isBackAndTrun || !canEat) return;
+        if (!canEat) return;
         float now = Clock.Time;
         float n = Perlin.Noise(randomOffset + now * 0.5f, randomOffset);
         swimSpeed = swimSpeedMin + (swimSpeedMax - swimSpeedMin) * n * n;
-        if (obstacleDetected || fastDown) return;
+        if (obstacleDetected) return;
 
         var t = Transform;
         if (now > wanderPeriodStartTime + wanderPeriodDuration)
@@ -75,7 +94,6 @@ public sealed partial class TheFishLib
     /// </summary>
     void SenseObstacles()
     {
-        if (isBackAndTrun) return;
         var direction = swimDirection;
         if (--_rayCountdown < 0)
         {
@@ -117,7 +135,7 @@ public sealed partial class TheFishLib
 
     void Cruise()
     {
-        if (isBackAndTrun || Rg is null) return;
+        if (Rg is null) return;
         Rg.Velocity = swimDirection * (swimSpeed * 0.5f);
     }
 
@@ -211,7 +229,7 @@ public sealed partial class TheFishLib
     public void FishIsRunAway(bool r, SceneObject? MouthObj)
     {
         EnterFastSwim();
-        StartRoutine(FleeRoutine(1));
+        StartRoutine(FleeRoutine(FleePace.Dash));
     }
 
     /// <summary>Gives up the prey for a flee; it is taken up again when the flee ends.</summary>
@@ -228,21 +246,21 @@ public sealed partial class TheFishLib
     {
         var t = Transform;
         t.Rotation = Quat.Lerp(t.Rotation, Quat.Euler(-15f, t.EulerAngles.Y, 0f), Clock.DeltaTime * maxTurnRateY);
-        StartRoutine(FleeRoutine(1));
+        StartRoutine(FleeRoutine(FleePace.Dash));
     }
 
     /// <summary>
     /// One second of dash speed written at the end of each frame (after the frame's cruise), then the
-    /// prey set aside is tracked again. Mode 1 is the only one used; any other doubles the speed.
+    /// prey set aside is tracked again.
     /// </summary>
-    IEnumerator FleeRoutine(int mode)
+    IEnumerator FleeRoutine(FleePace pace)
     {
         float a = 0f;
         while (a < FleeSeconds)
         {
             a += Clock.DeltaTime;
             yield return Wait.EndOfFrame;
-            if (Rg is not null) Rg.Velocity = swimDirection * (mode == 1 ? tmpQuickSpeed : tmpQuickSpeed * 2f);
+            if (Rg is not null) Rg.Velocity = swimDirection * (pace == FleePace.Dash ? tmpQuickSpeed : tmpQuickSpeed * 2f);
             EnterFastSwim(3f);
         }
         if (anim is not null && anim.GetBool("IsAttack")) anim.SetBool("IsAttack", false);

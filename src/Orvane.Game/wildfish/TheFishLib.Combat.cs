@@ -94,7 +94,7 @@ public sealed partial class TheFishLib
                 }
                 int a = (int)(Rand.Float(0.5f, 1f) * FishDamage);
                 int b = (int)(Rand.Float(0.5f, 1f) * o.FishDamage);
-                if (a < b && FishHP < o.FishHP) StartRoutine(FleeRoutine(1));
+                if (a < b && FishHP < o.FishHP) StartRoutine(FleeRoutine(FleePace.Dash));
             }
             if (g.CompareTag("Player") && g.GetComponent<OrvanePlayerController>() is { InReviveGrace: false } p && FishHP >= p.HPNow && p.HPNow >= 1)
             {
@@ -211,7 +211,7 @@ public sealed partial class TheFishLib
                 killer.ChangeExp(FishLevel, false, 0);
                 return;
             }
-            if (Rand.Int(0, 2) >= 1) StartRoutine(FleeRoutine(1));
+            if (Rand.Int(0, 2) >= 1) StartRoutine(FleeRoutine(FleePace.Dash));
             qv_TouchHelper.Instance?.PlayerEf(1, 2);
         }
         else if (tr.CompareTag("Player"))
@@ -233,7 +233,7 @@ public sealed partial class TheFishLib
                 FishIsRunAway(false, null);
                 ReportPlayerHunt();
             }
-            else StartRoutine(FleeRoutine(1));
+            else StartRoutine(FleeRoutine(FleePace.Dash));
         }
     }
 

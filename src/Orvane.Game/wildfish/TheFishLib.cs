@@ -63,6 +63,7 @@ public sealed partial class TheFishLib : Component, IWildFishIdentity, IFishDama
     public int AttackPossibility = 100;
     /// <summary>Current prey: the player fish, another wild fish or a meat piece.</summary>
     public SceneObject? target;
+    /// <summary>Tracking is pending: the prey is hunted whenever no manoeuvre goes first (see <see cref="Behaviour"/>).</summary>
     public bool isTrack;
     /// <summary>The bite lunge is running; tracking does not turn the fish meanwhile.</summary>
     public bool AttackEfStart;
@@ -70,9 +71,11 @@ public sealed partial class TheFishLib : Component, IWildFishIdentity, IFishDama
     public float EatWtime = 1f;
     /// <summary>False during the bite cool-down.</summary>
     public bool canEat = true;
+    /// <summary>A back-and-turn is pending; it goes before everything else (see <see cref="Behaviour"/>).</summary>
     public bool isBackAndTrun;
     /// <summary>Prey to resume when a flee ends.</summary>
     public SceneObject? tmpTarget;
+    /// <summary>A dive is pending; it goes before tracking (see <see cref="Behaviour"/>).</summary>
     public bool fastDown;
     /// <summary>The mouth point: the direct child "FishMouth".</summary>
     public Transform? HeadDetector;

@@ -79,6 +79,26 @@ public class GameConfigTests : IDisposable
     }
 
     [Fact]
+    public void TheUserDataReadsTheTuningFilesCameraKeysFromItsOwnCopy()
+    {
+        var config = GameConfig.Load(Shipped);
+        var fresh = SceneObject.CreateTemplate("fresh").AddComponent<OrvaneUserData>();
+        Assert.Equal((1f, 1f, true, false), (fresh.Camera_Horizontal_Speed, fresh.Camera_Vertical_Speed, fresh.Camera_Use_Clamp, fresh.Camera_Simulate_Head_Physics));
+        Assert.Equal((1f, 3f, 10f, 5f), (fresh.Camera_Avoid_Lag, fresh.Camera_Avoid_Min_Dist, fresh.Camera_Avoid_Max_Dist, fresh.Camera_Avoid_Move_Speed));
+
+        var t = config.Tuning;
+        (t.Camera_Horizontal_Speed, t.Camera_Vertical_Speed, t.Camera_Use_Clamp, t.Camera_Simulate_Head_Physics) = (2.5f, 3.5f, false, true);
+        (t.Camera_Avoid_Lag, t.Camera_Avoid_Min_Dist, t.Camera_Avoid_Max_Dist, t.Camera_Avoid_Move_Speed) = (4f, 6f, 12f, 8f);
+        var data = SceneObject.CreateTemplate("data").AddComponent<OrvaneUserData>();
+        config.ApplyTo(data);
+        t.Camera_Avoid_Lag = 9f;
+
+        Assert.Equal((2.5f, 3.5f, false, true), (data.Camera_Horizontal_Speed, data.Camera_Vertical_Speed, data.Camera_Use_Clamp, data.Camera_Simulate_Head_Physics));
+        Assert.Equal((4f, 6f, 12f, 8f), (data.Camera_Avoid_Lag, data.Camera_Avoid_Min_Dist, data.Camera_Avoid_Max_Dist, data.Camera_Avoid_Move_Speed));
+        Assert.IsType<CameraTuning>(data.Camera); // the camera part alone, not the whole tuning file
+    }
+
+    [Fact]
     public void ApplyingTheConfigurationGivesFreshRecordsEachTime()
     {
         var config = GameConfig.Load(Shipped);

@@ -64,19 +64,33 @@ public class PrefsPropertiesTests : IDisposable
     }
 
     [Fact]
-    public void ListGettersParseAfreshSoAChangeCountsOnlyOnceSetBack()
+    public void ListGettersParseAfreshIntoReadOnlyCopiesSoAChangeCountsOnlyOnceSetBack()
     {
         var played = _data.IsBePlayedFish;
-        played.Add("alpha");
+        // Not even a cast gets an edit into the copy, which the store would never see.
+        Assert.Throws<NotSupportedException>(() => ((IList<string>)played).Add("alpha"));
         Assert.Empty(_data.IsBePlayedFish);
 
-        _data.IsBePlayedFish = played;
+        _data.IsBePlayedFish = [.. played, "alpha"];
         Assert.Equal("[\"alpha\"]", Store.GetString("IsBePlayedFish"));
         Assert.NotSame(_data.IsBePlayedFish, _data.IsBePlayedFish);
 
         _data.IsBabyData = new List<ItemData> { new() { FishName = "a", NowLevel = 3 } };
         Assert.Equal(3, _data.IsBabyData.Single().NowLevel);
         Assert.StartsWith("[{\"FishName\":\"a\",", Store.GetString("IsBabyData"));
+        Assert.Throws<NotSupportedException>(() => ((IList<ItemData>)_data.IsBabyData).Clear());
+    }
+
+    [Fact]
+    public void MarkingAFishPlayedSavesItOnceAndKeepsTheOthers()
+    {
+        _data.IsBePlayedFish = ["alpha"];
+
+        Assert.True(_data.MarkFishPlayed("beta"));
+        Assert.False(_data.MarkFishPlayed("alpha"));
+        Assert.False(_data.MarkFishPlayed("beta"));
+
+        Assert.Equal("[\"alpha\",\"beta\"]", Store.GetString("IsBePlayedFish"));
     }
 
     [Theory]

@@ -80,6 +80,23 @@ public class MovementTests : IDisposable
         Assert.Equal(speed, _w.Player.NowMoveSpeed, 4);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void AnUnknownSpeedOrSprintCodeChangesNothing(int code)
+    {
+        _w.Start();
+        float speed = _w.Player.NowMoveSpeed;
+        _w.Player.DoChangeMoveSpeed(code);
+        _w.Player.IsQuickMove(code);
+        Assert.Equal(speed, _w.Player.NowMoveSpeed);
+        Assert.False(_w.Player.isQuickMove);
+        _w.Player.IsQuickMove(1);
+        Assert.True(_w.Player.isQuickMove);
+        _w.Player.IsQuickMove(code);
+        Assert.True(_w.Player.isQuickMove);
+    }
+
     [Fact]
     public void ASprintSwimsStraightAheadUntilTheJoystickIsTouchedAndThatFrameDoesNotSteer()
     {

@@ -192,6 +192,44 @@ public class WildMovementTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, false, false, WildBehaviour.Cruise)]
+    [InlineData(false, false, true, WildBehaviour.Track)]
+    [InlineData(false, true, true, WildBehaviour.Dive)]
+    [InlineData(true, true, true, WildBehaviour.BackAndTurn)]
+    [InlineData(true, false, true, WildBehaviour.BackAndTurn)]
+    [InlineData(true, true, false, WildBehaviour.BackAndTurn)]
+    public void ABackAndTurnGoesBeforeADiveAndADiveBeforeTracking(bool backAndTurn, bool dive, bool track, WildBehaviour expected)
+    {
+        _w.Start();
+        var fish = Cruiser(new Vector3(0f, 12f, 0f));
+        fish.isBackAndTrun = backAndTurn;
+        fish.fastDown = dive;
+        fish.isTrack = track;
+        Assert.Equal(expected, fish.Behaviour);
+    }
+
+    [Fact]
+    public void ABackAndTurnDuringADiveRunsFirstAndTheDiveThenFinishesItsFrames()
+    {
+        _w.Start();
+        var fish = Cruiser(new Vector3(0f, 12f, 0f));
+        fish.DoFastDown();
+        _w.Host.Step(2);
+        Assert.Equal(2, fish.flagc);
+        fish.isBackAndTrun = true;
+        _w.Host.Step(3); // the turn, one more frame, the flag cleared
+        Assert.False(fish.isBackAndTrun);
+        Assert.True(fish.fastDown);
+        Assert.Equal(2, fish.flagc); // the dive waited
+        _w.Host.Step(3);
+        Assert.Equal(TheFishLib.DiveFrames, fish.flagc);
+        Assert.Equal(WildBehaviour.Dive, fish.Behaviour);
+        _w.Host.Step();
+        Assert.False(fish.fastDown);
+        Assert.Equal(WildBehaviour.Cruise, fish.Behaviour);
+    }
+
+    [Theory]
     [InlineData(50.1f, false)]
     [InlineData(49f, true)]
     public void PreyBeyondFiftyIsDropped(float distance, bool kept)
