@@ -10,7 +10,7 @@ namespace Orvane.Game;
 /// on a widget (a HUD button) are not usable. One per engine (in <see cref="HubCaches"/>), so the
 /// finger outlives scene loads.
 /// </summary>
-internal sealed class LookFingerFilter
+sealed class LookFingerFilter
 {
     /// <summary>The finger the look pad follows; -1: none.</summary>
     public int Finger = -1;

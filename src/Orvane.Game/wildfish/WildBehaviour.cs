@@ -17,7 +17,7 @@ public enum WildBehaviour
 }
 
 /// <summary>The speed of a flee: the dash speed, or twice it (nothing asks for that one today).</summary>
-internal enum FleePace
+enum FleePace
 {
     Dash,
     DoubleDash,
