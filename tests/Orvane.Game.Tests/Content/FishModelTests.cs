@@ -62,9 +62,10 @@ public class FishModelTests
     [MemberData(nameof(Models))]
     public void EveryPartBendsWithTheOneSwimShapeOfItsFish(string row)
     {
-        // Body, tail, fins, jaw and the hidden fangs alike, so no part sways out of step with the rest.
+        // Body, tail, fins, jaw and the hidden fangs alike, so no part sways out of step with the rest; the grace
+        // bubble is a still shell around the fish, not a part of it.
         var (model, length) = Model(row);
-        var renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.SceneObject.Name != "GraceBubble").ToList();
         var shapes = renderers.Select(r => r.Mesh!.Swim).Distinct().ToList();
         var shape = Assert.Single(shapes);
         Assert.NotNull(shape);
