@@ -24,6 +24,8 @@ public class SettingsWindowTests
             wait 3
             click-widget VSyncSwitch
             wait 2
+            click-widget CameraShakeSwitch
+            wait 2
             screenshot {settingsShot}
             wait 1
             click-widget ControlsButton
@@ -42,13 +44,14 @@ public class SettingsWindowTests
         Assert.True(r.ExitCode == 0, r.All);
         var settings = PngImage.Load(settingsShot);
         Assert.True(settings.Count(600, 36, 80, 40, Yellow) > 300, "no settings title");
-        Assert.True(settings.Count(575, 95, 70, 50, Green) > 1500, "sound switch not on");
-        // Rows 58 pixels apart from the sound switch's at 120 (the mods row is the eighth).
-        Assert.True(settings.Count(620, 160, 80, 36, Grey) > 1000, "fullscreen switch not off");
-        Assert.True(settings.Count(620, 276, 80, 36, Grey) > 1000, "vsync switch not off after the click");
-        Assert.True(settings.Count(510, 345, 240, 14, Orange) > 2000, "no volume bar");
-        Assert.True(settings.Count(505, 404, 30, 12, Orange) > 150, "no sensitivity bar");
-        Assert.True(settings.Count(620, 450, 80, 36, Grey) > 1000, "invert look switch not off");
+        Assert.True(settings.Count(575, 87, 70, 50, Green) > 1500, "sound switch not on");
+        // Rows 54 pixels apart from the sound switch's at 112 (the mods row is the ninth).
+        Assert.True(settings.Count(620, 148, 80, 36, Grey) > 1000, "fullscreen switch not off");
+        Assert.True(settings.Count(620, 256, 80, 36, Grey) > 1000, "vsync switch not off after the click");
+        Assert.True(settings.Count(510, 321, 240, 14, Orange) > 2000, "no volume bar");
+        Assert.True(settings.Count(505, 376, 30, 12, Orange) > 150, "no sensitivity bar");
+        Assert.True(settings.Count(620, 418, 80, 36, Grey) > 1000, "invert look switch not off");
+        Assert.True(settings.Count(620, 472, 80, 36, Grey) > 1000, "camera shake switch not off after the click");
 
         var overlay = PngImage.Load(overlayShot);
         Assert.True(overlay.Count(570, 35, 140, 40, Yellow) > 600, "no overlay title");
@@ -57,6 +60,7 @@ public class SettingsWindowTests
 
         using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         Assert.False(file.RootElement.GetProperty("VSync").GetBoolean());
+        Assert.False(file.RootElement.GetProperty("CameraShake").GetBoolean());
         Assert.Equal("Key X", file.RootElement.GetProperty("Bindings").GetProperty("Bite")[1].GetString());
     }
 }

@@ -16,6 +16,7 @@ public static class SettingsWidgets
     public const string VolumeSliderName = "VolumeSlider";
     public const string SensitivitySliderName = "SensitivitySlider";
     public const string InvertLookSwitchName = "InvertLookSwitch";
+    public const string CameraShakeSwitchName = "CameraShakeSwitch";
     public const string ControlsButtonName = "ControlsButton";
     public const string RestoreDefaultsButtonName = "RestoreDefaultsButton";
     public const string ModsButtonName = "ModsButton";
@@ -24,7 +25,7 @@ public static class SettingsWidgets
     public const string ModSwitchName = "ModSwitch";
 }
 
-// The settings box: the sound switch, then the desktop rows (window, size, vsync, volume, look), the
+// The settings box: the sound switch, then the desktop rows (window, size, vsync, volume, look, shake), the
 // mods row, and the controls, restore-defaults and back buttons. One column, so up / down walk every row and
 // left / right change the focused one.
 sealed partial class MenuBuilder
@@ -33,9 +34,11 @@ sealed partial class MenuBuilder
     const int ResolutionMarkCount = 7;
 
     // The controls stand in the middle, above the middle button: any further right and focus moving
-    // along the bottom buttons (judged centre to centre) would jump up to the last row instead.
-    const float ControlX = 0f, LabelX = -290f, RowTop = 240f, RowStep = 58f, ButtonsY = -238f;
-    static readonly Vector2 SwitchSize = new(150f, 52f), ChoiceSize = new(300f, 52f), SliderSize = new(300f, 22f);
+    // along the bottom buttons (judged centre to centre) would jump up to the last row instead. Nine rows
+    // and the buttons fill the box's height at the reference size: rows 54 apart, controls 48 high.
+    const float ControlX = 0f, LabelX = -290f, RowTop = 248f, RowStep = 54f, ButtonsY = -252f;
+    static readonly Vector2 SwitchSize = new(150f, 48f), ChoiceSize = new(300f, 48f), SliderSize = new(300f, 22f);
+    static readonly Vector2 SoundToggleSize = new(150f, 64f);
 
     static float RowY(int row) => RowTop - row * RowStep;
 
@@ -75,8 +78,11 @@ sealed partial class MenuBuilder
         RowLabel("InvertLookLabel", box, "反转视角", 6);
         rows.InvertLookSwitch = Switch(SettingsWidgets.InvertLookSwitchName, box, RowY(6), on => rows.SetInvertLook(on));
 
-        RowLabel("ModsLabel", box, ModsWord, 7);
-        var modsButton = Button(SettingsWidgets.ModsButtonName, box, "查看", new Vector2(ControlX, RowY(7)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
+        RowLabel("CameraShakeLabel", box, CameraShakeWord, 7);
+        rows.CameraShakeSwitch = Switch(SettingsWidgets.CameraShakeSwitchName, box, RowY(7), on => rows.SetCameraShake(on));
+
+        RowLabel("ModsLabel", box, ModsWord, 8);
+        var modsButton = Button(SettingsWidgets.ModsButtonName, box, "查看", new Vector2(ControlX, RowY(8)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
 
         var buttonSize = new Vector2(230f, 64f);
         Button(SettingsWidgets.ControlsButtonName, box, "按键设置", new Vector2(-260f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
@@ -89,6 +95,9 @@ sealed partial class MenuBuilder
         panel.SceneObject.SetActive(false);
     }
 
+    /// <summary>The shake row's label: the picture trembling when the player's fish is hurt.</summary>
+    public const string CameraShakeWord = "镜头摇动";
+
     static void RowLabel(string name, UiRect box, string text, int row)
         => Label(name, box, text, 28f, new Vector2(LabelX, RowY(row)), new Vector2(220f, 50f), Color.White, TextAlignment.MiddleLeft);
 
@@ -98,11 +107,11 @@ sealed partial class MenuBuilder
     /// <summary>The sound switch "AudioEfToggle": a rounded track, a sliding knob, and the on and off words it covers.</summary>
     SettingControl SoundToggle(UiRect parent, Vector2 at)
     {
-        var size = new Vector2(150f, 64f);
-        var track = Box(ToggleController.SoundToggleName, parent, at, size, Color.White, radius: 32);
+        var size = SoundToggleSize;
+        var track = Box(ToggleController.SoundToggleName, parent, at, size, Color.White, radius: (int)(size.Y / 2f));
         var on = Label("OnIcon", track.UiRect, "开", MenuStyle.Body, new Vector2(-38f, 0f), new Vector2(60f, 40f), Color.White);
         var off = Label("OffIcon", track.UiRect, "关", MenuStyle.Body, new Vector2(38f, 0f), new Vector2(60f, 40f), Color.White);
-        var knob = Picture("Handle", track.UiRect, Vector2.Zero, new Vector2(56f, 56f), ControlSprites.Disc);
+        var knob = Picture("Handle", track.UiRect, Vector2.Zero, new Vector2(size.Y - 8f, size.Y - 8f), ControlSprites.Disc);
 
         var toggle = track.SceneObject.AddComponent<ToggleController>();
         toggle.toggleBgImage = track;

@@ -30,6 +30,9 @@ public sealed class GameSettings
     /// <summary>True: moving the mouse or right stick up looks down.</summary>
     public bool InvertLook = false;
 
+    /// <summary>True: the picture trembles a moment when the player's fish is hurt; false for players whom it bothers.</summary>
+    public bool CameraShake = true;
+
     /// <summary>The play camera's distance step the player last chose with the mouse wheel (0 nearest); -1: never chosen, the game's default.</summary>
     public int CameraDistance = -1;
 
@@ -82,6 +85,7 @@ public sealed class GameSettings
     public bool SameAs(GameSettings other)
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
+           && CameraShake == other.CameraShake
            && CameraDistance == other.CameraDistance
            && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds
            && DisabledMods.SequenceEqual(other.DisabledMods)

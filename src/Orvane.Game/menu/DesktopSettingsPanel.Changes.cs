@@ -54,6 +54,9 @@ public sealed partial class DesktopSettingsPanel
 
     public void SetInvertLook(bool invert) => Service.Update(s => s.InvertLook = invert);
 
+    /// <summary>Whether the picture trembles when the player's fish is hurt; the next hurt follows it.</summary>
+    public void SetCameraShake(bool shake) => Service.Update(s => s.CameraShake = shake);
+
     /// <summary>
     /// Every row back to its default, the command line's choices for this run dropped too. Key bindings
     /// are kept: the controls overlay resets them, per action or all at once.
@@ -71,6 +74,7 @@ public sealed partial class DesktopSettingsPanel
             s.MasterVolume = defaults.MasterVolume;
             s.LookSensitivity = defaults.LookSensitivity;
             s.InvertLook = defaults.InvertLook;
+            s.CameraShake = defaults.CameraShake;
         });
         Log.Info("Settings restored to their defaults");
     }

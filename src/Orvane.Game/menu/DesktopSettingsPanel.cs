@@ -38,6 +38,7 @@ public sealed partial class DesktopSettingsPanel : Component
     public Slider? SensitivitySlider;
     public Text? SensitivityText;
     public SwitchLook? InvertLookSwitch;
+    public SwitchLook? CameraShakeSwitch;
 
     /// <summary>Opened by the panel's controls button.</summary>
     public ControlsOverlay? Controls;
@@ -67,6 +68,7 @@ public sealed partial class DesktopSettingsPanel : Component
         FullscreenSwitch?.Show(s.Fullscreen);
         VSyncSwitch?.Show(s.VSync);
         InvertLookSwitch?.Show(s.InvertLook);
+        CameraShakeSwitch?.Show(s.CameraShake);
         ShowResolution(s);
 
         int volume = (int)MathF.Round(s.MasterVolume * 100f);

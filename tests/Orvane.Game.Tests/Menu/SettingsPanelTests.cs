@@ -20,6 +20,7 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData(SettingsWidgets.FullscreenSwitchName, "Fullscreen", true)]
     [InlineData(SettingsWidgets.VSyncSwitchName, "VSync", false)]
     [InlineData(SettingsWidgets.InvertLookSwitchName, "InvertLook", true)]
+    [InlineData(SettingsWidgets.CameraShakeSwitchName, "CameraShake", false)]
     [InlineData(SettingsWidgets.VolumeSliderName, "MasterVolume", 0.5f)]
     [InlineData(SettingsWidgets.SensitivitySliderName, "LookSensitivity", 150)]
     public void AClickOnARowChangesItsSettingSavesItAndAppliesIt(string widget, string field, object expected)
@@ -160,6 +161,7 @@ public sealed class SettingsPanelTests : IDisposable
         p.SetMasterVolume(30f);
         p.SetLookSensitivity(200f);
         p.SetInvertLook(true);
+        p.SetCameraShake(false);
         InputActions.Of(W.Host.Engine).Rebind(InputActions.Bite, InputBinding.Of(Key.X));
 
         W.Click(SettingsWidgets.RestoreDefaultsButtonName);
@@ -169,6 +171,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(defaults.SameAs(saved));
         Assert.Equal(new[] { "Mouse Left captured", "Key X", "Gamepad South" }, saved.Bindings[InputActions.Bite]);
         Assert.False(p.InvertLookSwitch!.IsOn);
+        Assert.True(p.CameraShakeSwitch!.IsOn);
         Assert.Equal("100%", p.VolumeText!.Text);
     }
 
@@ -177,7 +180,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         W.Host.PressKey(Key.Down); // keys in use: focus lands on the first row
         var visited = new List<string?> { _s.Focused };
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 9; i++)
         {
             W.Host.PressKey(Key.Down);
             visited.Add(_s.Focused);
@@ -185,8 +188,8 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(new[]
         {
             ToggleController.SoundToggleName, SettingsWidgets.FullscreenSwitchName, SettingsWidgets.ResolutionChoiceName, SettingsWidgets.VSyncSwitchName,
-            SettingsWidgets.VolumeSliderName, SettingsWidgets.SensitivitySliderName, SettingsWidgets.InvertLookSwitchName, SettingsWidgets.ModsButtonName,
-            SettingsWidgets.RestoreDefaultsButtonName,
+            SettingsWidgets.VolumeSliderName, SettingsWidgets.SensitivitySliderName, SettingsWidgets.InvertLookSwitchName, SettingsWidgets.CameraShakeSwitchName,
+            SettingsWidgets.ModsButtonName, SettingsWidgets.RestoreDefaultsButtonName,
         }, visited);
 
         W.Host.PressKey(Key.Right);
