@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Orvane.EndToEnd.Tests;
 
-/// <summary>The settings panel and the controls overlay in the real window, driven by a script.</summary>
+/// <summary>The settings panel and the controls overlay in the real window, driven by a script; last, the language switched to English.</summary>
 public class SettingsWindowTests
 {
     static bool Green(byte r, byte g, byte b) => g > 150 && r < 120 && b < 150;
@@ -36,22 +36,28 @@ public class SettingsWindowTests
             wait 2
             screenshot {overlayShot}
             assert-log Controls: Bite bound to Key X
+            click-widget ControlsCloseButton
+            wait 2
+            click-widget LanguageChoice
+            wait 3
+            assert-log Language: en (chosen)
+            assert-on-screen
             quit
             """);
 
         var r = AppProcess.RunWindowed(new[] { "--windowed", "--size", "1280x720", "--data-dir", dir, "--seed", "3", "--script", script });
 
         Assert.True(r.ExitCode == 0, r.All);
+        // Rows 49 pixels apart from y 108: the language, sound (157), fullscreen (206), size, vsync (304), volume (353), look (402), invert (451), shake (500), mods.
         var settings = PngImage.Load(settingsShot);
         Assert.True(settings.Count(600, 36, 80, 40, Yellow) > 300, "no settings title");
-        Assert.True(settings.Count(575, 87, 70, 50, Green) > 1500, "sound switch not on");
-        // Rows 54 pixels apart from the sound switch's at 112 (the mods row is the ninth).
-        Assert.True(settings.Count(620, 148, 80, 36, Grey) > 1000, "fullscreen switch not off");
-        Assert.True(settings.Count(620, 256, 80, 36, Grey) > 1000, "vsync switch not off after the click");
-        Assert.True(settings.Count(510, 321, 240, 14, Orange) > 2000, "no volume bar");
-        Assert.True(settings.Count(505, 376, 30, 12, Orange) > 150, "no sensitivity bar");
-        Assert.True(settings.Count(620, 418, 80, 36, Grey) > 1000, "invert look switch not off");
-        Assert.True(settings.Count(620, 472, 80, 36, Grey) > 1000, "camera shake switch not off after the click");
+        Assert.True(settings.Count(575, 137, 70, 46, Green) > 1500, "sound switch not on");
+        Assert.True(settings.Count(620, 188, 80, 36, Grey) > 1000, "fullscreen switch not off");
+        Assert.True(settings.Count(620, 286, 80, 36, Grey) > 1000, "vsync switch not off after the click");
+        Assert.True(settings.Count(510, 346, 240, 14, Orange) > 2000, "no volume bar");
+        Assert.True(settings.Count(505, 396, 30, 12, Orange) > 150, "no sensitivity bar");
+        Assert.True(settings.Count(620, 433, 80, 36, Grey) > 1000, "invert look switch not off");
+        Assert.True(settings.Count(620, 482, 80, 36, Grey) > 1000, "camera shake switch not off after the click");
 
         var overlay = PngImage.Load(overlayShot);
         Assert.True(overlay.Count(570, 35, 140, 40, Yellow) > 600, "no overlay title");
@@ -62,5 +68,7 @@ public class SettingsWindowTests
         Assert.False(file.RootElement.GetProperty("VSync").GetBoolean());
         Assert.False(file.RootElement.GetProperty("CameraShake").GetBoolean());
         Assert.Equal("Key X", file.RootElement.GetProperty("Bindings").GetProperty("Bite")[1].GetString());
+        Assert.Equal("en", file.RootElement.GetProperty("Language").GetString());
+        Assert.Contains("0 do not fit their widgets", r.StdOut);
     }
 }

@@ -180,16 +180,16 @@ public sealed class SettingsPanelTests : IDisposable
     {
         W.Host.PressKey(Key.Down); // keys in use: focus lands on the first row
         var visited = new List<string?> { _s.Focused };
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 10; i++)
         {
             W.Host.PressKey(Key.Down);
             visited.Add(_s.Focused);
         }
         Assert.Equal(new[]
         {
-            ToggleController.SoundToggleName, SettingsWidgets.FullscreenSwitchName, SettingsWidgets.ResolutionChoiceName, SettingsWidgets.VSyncSwitchName,
-            SettingsWidgets.VolumeSliderName, SettingsWidgets.SensitivitySliderName, SettingsWidgets.InvertLookSwitchName, SettingsWidgets.CameraShakeSwitchName,
-            SettingsWidgets.ModsButtonName, SettingsWidgets.RestoreDefaultsButtonName,
+            SettingsWidgets.LanguageChoiceName, ToggleController.SoundToggleName, SettingsWidgets.FullscreenSwitchName, SettingsWidgets.ResolutionChoiceName, SettingsWidgets.VSyncSwitchName,
+            SettingsWidgets.VolumeSliderName, SettingsWidgets.SensitivitySliderName, SettingsWidgets.InvertLookSwitchName,
+            SettingsWidgets.CameraShakeSwitchName, SettingsWidgets.ModsButtonName, SettingsWidgets.RestoreDefaultsButtonName,
         }, visited);
 
         W.Host.PressKey(Key.Right);
