@@ -82,12 +82,20 @@ public static partial class PlayHud
         dim.SceneObject.SetActive(false);
 
         // The controls list (F1 anywhere in play): opening it during a game pauses the game first, with
-        // no advert (F1 is a desktop key, not the pause button).
+        // no advert (F1 is a desktop key, not the pause button); closing a list that paused the game
+        // resumes it, so F1 then Esc is back in play. Opened from the pause panel, it returns there.
         var overlay = ControlsOverlayBuilder.Build(root);
         controls.OnClick += overlay.Open;
+        bool pausedByList = false;
         overlay.OnOpened += () =>
         {
-            if (!hub.OnPaused && hub.buttons.IsAlive() && hub.buttons!.ActiveInHierarchy) hub.PauseWithoutAdvert();
+            pausedByList = !hub.OnPaused && hub.buttons.IsAlive() && hub.buttons!.ActiveInHierarchy;
+            if (pausedByList) hub.PauseWithoutAdvert();
+        };
+        overlay.OnClosed += () =>
+        {
+            if (pausedByList && hub.OnPaused) hub.OnPauseClick();
+            pausedByList = false;
         };
     }
 
