@@ -21,11 +21,16 @@ static class Cli
             case "raw-window": return RawWindow.Run(args[1..]);
             case "empty-window": return EmptyWindow.Run(args[1..]);
             case "memory-run": return MemoryBench.RunInThisProcess(args[1..]);
+            case "play-run": return PlayRun.Headless(args[1..]);
+            case "play-watch": return PlayRun.Watch(args[1..]);
         }
         var results = new Results { Quick = quick };
         var work = Directory.CreateTempSubdirectory("orvane-bench-work-").FullName;
         var config = GameConfig.Load(GameConfig.DefaultFolder);
         int busiest = SimulationBench.BusiestMap(config, MapLibrary.Load(MapLibrary.DefaultFolder, config));
+        // --play: the playability section alone (./bench.sh --play).
+        bool play = args.Contains("--play");
+        if (play) mode = "play";
         bool all = mode == "all";
         Console.WriteLine($"Orvane bench{(quick ? " --quick" : "")}: {Environment.ProcessorCount} cores; busiest map {busiest}; work in {work}");
         try
@@ -52,6 +57,8 @@ static class Cli
                 RenderBench.Run(results, work, quick);
             if (all || mode == "startup")
                 StartupBench.Run(results, work, quick);
+            if (all || mode == "play")
+                PlayBench.Run(results, work, quick);
         }
         finally
         {

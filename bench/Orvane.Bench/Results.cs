@@ -41,6 +41,9 @@ sealed class Results
     /// <summary>A figure for reference only (an absolute time on this machine, a count).</summary>
     public void Reference(string section, string name, double value, string unit, string note = "reference") => Add(section, name, value, unit, note, null);
 
+    /// <summary>A figure for reference kept in the JSON file without a line of its own (a section prints it in its own table).</summary>
+    public void Quiet(string section, string name, double value, string unit) => _figures.Add(new Figure(section, name, value, unit, "reference", null));
+
     /// <summary>Raw data kept in the JSON file under <paramref name="key"/>.</summary>
     public void Raw(string key, object? value) => _raw[key] = value;
 

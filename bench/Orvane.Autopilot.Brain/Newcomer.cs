@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Orvane.Autopilot.Brain;
+
+/// <summary>
+/// A player on their first game, who has read the keys line and nothing else. On the egg they click
+/// the button under it; dead, they take the free revival after reading the panel; swimming, they go
+/// for meat and for fish the screen marks as prey (or that look small beside their own), prefer the
+/// task banner's fish, bite when it is at the mouth, eat what the mouth holds when the energy bar runs
+/// low, keep off the bed and the surface, and turn tail and sprint from fish marked dangerous once
+/// hurt or when one comes close. They steer by what they see, with the hands' human limits.
+/// Parts: choices (this file), the screens between play (.Screens), what things are (.Judging),
+/// steering (.Steering).
+/// </summary>
+public sealed partial class Newcomer
+{
+    readonly Random _random;
+    double _now;
+
+    public Newcomer(int seed) => _random = new Random(seed);
+
+    /// <summary>What the brain is about, in a word (for the bench's notes and for watching it).</summary>
+    public string Doing { get; private set; } = "starting";
+
+    /// <summary>Reacts to one picture: decides and moves the hands, which keep doing it until the next.</summary>
+    public void Act(ScreenView view, IHands hands)
+    {
+        _now = view.Time;
+        if (OnScreenBetweenPlay(view, hands)) return;
+        Play(view, hands);
+    }
+
+    void Play(ScreenView view, IHands hands)
+    {
+        var hud = view.Hud;
+        NoteHurt(hud);
+        var threat = NearestThreat(view);
+        bool hurtLately = _now - _hurtAt < HurtMemory;
+        if (threat is { } t && (t.Distance < ThreatTooClose || hurtLately && t.Distance < ThreatAfterHurt))
+        {
+            Flee(view, hands, t);
+            return;
+        }
+        hands.Sprint(false);
+
+        if (HeldMeat(view) is { } held)
+        {
+            // Meat at the mouth: keep biting it down, eat from it while the energy bar is low.
+            Doing = "eating";
+            SteerAt(view, hands, held.Box.Centre, held.Distance);
+            hands.Swim(false);
+            hands.Bite();
+            if (hud.Energy < EatBelowEnergy) hands.Eat();
+            return;
+        }
+
+        if (ChooseTarget(view) is { } target)
+        {
+            Doing = target.Kind == SeenKind.Meat ? "going for meat" : "hunting";
+            Chase(view, hands, target);
+            return;
+        }
+        if (Remembered(view) is { } gone)
+        {
+            // Out of sight a moment ago (behind the own fish, off the edge): on after it where it was.
+            Doing = "following";
+            SteerAt(view, hands, gone.Box.Centre, gone.Distance);
+            hands.Swim(true);
+            if (WasAtMouth(view, gone)) hands.Bite();
+            return;
+        }
+        Doing = "looking around";
+        Wander(view, hands);
+    }
+
+    // ---- being hurt
+
+    /// <summary>Seconds a newcomer stays wary after the health bar dropped.</summary>
+    const float HurtMemory = 4f;
+
+    /// <summary>A dangerous fish nearer than this (units, judged off the minimap) is fled from anyway.</summary>
+    const float ThreatTooClose = 14f;
+
+    /// <summary>After being hurt, a dangerous fish this near is fled from.</summary>
+    const float ThreatAfterHurt = 40f;
+
+    /// <summary>Below this share of the energy bar the eat button is pressed on held meat.</summary>
+    const float EatBelowEnergy = 0.7f;
+
+    float _lastHealth = 1f;
+    double _hurtAt = double.NegativeInfinity;
+
+    void NoteHurt(HudView hud)
+    {
+        if (hud.Health < _lastHealth - 0.005f) _hurtAt = _now;
+        _lastHealth = hud.Health;
+    }
+}
