@@ -27,23 +27,37 @@ public sealed partial class Newcomer
     /// <summary>A fish judged this many times the player's own size, or more, is not taken on when nothing marks it.</summary>
     const float TooBigToTry = 1.6f;
 
-    /// <summary>A colour's danger band by its hue: reds and oranges danger, yellows an even fight, yellow-greens and greens prey.</summary>
+    /// <summary>A colour's danger band by its hue: reds and oranges danger, yellows and yellow-greens an even fight, greens prey.</summary>
     public static Band BandOf(Rgb colour)
     {
         float hue = colour.Hue;
         if (float.IsNaN(hue)) return Band.Unknown;
         if (hue < 32f || hue > 320f) return Band.Dangerous;
-        if (hue < 56f) return Band.EvenFight;
+        if (hue < 100f) return Band.EvenFight;
         if (hue < 190f) return Band.Edible;
         return Band.Unknown;
     }
 
-    /// <summary>How dangerous a fish on screen is, by the best evidence the screen gives.</summary>
+    /// <summary>How dangerous a fish on screen is, by the best evidence the screen gives, or by what its kind did before.</summary>
     Band Judge(ScreenView view, SeenObject fish)
     {
         if (fish.Cue is { } cue) return BandOf(cue);
+        if (_bitBy.TryGetValue(fish.Look, out int level) && level >= (view.Hud.Level ?? 1)) return Band.Dangerous;
         if (DotOf(view, fish) is { } dot) return BandOf(dot.Colour);
         return Band.Unknown;
+    }
+
+    /// <summary>Looks of fish that hurt the player, with the level the player had then: a newcomer learns to keep away from them until grown past it.</summary>
+    readonly Dictionary<string, int> _bitBy = new();
+
+    /// <summary>The health bar dropped: the nearest fish seen at the mouth lately is blamed, and its kind remembered.</summary>
+    void BlameFor(ScreenView view)
+    {
+        SeenObject? near = null;
+        foreach (var o in view.Objects)
+            if (o.Kind == SeenKind.WildFish && Gap(view, o) < 5f && (near is null || o.Distance < near.Distance)) near = o;
+        near ??= _lastTarget is { Kind: SeenKind.WildFish } t && _now - _targetSeen < 1.0 ? t : null;
+        if (near is not null) _bitBy[near.Look] = Math.Max(_bitBy.GetValueOrDefault(near.Look), (view.Hud.Level ?? 1) + 1);
     }
 
     /// <summary>
@@ -135,12 +149,16 @@ public sealed partial class Newcomer
     static bool WasAtMouth(ScreenView view, SeenObject o)
         => view.Self is { } self && o.Box.Grow(2f).Contains(self.Mouth) && o.Distance < self.Distance + 4f;
 
-    /// <summary>Meat held at the mouth: a piece whose box covers the mouth and that is no farther than the fish.</summary>
+    /// <summary>Meat held in the mouth: a piece right on the mouth on screen, as far as the mouth is.</summary>
     static SeenObject? HeldMeat(ScreenView view)
     {
         if (view.Self is not { } self) return null;
         foreach (var o in view.Objects)
-            if (o.Kind == SeenKind.Meat && o.Box.Grow(1.6f).Contains(self.Mouth) && o.Distance < self.Distance + 2.5f) return o;
+        {
+            if (o.Kind != SeenKind.Meat || !o.Box.Contains(self.Mouth)) continue;
+            float gap = o.Distance - self.Distance;
+            if (gap > -0.6f && gap < 1.2f) return o;
+        }
         return null;
     }
 

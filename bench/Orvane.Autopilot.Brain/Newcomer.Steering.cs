@@ -54,7 +54,11 @@ public sealed partial class Newcomer
         float onIt = MathF.Max(5f, MathF.Atan2(0.5f, MathF.Max(gap, 0.5f)) * 180f / MathF.PI);
         bool swim = gap > ApproachGap ? off < 50f : off < onIt && gap > BiteGap * 0.5f;
         hands.Swim(swim);
-        if (gap < BiteGap && off < onIt * 1.5f || AtMouth(view, target)) hands.Bite();
+        // Only with the nose on it: a bite with the swim key up lunges and snaps the fish back to where it
+        // faced, so biting at a fish off to the side keeps the fish from turning to it.
+        bool bite = gap < BiteGap && off < onIt * 1.5f;
+        if (bite) hands.Bite();
+        Steering += FormattableString.Invariant($" T{target.Id % 1000} gap {gap:0.0} off {off:0} {(swim ? "W" : "-")}{(bite ? "B" : "")}");
     }
 
     /// <summary>Units ahead of the mouth at which the approach slows to aimed spurts.</summary>
@@ -65,10 +69,6 @@ public sealed partial class Newcomer
 
     /// <summary>How far a thing seems to lie beyond the own fish's mouth (the difference of the judged distances).</summary>
     static float Gap(ScreenView view, SeenObject o) => view.Self is { } self ? o.Distance - self.Distance : o.Distance;
-
-    /// <summary>The thing's box covers the mouth on screen and it is no farther than a bite's reach.</summary>
-    static bool AtMouth(ScreenView view, SeenObject o)
-        => view.Self is { } self && o.Box.Grow(1.3f).Contains(self.Mouth) && o.Distance < self.Distance + BiteGap;
 
     /// <summary>Turns the nose toward a screen point at a judged distance; returns the angles still to turn (degrees, x right, y up).</summary>
     Vector2 SteerAt(ScreenView view, IHands hands, Vector2 point, float distance)

@@ -33,7 +33,7 @@ public sealed partial class Newcomer
     void Play(ScreenView view, IHands hands)
     {
         var hud = view.Hud;
-        NoteHurt(hud);
+        if (NoteHurt(hud)) BlameFor(view);
         var threat = NearestThreat(view);
         bool hurtLately = _now - _hurtAt < HurtMemory;
         if (threat is { } t && (t.Distance < ThreatTooClose || hurtLately && t.Distance < ThreatAfterHurt))
@@ -90,9 +90,12 @@ public sealed partial class Newcomer
     float _lastHealth = 1f;
     double _hurtAt = double.NegativeInfinity;
 
-    void NoteHurt(HudView hud)
+    /// <summary>True when the health bar has dropped since the last picture.</summary>
+    bool NoteHurt(HudView hud)
     {
-        if (hud.Health < _lastHealth - 0.005f) _hurtAt = _now;
+        bool hurt = hud.Health < _lastHealth - 0.005f;
+        if (hurt) _hurtAt = _now;
         _lastHealth = hud.Health;
+        return hurt;
     }
 }

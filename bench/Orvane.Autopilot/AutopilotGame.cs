@@ -85,7 +85,7 @@ public sealed class AutopilotGame : ILogSink
             $"{o.Kind.ToString()[0]}{o.Id % 1000}@{o.Box.Centre.X:0},{o.Box.Centre.Y:0}/{o.Box.Size.X:0}x{o.Box.Size.Y:0}/d{o.Distance:0.0}"));
         string self = v?.Self is { } s ? $"self {s.Box.Centre.X:0},{s.Box.Centre.Y:0}/{s.Box.Size.X:0}x{s.Box.Size.Y:0} mouth {s.Mouth.X:0},{s.Mouth.Y:0} d{s.Distance:0.0}" : "self -";
         w.WriteLine(System.FormattableString.Invariant(
-            $"{judge.Played,6:0.0} {pilot.Brain.Doing,-16} {pilot.Brain.Steering,-24} hp {v?.Hud.Health ?? 0:0.00} lv {judge.Level} k {judge.Kills} d {judge.Deaths} | {self} | {v?.Objects.Count ?? 0} seen: {seen}"));
+            $"{judge.Played,6:0.0} {pilot.Brain.Doing,-16} {pilot.Brain.Steering,-50} hp {v?.Hud.Health ?? 0:0.00} lv {judge.Level} k {judge.Kills} d {judge.Deaths} | {self} | {v?.Objects.Count ?? 0} seen: {seen}"));
         w.Flush();
     }
 

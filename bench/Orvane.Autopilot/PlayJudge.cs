@@ -49,6 +49,9 @@ public sealed class PlayJudge
     public bool Done => Played >= PlaySeconds;
 
     public int Kills { get; private set; }
+
+    /// <summary>Bites that began with a wild fish in the mouth's reach.</summary>
+    public int BitesOnFish { get; private set; }
     public int Deaths { get; private set; }
     public double? FirstKill { get; private set; }
     public int? KillsMidway { get; private set; }
@@ -67,6 +70,11 @@ public sealed class PlayJudge
     public long OffScreenFrames { get; private set; }
     public long AboveWaterFrames { get; private set; }
     public long UnderBedFrames { get; private set; }
+
+    /// <summary>This frame's faults of the picture (false while the fish is dead).</summary>
+    public bool CameraAboveWater { get; private set; }
+    public bool CameraUnderBed { get; private set; }
+    public bool FishOffScreen { get; private set; }
 
     public void Detach() => _engine.FrameEnded -= _onFrameEnded;
 
@@ -115,6 +123,7 @@ public sealed class PlayJudge
         bool began = hub.isAttacking && !_wasAttacking;
         _wasAttacking = hub.isAttacking;
         if (!began || player.Mouth?.NowTarget is not { } target || !target.CompareTag("FishAI")) return;
+        BitesOnFish++;
         if (target.GetComponent<TheFishLib>() is not { FishHP: <= 0 }) return;
         Kills++;
         FirstKill ??= _engine.Clock.TimeAsDouble - HatchedAt.Value;
@@ -133,14 +142,18 @@ public sealed class PlayJudge
     void JudgeFrame(OrvanePlayerController player)
     {
         AliveFrames++;
+        CameraAboveWater = CameraUnderBed = FishOffScreen = false;
         var camera = Camera.Main;
         if (camera is null) return;
         var eye = camera.Transform.Position;
-        if (eye.Y > _surface) AboveWaterFrames++;
-        if (eye.Y < _terrain.HeightAt(eye.X, eye.Z)) UnderBedFrames++;
+        CameraAboveWater = eye.Y > _surface;
+        CameraUnderBed = eye.Y < _terrain.HeightAt(eye.X, eye.Z);
         var p = camera.WorldToScreenPoint(player.Transform.Position);
         var size = camera.PixelSize;
-        if (p.Z <= 0f || p.X < 0f || p.X > size.X || p.Y < 0f || p.Y > size.Y) OffScreenFrames++;
+        FishOffScreen = p.Z <= 0f || p.X < 0f || p.X > size.X || p.Y < 0f || p.Y > size.Y;
+        if (CameraAboveWater) AboveWaterFrames++;
+        if (CameraUnderBed) UnderBedFrames++;
+        if (FishOffScreen) OffScreenFrames++;
     }
 
     /// <summary>The judged figures of the game.</summary>
@@ -149,6 +162,7 @@ public sealed class PlayJudge
         HatchedAt = HatchedAt,
         Played = Played,
         Kills = Kills,
+        BitesOnFish = BitesOnFish,
         Deaths = Deaths,
         FirstKill = FirstKill,
         AdultAt = AdultAt,
@@ -174,6 +188,7 @@ public sealed record PlayRecord
     public double? HatchedAt { get; init; }
     public double Played { get; init; }
     public int Kills { get; init; }
+    public int BitesOnFish { get; init; }
     public int Deaths { get; init; }
     public double? FirstKill { get; init; }
     public double? AdultAt { get; init; }

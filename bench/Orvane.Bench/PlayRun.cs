@@ -25,7 +25,8 @@ static class PlayRun
     /// <summary>
     /// <c>play-watch MAP DIFFICULTY SEED SECONDS OUT [SHOT_SECONDS]</c>: the same game in a 1280x720
     /// window at a fixed 1/60 s a frame, with a screenshot (F12, into the data folder's screenshots/,
-    /// which is kept beside OUT) every SHOT_SECONDS of play.
+    /// which is kept beside OUT) every SHOT_SECONDS of play (default 30); 0: whenever the judge finds
+    /// the fish off the screen or the camera above the water or under the bed (at most every 3 s).
     /// </summary>
     public static int Watch(string[] args) => Play(args, window: true, shotsEvery: args.Length > 5 ? float.Parse(args[5], CultureInfo.InvariantCulture) : 30f);
 
@@ -60,7 +61,7 @@ static class PlayRun
                 game = AutopilotGame.Install(engine, map, MapLibrary.For(engine)[map], seed, seconds);
                 if (Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE") is { Length: > 0 } trace) game.Trace = new StreamWriter(trace);
                 if (Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE_EVERY") is { Length: > 0 } every) game.TraceEvery = double.Parse(every, CultureInfo.InvariantCulture);
-                if (window && shotsEvery > 0f) game.Frame += Shooter(shotsEvery);
+                if (window) game.Frame += Shooter(shotsEvery);
             });
         }
         finally { Console.SetOut(quiet); }
@@ -77,7 +78,10 @@ static class PlayRun
         return exit;
     }
 
-    /// <summary>Presses the screenshot key for one frame every <paramref name="every"/> seconds of play (the bench's finger, not the autopilot's).</summary>
+    /// <summary>
+    /// Presses the screenshot key for one frame every <paramref name="every"/> seconds of play, or at the
+    /// judge's faults when 0 (the bench's finger, not the autopilot's).
+    /// </summary>
     static Action<AutopilotGame> Shooter(float every)
     {
         double next = 0;
@@ -85,13 +89,16 @@ static class PlayRun
         return game =>
         {
             var devices = game.Pilot!.Input.Devices;
+            var judge = game.Judge!;
             if (held)
             {
                 devices.ReleaseKey(Key.F12);
                 held = false;
             }
-            if (game.Judge!.Played < next) return;
-            next += every;
+            if (judge.Played < next) return;
+            if (every > 0f) next += every;
+            else if (judge.CameraUnderBed || judge.CameraAboveWater || judge.FishOffScreen) next = judge.Played + 3;
+            else return;
             devices.HoldKey(Key.F12);
             held = true;
         };
