@@ -119,12 +119,39 @@ public sealed partial class Newcomer
                 if (best is null || d < best.Value.Distance) best = new Threat(dot.Offset, d);
             }
         }
+        foreach (var arrow in view.Threats)
+        {
+            // A warning arrow: a hunter that way (up on the screen is ahead), a short way off when it is not in sight.
+            if (BandOf(arrow.Colour) == Band.Edible) continue;
+            var hunter = FishUnder(view, arrow.Box);
+            float d = hunter?.Distance ?? WarnedDistance;
+            var way = arrow.Box.Centre - view.Size / 2f;
+            var place = way.LengthSquared() > 1f ? Vector2.Normalize(new Vector2(way.X, -way.Y)) * d : new Vector2(0f, d);
+            if (best is null || d < best.Value.Distance) best = new Threat(place, d);
+        }
         foreach (var fish in view.Objects)
         {
             if (fish.Kind != SeenKind.WildFish || fish.Cue is not { } cue || BandOf(cue) != Band.Dangerous) continue;
             if (best is not null && fish.Distance >= best.Value.Distance) continue;
             var place = view.Minimap is { } m ? MapPlace(view, fish.Box.Centre, fish.Distance, m) : new Vector2(0f, fish.Distance);
             best = new Threat(place, fish.Distance);
+        }
+        return best;
+    }
+
+    /// <summary>How far a hunter out of sight is taken to be, units.</summary>
+    const float WarnedDistance = 15f;
+
+    /// <summary>The fish right under a screen box (a warning arrow drawn over it).</summary>
+    static SeenObject? FishUnder(ScreenView view, ScreenBox box)
+    {
+        SeenObject? best = null;
+        foreach (var o in view.Objects)
+        {
+            if (o.Kind != SeenKind.WildFish || MathF.Abs(o.Box.Centre.X - box.Centre.X) > o.Box.Size.X / 2f + box.Size.X) continue;
+            float above = o.Box.Top - box.Centre.Y;
+            if (above < -box.Size.Y || above > 160f) continue;
+            if (best is null || o.Distance < best.Distance) best = o;
         }
         return best;
     }
@@ -148,6 +175,16 @@ public sealed partial class Newcomer
     /// <summary>Last seen right at the mouth: it is likely there still, hidden behind the own fish.</summary>
     static bool WasAtMouth(ScreenView view, SeenObject o)
         => view.Self is { } self && o.Box.Grow(2f).Contains(self.Mouth) && o.Distance < self.Distance + 4f;
+
+    /// <summary>The meat piece nearest the mouth on screen (the game says the mouth holds one).</summary>
+    static SeenObject? MeatAtMouth(ScreenView view)
+    {
+        if (view.Self is not { } self) return null;
+        SeenObject? best = null;
+        foreach (var o in view.Objects)
+            if (o.Kind == SeenKind.Meat && (best is null || Vector2.Distance(o.Box.Centre, self.Mouth) < Vector2.Distance(best.Box.Centre, self.Mouth))) best = o;
+        return best ?? new SeenObject(SeenKind.Meat, "meat", new ScreenBox(self.Mouth, new Vector2(10f)), self.MouthDistance);
+    }
 
     /// <summary>Meat held in the mouth: a piece right on the mouth on screen, as far as the mouth is.</summary>
     static SeenObject? HeldMeat(ScreenView view)

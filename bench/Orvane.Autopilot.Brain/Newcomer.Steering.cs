@@ -17,10 +17,13 @@ public sealed partial class Newcomer
     const float MousePerDegree = 4.5f;
 
     /// <summary>Seconds a flick of the mouse takes.</summary>
-    const float FlickTime = 0.2f;
+    const float FlickTime = 0.12f;
 
-    /// <summary>Seconds over which an asked-for turn shows on screen (the fish comes round, the camera follows).</summary>
-    const float TurnShows = 0.7f;
+    /// <summary>
+    /// Seconds before an asked-for turn shows on screen: the eye's quarter second and the fish coming
+    /// round with the camera after it. A turn asked for within this time is taken as on its way.
+    /// </summary>
+    const float TurnShows = 0.45f;
 
     /// <summary>The largest turn asked for at once, degrees; more is done in further flicks.</summary>
     const float LargestFlick = 70f;
@@ -36,6 +39,7 @@ public sealed partial class Newcomer
 
     Vector2 _unseenTurn;   // degrees asked for and not yet shown (x right, y nose up)
     Vector2 _askedRate;    // the mouse rate of the last reaction, px/s
+    readonly Queue<(double At, Vector2 Degrees)> _turns = new();  // turns asked for lately
     double _lastReaction = double.NaN;
     double _wanderUntil;
     float _wanderTurn;
@@ -47,34 +51,100 @@ public sealed partial class Newcomer
     /// </summary>
     void Chase(ScreenView view, IHands hands, SeenObject target)
     {
-        var want = SteerAt(view, hands, target.Box.Centre, target.Distance);
         float gap = Gap(view, target);
+        var want = SteerAt(view, hands, target.Box.Centre, target.Distance, gap);
         float off = want.Length();
+        // What the eye shows is a quarter second old: at the fish's speed the thing is nearer by now.
+        // A player leads by what they see it close in at.
+        float ahead = MathF.Max(0f, gap - Closing(target, gap) * Lead);
         // The angle the thing takes up from the mouth: inside it the nose is on it.
-        float onIt = MathF.Max(5f, MathF.Atan2(0.5f, MathF.Max(gap, 0.5f)) * 180f / MathF.PI);
-        bool swim = gap > ApproachGap ? off < 50f : off < onIt && gap > BiteGap * 0.5f;
+        float onIt = MathF.Max(6f, MathF.Atan2(0.6f, MathF.Max(ahead, 0.5f)) * 180f / MathF.PI);
+        bool aligned = off < onIt;
+        // Far off: swim while roughly facing it. Near: only with the nose on it, else stop (the fish
+        // stops as the key comes up) and turn to it on the spot; and then in taps of the key, so the
+        // fish keeps up with the thing rather than shooting past it.
+        bool tap = _now % TapCycle < TapCycle * TapShare;
+        bool swim = ahead > ApproachGap ? off < 45f : aligned && (tap || ahead > BiteGap);
         hands.Swim(swim);
-        // Only with the nose on it: a bite with the swim key up lunges and snaps the fish back to where it
-        // faced, so biting at a fish off to the side keeps the fish from turning to it.
-        bool bite = gap < BiteGap && off < onIt * 1.5f;
+        // A bite hurts only what is in the mouth's reach as the button goes down, and a miss costs a
+        // second before the next: with the reticle to go by, bite when it is on the thing; without,
+        // when the nose is on it and it is right there.
+        bool bite = target.Aimed || !CuesSeen && aligned && ahead < BiteGap;
         if (bite) hands.Bite();
-        Steering += FormattableString.Invariant($" T{target.Id % 1000} gap {gap:0.0} off {off:0} {(swim ? "W" : "-")}{(bite ? "B" : "")}");
+        Steering += FormattableString.Invariant($" T{target.Id % 1000} gap {gap:0.0}>{ahead:0.0} off {off:0} {(swim ? "W" : "-")}{(bite ? "B" : "")}");
+    }
+
+    /// <summary>Seconds of one tap of the swim key near a thing, and the share of it the key is down.</summary>
+    const float TapCycle = 0.3f, TapShare = 0.35f;
+
+    /// <summary>Seconds a player leads the thing they go for by (about their own reaction time).</summary>
+    const float Lead = 0.3f;
+
+    int? _closingId;
+    float _closingGap, _closing;
+    double _closingAt;
+
+    /// <summary>How fast the gap to the thing closes, units per second, smoothed over the last pictures.</summary>
+    float Closing(SeenObject target, float gap)
+    {
+        if (_closingId != target.Id || _now - _closingAt > 0.5)
+        {
+            _closingId = target.Id;
+            _closing = 0f;
+        }
+        else if (_now > _closingAt)
+        {
+            float rate = (_closingGap - gap) / (float)(_now - _closingAt);
+            _closing += (Math.Clamp(rate, -40f, 40f) - _closing) * 0.3f;
+        }
+        _closingGap = gap;
+        _closingAt = _now;
+        return MathF.Max(0f, _closing);
     }
 
     /// <summary>Units ahead of the mouth at which the approach slows to aimed spurts.</summary>
     const float ApproachGap = 6f;
 
-    /// <summary>Units ahead of the mouth within which a bite is tried.</summary>
-    const float BiteGap = 2f;
+    /// <summary>Units ahead of the mouth within which a bite is tried (without the reticle) and the approach goes in taps.</summary>
+    const float BiteGap = 1.2f;
 
-    /// <summary>How far a thing seems to lie beyond the own fish's mouth (the difference of the judged distances).</summary>
-    static float Gap(ScreenView view, SeenObject o) => view.Self is { } self ? o.Distance - self.Distance : o.Distance;
+    /// <summary>
+    /// How far a thing seems to lie from the own fish's mouth, to its near side: both placed in space by
+    /// where they are on screen and how far they seem (what a player judges at a glance).
+    /// </summary>
+    static float Gap(ScreenView view, SeenObject o)
+    {
+        if (view.Self is not { } self) return o.Distance;
+        float focal = Focal(view);
+        var thing = InSpace(view, o.Box.Centre, o.Distance, focal);
+        var mouth = InSpace(view, self.Mouth, self.MouthDistance, focal);
+        float length = MathF.Max(o.Box.Size.X, o.Box.Size.Y) * o.Distance / focal;
+        return Vector3.Distance(thing, mouth) - 0.4f * length;
+    }
+
+    static float Focal(ScreenView view) => view.Size.Y / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+
+    /// <summary>A screen point at a distance from the eye, in the eye's frame (x right, y up, z ahead).</summary>
+    static Vector3 InSpace(ScreenView view, Vector2 screen, float distance, float focal)
+    {
+        var c = view.Size / 2f;
+        return Vector3.Normalize(new Vector3((screen.X - c.X) / focal, (c.Y - screen.Y) / focal, 1f)) * distance;
+    }
 
     /// <summary>Turns the nose toward a screen point at a judged distance; returns the angles still to turn (degrees, x right, y up).</summary>
-    Vector2 SteerAt(ScreenView view, IHands hands, Vector2 point, float distance)
+    Vector2 SteerAt(ScreenView view, IHands hands, Vector2 point, float distance, float? gap = null)
     {
-        var aim = view.Self is { } self ? self.AimAt(MathF.Max(1f, distance - self.Distance)) : view.Size / 2f;
-        var want = AnglesBetween(view, aim, point);
+        Vector2 want;
+        if (BearingTo(view, point, distance) is { } bearing) want = bearing.Turn;
+        else if (view.Self is { } self)
+        {
+            float ahead = MathF.Max(1f, gap ?? distance - self.MouthDistance);
+            // Seen from the eye, a thing near the fish is off its nose by a smaller angle than the fish
+            // must turn: the eye is farther away than the thing is from the mouth.
+            float near = Math.Clamp(self.MouthDistance / ahead, 1f, 2.5f);
+            want = AnglesBetween(view, self.AimAt(ahead), point) * near;
+        }
+        else want = AnglesBetween(view, view.Size / 2f, point);
         Turn(view, hands, want);
         return want;
     }
@@ -93,8 +163,10 @@ public sealed partial class Newcomer
     {
         float dt = double.IsNaN(_lastReaction) ? 0f : (float)Math.Clamp(_now - _lastReaction, 0, 0.5);
         _lastReaction = _now;
-        _unseenTurn += _askedRate * dt / MousePerDegree;
-        _unseenTurn *= MathF.Exp(-dt / TurnShows);
+        var asked = _askedRate * dt / MousePerDegree;
+        _turns.Enqueue((_now, asked));
+        _unseenTurn += asked;
+        while (_turns.Count > 0 && _turns.Peek().At < _now - TurnShows) _unseenTurn -= _turns.Dequeue().Degrees;
 
         var want = Vector2.Clamp(wantDegrees, new Vector2(-LargestFlick), new Vector2(LargestFlick)) + Avoidance(view);
         var rest = want - _unseenTurn;

@@ -19,6 +19,9 @@ public sealed partial class Newcomer
 
     public Newcomer(int seed) => _random = new Random(seed);
 
+    /// <summary>The thing the brain goes for now, by its id in the pictures; null: none (for watching the brain).</summary>
+    public int? TargetId => _targetId;
+
     /// <summary>What the brain is about, in a word (for the bench's notes and for watching it).</summary>
     public string Doing { get; private set; } = "starting";
 
@@ -26,6 +29,7 @@ public sealed partial class Newcomer
     public void Act(ScreenView view, IHands hands)
     {
         _now = view.Time;
+        NoteCues(view);
         if (OnScreenBetweenPlay(view, hands)) return;
         Play(view, hands);
     }
@@ -43,7 +47,7 @@ public sealed partial class Newcomer
         }
         hands.Sprint(false);
 
-        if (HeldMeat(view) is { } held)
+        if (HeldMeat(view) is { } held || view.Hud.MouthHoldsMeat && (held = MeatAtMouth(view)) is not null)
         {
             // Meat at the mouth: keep biting it down, eat from it while the energy bar is low.
             Doing = "eating";
@@ -71,6 +75,22 @@ public sealed partial class Newcomer
         }
         Doing = "looking around";
         Wander(view, hands);
+    }
+
+    // ---- the game's cues
+
+    /// <summary>The game has been seen drawing its play cues (markers over fish): their absence then means something.</summary>
+    bool CuesSeen { get; set; }
+
+    void NoteCues(ScreenView view)
+    {
+        if (CuesSeen) return;
+        foreach (var o in view.Objects)
+            if (o.Cue is not null || o.Aimed)
+            {
+                CuesSeen = true;
+                return;
+            }
     }
 
     // ---- being hurt

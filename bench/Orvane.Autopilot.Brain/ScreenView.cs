@@ -35,6 +35,9 @@ public sealed record ScreenView
     /// <summary>What the picture shows at a grid of points: open water, seabed, rock or the surface, and how far.</summary>
     public IReadOnlyList<SceneSample> Scene { get; init; } = [];
 
+    /// <summary>Warning arrows the game draws toward fish that hunt the player (over the fish, or at the screen's edge toward it).</summary>
+    public IReadOnlyList<ThreatMark> Threats { get; init; } = [];
+
     /// <summary>The first drawn widget of that name; null when none is on screen.</summary>
     public Widget? FindWidget(string name)
     {
@@ -86,13 +89,22 @@ public enum SeenKind
 /// One thing in the picture. <see cref="Look"/> says what it looks like (two fish of one kind look
 /// alike; the task banner's portrait has the look of its fish); <see cref="Distance"/> is how far it
 /// seems, as judged by eye (a few tens of percent off, the same way off for the same thing);
-/// <see cref="Cue"/> is the colour of a mark the game draws over it, when it draws one.
+/// <see cref="Cue"/> is the colour of a marker the game draws over it, when it draws one.
 /// </summary>
 public sealed record SeenObject(SeenKind Kind, string Look, ScreenBox Box, float Distance, Rgb? Cue = null)
 {
     /// <summary>The same thing seen in earlier pictures keeps this number (a player follows it with the eye).</summary>
     public int Id { get; init; }
+
+    /// <summary>Its marker carries the ring of the hunting task's fish.</summary>
+    public bool TaskMark { get; init; }
+
+    /// <summary>The game's reticle is on it: it is what a bite would hit now.</summary>
+    public bool Aimed { get; init; }
 }
+
+/// <summary>A warning arrow: where it is drawn and its colour.</summary>
+public sealed record ThreatMark(ScreenBox Box, Rgb Colour);
 
 /// <summary>
 /// The player's own fish in the picture: its box, its mouth, and where its nose points: the screen
@@ -101,6 +113,9 @@ public sealed record SeenObject(SeenKind Kind, string Look, ScreenBox Box, float
 /// </summary>
 public sealed record SelfView(ScreenBox Box, Vector2 Mouth, float Distance, IReadOnlyList<Vector2> AimLine)
 {
+    /// <summary>How far the mouth is from the eye.</summary>
+    public float MouthDistance { get; init; } = Distance;
+
     public static readonly float[] AimDistances = [2f, 5f, 10f, 20f, 40f];
 
     /// <summary>The screen point the nose points at, <paramref name="distance"/> ahead of the mouth (between the aim line's points).</summary>
@@ -147,6 +162,9 @@ public sealed record HudView
 
     /// <summary>The hint line's text while it is shown.</summary>
     public string? Hint { get; init; }
+
+    /// <summary>The game marks the mouth as holding meat (a bite chews it).</summary>
+    public bool MouthHoldsMeat { get; init; }
 }
 
 public sealed record ScreenLabel(string Text, Rgb Colour, ScreenBox Box);

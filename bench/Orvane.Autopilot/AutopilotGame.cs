@@ -82,10 +82,25 @@ public sealed class AutopilotGame : ILogSink
     {
         var v = pilot.LastActedOn;
         string seen = v is null ? "" : string.Join(" ", v.Objects.Take(6).Select(o =>
-            $"{o.Kind.ToString()[0]}{o.Id % 1000}@{o.Box.Centre.X:0},{o.Box.Centre.Y:0}/{o.Box.Size.X:0}x{o.Box.Size.Y:0}/d{o.Distance:0.0}"));
+            $"{o.Kind.ToString()[0]}{o.Id % 1000}@{o.Box.Centre.X:0},{o.Box.Centre.Y:0}/{o.Box.Size.X:0}x{o.Box.Size.Y:0}/d{o.Distance:0.0}{(o.Aimed ? "*" : "")}{(o.Cue is { } c ? Newcomer.BandOf(c).ToString()[0] : ' ')}"));
+        string truth = "";
+        if (pilot.Brain.TargetId is int id && qv_TouchHelper.playerCtr is { } player && player.MouthObj is { } mouthObject)
+        {
+            var target = SceneObject.FindAllWithTag("FishAI").Concat(SceneObject.FindAllWithTag("IsFood")).FirstOrDefault(o => o.InstanceId == id);
+            if (target is not null)
+            {
+                var to = target.Transform.Position - mouthObject.Transform.Position;
+                var f = player.Transform.Forward;
+                float yaw = (MathF.Atan2(to.X, to.Z) - MathF.Atan2(f.X, f.Z)) * 180f / MathF.PI;
+                yaw = (yaw + 540f) % 360f - 180f;
+                float pitch = (MathF.Atan2(to.Y, new System.Numerics.Vector2(to.X, to.Z).Length()) - MathF.Asin(Math.Clamp(f.Y, -1f, 1f))) * 180f / MathF.PI;
+                truth = $" TRUE yaw {yaw:0} climb {pitch:0} gap {to.Length():0.0}";
+            }
+        }
+        string reticle = v?.FindWidget(Eyes.ReticleWidget) is { } r ? $" reticle {r.Box.Centre.X:0},{r.Box.Centre.Y:0}/{r.Box.Size.X:0}" : "";
         string self = v?.Self is { } s ? $"self {s.Box.Centre.X:0},{s.Box.Centre.Y:0}/{s.Box.Size.X:0}x{s.Box.Size.Y:0} mouth {s.Mouth.X:0},{s.Mouth.Y:0} d{s.Distance:0.0}" : "self -";
         w.WriteLine(System.FormattableString.Invariant(
-            $"{judge.Played,6:0.0} {pilot.Brain.Doing,-16} {pilot.Brain.Steering,-50} hp {v?.Hud.Health ?? 0:0.00} lv {judge.Level} k {judge.Kills} d {judge.Deaths} | {self} | {v?.Objects.Count ?? 0} seen: {seen}"));
+            $"{judge.Played,6:0.0} {pilot.Brain.Doing,-16} {pilot.Brain.Steering,-50} hp {v?.Hud.Health ?? 0:0.00} lv {judge.Level} k {judge.Kills} d {judge.Deaths} | {self} |{truth}{reticle} {v?.Objects.Count ?? 0} seen: {seen}"));
         w.Flush();
     }
 

@@ -96,6 +96,7 @@ public sealed partial class Eyes
             TaskLook = portrait is null ? null : Looks.OfPortrait(portrait),
             Labels = labels,
             Hint = Find("HintText")?.Text,
+            MouthHoldsMeat = Find(HeldMeatWidget) is not null,
         };
     }
 

@@ -53,19 +53,22 @@ public sealed partial class Eyes
         GatherThings(registry);
         var settings = LookSettings();
         SelfView? self = null;
+        Vector3? mouth = null;
+        foreach (var thing in _drawn)
+        {
+            if (thing.Kind != ThingKind.Player || !Project(thing, view, out var box, out float distance)) continue;
+            self = SeeSelf(thing, view, box, distance, out var m);
+            mouth = m;
+        }
         var seen = new List<SeenObject>();
         foreach (var thing in _drawn)
         {
-            if (!Project(thing, view, out var box, out float distance)) continue;
-            if (thing.Kind == ThingKind.Player)
-            {
-                self = SeeSelf(thing, view, box, distance);
-                continue;
-            }
+            if (thing.Kind == ThingKind.Player || !Project(thing, view, out var box, out float distance)) continue;
             if (!IsNoticed(thing, view, box, distance, settings)) continue;
-            seen.Add(new SeenObject(KindOf(thing.Kind), thing.Look, box, distance * Misjudged(thing.Root)) { Id = thing.Root.InstanceId });
+            seen.Add(new SeenObject(KindOf(thing.Kind), thing.Look, box, Judged(thing.Root, distance, mouth)) { Id = thing.Root.InstanceId });
         }
         seen.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var threats = ReadCues(seen, hud.Widgets).Threats;
         return new ScreenView
         {
             Time = _engine.Clock.UnscaledTimeAsDouble,
@@ -76,6 +79,7 @@ public sealed partial class Eyes
             Widgets = hud.Widgets,
             Minimap = hud.Minimap,
             Scene = SampleScene(view, settings),
+            Threats = threats,
         };
     }
 
@@ -256,10 +260,10 @@ public sealed partial class Eyes
     }
 
     /// <summary>The player's fish: its box, its mouth and the line its nose points along.</summary>
-    static SelfView SeeSelf(Thing thing, in CameraView view, ScreenBox box, float distance)
+    static SelfView SeeSelf(Thing thing, in CameraView view, ScreenBox box, float distance, out Vector3 mouth)
     {
         var mouthObject = thing.Root.Transform.FindDeep("Mouth");
-        var mouth = mouthObject?.Position ?? thing.Root.Transform.Position;
+        mouth = mouthObject?.Position ?? thing.Root.Transform.Position;
         var forward = thing.Root.Transform.Forward;
         var line = new List<Vector2>(SelfView.AimDistances.Length);
         foreach (float d in SelfView.AimDistances)
@@ -268,7 +272,19 @@ public sealed partial class Eyes
             line.Add(new Vector2(p.X, p.Y));
         }
         var m = view.ToScreen(mouth);
-        return new SelfView(box, new Vector2(m.X, m.Y), distance, line);
+        return new SelfView(box, new Vector2(m.X, m.Y), distance, line) { MouthDistance = Vector3.Distance(view.Eye, mouth) };
+    }
+
+    /// <summary>
+    /// How far a thing seems from the eye. A player judges it against their own fish: the part of the
+    /// distance between the thing and the fish's mouth is misjudged by a factor (the same for the same
+    /// thing), so what is beside the fish is judged closely and what is far off only roughly.
+    /// </summary>
+    float Judged(SceneObject root, float distance, Vector3? mouth)
+    {
+        float factor = Misjudged(root);
+        if (mouth is not { } m) return distance * factor;
+        return MathF.Max(0.1f, distance + (factor - 1f) * Vector3.Distance(root.Transform.Position, m));
     }
 
     /// <summary>The same thing is always misjudged by the same factor, drawn from the seed and the thing.</summary>

@@ -50,6 +50,9 @@ public sealed class PlayJudge
 
     public int Kills { get; private set; }
 
+    /// <summary>Frames with a wild fish in the mouth's reach (the mouth's target).</summary>
+    public int FishInReachFrames { get; private set; }
+
     /// <summary>Bites that began with a wild fish in the mouth's reach.</summary>
     public int BitesOnFish { get; private set; }
     public int Deaths { get; private set; }
@@ -120,6 +123,7 @@ public sealed class PlayJudge
         var hub = qv_TouchHelper.Instance;
         var player = qv_TouchHelper.playerCtr;
         if (hub is null || player is null || HatchedAt is null || Done) return;
+        if (player.Mouth?.NowTarget is { } reach && reach.IsAlive() && reach.CompareTag("FishAI")) FishInReachFrames++;
         bool began = hub.isAttacking && !_wasAttacking;
         _wasAttacking = hub.isAttacking;
         if (!began || player.Mouth?.NowTarget is not { } target || !target.CompareTag("FishAI")) return;
@@ -163,6 +167,7 @@ public sealed class PlayJudge
         Played = Played,
         Kills = Kills,
         BitesOnFish = BitesOnFish,
+        FishInReachFrames = FishInReachFrames,
         Deaths = Deaths,
         FirstKill = FirstKill,
         AdultAt = AdultAt,
@@ -189,6 +194,7 @@ public sealed record PlayRecord
     public double Played { get; init; }
     public int Kills { get; init; }
     public int BitesOnFish { get; init; }
+    public int FishInReachFrames { get; init; }
     public int Deaths { get; init; }
     public double? FirstKill { get; init; }
     public double? AdultAt { get; init; }

@@ -62,6 +62,11 @@ static class PlayRun
                 if (Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE") is { Length: > 0 } trace) game.Trace = new StreamWriter(trace);
                 if (Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE_EVERY") is { Length: > 0 } every) game.TraceEvery = double.Parse(every, CultureInfo.InvariantCulture);
                 if (window) game.Frame += Shooter(shotsEvery);
+                if (Environment.GetEnvironmentVariable("ORVANE_PLAY_LAB") is { Length: > 0 } lab)
+                    engine.SceneActivated += scene =>
+                    {
+                        if (scene.BuildIndex == map) new Orvane.Engine.SceneObject("ChaseLab").AddComponent<ChaseLab>().Species = lab;
+                    };
             });
         }
         finally { Console.SetOut(quiet); }
