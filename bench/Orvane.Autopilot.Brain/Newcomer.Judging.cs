@@ -158,6 +158,14 @@ public sealed partial class Newcomer
 
     // ---- what to go for
 
+    /// <summary>The game's reticle is on meat, or on a fish not marked dangerous.</summary>
+    bool AimedAtPrey(ScreenView view)
+    {
+        foreach (var o in view.Objects)
+            if (o.Aimed && (o.Kind == SeenKind.Meat || o.Kind == SeenKind.WildFish && Judge(view, o) != Band.Dangerous)) return true;
+        return false;
+    }
+
     int? _targetId;
     double _targetSeen;
     SeenObject? _lastTarget;

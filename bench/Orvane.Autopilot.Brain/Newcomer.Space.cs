@@ -12,7 +12,7 @@ public sealed partial class Newcomer
     public readonly record struct Bearing(Vector2 Turn, float Off);
 
     /// <summary>The fish's heading, the way to a thing and the turn between them; null without the own fish in view.</summary>
-    static Bearing? BearingTo(ScreenView view, Vector2 screen, float distance)
+    public static Bearing? BearingTo(ScreenView view, Vector2 screen, float distance)
     {
         if (view.Self is not { } self || self.AimLine.Count < 2) return null;
         float focal = Focal(view);

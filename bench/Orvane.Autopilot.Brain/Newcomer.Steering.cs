@@ -69,7 +69,7 @@ public sealed partial class Newcomer
         // A bite hurts only what is in the mouth's reach as the button goes down, and a miss costs a
         // second before the next: with the reticle to go by, bite when it is on the thing; without,
         // when the nose is on it and it is right there.
-        bool bite = target.Aimed || !CuesSeen && aligned && ahead < BiteGap;
+        bool bite = target.Aimed || aligned && ahead < BiteGap;
         if (bite) hands.Bite();
         Steering += FormattableString.Invariant($" T{target.Id % 1000} gap {gap:0.0}>{ahead:0.0} off {off:0} {(swim ? "W" : "-")}{(bite ? "B" : "")}");
     }
@@ -81,26 +81,25 @@ public sealed partial class Newcomer
     const float Lead = 0.3f;
 
     int? _closingId;
-    float _closingGap, _closing;
-    double _closingAt;
+    readonly Queue<(double At, float Gap)> _gaps = new();
 
-    /// <summary>How fast the gap to the thing closes, units per second, smoothed over the last pictures.</summary>
+    /// <summary>How fast the gap to the thing closes, units per second, over the last few pictures.</summary>
     float Closing(SeenObject target, float gap)
     {
-        if (_closingId != target.Id || _now - _closingAt > 0.5)
+        if (_closingId != target.Id)
         {
             _closingId = target.Id;
-            _closing = 0f;
+            _gaps.Clear();
         }
-        else if (_now > _closingAt)
-        {
-            float rate = (_closingGap - gap) / (float)(_now - _closingAt);
-            _closing += (Math.Clamp(rate, -40f, 40f) - _closing) * 0.3f;
-        }
-        _closingGap = gap;
-        _closingAt = _now;
-        return MathF.Max(0f, _closing);
+        _gaps.Enqueue((_now, gap));
+        while (_gaps.Count > 0 && _gaps.Peek().At < _now - ClosingWindow) _gaps.Dequeue();
+        var (at, first) = _gaps.Peek();
+        float span = (float)(_now - at);
+        return span < 0.05f ? 0f : MathF.Max(0f, (first - gap) / span);
     }
+
+    /// <summary>Seconds of pictures the closing speed is read over.</summary>
+    const float ClosingWindow = 0.2f;
 
     /// <summary>Units ahead of the mouth at which the approach slows to aimed spurts.</summary>
     const float ApproachGap = 6f;
@@ -168,11 +167,12 @@ public sealed partial class Newcomer
         _unseenTurn += asked;
         while (_turns.Count > 0 && _turns.Peek().At < _now - TurnShows) _unseenTurn -= _turns.Dequeue().Degrees;
 
-        var want = Vector2.Clamp(wantDegrees, new Vector2(-LargestFlick), new Vector2(LargestFlick)) + Avoidance(view);
+        var avoid = Avoidance(view);
+        var want = Vector2.Clamp(wantDegrees, new Vector2(-LargestFlick), new Vector2(LargestFlick)) + avoid;
         var rest = want - _unseenTurn;
         _askedRate = rest * (MousePerDegree / FlickTime);
         hands.Look(_askedRate);
-        Steering = FormattableString.Invariant($"want {want.X:0},{want.Y:0} unseen {_unseenTurn.X:0},{_unseenTurn.Y:0}");
+        Steering = FormattableString.Invariant($"want {want.X:0},{want.Y:0} avoid {avoid.X:0},{avoid.Y:0} unseen {_unseenTurn.X:0},{_unseenTurn.Y:0}");
     }
 
     void Wander(ScreenView view, IHands hands)

@@ -58,6 +58,9 @@ public sealed partial class Newcomer
             return;
         }
 
+        // The reticle on something worth a bite: bite it, whatever else is going on.
+        if (AimedAtPrey(view)) hands.Bite();
+
         if (ChooseTarget(view) is { } target)
         {
             Doing = target.Kind == SeenKind.Meat ? "going for meat" : "hunting";

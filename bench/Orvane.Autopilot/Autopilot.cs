@@ -61,12 +61,17 @@ public sealed class Autopilot : IInputPoller
         Input.Poll(engine);
     }
 
+    /// <summary>Raised with every picture as it is taken (for checking the eyes against the game, never for the brain).</summary>
+    public event Action<ScreenView>? Pictured;
+
     /// <summary>Stops looking (the engine keeps no hold on the autopilot afterwards).</summary>
     public void Detach() => _engine.FrameEnded -= _onFrameEnded;
 
     void FrameEnded()
     {
         if (_frames++ % LookEvery != 0) return;
-        _pictures.Enqueue(Eyes.Look());
+        var picture = Eyes.Look();
+        _pictures.Enqueue(picture);
+        Pictured?.Invoke(picture);
     }
 }

@@ -43,6 +43,35 @@ public sealed class AutopilotGame : ILogSink
     /// <summary>Seconds of play between trace lines.</summary>
     public double TraceEvery { get; set; } = 0.5;
 
+    /// <summary>Development: compare the brain's reading of space with the game's, into the trace.</summary>
+    public bool CheckBearings { get; set; }
+
+    double _yawError, _climbError;
+    int _compared;
+
+    void CompareBearings(ScreenView view)
+    {
+        if (qv_TouchHelper.playerCtr is not { } player || player.MouthObj is not { } mouthObject) return;
+        foreach (var o in view.Objects)
+        {
+            if (Newcomer.BearingTo(view, o.Box.Centre, o.Distance) is not { } b) continue;
+            var target = SceneObject.FindAllWithTag("FishAI").FirstOrDefault(x => x.InstanceId == o.Id);
+            if (target is null) continue;
+            var to = target.Transform.Position - mouthObject.Transform.Position;
+            if (to.Length() > 15f) continue;
+            var f = player.Transform.Forward;
+            float yaw = (MathF.Atan2(to.X, to.Z) - MathF.Atan2(f.X, f.Z)) * 180f / MathF.PI;
+            yaw = (yaw + 540f) % 360f - 180f;
+            float climb = (MathF.Atan2(to.Y, new System.Numerics.Vector2(to.X, to.Z).Length()) - MathF.Asin(Math.Clamp(f.Y, -1f, 1f))) * 180f / MathF.PI;
+            _yawError += MathF.Abs(((b.Turn.X - yaw) + 540f) % 360f - 180f);
+            _climbError += MathF.Abs(b.Turn.Y - climb);
+            _compared++;
+            if (_compared % 200 == 0 && Trace is not null)
+                Trace.WriteLine(FormattableString.Invariant($"BEARINGS {_compared}: mean error yaw {_yawError / _compared:0.0} climb {_climbError / _compared:0.0}; last {b.Turn.X:0},{b.Turn.Y:0} true {yaw:0},{climb:0} at {to.Length():0.0}"));
+                Trace?.Flush();
+        }
+    }
+
     /// <summary>Raised after every judged frame (the window's watcher takes screenshots from it).</summary>
     public event Action<AutopilotGame>? Frame;
 
@@ -61,6 +90,7 @@ public sealed class AutopilotGame : ILogSink
         Pilot = new Autopilot(_engine, new Newcomer(_seed), _seed);
         Judge = new PlayJudge(_engine, _mapFile, PlaySeconds);
         _engine.InputPoller = Pilot;
+        if (CheckBearings) Pilot.Pictured += CompareBearings;
         UiInputBridge.Install(_engine);
         _engine.FrameEnded += AfterFrame;
     }
@@ -97,6 +127,8 @@ public sealed class AutopilotGame : ILogSink
                 truth = $" TRUE yaw {yaw:0} climb {pitch:0} gap {to.Length():0.0}";
             }
         }
+        if (qv_TouchHelper.playerCtr?.Mouth?.NowTarget is { } reach && reach.IsAlive()) truth += $" REACH {(reach.CompareTag("FishAI") ? "fish" : "meat")}{reach.InstanceId % 1000}";
+        if (qv_TouchHelper.Instance is { isAttacking: true }) truth += " COOL";
         string reticle = v?.FindWidget(Eyes.ReticleWidget) is { } r ? $" reticle {r.Box.Centre.X:0},{r.Box.Centre.Y:0}/{r.Box.Size.X:0}" : "";
         string self = v?.Self is { } s ? $"self {s.Box.Centre.X:0},{s.Box.Centre.Y:0}/{s.Box.Size.X:0}x{s.Box.Size.Y:0} mouth {s.Mouth.X:0},{s.Mouth.Y:0} d{s.Distance:0.0}" : "self -";
         w.WriteLine(System.FormattableString.Invariant(

@@ -60,6 +60,7 @@ static class PlayRun
             {
                 game = AutopilotGame.Install(engine, map, MapLibrary.For(engine)[map], seed, seconds);
                 if (Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE") is { Length: > 0 } trace) game.Trace = new StreamWriter(trace);
+                game.CheckBearings = Environment.GetEnvironmentVariable("ORVANE_PLAY_CHECK") is { Length: > 0 };
                 if (Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE_EVERY") is { Length: > 0 } every) game.TraceEvery = double.Parse(every, CultureInfo.InvariantCulture);
                 if (window) game.Frame += Shooter(shotsEvery);
                 if (Environment.GetEnvironmentVariable("ORVANE_PLAY_LAB") is { Length: > 0 } lab)
