@@ -47,10 +47,10 @@ static class PlayBench
             }
         });
         records.Sort((a, b) => (a.Map, a.Difficulty, a.Seed).CompareTo((b.Map, b.Difficulty, b.Seed)));
+        PlayFigures.Report(results, records, shape);
         results.Note(string.Create(CultureInfo.InvariantCulture,
             $"{games.Count} games ({shape.Seeds} seeds x 5 maps x difficulty 1 and 3, {shape.Seconds / 60f:0} min of play each), {parallel} at a time, {started.Elapsed.TotalMinutes:0.0} min"));
         foreach (var f in failures) results.Note("failed: " + f);
-        PlayFigures.Report(results, records, shape);
         results.Raw("play", records);
     }
 

@@ -15,25 +15,6 @@ static class PlayFigures
 
     public static void Report(Results results, IReadOnlyList<PlayRecord> records, PlayBench.Shape shape)
     {
-        results.Note($"medians over {shape.Seeds} seeds; times in seconds after the hatch; shares of the time the fish lived");
-        results.Note($"{"map",3} {"diff",4} | {"1st kill",8} | {"kills 5/10 min",14} | {"level 5/10 min",14} | {"deaths",6} | {"fish off",8} | {"cam above",9} | {"cam under",9}");
-        foreach (var group in records.GroupBy(r => (r.Map, r.Difficulty)).OrderBy(g => g.Key))
-        {
-            var m = Medians.Of(group.ToList());
-            string label = $"map {group.Key.Map}, difficulty {group.Key.Difficulty}";
-            results.Note(string.Create(CultureInfo.InvariantCulture,
-                $"{group.Key.Map,3} {group.Key.Difficulty,4} | {Seconds(m.FirstKill),8} | {$"{m.KillsMidway:0.#} / {m.KillsFull:0.#}",14} | {$"{m.LevelMidway:0.#} / {m.LevelFull:0.#}",14} | {m.Deaths,6:0.#} | {m.OffScreen,7:0.0}% | {m.AboveWater,8:0.0}% | {m.UnderBed,8:0.0}%"));
-            results.Quiet(S, $"{label}: first kill", m.FirstKill, "s");
-            results.Quiet(S, $"{label}: kills after 5 min", m.KillsMidway, "kills");
-            results.Quiet(S, $"{label}: kills after 10 min", m.KillsFull, "kills");
-            results.Quiet(S, $"{label}: level after 5 min", m.LevelMidway, "level");
-            results.Quiet(S, $"{label}: level after 10 min", m.LevelFull, "level");
-            results.Quiet(S, $"{label}: deaths in 10 min", m.Deaths, "deaths");
-            results.Quiet(S, $"{label}: fish off screen", m.OffScreen, "%");
-            results.Quiet(S, $"{label}: camera above the water", m.AboveWater, "%");
-            results.Quiet(S, $"{label}: camera under the bed", m.UnderBed, "%");
-        }
-
         var easy = records.Where(r => r.Difficulty == 1).ToList();
         var map1 = Medians.Of(easy.Where(r => r.Map == 1).ToList());
         results.Add(S, "map 1, difficulty 1: first kill", map1.FirstKill, "s", "within 60 s", map1.FirstKill <= 60);
@@ -48,6 +29,28 @@ static class PlayFigures
         double deaths1 = Mean(records.Where(r => r.Difficulty == 1)), deaths3 = Mean(records.Where(r => r.Difficulty == 3));
         results.Add(S, "deaths in 10 min, difficulty 3 / difficulty 1 (all maps)", deaths1 > 0 ? deaths3 / deaths1 : deaths3 > 0 ? double.PositiveInfinity : 1,
             "ratio", string.Create(CultureInfo.InvariantCulture, $"over 1 ({deaths3:0.0} / {deaths1:0.0} a game)"), deaths3 > deaths1);
+
+        // The medians of every map and difficulty, as a table of their own (each is also a figure in the JSON).
+        Console.WriteLine();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  medians over {shape.Seeds} seeds of {shape.Seconds / 60f:0} min; times in seconds after the hatch; shares of the time the fish lived"));
+        Console.WriteLine($"  {"map",3} {"diff",4} | {"1st kill",8} | {"kills 5/10 min",14} | {"level 5/10 min",14} | {"deaths",6} | {"fish off",8} | {"cam above",9} | {"cam under",9}");
+        foreach (var group in records.GroupBy(r => (r.Map, r.Difficulty)).OrderBy(g => g.Key))
+        {
+            var m = Medians.Of(group.ToList());
+            string label = $"map {group.Key.Map}, difficulty {group.Key.Difficulty}";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {group.Key.Map,3} {group.Key.Difficulty,4} | {Seconds(m.FirstKill),8} | {$"{m.KillsMidway:0.#} / {m.KillsFull:0.#}",14} | {$"{m.LevelMidway:0.#} / {m.LevelFull:0.#}",14} | {m.Deaths,6:0.#} | {m.OffScreen,7:0.0}% | {m.AboveWater,8:0.0}% | {m.UnderBed,8:0.0}%"));
+            results.Quiet(S, $"{label}: first kill", m.FirstKill, "s");
+            results.Quiet(S, $"{label}: kills after 5 min", m.KillsMidway, "kills");
+            results.Quiet(S, $"{label}: kills after 10 min", m.KillsFull, "kills");
+            results.Quiet(S, $"{label}: level after 5 min", m.LevelMidway, "level");
+            results.Quiet(S, $"{label}: level after 10 min", m.LevelFull, "level");
+            results.Quiet(S, $"{label}: deaths in 10 min", m.Deaths, "deaths");
+            results.Quiet(S, $"{label}: fish off screen", m.OffScreen, "%");
+            results.Quiet(S, $"{label}: camera above the water", m.AboveWater, "%");
+            results.Quiet(S, $"{label}: camera under the bed", m.UnderBed, "%");
+        }
     }
 
     static double Mean(IEnumerable<PlayRecord> records)
