@@ -11,35 +11,60 @@ public sealed partial class Newcomer
     /// <summary>The turn from the fish's heading to a thing, degrees (x right, y nose up), and the whole angle between them.</summary>
     public readonly record struct Bearing(Vector2 Turn, float Off);
 
-    /// <summary>The fish's heading, the way to a thing and the turn between them; null without the own fish in view.</summary>
-    public static Bearing? BearingTo(ScreenView view, Vector2 screen, float distance)
+    /// <summary>
+    /// The own fish in space, in the eye's frame (x right, y up, z ahead, units): where its mouth is,
+    /// which way its nose points and which way is up; with the picture's focal length in pixels.
+    /// </summary>
+    public readonly record struct Frame(Vector3 Mouth, Vector3 Heading, Vector3 Up, float Focal, Vector2 Centre)
+    {
+        /// <summary>A screen point at a judged distance from the eye, in the eye's frame.</summary>
+        public Vector3 Place(Vector2 screen, float distance)
+            => Vector3.Normalize(new Vector3((screen.X - Centre.X) / Focal, (Centre.Y - screen.Y) / Focal, 1f)) * distance;
+
+        /// <summary>The turn from the heading to a point: left-right laid flat, up-down by the difference of the climbs.</summary>
+        public Bearing To(Vector3 point)
+        {
+            var to = point - Mouth;
+            if (to.LengthSquared() < 1e-6f) return new Bearing(Vector2.Zero, 0f);
+            to = Vector3.Normalize(to);
+            var flatHeading = Heading - Up * Vector3.Dot(Heading, Up);
+            var flatTo = to - Up * Vector3.Dot(to, Up);
+            float yaw = 0f;
+            if (flatHeading.LengthSquared() > 1e-6f && flatTo.LengthSquared() > 1e-6f)
+            {
+                flatHeading = Vector3.Normalize(flatHeading);
+                flatTo = Vector3.Normalize(flatTo);
+                float cos = Math.Clamp(Vector3.Dot(flatHeading, flatTo), -1f, 1f);
+                // In this frame the cross product of ahead and right points up.
+                float sign = Vector3.Dot(Vector3.Cross(flatHeading, flatTo), Up) > 0f ? 1f : -1f;
+                yaw = sign * Degrees(MathF.Acos(cos));
+            }
+            float climb = Degrees(MathF.Asin(Math.Clamp(Vector3.Dot(to, Up), -1f, 1f)) - MathF.Asin(Math.Clamp(Vector3.Dot(Heading, Up), -1f, 1f)));
+            float off = Degrees(MathF.Acos(Math.Clamp(Vector3.Dot(Heading, to), -1f, 1f)));
+            return new Bearing(new Vector2(yaw, climb), off);
+        }
+
+        static float Degrees(float radians) => radians * 180f / MathF.PI;
+    }
+
+    /// <summary>The own fish in space as this picture shows it; null without the own fish in view.</summary>
+    public static Frame? FrameOf(ScreenView view)
     {
         if (view.Self is not { } self || self.AimLine.Count < 2) return null;
         float focal = Focal(view);
-        var mouth = InSpace(view, self.Mouth, self.MouthDistance, focal);
+        var centre = view.Size / 2f;
+        var placing = new Frame(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, focal, centre);
+        var mouth = placing.Place(self.Mouth, self.MouthDistance);
         if (HeadingOf(view, self, mouth, focal) is not { } heading) return null;
-        var to = InSpace(view, screen, distance, focal) - mouth;
-        if (to.LengthSquared() < 1e-6f) return new Bearing(Vector2.Zero, 0f);
-        to = Vector3.Normalize(to);
-        var up = UpOf(view, focal);
-
-        // Left-right: the angle between the two directions laid flat; up-down: the difference of their climbs.
-        var flatHeading = heading - up * Vector3.Dot(heading, up);
-        var flatTo = to - up * Vector3.Dot(to, up);
-        float yaw = 0f;
-        if (flatHeading.LengthSquared() > 1e-6f && flatTo.LengthSquared() > 1e-6f)
-        {
-            flatHeading = Vector3.Normalize(flatHeading);
-            flatTo = Vector3.Normalize(flatTo);
-            float cos = Math.Clamp(Vector3.Dot(flatHeading, flatTo), -1f, 1f);
-            // In the eye's frame (x right, y up, z ahead) the cross product of ahead and right points up.
-            float sign = Vector3.Dot(Vector3.Cross(flatHeading, flatTo), up) > 0f ? 1f : -1f;
-            yaw = sign * MathF.Acos(cos) * 180f / MathF.PI;
-        }
-        float climb = (MathF.Asin(Math.Clamp(Vector3.Dot(to, up), -1f, 1f)) - MathF.Asin(Math.Clamp(Vector3.Dot(heading, up), -1f, 1f))) * 180f / MathF.PI;
-        float off = MathF.Acos(Math.Clamp(Vector3.Dot(heading, to), -1f, 1f)) * 180f / MathF.PI;
-        return new Bearing(new Vector2(yaw, climb), off);
+        return new Frame(mouth, heading, UpOf(view, placing), focal, centre);
     }
+
+    /// <summary>The turn to a thing seen at a screen point and judged distance; null without the own fish in view.</summary>
+    public static Bearing? BearingTo(ScreenView view, Vector2 screen, float distance)
+        => FrameOf(view) is { } frame ? frame.To(frame.Place(screen, distance)) : null;
+
+    /// <summary>The view's focal length in pixels, by the view's angle as the brain takes it.</summary>
+    static float Focal(ScreenView view) => view.Size.Y / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
 
     /// <summary>
     /// The way the nose points: a point of the aim line lies a known way ahead of the mouth, on the
@@ -65,11 +90,11 @@ public sealed partial class Newcomer
     /// Which way is up, in the eye's frame: across the seabed points in view (the bed lies about flat),
     /// else the picture's own up. The seabed is taken only when it spreads wide enough to say.
     /// </summary>
-    static Vector3 UpOf(ScreenView view, float focal)
+    static Vector3 UpOf(ScreenView view, Frame placing)
     {
         var points = new List<Vector3>();
         foreach (var s in view.Scene)
-            if (s.Kind == SurfaceKind.Seabed) points.Add(InSpace(view, s.Point, s.Distance, focal));
+            if (s.Kind == SurfaceKind.Seabed) points.Add(placing.Place(s.Point, s.Distance));
         if (points.Count >= 4)
         {
             var mean = Vector3.Zero;
