@@ -59,9 +59,10 @@ static class PlayRun
             exit = GameApp.Run(gameArgs.ToArray(), engine =>
             {
                 game = AutopilotGame.Install(engine, map, MapLibrary.For(engine)[map], seed, seconds);
-                if (Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE") is { Length: > 0 } trace) game.Trace = new StreamWriter(trace);
-                game.CheckBearings = Environment.GetEnvironmentVariable("ORVANE_PLAY_CHECK") is { Length: > 0 };
-                if (Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE_EVERY") is { Length: > 0 } every) game.TraceEvery = double.Parse(every, CultureInfo.InvariantCulture);
+                if (Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE") is { Length: > 0 } trace)
+                    PlayTrace.Attach(game, new StreamWriter(trace),
+                        Environment.GetEnvironmentVariable("ORVANE_PLAY_TRACE_EVERY") is { Length: > 0 } every ? double.Parse(every, CultureInfo.InvariantCulture) : 0.5,
+                        checkBearings: Environment.GetEnvironmentVariable("ORVANE_PLAY_CHECK") is { Length: > 0 });
                 if (window) game.Frame += Shooter(shotsEvery);
                 if (Environment.GetEnvironmentVariable("ORVANE_PLAY_LAB") is { Length: > 0 } lab)
                     engine.SceneActivated += scene =>
