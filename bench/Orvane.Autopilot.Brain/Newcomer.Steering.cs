@@ -208,14 +208,15 @@ public sealed partial class Newcomer
                 // Only what lies ahead, within 60 degrees of the nose.
                 if (d >= KeepClear || bearing.Off > 60f) continue;
                 nearness = (1f - d / KeepClear) * (1f - bearing.Off / 60f);
-                away = new Vector2(-MathF.Sign(bearing.Turn.X), -MathF.Sign(bearing.Turn.Y));
+                // Straight ahead: off to the right, as good a side as any.
+                away = new Vector2(MathF.Abs(bearing.Turn.X) < 5f ? 1f : -MathF.Sign(bearing.Turn.X), -MathF.Sign(bearing.Turn.Y));
             }
             else
             {
                 float dx = s.Point.X / view.Size.X - 0.5f, dy = s.Point.Y / view.Size.Y - 0.5f;
                 if (s.Distance >= KeepClear || MathF.Abs(dx) > 0.3f || MathF.Abs(dy) > 0.3f) continue;
                 nearness = 1f - s.Distance / KeepClear;
-                away = new Vector2(-MathF.Sign(dx), dy > 0f ? 1f : -1f);
+                away = new Vector2(MathF.Abs(dx) < 0.05f ? 1f : -MathF.Sign(dx), dy > 0f ? 1f : -1f);
             }
             // The bed is only climbed away from, never dived under; the surface only dived from.
             if (s.Kind == SurfaceKind.Seabed) away = new Vector2(away.X * 0.5f, 1f);

@@ -52,6 +52,8 @@ public sealed class PlayTrace
         if (qv_TouchHelper.playerCtr?.Mouth?.NowTarget is { } reach && reach.IsAlive())
             truth += $" REACH {(reach.CompareTag("FishAI") ? "fish" : "meat")}{reach.InstanceId % 1000}";
         if (qv_TouchHelper.Instance is { isAttacking: true }) truth += " COOL";
+        if (qv_TouchHelper.playerCtr?.camRig is { Enabled: false }) truth += " RIG-OFF";
+        if (game.Judge.FishOffScreen) truth += " OFF-SCREEN";
         string reticle = v?.FindWidget(Eyes.ReticleWidget) is { } r ? string.Create(CultureInfo.InvariantCulture, $" reticle {r.Box.Centre.X:0},{r.Box.Centre.Y:0}/{r.Box.Size.X:0}") : "";
         string self = v?.Self is { } s ? string.Create(CultureInfo.InvariantCulture, $"self {s.Box.Centre.X:0},{s.Box.Centre.Y:0}/{s.Box.Size.X:0}x{s.Box.Size.Y:0} mouth {s.Mouth.X:0},{s.Mouth.Y:0} d{s.Distance:0.0}") : "self -";
         var judge = game.Judge;
