@@ -44,7 +44,7 @@ public static class CommandLine
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
           click BUTTON X Y | click-widget NAME | wait-widget NAME Ns | tap X Y
           gamepad down|up BUTTON | gamepad stick left|right X Y | gamepad trigger left|right V
-          focus on|off | screenshot PATH | assert-log TEXT | quit
+          focus on|off | screenshot PATH | assert-log TEXT | assert-on-screen | quit
         Exit codes: 0 done, 1 could not start, 2 bad arguments or script, 3 a script check failed.
         Environment: ORVANE_DATA_DIR (like --data-dir), ORVANE_VERSION (overrides the version text).
         """;

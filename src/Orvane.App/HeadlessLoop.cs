@@ -31,7 +31,7 @@ public static class HeadlessLoop
             frame++;
             if (bench.EndFrame(null)) break;
             stats?.Frame(frame);
-            if (script is { Finished: true }) break;
+            if (script is { Finished: true } || engine.QuitRequested) break;
         }
         if (stats is not null && frame % RunStats.PeriodFrames != 0) stats.Write(frame);
         engine.Log.Write(LogLevel.Info, $"Stopped after {frame} frames.");

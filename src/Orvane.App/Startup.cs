@@ -29,6 +29,7 @@ public static class Startup
         // The desktop stand-in of the advertising host; without it the bridge fails to start and skips every request.
         if (!options.NoAds) PellumoDesktopHost.Register(engine, options.AdSeconds ?? AdvertPlaceholder.DefaultVideoSeconds);
         if (options.FishAhead is { } species) FishAhead.InstallOnMaps(engine, species);
+        ScreenshotNote.Install(engine);
         if (options.Scene is null) return GameScenes.FrontMenu;
         if (!GameScenes.TryResolve(options.Scene, out int index) || !engine.SceneDefinitions.ContainsKey(index))
         {

@@ -62,7 +62,7 @@ public static class WindowHost
         long frame = 0;
         double last = window.Time;
         var fps = options.FpsLog ? new FpsLog(engine.Log, last) : null;
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !engine.QuitRequested)
         {
             if (window.Minimized)
             {
@@ -85,6 +85,8 @@ public static class WindowHost
             fps?.Frame(window.Time);
             if (bench.EndFrame(presenter.Renderer.Stats)) break;
 
+            // Where a window manager does not turn Alt+F4 into a close request, the game hears the keys itself.
+            if (input.GetKeyDown(Key.F4) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt))) engine.RequestQuit("Alt+F4");
             if (actions.Down(InputActions.Fullscreen)) settings.ToggleFullscreen();
             if (actions.Down(InputActions.Screenshot)) shots.TakeForPlayer();
             if (input.FocusLost) engine.Log.Write(LogLevel.Info, "Window lost focus");
@@ -98,6 +100,7 @@ public static class WindowHost
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         fps?.Finish(window.Time);
+        if (window.CloseRequested) engine.Log.Write(LogLevel.Info, "Quitting: the window was closed");
         engine.Log.Write(LogLevel.Info, $"Window closed after {frame} frames.");
         bench.Finish();
         engine.Renderer = null;

@@ -15,7 +15,9 @@ public sealed class WindowScreenshots(GameEngine engine, WindowPresenter present
     public bool AnyFailed { get; private set; }
 
     /// <summary>Saves the next drawn frame to <paramref name="path"/>.</summary>
-    public void Take(string path)
+    public void Take(string path) => Take(path, byPlayer: false);
+
+    void Take(string path, bool byPlayer)
         => presenter.RequestScreenshot(path, (p, ok) =>
         {
             if (!ok)
@@ -25,9 +27,9 @@ public sealed class WindowScreenshots(GameEngine engine, WindowPresenter present
                 return;
             }
             engine.Log.Write(LogLevel.Info, $"Screenshot saved: {p}");
-            ScreenshotService.Of(engine).NotifySaved(p);
+            ScreenshotService.Of(engine).NotifySaved(p, byPlayer);
         });
 
     /// <summary>The player's screenshot, named by the wall-clock time so files sort by when they were taken.</summary>
-    public void TakeForPlayer() => Take(Path.Combine(folders.Screenshots, $"orvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+    public void TakeForPlayer() => Take(Path.Combine(folders.Screenshots, $"orvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), byPlayer: true);
 }

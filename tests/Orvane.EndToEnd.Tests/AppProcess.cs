@@ -30,16 +30,39 @@ public static class AppProcess
     /// Runs the app with a window on an X server of its own (Xvfb), so windows of tests running side by
     /// side never take each other's keyboard focus (which pauses a game); without Xvfb, on the current display.
     /// </summary>
-    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    /// <param name="screen">The X server's screen, e.g. "1920x1080" (with Xvfb only).</param>
+    /// <param name="whileRunning">Runs beside the game once it started, e.g. to act on its window as a player would.</param>
+    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120,
+        string screen = "1280x720", Action<RunningApp>? whileRunning = null)
     {
         if (!File.Exists(PrivateXvfb.Program))
         {
-            if (HasDisplay) return Run(args, env, timeoutSeconds);
+            if (HasDisplay) return Run(args, env, timeoutSeconds, whileRunning);
             throw new InvalidOperationException("Window tests need Xvfb or a display (./test.sh installs Xvfb).");
         }
-        using var x = PrivateXvfb.Start();
+        using var x = PrivateXvfb.Start(screen);
         var all = new Dictionary<string, string?>(env ?? new Dictionary<string, string?>()) { ["DISPLAY"] = x.Display };
-        return Run(args, all, timeoutSeconds);
+        return Run(args, all, timeoutSeconds, whileRunning);
+    }
+
+    /// <summary>A game process under way: its display and what it printed so far.</summary>
+    public sealed class RunningApp(Process process, string? display, Func<string> output)
+    {
+        public Process Process { get; } = process;
+        public string Display { get; } = display ?? Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+
+        /// <summary>Waits until the game printed <paramref name="text"/>; false when it did not within the limit or ended first.</summary>
+        public bool WaitForOutput(string text, TimeSpan limit)
+        {
+            var until = DateTime.UtcNow + limit;
+            while (DateTime.UtcNow < until)
+            {
+                if (output().Contains(text, StringComparison.Ordinal)) return true;
+                if (Process.HasExited) return output().Contains(text, StringComparison.Ordinal);
+                Thread.Sleep(50);
+            }
+            return false;
+        }
     }
 
     /// <summary>An Xvfb server for one run, on a display number no other run of this process uses.</summary>
@@ -55,7 +78,7 @@ public static class AppProcess
 
         public string Display { get; }
 
-        public static PrivateXvfb Start()
+        public static PrivateXvfb Start(string screen)
         {
             for (int attempt = 0; attempt < 200; attempt++)
             {
@@ -64,7 +87,7 @@ public static class AppProcess
                 if (HeldByLiveProcess(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(Program)
                 {
-                    ArgumentList = { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
+                    ArgumentList = { $":{n}", "-screen", "0", screen + "x24", "-nolisten", "tcp" },
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
@@ -117,7 +140,8 @@ public static class AppProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120,
+        Action<RunningApp>? whileRunning = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -133,15 +157,19 @@ public static class AppProcess
             foreach (var (k, v) in env) psi.Environment[k] = v;
 
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
+        var printed = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (printed) printed.Append(e.Data).Append('\n'); };
+        p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
+        string Printed() { lock (printed) return printed.ToString(); }
+        whileRunning?.Invoke(new RunningApp(p, env is not null && env.TryGetValue("DISPLAY", out var d) ? d : null, Printed));
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"orvane {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
         }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        p.WaitForExit(); // also waits for the last output lines
+        return new Result(p.ExitCode, Printed(), stderr.Result);
     }
 
     public static string NewDataDir()

@@ -3,7 +3,10 @@ using static Orvane.EndToEnd.Tests.PlayThrough;
 
 namespace Orvane.EndToEnd.Tests;
 
-/// <summary>The sound switch turned off in the settings panel: stored, and kept by the next launch.</summary>
+/// <summary>
+/// The sound switch turned off in the settings panel: stored, and kept by the next launch. Xvfb has no
+/// sound device, so this is also the switch working without one, with the panel saying none was found.
+/// </summary>
 public class SoundSettingWindowTests
 {
     [Fact]
@@ -25,7 +28,9 @@ public class SoundSettingWindowTests
             wait 5
             quit
             """);
-        InOrder(r.StdOut, "Sound is on (the player's setting)", "Sound is off (the player's setting)", "当前按钮开关:关闭");
+        InOrder(r.StdOut, "Audio is off: no sound device found.", "Sound is on (the player's setting)", "Sound is off (the player's setting)", "当前按钮开关:关闭");
+        // "未找到声音设备" right of the switch, light on the dark box.
+        Expect(PngImage.Load(on).Count(740, 102, 200, 36, (r, g, b) => r + g + b > 400), ">", 150, "no note that the sound device is missing");
         Expect(PngImage.Load(on).Count(566, 90, 148, 60, SwitchGreen), ">", 3000, "the switch is not on at first");
         var o = PngImage.Load(off);
         Expect(o.Count(566, 90, 148, 60, SwitchGreen), "<", 300, "the switch still shows on");

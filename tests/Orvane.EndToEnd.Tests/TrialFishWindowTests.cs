@@ -34,9 +34,7 @@ public class TrialFishWindowTests
             wait 90
             {WatchVideo}
             click-widget StartButton
-            wait 30
-            click-widget AdCloseButton
-            wait 40
+            wait 70
             screenshot {map}
             quit
             """);
@@ -44,6 +42,9 @@ public class TrialFishWindowTests
         Assert.DoesNotContain(" ERROR ", r.All);
         Assert.Equal(2, Count(r.StdOut, "激励回调成功，可发放奖励，param：Fish_Success"));
         InOrder(r.StdOut, "激励回调成功", "激励回调成功", "Scene 1 'Map1' loaded.");
+        // The start asked for an interstitial; in the first two minutes the host holds it back.
+        InOrder(r.StdOut, "调了插屏", "Interstitial held back by the advert pacing: ", "Scene 1 'Map1' loaded.");
+        Assert.DoesNotContain("Interstitial shown", r.StdOut);
         var v = PngImage.Load(video);
         Expect(v.Count(262, 122, 756, 416, (r, g, b) => b > 90 && b > r + 30 && g > 50), ">", 200_000, "no placeholder video");
         Expect(PngImage.Load(map).Count(540, 240, 200, 240, White), ">", 5000, "the trial fish did not start from its egg");

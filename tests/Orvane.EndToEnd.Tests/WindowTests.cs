@@ -25,9 +25,9 @@ public class WindowTests
         // "Orvane" in warm yellow in the upper middle, the Chinese and Latin subtitle in white below it,
         // the orange join button under them, and sand along the bottom edge.
         Assert.True(img.Count(470, 150, 340, 100, Yellow) > 2500, "no title");
-        Assert.True(img.Count(440, 278, 400, 42, White) > 800, "no subtitle");
-        Assert.True(img.Count(490, 405, 300, 70, Orange) > 8000, "no join button");
-        Assert.True(img.Count(560, 420, 160, 40, White) > 300, "no label on the join button");
+        Assert.True(img.Count(440, 256, 400, 42, White) > 800, "no subtitle");
+        Assert.True(img.Count(490, 375, 300, 70, Orange) > 8000, "no join button");
+        Assert.True(img.Count(560, 392, 160, 40, White) > 300, "no label on the join button");
         Assert.True(img.Count(0, 690, 1280, 25, (r, g, b) => r > 150 && g > 130 && b < 130) > 3000, "no seabed");
 
         var log = File.ReadAllText(Path.Combine(dir, "orvane.log"));

@@ -63,6 +63,7 @@ public static class ControlsOverlayBuilder
         var overlay = root.AddComponent<ControlsOverlay>();
 
         var canvas = UiBuilder.CreateCanvas(CanvasName, SortOrder);
+        canvas.ScreenMatch = CanvasScreenMatch.Expand;
         canvas.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         overlay.Layer = canvas.SceneObject;
         MenuBuilder.Dimmer(canvas.UiRect);

@@ -81,12 +81,13 @@ public static partial class PlayHud
         hub.PausePanel = dim.SceneObject;
         dim.SceneObject.SetActive(false);
 
-        // The controls list (F1 anywhere in play): opening it during a game pauses the game first.
+        // The controls list (F1 anywhere in play): opening it during a game pauses the game first, with
+        // no advert (F1 is a desktop key, not the pause button).
         var overlay = ControlsOverlayBuilder.Build(root);
         controls.OnClick += overlay.Open;
         overlay.OnOpened += () =>
         {
-            if (!hub.OnPaused && hub.buttons.IsAlive() && hub.buttons!.ActiveInHierarchy) hub.OnPauseClick();
+            if (!hub.OnPaused && hub.buttons.IsAlive() && hub.buttons!.ActiveInHierarchy) hub.PauseWithoutAdvert();
         };
     }
 

@@ -35,6 +35,7 @@ public static partial class PlayHud
         GamePictures.Use(GameEngine.Current, FishPortraits.Resolve);
 
         var canvas = UiBuilder.CreateCanvas("PlayHud", sortOrder: 10);
+        canvas.ScreenMatch = CanvasScreenMatch.Expand; // every button stays on a 4:3 window
         var root = UiRect.Of(canvas.SceneObject);
 
         var controls = UiBuilder.CreateRect("Buttons", root);

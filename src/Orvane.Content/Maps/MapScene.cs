@@ -104,6 +104,7 @@ public static class MapScene
         camera.SkyTopColor = palette.Water;
         camera.FarClip = 700f;
         hub.EggCam = cam;
+        egg.AddComponent<Hud.EggInView>().View = camera;
     }
 
     /// <summary>

@@ -103,6 +103,8 @@ sealed partial class MenuBuilder
         card.FishIcon = Picture("FishIcon", cardRect, new Vector2(-520f, 136f), new Vector2(64f, 40f), null);
         var name = Label("FishName", cardRect, "", MenuStyle.Large, new Vector2(-320f, 136f), new Vector2(300f, 46f), Color.White, TextAlignment.MiddleLeft);
         box.SceneObject.AddComponent<ChosenFishLabel>().Label = name;
+        // The saved level at the end of the name's line, over the portrait's right edge.
+        card.LevelText = Label("LevelText", cardRect, "", MenuStyle.Body, new Vector2(-255f, 136f), new Vector2(160f, 46f), MenuStyle.Title, TextAlignment.MiddleRight);
 
         // Statistics: two columns of three.
         (string Label, string Name, Action<Text> Bind)[] stats =

@@ -19,6 +19,9 @@ sealed partial class MenuBuilder
         var builder = new MenuBuilder(main, keys, sounds, config);
         var canvas = UiBuilder.CreateCanvas(MenuCanvasName, sortOrder: 0);
         var modal = UiBuilder.CreateCanvas(ModalCanvasName, sortOrder: 10);
+        // The whole 1280 x 720 layout fits any window; a 4:3 one only gets more room above and below.
+        canvas.ScreenMatch = CanvasScreenMatch.Expand;
+        modal.ScreenMatch = CanvasScreenMatch.Expand;
         keys.OwnCanvases.Add(canvas);
         keys.OwnCanvases.Add(modal);
 

@@ -48,6 +48,8 @@ sealed partial class MenuBuilder
 
         RowLabel("SoundLabel", box, "音效", 0);
         var sound = SoundToggle(box, new Vector2(ControlX, RowY(0)));
+        rows.NoSoundDeviceText = Label("NoSoundDeviceText", box, DesktopSettingsPanel.NoSoundDeviceNote, MenuStyle.Small,
+            new Vector2(ControlX + 200f, RowY(0)), new Vector2(200f, 36f), MenuStyle.Muted, TextAlignment.MiddleLeft);
 
         RowLabel("FullscreenLabel", box, "全屏", 1);
         rows.FullscreenSwitch = Switch(SettingsWidgets.FullscreenSwitchName, box, RowY(1), on => rows.SetFullscreen(on));

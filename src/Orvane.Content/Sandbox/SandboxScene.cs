@@ -179,6 +179,7 @@ public static class SandboxScene
     static void BuildHud(SceneObject fish, List<SceneObject> rocks, SceneObject[] zones)
     {
         var canvas = UiBuilder.CreateCanvas("Canvas");
+        canvas.ScreenMatch = CanvasScreenMatch.Expand;
         var root = UiRect.Of(canvas.SceneObject);
         var help = UiBuilder.Create<Text>("Help", root);
         help.UiRect.AnchorAt(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(900f, 40f));

@@ -102,7 +102,10 @@ public sealed partial class Carousel
         LayoutCells();
     }
 
-    /// <summary>Shows the cells inside the viewport, hides the others, and moves and reports the shown ones.</summary>
+    /// <summary>
+    /// Shows the cells inside the viewport, hides the others, and moves and reports the shown ones. A cell
+    /// coming into view is refreshed first: its content was last set while it was out of view, if ever.
+    /// </summary>
     void LayoutCells()
     {
         var length = Viewport.Size;
@@ -110,7 +113,13 @@ public sealed partial class Carousel
         {
             var cell = _cells[i];
             if (!cell.IsAlive()) continue;
+            bool hidden = !cell.ActiveSelf;
             if (!ShowOrHide(cell, i)) continue;
+            if (hidden && OnCellRefresh is not null)
+            {
+                try { OnCellRefresh(i, cell); }
+                catch (Exception e) { GameEngine.Current.ReportException(e, $"{this} cell refresh"); }
+            }
             float p = CellNormalizedPosition(i);
             if (MoveCells) Place(cell, p, length);
             if (OnCellPosition is null) continue;

@@ -79,6 +79,17 @@ public sealed partial class GameEngine : IDisposable
         return made;
     }
 
+    /// <summary>The game asked to end (<see cref="Application.Quit"/>); the host stops after the frame under way.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Marks the run to end; logged once, with the reason.</summary>
+    public void RequestQuit(string reason)
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Write(LogLevel.Info, "Quitting: " + reason);
+    }
+
     /// <summary>Runs after each frame's last step, for hosts (screenshots, quitting).</summary>
     public event Action? FrameEnded;
 

@@ -71,6 +71,7 @@ public sealed class InputScript
             "gamepad" => GamepadLine(n, args),
             "screenshot" => new ScriptScreenshot(n, Text(rest, "screenshot needs a file path")),
             "assert-log" => new ScriptAssertLog(n, Text(rest, "assert-log needs the text to look for")),
+            "assert-on-screen" => args.Length == 0 ? new ScriptAssertOnScreen(n) : throw new LineError("assert-on-screen takes nothing after it"),
             "focus" => args.Length == 1 && args[0].ToLowerInvariant() is "on" or "off"
                 ? new ScriptFocus(n, args[0].Equals("on", StringComparison.OrdinalIgnoreCase))
                 : throw new LineError("focus needs on or off"),

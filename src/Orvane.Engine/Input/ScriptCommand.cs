@@ -57,6 +57,12 @@ public sealed record ScriptScreenshot(int Line, string Path) : ScriptCommand(Lin
 /// <summary><c>assert-log TEXT</c>: the run fails (exit code 3) unless a log line so far contains TEXT.</summary>
 public sealed record ScriptAssertLog(int Line, string Text) : ScriptCommand(Line);
 
+/// <summary>
+/// <c>assert-on-screen</c>: the run fails (exit code 3) unless every button and text drawn now lies inside
+/// the window (what a mask hides aside); it logs how many it looked at, and names each one that leaves it.
+/// </summary>
+public sealed record ScriptAssertOnScreen(int Line) : ScriptCommand(Line);
+
 /// <summary><c>focus off</c> / <c>focus on</c>: the window loses or regains focus, as with alt-tab.</summary>
 public sealed record ScriptFocus(int Line, bool Focused) : ScriptCommand(Line);
 

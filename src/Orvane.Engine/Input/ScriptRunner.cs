@@ -159,6 +159,9 @@ public sealed class ScriptRunner : IInputPoller
             case ScriptAssertLog a:
                 if (!_log.Contains(a.Text)) Fail(engine, a, $"assert-log found no log line containing \"{a.Text}\"");
                 return false;
+            case ScriptAssertOnScreen a:
+                AssertOnScreen(engine, a);
+                return false;
             case ScriptFocus f:
                 devices.SetFocused(f.Focused);
                 return false;
@@ -190,6 +193,16 @@ public sealed class ScriptRunner : IInputPoller
     {
         var rect = SceneObject.Find(nameOrPath)?.GetComponent<UiRect>();
         return rect is null ? null : rect.ScreenRect.Center;
+    }
+
+    void AssertOnScreen(GameEngine engine, ScriptAssertOnScreen line)
+    {
+        var ui = UiSystem.For(engine);
+        var off = ui.FindOffScreen(out int looked);
+        var size = ui.ScreenSize;
+        engine.Log.Write(LogLevel.Info, $"On screen: {looked} buttons and text lines looked at on the {size.X:0}x{size.Y:0} window, {off.Count} leave it");
+        foreach (var w in off) engine.Log.Write(LogLevel.Info, "Off screen: " + w);
+        if (off.Count > 0) Fail(engine, line, $"assert-on-screen: {off.Count} widget(s) leave the window, the first {off[0]}");
     }
 
     void Fail(GameEngine engine, ScriptCommand command, string reason)

@@ -29,7 +29,7 @@ public sealed partial class PhysicsBodyHandle
 
         ref var data = ref rigid.Data;
         data.Orientation = rotation;
-        // The setter's world inertia: R·I⁻¹·Rᵀ to the bit for a free body; zero whatever the
+        // The setter's world inertia: R·I^-1·R^T to the bit for a free body; zero whatever the
         // orientation once every rotation is locked (as the game's fish are).
         if (rotationFreeze == BodyFreeze.None)
             data.InverseInertiaWorld = JSymmetricMatrix.Transform(rigid.InverseInertia, JMatrix.CreateFromQuaternion(rotation));

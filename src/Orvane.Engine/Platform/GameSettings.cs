@@ -9,6 +9,7 @@ public sealed class GameSettings
 {
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
     public const int MinLookSensitivity = 1, MaxLookSensitivity = 300, DefaultLookSensitivity = 60;
+    public const int MaxAdvertSeconds = 86400;
 
     /// <summary>False: a window of <see cref="Width"/> x <see cref="Height"/>; true: borderless over the whole monitor.</summary>
     public bool Fullscreen = false;
@@ -27,6 +28,15 @@ public sealed class GameSettings
 
     /// <summary>True: moving the mouse or right stick up looks down.</summary>
     public bool InvertLook = false;
+
+    /// <summary>
+    /// Seconds of real time after launch before the desktop advertising host shows its first interstitial
+    /// (0 .. 86400, default 120); the requests before are logged and let go.
+    /// </summary>
+    public int InterstitialFirstSeconds = 120;
+
+    /// <summary>Least seconds of real time from one interstitial shown to the next (0 .. 86400, default 180). Rewarded videos are never held back.</summary>
+    public int InterstitialEverySeconds = 180;
 
     /// <summary>
     /// Bindings the player changed, by action name, in <see cref="Orvane.Engine.Input.InputBinding"/> text form
@@ -48,6 +58,8 @@ public sealed class GameSettings
         Height = Math.Clamp(Height, MinHeight, MaxHeight);
         MasterVolume = float.IsNaN(MasterVolume) ? 1f : Math.Clamp(MasterVolume, 0f, 1f);
         LookSensitivity = Math.Clamp(LookSensitivity, MinLookSensitivity, MaxLookSensitivity);
+        InterstitialFirstSeconds = Math.Clamp(InterstitialFirstSeconds, 0, MaxAdvertSeconds);
+        InterstitialEverySeconds = Math.Clamp(InterstitialEverySeconds, 0, MaxAdvertSeconds);
         Bindings ??= new Dictionary<string, List<string>>();
         foreach (var key in Bindings.Keys.ToList())
             Bindings[key] = (Bindings[key] ?? new List<string>()).Where(b => !string.IsNullOrWhiteSpace(b)).ToList();
@@ -57,6 +69,7 @@ public sealed class GameSettings
     public bool SameAs(GameSettings other)
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
+           && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds
            && Bindings.Count == other.Bindings.Count
            && Bindings.All(kv => other.Bindings.TryGetValue(kv.Key, out var o) && kv.Value.SequenceEqual(o));
 }

@@ -17,8 +17,23 @@ public interface IJavaClass
     bool TryCallStatic(string method, IReadOnlyList<object?> args);
 }
 
+/// <summary>What went wrong on the Java side, for callers that explain it in their own words.</summary>
+public enum JavaFault
+{
+    /// <summary>The registry holds no class of that name.</summary>
+    ClassMissing,
+
+    /// <summary>The class's constructor threw; the exception's inner exception says why.</summary>
+    ConstructorFailed,
+
+    /// <summary>The class has no static method of that name for those arguments.</summary>
+    NoSuchMethod,
+}
+
 /// <summary>A failure on the Java side, its message in Java's words ("java.lang.ClassNotFoundException: ...").</summary>
 public sealed class JavaException : Exception
 {
-    public JavaException(string message, Exception? inner = null) : base(message, inner) { }
+    public JavaException(JavaFault fault, string message, Exception? inner = null) : base(message, inner) => Fault = fault;
+
+    public JavaFault Fault { get; }
 }

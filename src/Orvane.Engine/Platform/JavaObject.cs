@@ -15,10 +15,10 @@ public sealed class JavaObject
     public JavaObject(JavaClassRegistry registry, string className)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        _class = registry.Find(className ?? "") ?? throw new JavaException($"java.lang.ClassNotFoundException: {className}");
+        _class = registry.Find(className ?? "") ?? throw new JavaException(JavaFault.ClassMissing, $"java.lang.ClassNotFoundException: {className}");
         try { Instance = _class.NewInstance(); }
         catch (JavaException) { throw; }
-        catch (Exception e) { throw new JavaException($"{className}.<init>: {e.Message}", e); }
+        catch (Exception e) { throw new JavaException(JavaFault.ConstructorFailed, $"{className}.<init>: {e.Message}", e); }
     }
 
     public string ClassName => _class.ClassName;
@@ -31,7 +31,7 @@ public sealed class JavaObject
     public void CallStatic(string method, params object?[] args)
     {
         if (_class.TryCallStatic(method, args)) return;
-        throw new JavaException($"java.lang.NoSuchMethodError: no static method \"{method}\" taking {args.Length} argument(s) in {ClassName}");
+        throw new JavaException(JavaFault.NoSuchMethod, $"java.lang.NoSuchMethodError: no static method \"{method}\" taking {args.Length} argument(s) in {ClassName}");
     }
 
     public override string ToString() => $"JavaObject {ClassName}";

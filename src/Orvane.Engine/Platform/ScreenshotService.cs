@@ -1,8 +1,8 @@
 namespace Orvane.Engine.Platform;
 
 /// <summary>
-/// Tells game code where screenshots went (the play scene's hint line shows the path). The window
-/// host reports each file it wrote; headless runs never raise the event.
+/// Tells game code where screenshots went (the player's get a note on screen naming the file). The
+/// window host reports each file it wrote; headless runs never raise the events.
 /// </summary>
 public sealed class ScreenshotService
 {
@@ -16,10 +16,14 @@ public sealed class ScreenshotService
     /// <summary>Raised with the full path after a screenshot file was written.</summary>
     public event Action<string>? ScreenshotSaved;
 
-    /// <summary>Called by the host once the file is on disk.</summary>
-    public void NotifySaved(string path)
+    /// <summary>Raised after <see cref="ScreenshotSaved"/> for the player's own screenshots (F12), not a script's or the command line's.</summary>
+    public event Action<string>? PlayerScreenshotSaved;
+
+    /// <summary>Called by the host once the file is on disk; <paramref name="byPlayer"/>: the player asked for it.</summary>
+    public void NotifySaved(string path, bool byPlayer = false)
     {
         LastSaved = path;
         ScreenshotSaved?.Invoke(path);
+        if (byPlayer) PlayerScreenshotSaved?.Invoke(path);
     }
 }

@@ -11,6 +11,7 @@ public sealed partial class AdvertPlaceholder
     static AdvertPlaceholder Build(bool rewarded)
     {
         var canvas = UiBuilder.CreateCanvas(ObjectName, CanvasOrder);
+        canvas.ScreenMatch = CanvasScreenMatch.Expand;
         canvas.SceneObject.KeepAcrossLoads = true;
         var root = canvas.UiRect;
         var advert = canvas.SceneObject.AddComponent<AdvertPlaceholder>();

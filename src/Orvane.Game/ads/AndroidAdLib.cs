@@ -62,9 +62,20 @@ public sealed class AndroidAdLib : Component
         catch (Exception e)
         {
             adLib = null;
-            Log.Info(LogCreateFailed + e.Message); // expected with --no-ads: requests are skipped from then on
+            Log.Info(LogCreateFailed + Describe(e)); // expected with --no-ads: requests are skipped from then on
         }
     }
+
+    public const string NoHostText = "the desktop advertising host is not installed (as with --no-ads): rewarded videos and interstitials are off";
+    public const string HostFailedText = "the desktop advertising host could not start ({0}): rewarded videos and interstitials are off";
+
+    /// <summary>Why the host object could not be made, said of the desktop rather than in Java's words.</summary>
+    static string Describe(Exception e) => e switch
+    {
+        JavaException { Fault: JavaFault.ClassMissing } => NoHostText,
+        JavaException { Fault: JavaFault.ConstructorFailed, InnerException: { } inner } => string.Format(HostFailedText, inner.Message),
+        _ => string.Format(HostFailedText, e.Message),
+    };
 
     /// <summary>Asks the host for a rewarded video; its success callback will carry <paramref name="flag"/> back.</summary>
     public void AdShowReward(string flag)

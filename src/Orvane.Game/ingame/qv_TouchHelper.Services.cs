@@ -10,7 +10,18 @@ public sealed partial class qv_TouchHelper
     public const float HintSeconds = 2f;
 
     /// <summary>Pause button: stops game time and the ambient sound and asks for an interstitial; pressed again, resumes.</summary>
-    public void OnPauseClick()
+    public void OnPauseClick() => TogglePause(askForAdvert: true);
+
+    /// <summary>
+    /// Pauses a running game without asking for an advert: the controls list (F1) is a desktop key that
+    /// stops the game under it, not the pause button. Nothing happens when the game is paused already.
+    /// </summary>
+    public void PauseWithoutAdvert()
+    {
+        if (!OnPaused) TogglePause(askForAdvert: false);
+    }
+
+    void TogglePause(bool askForAdvert)
     {
         OnPaused = !OnPaused;
         if (OnPaused)
@@ -18,7 +29,7 @@ public sealed partial class qv_TouchHelper
             if (PausePanel.IsAlive()) PausePanel!.SetActive(true);
             Clock.TimeScale = 0f;
             ShowAudioEf(false);
-            PlayServices.ShowInterstitial?.Invoke();
+            if (askForAdvert) PlayServices.ShowInterstitial?.Invoke();
             return;
         }
         if (PausePanel.IsAlive()) PausePanel!.SetActive(false);

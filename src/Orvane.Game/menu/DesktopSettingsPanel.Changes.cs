@@ -28,12 +28,13 @@ public sealed partial class DesktopSettingsPanel
     /// <summary>The windowed size in screen pixels (clamped to 320x240 .. 7680x4320); fullscreen keeps covering the monitor.</summary>
     public void SetResolution(int width, int height)
     {
-        if (Service.Overrides.Size is not null) Service.SetOverrides(Service.Overrides with { Size = null });
+        // Stored first: dropping the --size override before would show the stored size for a moment.
         Service.Update(s =>
         {
             s.Width = width;
             s.Height = height;
         });
+        if (Service.Overrides.Size is not null) Service.SetOverrides(Service.Overrides with { Size = null });
     }
 
     public void SetVSync(bool vsync) => Service.Update(s => s.VSync = vsync);

@@ -6,7 +6,8 @@ namespace Orvane.Game;
 
 /// <summary>
 /// The desktop rows of the settings panel, beside the sound switch: window or fullscreen, window size,
-/// vsync, master volume, look sensitivity, invert look, the controls overlay and restore defaults. The
+/// vsync, master volume, look sensitivity, invert look, the controls overlay and restore defaults, and
+/// a note by the sound switch when the machine has no sound device (the switch still stores its value). The
 /// rows show what this run uses (<see cref="SettingsService.Effective"/>, command-line choices included)
 /// and follow every change, F11 too; each change is saved at once and applied by whoever listens to
 /// the service's Changed event (the window, the audio, the user data's look sensitivity).
@@ -14,6 +15,11 @@ namespace Orvane.Game;
 /// </summary>
 public sealed partial class DesktopSettingsPanel : Component
 {
+    public const string NoSoundDeviceNote = "未找到声音设备";
+
+    /// <summary>Shown while nothing can be heard: no sound device was found (or the game runs without one).</summary>
+    public Text? NoSoundDeviceText;
+
     public SwitchLook? FullscreenSwitch;
     public Text? ResolutionText;
 
@@ -55,6 +61,8 @@ public sealed partial class DesktopSettingsPanel : Component
     /// <summary>Puts every row in step with the settings in use.</summary>
     public void Refresh()
     {
+        if (NoSoundDeviceText.IsAlive())
+            NoSoundDeviceText!.SceneObject.SetActive(!Orvane.Engine.Audio.AudioSystem.For(GameEngine.Current).Backend.IsAudible);
         var s = Service.Effective;
         FullscreenSwitch?.Show(s.Fullscreen);
         VSyncSwitch?.Show(s.VSync);

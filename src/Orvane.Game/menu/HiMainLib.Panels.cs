@@ -16,6 +16,9 @@ public sealed partial class HiMainLib
     /// <summary>Same as <see cref="OnJoinGame"/>.</summary>
     public void OnNextMap() => OnJoinGame();
 
+    /// <summary>Quit button of the main panel: the program ends; progress and settings were stored as they changed.</summary>
+    public void OnQuitGame() => Application.Quit("the menu's quit button");
+
     /// <summary>
     /// Opens the settings over whatever shows; an open fish panel is put away until they close. Already
     /// open, they stay as they are: opening them again would forget the fish panel put away.

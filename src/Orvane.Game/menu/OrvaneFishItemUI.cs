@@ -15,6 +15,9 @@ public sealed partial class OrvaneFishItemUI : Component
     public const string LabelTrialGranted = "可试用";
     public const string LabelTry = "试用";
 
+    /// <summary>The saved level beside the statistics: "等级 7".</summary>
+    public const string LevelFormat = "等级 {0}";
+
     public Image? FishIcon;
     public Image? FishIconLarge;
 
@@ -37,6 +40,9 @@ public sealed partial class OrvaneFishItemUI : Component
 
     /// <summary>Video mark on the trial button.</summary>
     public Image? TryVideIcon;
+
+    /// <summary>The fish's saved level; the statistics beside it stay the record's own values.</summary>
+    public Text? LevelText;
 
 #pragma warning disable CS0169 // carried with the card's set-up, never read
     int Rtype;
@@ -64,6 +70,7 @@ public sealed partial class OrvaneFishItemUI : Component
         SetText(WeightText, Decimal(record.Weight));
         SetText(MoveSpeedText, string.Format(CultureInfo.InvariantCulture, "{0:F}", record.MoveSpeed / 10f));
         SetText(QuickMoveSpeedText, string.Format(CultureInfo.InvariantCulture, "{0:F}米/秒", (record.MoveSpeed + record.QuickMoveSpeed) / 10f));
+        SetText(LevelText, string.Format(CultureInfo.InvariantCulture, LevelFormat, record.NowLevel));
 
         if (MayPlay(record))
         {

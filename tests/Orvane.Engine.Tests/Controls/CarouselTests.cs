@@ -211,7 +211,25 @@ public class CarouselTests : IDisposable
         var refreshed = new List<int>();
         _carousel.OnCellRefresh = (i, _) => refreshed.Add(i);
         _carousel.ScrollToIndex(4, 0f);
+        refreshed.Clear();
         _carousel.RefreshCells();
         Assert.Equal(new[] { 2, 3, 4 }, refreshed);
+    }
+
+    [Fact]
+    public void ACellComingIntoViewIsRefreshedOnceAndOneStayingInViewIsNot()
+    {
+        var refreshed = new List<int>();
+        _carousel.OnCellRefresh = (i, _) => refreshed.Add(i);
+        _carousel.ScrollPosition = 0.25f; // cells 0..3 shown: 3 comes in
+        Assert.Equal(new[] { 3 }, refreshed);
+
+        refreshed.Clear();
+        _carousel.ScrollPosition = 0.26f;
+        Assert.Empty(refreshed);
+        _carousel.ScrollPosition = 1f; // 0 and 1 leave, 4 comes in
+        Assert.Equal(new[] { 4 }, refreshed);
+        _carousel.ScrollPosition = 0f;
+        Assert.Equal(new[] { 4, 0, 1 }, refreshed);
     }
 }

@@ -77,6 +77,25 @@ public class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void AssertOnScreenLogsWhatItLookedAtAndFailsNamingAButtonPastTheEdge()
+    {
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var button = UiBuilder.CreateButton("Start", canvas.UiRect, "Start");
+        _host.Step();
+
+        Assert.Equal(0, _host.RunScript("assert-on-screen").ExitCode);
+        Assert.True(_host.Log.Contains("On screen: 2 buttons and text lines looked at on the 1280x720 window, 0 leave it"));
+
+        button.UiRect.AnchoredPosition = new Vector2(620f, 0f);
+        var run = _host.RunScript("assert-on-screen\nkey press A");
+        Assert.Equal(ScriptRunner.FailureExitCode, run.ExitCode);
+        // The button and its label's line both reach past the right edge.
+        Assert.StartsWith("Script failed: test script line 1: assert-on-screen: 2 widget(s) leave the window, the first button Canvas/Start at ", run.Failure);
+        Assert.True(_host.Log.Contains("Off screen: button Canvas/Start"));
+        Assert.False(_host.InputState.GetKey(Key.A));
+    }
+
+    [Fact]
     public void AWidgetThatIsNotThereFailsTheRunNamingTheLine()
     {
         var canvas = UiBuilder.CreateCanvas("Canvas");

@@ -44,6 +44,7 @@ public sealed class JavaBridgeTests : IDisposable
         // The bridge never loads types by name: an existing .NET type name is as unknown as any other.
         var e = Assert.Throws<JavaException>(() => new JavaObject(typeof(JavaObject).FullName!));
         Assert.Equal($"java.lang.ClassNotFoundException: {typeof(JavaObject).FullName}", e.Message);
+        Assert.Equal(JavaFault.ClassMissing, e.Fault);
     }
 
     [Fact]
@@ -64,11 +65,13 @@ public sealed class JavaBridgeTests : IDisposable
 
         var fault = Assert.Throws<JavaException>(() => new JavaObject(registry, recorder.ClassName));
         Assert.Contains("no advert network", fault.Message);
+        Assert.Equal((JavaFault.ConstructorFailed, "no advert network"), (fault.Fault, fault.InnerException!.Message));
 
         recorder.ConstructorFault = null;
         var handle = new JavaObject(registry, recorder.ClassName);
         var missing = Assert.Throws<JavaException>(() => handle.CallStatic("echo", "a", "b"));
         Assert.StartsWith("java.lang.NoSuchMethodError", missing.Message);
+        Assert.Equal(JavaFault.NoSuchMethod, missing.Fault);
         Assert.Empty(recorder.Calls);
     }
 }

@@ -37,7 +37,7 @@ public class SettingsFileTests : IDisposable
         var s = new GameSettings
         {
             Fullscreen = true, Width = 1920, Height = 1080, VSync = false, MasterVolume = 0.35f,
-            LookSensitivity = 120, InvertLook = true,
+            LookSensitivity = 120, InvertLook = true, InterstitialFirstSeconds = 0, InterstitialEverySeconds = 600,
             Bindings = { ["Bite"] = ["Key F", "Gamepad South"], ["Pause"] = [] },
         };
 
@@ -141,6 +141,17 @@ public class SettingsFileTests : IDisposable
 
         Assert.Equal((width, height, volume, sensitivity), (s.Width, s.Height, s.MasterVolume, s.LookSensitivity));
         Assert.Empty(_log.Entries);
+    }
+
+    [Theory]
+    [InlineData("""{ }""", 120, 180)]
+    [InlineData("""{ "InterstitialFirstSeconds": 0, "InterstitialEverySeconds": 0 }""", 0, 0)]
+    [InlineData("""{ "InterstitialFirstSeconds": -5, "InterstitialEverySeconds": 999999 }""", 0, 86400)]
+    public void AdvertPacingDefaultsToTwoThenThreeMinutesAndIsKeptWithinADay(string content, int first, int every)
+    {
+        File.WriteAllText(FilePath, content);
+        var s = SettingsFile.Load(FilePath, _book);
+        Assert.Equal((first, every), (s.InterstitialFirstSeconds, s.InterstitialEverySeconds));
     }
 
     [Fact]

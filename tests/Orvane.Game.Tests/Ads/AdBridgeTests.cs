@@ -10,7 +10,8 @@ public sealed class AdBridgeTests
     {
         using var w = new MenuWorld(MenuWorld.AdHost.None);
         w.Launch();
-        Assert.True(w.Host.Log.Contains(AndroidAdLib.LogCreateFailed + "java.lang.ClassNotFoundException: " + AndroidAdLib.HostClassName, LogLevel.Info));
+        Assert.True(w.Host.Log.Contains(AndroidAdLib.LogCreateFailed + AndroidAdLib.NoHostText, LogLevel.Info));
+        Assert.DoesNotContain(w.Host.Log.Lines(), l => l.Contains("java", StringComparison.OrdinalIgnoreCase));
         Assert.Null(AndroidAdLib.Instance!.adLib);
 
         AndroidAdLib.Instance.AdShowReward(RewardFlags.Fish);
@@ -85,5 +86,24 @@ public sealed class AdBridgeTests
         w.Tap("SettingButton");
         w.Host.Advance(1.1f);
         Assert.Equal(2, w.RecordingAds.Interstitials);
+    }
+
+    [Fact]
+    public void AHostThatFailsToStartIsLoggedWithItsReasonInDesktopWords()
+    {
+        using var w = new MenuWorld(MenuWorld.AdHost.None);
+        Orvane.Engine.Platform.JavaClassRegistry.For(w.Host.Engine).Register(new FailingHost());
+        w.Launch();
+        Assert.True(w.Host.Log.Contains(AndroidAdLib.LogCreateFailed
+            + string.Format(AndroidAdLib.HostFailedText, "no display for adverts"), LogLevel.Info));
+        Assert.DoesNotContain(w.Host.Log.Lines(), l => l.Contains("<init>", StringComparison.Ordinal));
+        Assert.Null(AndroidAdLib.Instance!.adLib);
+    }
+
+    sealed class FailingHost : Orvane.Engine.Platform.IJavaClass
+    {
+        public string ClassName => AndroidAdLib.HostClassName;
+        public object NewInstance() => throw new InvalidOperationException("no display for adverts");
+        public bool TryCallStatic(string method, IReadOnlyList<object?> args) => true;
     }
 }

@@ -63,6 +63,20 @@ public sealed class FishCardTests : IDisposable
         Assert.False(Shown(Card.LockedIcon));
     }
 
+    [Fact]
+    public void TheCardShowsEachFishsSavedLevelBesideTheRecordsOwnStatistics()
+    {
+        var r = _w.Record(MenuWorld.Owned);
+        int hp = r.FishHP, damage = r.Damage;
+        r.NowLevel = 7;
+        _w.ChooseFish(1);
+        Assert.Equal("等级 1", Card.LevelText!.Text);
+        _w.ChooseFish(0);
+        Assert.Equal("等级 7", Card.LevelText.Text);
+        Assert.Equal((hp.ToString(), damage.ToString()), (Card.HPText!.Text, Card.DamageText!.Text));
+        Assert.True(Shown(Card.LevelText));
+    }
+
     [Theory]
     [InlineData(35, 15, "3.50", "5.00米/秒")]
     [InlineData(42, 22, "4.20", "6.40米/秒")]

@@ -43,6 +43,19 @@ public sealed class FishCarouselTests : IDisposable
     }
 
     [Fact]
+    public void CellsScrolledIntoViewShowTheUnselectedTintLikeTheOthers()
+    {
+        Open();
+        for (int i = 1; i <= 3; i++)
+        {
+            _w.ChooseFish(i);
+            var shown = Kit.Cells.Where(c => c.ActiveSelf).Select(c => c.GetComponent<OrvaneFishScrollCell>()!).ToList();
+            Assert.Contains(shown, c => c.Index == i + 2); // came in at the right edge on this scroll
+            Assert.All(shown, c => Assert.Equal(c.Index == i ? 1f : 77f / 255f, c.imageLarge!.Color.A, 4));
+        }
+    }
+
+    [Fact]
     public void DraggingTwoCellsToTheLeftChoosesTheThirdFishAndRefreshesTheCard()
     {
         Open();

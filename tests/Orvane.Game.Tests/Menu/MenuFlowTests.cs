@@ -120,6 +120,47 @@ public sealed class MenuFlowTests : IDisposable
         Assert.True(_w.Shown(_w.Menu.MainPanel));
     }
 
+    public enum Device { Mouse, Keyboard, Gamepad }
+
+    [Theory]
+    [InlineData(Device.Mouse)]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Gamepad)]
+    public void TheMainPanelsQuitButtonEndsTheRunWithEveryDevice(Device device)
+    {
+        _w.Launch();
+        var ui = Orvane.Engine.UI.UiSystem.For(_w.Host.Engine);
+        switch (device)
+        {
+            case Device.Mouse:
+                _w.Click("QuitButton");
+                break;
+            case Device.Keyboard:
+                _w.Host.PressKey(Key.Down);   // keys in use: focus on the join button
+                Assert.Equal("JoinButton", ui.Focused!.SceneObject.Name);
+                _w.Host.PressKey(Key.Down);
+                Assert.False(_w.Host.Engine.QuitRequested);
+                _w.Host.PressKey(Key.Enter);
+                break;
+            case Device.Gamepad:
+                Pad(Orvane.Engine.Input.GamepadButton.DpadDown);
+                Pad(Orvane.Engine.Input.GamepadButton.DpadDown);
+                Assert.Equal("QuitButton", ui.Focused!.SceneObject.Name);
+                Pad(Orvane.Engine.Input.GamepadButton.South);
+                break;
+        }
+        Assert.True(_w.Host.Engine.QuitRequested);
+        Assert.Equal(1, _w.Count("Quitting: the menu's quit button"));
+    }
+
+    void Pad(Orvane.Engine.Input.GamepadButton button)
+    {
+        _w.Host.SetGamepad(buttons: button);
+        _w.Host.Step();
+        _w.Host.SetGamepad();
+        _w.Host.Step();
+    }
+
     [Fact]
     public void TheNewPlayerHintShowsOnTheFirstLaunchOnlyUntilDismissed()
     {

@@ -31,7 +31,8 @@ public sealed class MenuWorld : IDisposable
             string name = "PlayScene" + map;
             Host.RegisterScene(map, name, _ => new SceneObject(name));
         }
-        if (ads == AdHost.Desktop) DesktopAds = PellumoDesktopHost.Register(Host.Engine, videoSeconds);
+        // Every interstitial shows here; the pacing has tests of its own.
+        if (ads == AdHost.Desktop) DesktopAds = PellumoDesktopHost.Register(Host.Engine, videoSeconds, InterstitialPacing.None(Host.Engine));
         else if (ads == AdHost.Recording) JavaClassRegistry.For(Host.Engine).Register(RecordingAds = new RecordingAdHost());
     }
 

@@ -223,4 +223,20 @@ public sealed class SettingsOverrideTests
         Assert.Equal((1280, 720), (s.Service.Effective.Width, s.Service.Effective.Height));
         Assert.Null(s.Service.Overrides.Size);
     }
+
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(1280, 720)] // the size stored already: only the override goes
+    public void ASizeChosenOverTheCommandLinesSizeIsTheOnlySizeTheWindowIsGiven(int width, int height)
+    {
+        using var s = new SettingsWorld(new SettingsOverrides { Size = (800, 600) });
+        var given = new List<(int, int)>();
+        s.Service.Changed += e => given.Add((e.Width, e.Height));
+
+        s.Panel.SetResolution(width, height);
+
+        Assert.Equal((width, height), given[^1]);
+        Assert.DoesNotContain(given, g => g != (width, height) && g != (800, 600));
+        Assert.Null(s.Service.Overrides.Size);
+    }
 }

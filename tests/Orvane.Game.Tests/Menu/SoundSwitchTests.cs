@@ -107,4 +107,45 @@ public sealed class SoundSwitchTests : IDisposable
         Assert.False(Switch.isOn);
         Assert.Equal(-(150f / 2f - 56f / 2f - 4f), KnobX, 3);
     }
+
+    [Fact]
+    public void WithNoSoundDeviceThePanelSaysSoAndTheSwitchStillStoresItsValue()
+    {
+        Assert.False(_w.Host.Audio.Backend.IsAudible); // the host's audio, like a machine without a device
+        Assert.Equal(DesktopSettingsPanel.NoSoundDeviceNote, _w.Widget<Orvane.Engine.UI.Text>("NoSoundDeviceText").Text);
+
+        _w.Tap(ToggleController.SoundToggleName);
+        _w.Host.Step(FramesPerSwitch);
+        Assert.Equal(2, _w.Data.IsUserBgAudioEf);
+        Assert.Equal(2, _w.Host.Engine.PrefsStore.GetInt("UserBgAudioEf"));
+        Assert.True(_w.Shown("NoSoundDeviceText"));
+    }
+
+    [Fact]
+    public void WithASoundDeviceThereIsNoNote()
+    {
+        AudioSystem.Install(_w.Host.Engine, new AudibleBackend());
+        _w.Tap("SettingBackButton");
+        _w.Tap("SettingButton");
+        Assert.True(_w.Shown("SettingBox"));
+        Assert.False(_w.Shown("NoSoundDeviceText"));
+    }
+
+    /// <summary>The silent backend, said to be heard: a machine with a sound device.</summary>
+    sealed class AudibleBackend : IAudioBackend
+    {
+        readonly SilentAudioBackend _inner = new();
+        public bool IsAudible => true;
+        public void Attach(FrameClock clock) => _inner.Attach(clock);
+        public void Load(AudioClip clip) => _inner.Load(clip);
+        public AudioVoice Start(AudioClip clip, in VoiceStart start) => _inner.Start(clip, start);
+        public void Stop(AudioVoice voice) => _inner.Stop(voice);
+        public void Pause(AudioVoice voice) => _inner.Pause(voice);
+        public void Resume(AudioVoice voice) => _inner.Resume(voice);
+        public void SetVolume(AudioVoice voice, float volume) => _inner.SetVolume(voice, volume);
+        public void SetPitch(AudioVoice voice, float pitch) => _inner.SetPitch(voice, pitch);
+        public bool IsPlaying(AudioVoice voice) => _inner.IsPlaying(voice);
+        public void Update() => _inner.Update();
+        public void Dispose() => _inner.Dispose();
+    }
 }

@@ -17,7 +17,7 @@ public sealed class EscOverAdvertTests : IDisposable
     [Fact]
     public void EscOverThePauseAdvertClosesOnlyTheAdvertAndTheNextEscResumes()
     {
-        PellumoDesktopHost.Register(_w.Host.Engine);
+        PellumoDesktopHost.Register(_w.Host.Engine, pacing: InterstitialPacing.None(_w.Host.Engine));
         var bridge = new SceneObject(AndroidCustomAPI.ReceiverObjectName);
         bridge.AddComponent<AndroidAdLib>();
         bridge.AddComponent<AndroidCustomAPI>();

@@ -49,7 +49,7 @@ public sealed class RaylibDeviceReader : IDeviceReader
             Focused = focused,
             CursorCaptured = _captured,
             WindowSize = new Vector2(Raylib.GetScreenWidth(), height),
-            Keys = _window?.F12Pressed == true ? ReadKeys().With(Key.F12) : ReadKeys(),
+            Keys = ReadKeys(_window),
             MouseButtons = ReadMouseButtons(),
             MousePosition = FromTopLeft(Raylib.GetMousePosition(), height),
             MouseDelta = FlipY(Raylib.GetMouseDelta()),
@@ -72,14 +72,24 @@ public sealed class RaylibDeviceReader : IDeviceReader
         _warpedReads = 2; // both calls re-centre the cursor; a motion event queued before may land one frame later
     }
 
-    // A press and release between two reads still counts as down for one frame, so quick taps are not lost.
-    static ButtonSet<Key> ReadKeys()
+    // A press and release between two reads still counts as down for one frame, so quick taps are not lost:
+    // raylib's key state has forgotten such a key by the time it is read, but its press queue (drained by
+    // the window) still holds it. At 20 frames a second a brisk tap often falls between two reads.
+    static ButtonSet<Key> ReadKeys(RaylibWindow? window)
     {
         var keys = ButtonSet<Key>.Empty;
         for (int i = 0; i < s_keys.Length; i++)
         {
             var k = s_raylibKeys[i];
             if (Raylib.IsKeyDown(k) || Raylib.IsKeyPressed(k)) keys = keys.With(s_keys[i]);
+        }
+        if (window is null) return keys;
+        if (window.F12Pressed) keys = keys.With(Key.F12);
+        var pressed = window.KeysPressed;
+        for (int p = 0; p < pressed.Count; p++) // indexed: a foreach over the interface would box an enumerator every frame
+        {
+            int i = Array.IndexOf(s_raylibKeys, (KeyboardKey)pressed[p]);
+            if (i >= 0) keys = keys.With(s_keys[i]);
         }
         return keys;
     }

@@ -37,6 +37,21 @@ public sealed partial class RaylibWindow
         }
     }
 
+    /// <summary>The monitor the window is on: its top-left corner on the desktop and its size, in screen coordinates.</summary>
+    public (System.Numerics.Vector2 Position, System.Numerics.Vector2 Size) MonitorArea
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorPosition(monitor), new System.Numerics.Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        }
+    }
+
+    /// <summary>The window's top-left corner on the desktop, in screen coordinates.</summary>
+    public System.Numerics.Vector2 Position => Raylib.GetWindowPosition();
+
+    public void SetPosition(int x, int y) => Raylib.SetWindowPosition(x, y);
+
     public bool Minimized => Raylib.IsWindowMinimized();
 
     /// <summary>

@@ -49,6 +49,40 @@ public class EggTests : IDisposable
         Assert.True((Hub.Player.Transform.Position - Hub.Egg.Transform.Position).Length() < 0.5f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheTapsPushTheEggButItStaysInTheMiddleHalfOfThePicture(int seed)
+    {
+        using var w = new PlayWorld(seed);
+        w.Start(played: false);
+        w.Host.Advance(0.6f);
+        var hub = w.Hub;
+        var camera = hub.EggCam!.GetComponent<Camera>()!;
+        var size = camera.PixelSize;
+        float Depth() => Vector3.Dot(hub.Egg!.Transform.Position - camera.Transform.Position, camera.Transform.Forward);
+        float startDepth = Depth(), farthest = 0f;
+        for (int tap = 1; tap <= 10; tap++)
+        {
+            var p = camera.WorldToScreenPoint(hub.Egg!.Transform.Position);
+            w.Host.Click(new Vector2(p.X, p.Y));
+            for (int frame = 0; frame < 40 && hub.Egg.ActiveSelf; frame++)
+            {
+                w.Host.Step();
+                var at = camera.WorldToScreenPoint(hub.Egg.Transform.Position);
+                Assert.InRange(at.X, size.X * 0.25f - 1f, size.X * 0.75f + 1f);
+                Assert.InRange(at.Y, size.Y * 0.25f - 1f, size.Y * 0.75f + 1f);
+                Assert.InRange(Depth(), startDepth * 0.85f - 0.01f, startDepth * 1.4f + 0.01f);
+                farthest = MathF.Max(farthest, MathF.Abs(at.X - size.X / 2f) / size.X);
+            }
+        }
+        Assert.False(hub.Egg!.ActiveSelf); // ten clicks where the egg is: hatched
+        Assert.True(hub.Player!.ActiveSelf);
+        Assert.True(farthest > 0.05f, $"the taps hardly moved the egg ({farthest:0.###} of the width)");
+    }
+
     [Fact]
     public void AClickBesideTheEggIsNoTap()
     {

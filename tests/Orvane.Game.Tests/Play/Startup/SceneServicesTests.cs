@@ -138,7 +138,7 @@ public class PlayAdvertTests : IDisposable
     [Fact]
     public void PausingAsksTheAdvertisingBridgeForAnInterstitialWhenNoTestHookIsSet()
     {
-        PellumoDesktopHost.Register(_w.Host.Engine);
+        PellumoDesktopHost.Register(_w.Host.Engine); // its pacing holds the advert back; the request is made all the same
         var bridge = new SceneObject(AndroidCustomAPI.ReceiverObjectName);
         bridge.AddComponent<AndroidAdLib>();
         bridge.AddComponent<AndroidCustomAPI>();
@@ -156,7 +156,7 @@ public class PauseAdvertTests : IDisposable
     [Fact]
     public void EscClosingThePausesInterstitialLeavesTheGamePaused()
     {
-        PellumoDesktopHost.Register(_w.Host.Engine);
+        PellumoDesktopHost.Register(_w.Host.Engine, pacing: InterstitialPacing.None(_w.Host.Engine));
         var bridge = new SceneObject(AndroidCustomAPI.ReceiverObjectName);
         bridge.AddComponent<AndroidAdLib>();
         bridge.AddComponent<AndroidCustomAPI>();
