@@ -47,6 +47,9 @@ static class PlayBench
             }
         });
         records.Sort((a, b) => (a.Map, a.Difficulty, a.Seed).CompareTo((b.Map, b.Difficulty, b.Seed)));
+        // A game that did not run to its end leaves the medians on fewer seeds: that is a fault of the run.
+        results.Add(Section, "games played to their end", records.Count(r => r.Played >= shape.Seconds - 0.5), "games", $"all {games.Count}",
+            records.Count(r => r.Played >= shape.Seconds - 0.5) == games.Count);
         PlayFigures.Report(results, records, shape);
         results.Note(string.Create(CultureInfo.InvariantCulture,
             $"{games.Count} games ({shape.Seeds} seeds x 5 maps x difficulty 1 and 3, {shape.Seconds / 60f:0} min of play each), {parallel} at a time, {started.Elapsed.TotalMinutes:0.0} min"));
