@@ -4,7 +4,9 @@ using Orvane.Autopilot;
 using Orvane.Autopilot.Brain;
 using Orvane.Content;
 using Orvane.Content.Maps;
+using Orvane.Content.TestAids;
 using Orvane.Engine;
+using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Testing;
@@ -115,6 +117,36 @@ public sealed class AutopilotTests
         w.Hub.IsDiePanel!.SetActive(true);
         var dead = eyes.Look();
         Assert.True(dead.FindWidget("ReviveButton") is { Clickable: true });
+    }
+
+    [Fact]
+    public void TheJudgeCountsAKillByTheBiteAndADeath()
+    {
+        using var w = new PlayWorld();
+        FishAhead.InstallOnMaps(w.Host.Engine, FishAhead.TaskSpecies);
+        w.Start(map: 1);
+        var judge = new PlayJudge(w.Host.Engine, PlayWorld.FixtureMap(1));
+        w.Host.Step(3);
+        Assert.NotNull(judge.HatchedAt);
+        Assert.NotNull(w.Player.Mouth!.NowTarget);
+
+        w.Host.PressKey(Key.Space);
+        w.Host.Step(2);
+        Assert.Equal(1, judge.Kills);
+        Assert.NotNull(judge.FirstKill);
+        Assert.Equal(0, judge.Deaths);
+
+        // A bite on nothing is no kill.
+        w.Host.Advance(1.2f);
+        foreach (var fish in EngineObject.FindObjectsOfType<TheFishLib>()) EngineObject.Destroy(fish.SceneObject);
+        w.Host.Step();
+        w.Host.PressKey(Key.Space);
+        w.Host.Step(2);
+        Assert.Equal(1, judge.Kills);
+
+        w.Player.OutDamage(w.Player.HPMax + 1, null);
+        w.Host.Step(2);
+        Assert.Equal(1, judge.Deaths);
     }
 
     /// <summary>
