@@ -5,12 +5,14 @@ namespace Orvane.Autopilot.Brain;
 /// <summary>
 /// A player on their first game, who has read the keys line and nothing else. On the egg they click
 /// the button under it; dead, they take the free revival after reading the panel; swimming, they go
-/// for meat and for fish the screen marks as prey (or that look small beside their own), prefer the
-/// task banner's fish, bite when it is at the mouth, eat what the mouth holds when the energy bar runs
-/// low, keep off the bed and the surface, and turn tail and sprint from fish marked dangerous once
-/// hurt or when one comes close. They steer by what they see, with the hands' human limits.
-/// Parts: choices (this file), the screens between play (.Screens), what things are (.Judging),
-/// steering (.Steering).
+/// for near meat and for fish the screen marks as prey (the game's markers, else their dots on the
+/// minimap, else fish that look no bigger than their own), prefer the task banner's fish, bite when
+/// the reticle is on prey or when the thing is right at the mouth by their lead, keep biting meat the
+/// mouth holds and eat from it when the energy bar runs low, keep off the bed, rocks and the surface,
+/// and turn tail and sprint from fish marked dangerous and from warning arrows when one comes close or
+/// once hurt, learning the kinds that bit them. They steer by what they see, with the hands' limits.
+/// Parts: choices (this file), the screens between play (.Screens), what things are (.Judging), the
+/// picture read as space (.Space), steering (.Steering).
 /// </summary>
 public sealed partial class Newcomer
 {
