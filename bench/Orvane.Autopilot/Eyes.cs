@@ -290,7 +290,11 @@ public sealed partial class Eyes
     /// <summary>The same thing is always misjudged by the same factor, drawn from the seed and the thing.</summary>
     float Misjudged(SceneObject root)
     {
-        uint h = (uint)HashCode.Combine(_seed, root.InstanceId);
+        // A fixed mix of the seed and the thing (HashCode would differ from process to process).
+        ulong z = unchecked((ulong)(uint)_seed << 32 | (uint)root.InstanceId) + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        uint h = (uint)(z ^ (z >> 31));
         // Two uniforms from the hash, then a normal by Box-Muller.
         float u1 = ((h & 0xffff) + 1f) / 65537f, u2 = ((h >> 16) + 0.5f) / 65536f;
         float normal = MathF.Sqrt(-2f * MathF.Log(u1)) * MathF.Cos(2f * MathF.PI * u2);
