@@ -254,6 +254,7 @@ public sealed partial class Newcomer
         var band = Judge(view, o);
         if (band is Band.Dangerous or Band.EvenFight) return null;
         if (band == Band.Unknown && SizeBesideOwn(view, o) > TooBigToTry) return null;
-        return o.Distance * (o.Look == view.Hud.TaskLook ? 0.5f : 1f) * (band == Band.Unknown ? 1.5f : 1f);
+        bool task = o.TaskMark || o.Look == view.Hud.TaskLook;
+        return o.Distance * (task ? 0.5f : 1f) * (band == Band.Unknown ? 1.5f : 1f);
     }
 }
