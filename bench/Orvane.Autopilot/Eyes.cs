@@ -23,6 +23,9 @@ public sealed partial class Eyes
     /// <summary>A thing smaller than this on screen (pixels, its larger side) is not noticed.</summary>
     public const float SmallestNoticed = 3f;
 
+    /// <summary>A thing smaller than this on screen (pixels, its larger side) is seen without its look.</summary>
+    public const float SmallestMadeOut = 10f;
+
     /// <summary>How far off a judged distance is, as the spread of a log-normal factor (about ±15 %).</summary>
     public const float DistanceSpread = 0.15f;
 
@@ -65,7 +68,9 @@ public sealed partial class Eyes
         {
             if (thing.Kind == ThingKind.Player || !Project(thing, view, out var box, out float distance)) continue;
             if (!IsNoticed(thing, view, box, distance, settings)) continue;
-            seen.Add(new SeenObject(KindOf(thing.Kind), thing.Look, box, Judged(thing.Root, distance, mouth)) { Id = thing.Root.InstanceId });
+            // Too small on screen to tell one kind from another: only that it is a fish.
+            string look = MathF.Max(box.Size.X, box.Size.Y) < SmallestMadeOut ? Looks.TooSmall : thing.Look;
+            seen.Add(new SeenObject(KindOf(thing.Kind), look, box, Judged(thing.Root, distance, mouth)) { Id = thing.Root.InstanceId });
         }
         seen.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         var threats = ReadCues(seen, hud.Widgets).Threats;

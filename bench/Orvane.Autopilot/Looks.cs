@@ -6,6 +6,9 @@ namespace Orvane.Autopilot;
 /// </summary>
 public static class Looks
 {
+    /// <summary>The look of a thing too small on screen to make out.</summary>
+    public const string TooSmall = "look-too-small";
+
     /// <summary>From a wild fish model's material ("Sardine", its small-fish variant "SmallSardine").</summary>
     public static string OfModel(string materialName)
     {
