@@ -84,8 +84,23 @@ public sealed partial class Newcomer
         // A bite hurts only what is in the mouth's reach as the button goes down, and a miss costs a
         // second before the next one counts.
         bool bite = target.Aimed || aligned && ahead < BiteGap;
-        if (bite) hands.Bite();
+        if (bite) Bite(hands, swim);
         Steering += FormattableString.Invariant($" T{target.Id % 1000} gap {gap:0.0}>{ahead:0.0} off {off:0} {(swim ? "W" : "-")}{(bite ? "B" : "")}");
+    }
+
+    /// <summary>
+    /// Seconds a bite with the swim key up jerks the fish forward and back and snaps it to where it faced
+    /// (a player sees the jerk and lets it finish before turning again).
+    /// </summary>
+    const float LungeTime = 0.3f;
+
+    double _lungeUntil = double.NegativeInfinity;
+
+    /// <summary>Bites; with the swim key up the lunge follows, and turning waits until it is over.</summary>
+    void Bite(IHands hands, bool swimming)
+    {
+        hands.Bite();
+        if (!swimming && _now >= _lungeUntil) _lungeUntil = _now + LungeTime;
     }
 
     /// <summary>How fast the gap to the thing closes, units per second, over the last few pictures.</summary>
@@ -134,6 +149,16 @@ public sealed partial class Newcomer
     {
         float dt = double.IsNaN(_lastReaction) ? 0f : (float)Math.Clamp(_now - _lastReaction, 0, 0.5);
         _lastReaction = _now;
+        if (_now < _lungeUntil)
+        {
+            // The lunge undoes any turn asked for meanwhile: nothing is on its way once it is over.
+            _askedRate = Vector2.Zero;
+            _unseenTurn = Vector2.Zero;
+            _turns.Clear();
+            hands.Look(Vector2.Zero);
+            Steering = "lunging";
+            return;
+        }
         var asked = _askedRate * dt / MousePerDegree;
         _turns.Enqueue((_now, asked));
         _unseenTurn += asked;

@@ -55,13 +55,13 @@ public sealed partial class Newcomer
             Doing = "eating";
             SteerAt(view, hands, held.Box.Centre, held.Distance);
             hands.Swim(false);
-            hands.Bite();
+            Bite(hands, swimming: false);
             if (hud.Energy < EatBelowEnergy) hands.Eat();
             return;
         }
 
         // The reticle on something worth a bite: bite it, whatever else is going on.
-        if (AimedAtPrey(view)) hands.Bite();
+        if (AimedAtPrey(view)) Bite(hands, swimming: false);
 
         if (ChooseTarget(view) is { } target)
         {
@@ -75,7 +75,7 @@ public sealed partial class Newcomer
             Doing = "following";
             SteerAt(view, hands, gone.Box.Centre, gone.Distance);
             hands.Swim(true);
-            if (WasAtMouth(view, gone)) hands.Bite();
+            if (WasAtMouth(view, gone)) Bite(hands, swimming: true);
             return;
         }
         Doing = "looking around";
