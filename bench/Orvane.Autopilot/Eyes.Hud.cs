@@ -67,7 +67,8 @@ public sealed partial class Eyes
                 if (!marker.Visible || !marker.Owner.ActiveInHierarchy || ReferenceEquals(marker.Owner, tracked)) continue;
                 if (!map.TryPlace(marker.Owner.Transform.Position, out var at, out bool within)) continue;
                 if (!within && map.HideBeyondRange) continue;
-                if (marker.Color.A * map.Color.A <= 0f) continue;
+                // A dot too faint to see (the colour of a fish that cannot hurt is all but clear) is not seen.
+                if (marker.Color.A < FaintestSeen) continue;
                 dots.Add(new MapDot(at - centre, Rgb(marker.Color)));
             }
         }
