@@ -118,6 +118,9 @@ public sealed class BenchReport
     }
 
     /// <summary>Writes the report; the memory figures are taken now.</summary>
+    /// <summary>The report could not be written; the run ends with exit code 1.</summary>
+    public bool Failed { get; private set; }
+
     public void Write(GameEngine engine)
     {
         using var self = Process.GetCurrentProcess();
@@ -168,9 +171,18 @@ public sealed class BenchReport
                 ["first_frame_ms"] = double.IsNaN(s.FirstFrameMs) ? null : s.FirstFrameMs,
             }).ToList(),
         };
-        var folder = Path.GetDirectoryName(Path.GetFullPath(_path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        File.WriteAllText(_path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(_path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(_path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (Orvane.Engine.Platform.FileFaults.IsFileFault(e))
+        {
+            Failed = true;
+            engine.Log.Write(LogLevel.Error, $"Bench report could not be written: '{_path}' {Orvane.Engine.Platform.FileFaults.Describe(e)}");
+            return;
+        }
         engine.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
             $"Bench report: {frames} frames, median {Percentile(steady, 0.5):0.000} ms, p90 {Percentile(steady, 0.9):0.000} ms, written to {_path}"));
     }

@@ -57,7 +57,12 @@ public sealed class BenchRun
         return ++_playFrames > PlayFramesAfterLoad;
     }
 
-    public void Finish() => Report?.Write(_engine);
+    /// <summary>Writes the report; false when it could not be written (logged).</summary>
+    public bool Finish()
+    {
+        Report?.Write(_engine);
+        return Report is not { Failed: true };
+    }
 
     static void TurnOffMirrors()
     {

@@ -20,7 +20,7 @@ public static class GameApp
         var (options, error) = CommandLine.Parse(args);
         if (error is not null)
         {
-            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Printable.Escape(error));
             return 2;
         }
         if (options!.ShowHelp)
@@ -36,29 +36,57 @@ public static class GameApp
             try { script = InputScript.Load(scriptPath); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine($"orvane: {e.Message}");
+                Console.Error.WriteLine(Printable.Escape($"orvane: {e.Message}"));
                 return 2;
             }
         }
 
+        try
+        {
+            return Start(options, script, prepare);
+        }
+        catch (StartFailed failed)
+        {
+            return failed.ExitCode;
+        }
+        catch (Exception e)
+        {
+            // Before the log exists nothing else can report it: one line, never a stack on the terminal.
+            Console.Error.WriteLine(Printable.Escape($"orvane: could not start: {e.GetType().Name}: {e.Message}"));
+            return 1;
+        }
+    }
+
+    /// <summary>
+    /// Folders, lock, log, saves, engine, scenes and the loop. Every start-up fault ends here with one line
+    /// naming the path and what is wrong (printed, and in the log when the log can be written), never an
+    /// unhandled exception: exit code 1, or 2 for a flag whose value cannot be used.
+    /// </summary>
+    static int Start(AppOptions options, InputScript? script, Action<GameEngine>? prepare)
+    {
         DataFolders folders;
         try
         {
             folders = DataFolders.FromProcess(options.DataDir);
-            folders.EnsureCreated();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"orvane: cannot use the data folder: {e.Message}");
-            return 1;
+            throw StartFailed.Print("orvane: " + e.Message, null);
         }
 
         DataFolderLock folderLock;
-        try { folderLock = DataFolderLock.Acquire(folders.Data); }
+        try
+        {
+            folders.EnsureCreated();
+            folderLock = DataFolderLock.Acquire(folders.Data);
+        }
         catch (DataFolderInUseException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            throw StartFailed.Print(e.Message, null);
+        }
+        catch (DataFileException e)
+        {
+            throw StartFailed.Print("orvane: cannot use the data folder: " + e.Message, folders);
         }
 
         using (folderLock)
@@ -67,40 +95,102 @@ public static class GameApp
             // The script's assertions see every line of the run, from the first.
             var scriptLog = script is null ? null : new LogCapture();
             if (scriptLog is not null) log.Attach(scriptLog);
+            FileLogSink logFile;
+            try { logFile = new FileLogSink(folders.Logs); }
+            catch (DataFileException e)
+            {
+                throw StartFailed.Print("orvane: cannot write the log: " + e.Message, folders);
+            }
             log.Attach(new ConsoleLogSink());
-            using var logFile = new FileLogSink(folders.Logs);
+            using var closeLog = logFile;
             log.Attach(logFile);
 
-            IPrefsStore prefs;
-            try { prefs = new SqlitePrefsStore(folders.PrefsFile); }
-            catch (PrefsStoreUnreadableException e)
+            try
             {
-                log.Write(LogLevel.Error, e.Message);
-                return 1;
+                return StartLogged(options, script, scriptLog, prepare, folders, log);
+            }
+            catch (StartFailed)
+            {
+                throw;
+            }
+            catch (Exception e)
+            {
+                // Not a fault the checks foresaw: still one line on the console; the log keeps the stack.
+                logFile.Write(new LogEntry(DateTime.Now, LogLevel.Error, Orvane.Engine.Log.Describe(e, "run")));
+                Console.Error.WriteLine(Printable.Escape($"orvane: stopped by an unexpected fault: {e.GetType().Name}: {e.Message} (the log has the details)"));
+                throw new StartFailed(1);
+            }
+        }
+    }
+
+    static int StartLogged(AppOptions options, InputScript? script, LogCapture? scriptLog, Action<GameEngine>? prepare, DataFolders folders, LogBook log)
+    {
+        // Files the flags name are tried before anything runs, so a long run never ends without its output.
+        foreach (var (flag, path) in new[] { ("--stats", options.StatsPath), ("--bench-report", options.BenchReport) })
+            if (path is not null && OutputFiles.Problem(flag, path) is { } problem)
+            {
+                log.Write(LogLevel.Error, problem);
+                throw new StartFailed(2);
             }
 
-            using var engine = new GameEngine(log)
-            {
-                PrefsStore = prefs,
-                Platform = PlatformServices.Desktop(options.Offline),
-                Random = new GameRandom(options.Seed ?? Environment.TickCount),
-            };
-            log.Write(LogLevel.Info, $"Orvane {engine.Platform.Version.Text} starting; saves in {folders.Data}, settings in {folders.SettingsFile}");
-            SettingsService.Install(engine, folders.SettingsFile, new SettingsOverrides
-            {
-                Fullscreen = options.Fullscreen,
-                Size = options.Size,
-                Mute = options.Mute,
-            });
+        IPrefsStore prefs;
+        try { prefs = new SqlitePrefsStore(folders.PrefsFile); }
+        catch (Exception e) when (e is PrefsStoreUnreadableException or PrefsStoreUnavailableException)
+        {
+            log.Write(LogLevel.Error, e.Message);
+            throw new StartFailed(1);
+        }
+        foreach (string note in ((SqlitePrefsStore)prefs).OpenNotes) log.Write(LogLevel.Error, note);
 
-            var start = Startup.RegisterScenes(engine, options);
-            if (start is null) return 2;
-            prepare?.Invoke(engine);
+        using var engine = new GameEngine(log)
+        {
+            PrefsStore = prefs,
+            Platform = PlatformServices.Desktop(options.Offline),
+            Random = new GameRandom(options.Seed ?? Environment.TickCount),
+        };
+        log.Write(LogLevel.Info, $"Orvane {engine.Platform.Version.Text} starting; saves in {folders.Data}, settings in {folders.SettingsFile}");
+        SettingsService.Install(engine, folders.SettingsFile, new SettingsOverrides
+        {
+            Fullscreen = options.Fullscreen,
+            Size = options.Size,
+            Mute = options.Mute,
+        });
 
-            var runner = script is null ? null : new ScriptRunner(script, new ScriptedInput(), scriptLog!);
-            return options.Headless
-                ? HeadlessLoop.Run(engine, start.Value, options, runner)
-                : WindowHost.Run(engine, start.Value, options, folders, runner);
+        var start = Startup.RegisterScenes(engine, options);
+        if (start is null) return 2;
+        prepare?.Invoke(engine);
+
+        var runner = script is null ? null : new ScriptRunner(script, new ScriptedInput(), scriptLog!);
+        return options.Headless
+            ? HeadlessLoop.Run(engine, start.Value, options, runner)
+            : WindowHost.Run(engine, start.Value, options, folders, runner);
+    }
+
+    /// <summary>A start that ended with its line already printed (and logged where it could be): carries the exit code.</summary>
+    sealed class StartFailed(int exitCode) : Exception
+    {
+        public int ExitCode { get; } = exitCode;
+
+        /// <summary>
+        /// Prints the line; before the log is open it is also added to the end of the last log when that
+        /// can be done (no new log is started: the lock is not ours, or the folder failed).
+        /// </summary>
+        public static StartFailed Print(string line, DataFolders? folders)
+        {
+            Console.Error.WriteLine(Printable.Escape(line));
+            if (folders is not null) AppendToLog(folders.Logs, line);
+            return new StartFailed(1);
+        }
+
+        static void AppendToLog(string logs, string line)
+        {
+            try
+            {
+                string path = Path.Combine(logs, FileLogSink.FileName);
+                if (!Directory.Exists(logs) || Directory.Exists(path) || FileFaults.NotARegularFile(path) is not null) return;
+                File.AppendAllText(path, new LogEntry(DateTime.Now, LogLevel.Error, line).Format() + Environment.NewLine);
+            }
+            catch (Exception e) when (FileFaults.IsFileFault(e)) { }
         }
     }
 }

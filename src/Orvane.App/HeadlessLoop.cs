@@ -35,7 +35,8 @@ public static class HeadlessLoop
         }
         if (stats is not null && frame % RunStats.PeriodFrames != 0) stats.Write(frame);
         engine.Log.Write(LogLevel.Info, $"Stopped after {frame} frames.");
-        bench.Finish();
-        return script?.ExitCode ?? 0;
+        bool reported = bench.Finish();
+        if (script is { ExitCode: not 0 }) return script.ExitCode;
+        return reported && stats is not { Failed: true } ? 0 : 1;
     }
 }

@@ -17,12 +17,14 @@ public sealed class RunStats : IDisposable
     public const int PeriodFrames = 600;
 
     readonly GameEngine _engine;
-    readonly StreamWriter _writer;
+    readonly string _path;
+    StreamWriter? _writer;
     readonly ErrorCounter _errors = new();
 
     public RunStats(GameEngine engine, string path)
     {
         _engine = engine;
+        _path = path;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         _writer = new StreamWriter(path, append: false) { AutoFlush = true };
         engine.Log.Attach(_errors);
@@ -60,13 +62,35 @@ public sealed class RunStats : IDisposable
             meatLimit = qv_TouchHelper.FoodLimit(map),
             meatCap = qv_TouchHelper.MaxMeatPieces,
         };
-        _writer.WriteLine(JsonSerializer.Serialize(line));
+        if (_writer is null) return;
+        try
+        {
+            _writer.WriteLine(JsonSerializer.Serialize(line));
+        }
+        catch (Exception e) when (Orvane.Engine.Platform.FileFaults.IsFileFault(e))
+        {
+            // The run goes on; it ends with exit code 1, its counts incomplete.
+            Failed = true;
+            _engine.Log.Write(LogLevel.Error, $"Stats could not be written: '{_path}' {Orvane.Engine.Platform.FileFaults.Describe(e)}; no more stats this run.");
+            Close();
+        }
     }
+
+    /// <summary>A line could not be written (the disk filled up).</summary>
+    public bool Failed { get; private set; }
 
     public void Dispose()
     {
         _engine.Log.Detach(_errors);
-        _writer.Dispose();
+        Close();
+    }
+
+    void Close()
+    {
+        var writer = _writer;
+        _writer = null;
+        try { writer?.Dispose(); }
+        catch (Exception e) when (Orvane.Engine.Platform.FileFaults.IsFileFault(e)) { }
     }
 
     sealed class ErrorCounter : ILogSink

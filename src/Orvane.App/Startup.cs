@@ -33,7 +33,7 @@ public static class Startup
         if (options.Scene is null) return GameScenes.FrontMenu;
         if (!GameScenes.TryResolve(options.Scene, out int index) || !engine.SceneDefinitions.ContainsKey(index))
         {
-            Console.Error.WriteLine($"orvane: unknown scene '{options.Scene}' (see --help)");
+            Console.Error.WriteLine(Printable.Escape($"orvane: unknown scene '{options.Scene}' (see --help)"));
             return null;
         }
         bool isMap = index is >= 1 and <= GameConfig.MapCount;
@@ -41,13 +41,13 @@ public static class Startup
         if (!isMap)
         {
             if (!mapChoice) return index;
-            Console.Error.WriteLine($"orvane: --fish, --difficulty, --mode, --played and --drive-progress need a map 1..{GameConfig.MapCount}, not scene '{options.Scene}'");
+            Console.Error.WriteLine(Printable.Escape($"orvane: --fish, --difficulty, --mode, --played and --drive-progress need a map 1..{GameConfig.MapCount}, not scene '{options.Scene}'"));
             return null;
         }
         string fish = options.Fish ?? config.Fish[0].FishName;
         if (!config.Fish.Any(f => f.FishName == fish))
         {
-            Console.Error.WriteLine($"orvane: unknown fish '{fish}'; the fish are {string.Join(", ", config.Fish.Select(f => f.FishName))}");
+            Console.Error.WriteLine(Printable.Escape($"orvane: unknown fish '{fish}'; the fish are {string.Join(", ", config.Fish.Select(f => f.FishName))}"));
             return null;
         }
         // A map opened directly gets the user data the front menu would have made.

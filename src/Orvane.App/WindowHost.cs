@@ -102,10 +102,10 @@ public static class WindowHost
         fps?.Finish(window.Time);
         if (window.CloseRequested) engine.Log.Write(LogLevel.Info, "Quitting: the window was closed");
         engine.Log.Write(LogLevel.Info, $"Window closed after {frame} frames.");
-        bench.Finish();
+        bool reported = bench.Finish();
         engine.Renderer = null;
         if (script is { ExitCode: not 0 }) return script.ExitCode;
-        return shots.AnyFailed ? 1 : 0;
+        return shots.AnyFailed || !reported ? 1 : 0;
     }
 
     /// <summary>The monitor's scale as dots per inch (96 at 100 %) and its size, followed when the window moves to another monitor.</summary>

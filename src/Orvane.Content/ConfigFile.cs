@@ -33,10 +33,40 @@ sealed class ConfigFile
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(name, null, "must hold one JSON object");
+            RejectUndecodableText(name, doc.RootElement, "$");
             return new ConfigFile(name, doc.RootElement.Clone());
         }
         catch (JsonException e) { throw new ContentException(name, null, "not valid JSON: " + e.Message); }
+        catch (UnauthorizedAccessException) { throw new ContentException(name, null, $"cannot be read: permission denied ({path})"); }
         catch (IOException e) { throw new ContentException(name, null, "cannot be read: " + e.Message); }
+    }
+
+    /// <summary>
+    /// Every key and text of the file must decode: JSON lets an escape name half a surrogate pair
+    /// ("\ud800"), which is no text at all and would fail wherever the value is read.
+    /// </summary>
+    static void RejectUndecodableText(string name, JsonElement element, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    string key;
+                    try { key = property.Name; }
+                    catch (InvalidOperationException) { throw new ContentException(name, null, $"a key in {path} is not valid text (an escape such as \\ud800 without its pair)"); }
+                    RejectUndecodableText(name, property.Value, path + "." + key);
+                }
+                break;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in element.EnumerateArray()) RejectUndecodableText(name, item, $"{path}[{i++}]");
+                break;
+            case JsonValueKind.String:
+                try { element.GetString(); }
+                catch (InvalidOperationException) { throw new ContentException(name, null, $"{path} is not valid text (an escape such as \\ud800 without its pair)"); }
+                break;
+        }
     }
 
     /// <summary>The whole file as one record.</summary>

@@ -74,6 +74,10 @@ public sealed partial class GameConfig
         CheckSpeciesLooks(speciesFile, species);
         CheckTasks(tasksFile, maps, species);
         CheckTuning(tuningFile, tuning);
+        for (int i = 0; i < fish.Count; i++) ContentRanges.Check(fishFile, Label("fish", i, fish[i].FishName), fish[i]);
+        for (int i = 0; i < species.Count; i++) ContentRanges.Check(speciesFile, Label("species", i, species[i].PlayerFishName), species[i]);
+        for (int m = 0; m < maps.Count; m++) ContentRanges.Check(tasksFile, $"map entry {m + 1}", maps[m]);
+        ContentRanges.Check(tuningFile, null, tuning);
         return new GameConfig(fish, species, maps, tuning);
     }
 

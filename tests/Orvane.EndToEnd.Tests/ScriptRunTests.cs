@@ -35,6 +35,21 @@ public class ScriptRunTests
         Assert.False(File.Exists(Path.Combine(dir, "prefs.db"))); // nothing was started
     }
 
+    [Theory]
+    [InlineData("\u001b]0;owned\u0007wait 3\n", "unknown command '\\x1b]0;owned\\x07wait'")]
+    [InlineData("wait 3\nkey press \u001b[31mRed\n", "unknown key '\\x1b[31mRed'")]
+    [InlineData("wait 2\nassert-log \u0007\u009b2J\nwait 9\n", "containing \"\\x07\\x9b2J\"")]
+    public void ControlBytesFromAScriptArePrintedAsEscapesNeverRaw(string text, string shown)
+    {
+        var dir = AppProcess.NewDataDir();
+        var script = WriteScript(dir, text);
+        var r = AppProcess.Run(new[] { "--headless", "--data-dir", dir, "--script", script });
+
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains(shown, r.StdErr);
+        Assert.DoesNotContain(r.All, c => c is '\u001b' or '\u0007' or '\u009b');
+    }
+
     [Fact]
     public void AFailedCheckEndsTheRunWithCodeThreeAndOneErrorLine()
     {

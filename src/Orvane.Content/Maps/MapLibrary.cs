@@ -20,6 +20,8 @@ public sealed class MapLibrary
     public const float MaxRelief = 500f, MaxWaterDepth = 1000f, MaxBaseHeight = 1000f;
     /// <summary>Largest scattered rock radius or weed height, and wall thickness.</summary>
     public const float MaxScatterSize = 50f, MaxWallThickness = 100f;
+    /// <summary>Largest coordinate of a point in any direction: beyond every map's walls, surface and floor.</summary>
+    public const float MaxCoordinate = 2000f;
 
     readonly MapFile[] _maps;
 
@@ -96,7 +98,27 @@ public sealed class MapLibrary
 
         CheckPoint(file, null, "SpawnPoint", m.SpawnPoint, m);
         if (m.SpawnPoint[1] >= m.SurfaceHeight) throw file.Fault(null, "SpawnPoint is not under the water surface");
+        var floor = new MapTerrain(m.Terrain);
+        CheckAboveFloor(file, null, "SpawnPoint", m.SpawnPoint, floor);
         CheckGroups(file, m, config);
+        foreach (var (g, i) in m.SpeciesGroups.Select((g, i) => (g, i)))
+        {
+            string entry = $"SpeciesGroups[{i}] ({g.Name})";
+            // A group's fish spread around its point and find the water themselves; only a point under the
+            // deepest floor of the map, or above the water, could never give a fish in the water.
+            if (g.Position[1] >= m.SurfaceHeight) throw file.Fault(entry, "Position is not under the water surface");
+            if (!(g.Position[1] > floor.Lowest))
+                throw file.Fault(entry, string.Create(CultureInfo.InvariantCulture, $"Position lies under the whole floor (height {g.Position[1]:0.##}, the floor's lowest {floor.Lowest:0.##})"));
+        }
+        ContentRanges.Check(file, null, m);
+    }
+
+    /// <summary>A point where a fish appears must lie in the water, not under the floor (it would fall out of the world).</summary>
+    static void CheckAboveFloor(ConfigFile file, string? entry, string key, float[] p, MapTerrain floor)
+    {
+        float height = floor.HeightAt(p[0], p[2]);
+        if (!(p[1] > height))
+            throw file.Fault(entry, string.Create(CultureInfo.InvariantCulture, $"{key} lies under the floor (height {p[1]:0.##}, the floor there at {height:0.##})"));
     }
 
     static void CheckGroups(ConfigFile file, MapFile m, GameConfig config)

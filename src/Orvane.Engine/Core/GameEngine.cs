@@ -52,8 +52,63 @@ public sealed partial class GameEngine : IDisposable
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
-    /// <summary>The key-value store game code reaches through <see cref="Prefs"/>; in memory until the host sets a file.</summary>
-    public IPrefsStore PrefsStore { get; set; } = new MemoryPrefsStore();
+    IPrefsStore _prefsStore = new MemoryPrefsStore();
+
+    /// <summary>
+    /// The key-value store game code reaches through <see cref="Prefs"/>; in memory until the host sets a
+    /// file. Its failed saves are logged here, and the changes it keeps are retried every
+    /// <see cref="PrefsRetrySeconds"/> of real time until it takes them.
+    /// </summary>
+    public IPrefsStore PrefsStore
+    {
+        get => _prefsStore;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _prefsStore)) return;
+            Unwatch(_prefsStore);
+            _prefsStore = value;
+            value.SaveFailed += OnSaveFailed;
+            value.SaveRecovered += OnSaveRecovered;
+            value.UnsavedLost += OnUnsavedLost;
+        }
+    }
+
+    /// <summary>Real seconds between two tries to write changes the store could not take.</summary>
+    public const double PrefsRetrySeconds = 5.0;
+
+    /// <summary>Logged (with where and why) when the store refuses a save; the game plays on with the change kept.</summary>
+    public const string LogSaveFailed = "Saved data could not be written: {0}; the changes are kept and written at the next chance.";
+    public const string LogSaveRecovered = "Saved data written again: the changes kept since the failure are on disk.";
+    public const string LogUnsavedLost = "Saved data lost at exit: {0} changed values could not be written ({1}).";
+
+    double _nextPrefsRetry;
+
+    void OnSaveFailed(string reason)
+    {
+        _nextPrefsRetry = Clock.UnscaledTimeAsDouble + PrefsRetrySeconds;
+        Log.Write(LogLevel.Error, string.Format(System.Globalization.CultureInfo.InvariantCulture, LogSaveFailed, reason));
+    }
+
+    void OnSaveRecovered() => Log.Write(LogLevel.Info, LogSaveRecovered);
+
+    void OnUnsavedLost(int count, string reason)
+        => Log.Write(LogLevel.Error, string.Format(System.Globalization.CultureInfo.InvariantCulture, LogUnsavedLost, count, reason));
+
+    void Unwatch(IPrefsStore store)
+    {
+        store.SaveFailed -= OnSaveFailed;
+        store.SaveRecovered -= OnSaveRecovered;
+        store.UnsavedLost -= OnUnsavedLost;
+    }
+
+    /// <summary>Changes the store kept after a failure get another try now and then, even when the game saves nothing new.</summary>
+    void RetryUnsavedPrefs()
+    {
+        if (!_prefsStore.HasUnsavedChanges || Clock.UnscaledTimeAsDouble < _nextPrefsRetry) return;
+        _nextPrefsRetry = Clock.UnscaledTimeAsDouble + PrefsRetrySeconds;
+        _prefsStore.Flush();
+    }
 
     /// <summary>Version text, screen density and network reachability; fixed doubles until the host sets the desktop ones.</summary>
     public PlatformServices Platform { get; set; } = PlatformServices.ForTests();
@@ -109,6 +164,7 @@ public sealed partial class GameEngine : IDisposable
         Routines.RunEndOfFramePass();
         ProcessDestroys();
         ProcessSceneLoad();
+        Guard(RetryUnsavedPrefs, "saved data retry");
         FrameEnded?.Invoke();
     }
 
@@ -149,7 +205,9 @@ public sealed partial class GameEngine : IDisposable
 
     public void Dispose()
     {
-        PrefsStore.Dispose();
+        // Closing writes what the store still keeps, or logs what is lost.
+        _prefsStore.Dispose();
+        Unwatch(_prefsStore);
         foreach (var s in _services.Values)
             if (s is IDisposable d) d.Dispose();
         _services.Clear();

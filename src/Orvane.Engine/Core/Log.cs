@@ -4,9 +4,12 @@ public enum LogLevel { Info, Error }
 
 public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Text)
 {
-    /// <summary>The entry as one line: time, level, text (line breaks inside the text are folded).</summary>
+    /// <summary>
+    /// The entry as one line: time, level, text (line breaks inside the text are folded, and control
+    /// characters from outside texts are printed as escapes, never sent to the terminal).
+    /// </summary>
     public string Format()
-        => $"{Time:yyyy-MM-dd HH:mm:ss.fff} {(Level == LogLevel.Error ? "ERROR" : "INFO")} {Fold(Text)}";
+        => $"{Time:yyyy-MM-dd HH:mm:ss.fff} {(Level == LogLevel.Error ? "ERROR" : "INFO")} {Fold(Printable.EscapeKeepingLines(Text))}";
 
     static string Fold(string s) => s.Contains('\n') ? s.Replace("\r", "").Replace("\n", " | ") : s;
 }
@@ -26,11 +29,16 @@ public sealed class LogBook
     public void Attach(ILogSink sink) { lock (_gate) _sinks.Add(sink); }
     public void Detach(ILogSink sink) { lock (_gate) _sinks.Remove(sink); }
 
+    /// <summary>Hands the entry to every sink; a sink that fails (a closed console, a full disk) never fails the caller.</summary>
     public void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(DateTime.Now, level, text ?? "");
         lock (_gate)
-            foreach (var s in _sinks) s.Write(entry);
+            foreach (var s in _sinks)
+            {
+                try { s.Write(entry); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+            }
     }
 }
 
@@ -58,33 +66,117 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>The log file of a run; the previous run's file is kept beside it as orvane.prev.log.</summary>
+/// <summary>
+/// The log file of a run; the previous run's file is kept beside it as orvane.prev.log. A write that
+/// fails (the disk filled up) loses that line and the following ones, never the game: after a pause the
+/// file is opened again, and its next line says how many were lost.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "orvane.log";
     public const string PreviousFileName = "orvane.prev.log";
 
-    readonly StreamWriter _writer;
+    /// <summary>Milliseconds of real time between two tries to open a log file that failed.</summary>
+    const long RetryMilliseconds = 5000;
 
+    readonly object _gate = new();
+    StreamWriter? _writer;
+    int _lost;
+    long _retryAt;
+    bool _disposed;
+
+    /// <exception cref="Platform.DataFileException">The log or the previous log cannot be made (a folder in its place, not writable, the disk full).</exception>
     public FileLogSink(string folder)
     {
-        Directory.CreateDirectory(folder);
         Path = System.IO.Path.Combine(folder, FileName);
-        if (File.Exists(Path)) File.Move(Path, System.IO.Path.Combine(folder, PreviousFileName), overwrite: true);
-        _writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false))
+        string previous = System.IO.Path.Combine(folder, PreviousFileName);
+        if (Directory.Exists(Path)) throw new Platform.DataFileException(Path, "is a folder, not the game's log file (move it away)");
+        if (Directory.Exists(previous)) throw new Platform.DataFileException(previous, "is a folder, not the previous run's log (move it away)");
+        foreach (string file in new[] { Path, previous })
+            if (Platform.FileFaults.NotARegularFile(file) is { } kind) throw new Platform.DataFileException(file, kind);
+        string current = Path;
+        try
         {
-            AutoFlush = true, // a crash must not eat the last lines
-        };
+            Directory.CreateDirectory(folder);
+            if (File.Exists(Path)) File.Move(Path, current = previous, overwrite: true);
+            current = Path;
+            _writer = Open(FileMode.Create);
+        }
+        catch (Exception e) when (Platform.FileFaults.IsFileFault(e))
+        {
+            throw new Platform.DataFileException(current, Platform.FileFaults.Describe(e), e);
+        }
     }
 
     public string Path { get; }
 
+    /// <summary>Lines that could not be written so far (the disk was full).</summary>
+    public int LostLines { get { lock (_gate) return _lost; } }
+
     public void Write(in LogEntry entry)
     {
-        lock (_writer) _writer.WriteLine(entry.Format());
+        lock (_gate)
+        {
+            if (_disposed) return;
+            if (_writer is null && !TryReopen())
+            {
+                _lost++;
+                return;
+            }
+            try
+            {
+                _writer!.WriteLine(entry.Format());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _lost++;
+                Drop();
+            }
+        }
     }
 
-    public void Dispose() { lock (_writer) _writer.Dispose(); }
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            Drop();
+        }
+    }
+
+    StreamWriter Open(FileMode mode)
+        => new(new FileStream(Path, mode, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false))
+        {
+            AutoFlush = true, // a crash must not eat the last lines
+        };
+
+    bool TryReopen()
+    {
+        if (Environment.TickCount64 < _retryAt) return false;
+        try
+        {
+            _writer = Open(FileMode.Append);
+            _writer.WriteLine(new LogEntry(DateTime.Now, LogLevel.Error, $"{_lost} log lines could not be written (the log file refused them) and are lost.").Format());
+            _lost = 0;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Drop();
+            return false;
+        }
+    }
+
+    // The writer still holds the line that failed; closing it may fail the same way.
+    void Drop()
+    {
+        var writer = _writer;
+        _writer = null;
+        _retryAt = Environment.TickCount64 + RetryMilliseconds;
+        if (writer is null) return;
+        try { writer.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }
 
 /// <summary>Game-code log: lines go to the running engine's log (console and file in the app, a capture in tests).</summary>

@@ -151,7 +151,10 @@ public sealed class ScriptRunner : IInputPoller
                 return false;
             case ScriptScreenshot s:
             {
-                string path = Path.GetFullPath(s.Path);
+                // A path no file can have (a NUL in it) goes on as it is: the writer refuses it like any unwritable path.
+                string path;
+                try { path = Path.GetFullPath(s.Path); }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { path = s.Path; }
                 if (TakeScreenshot is { } take) take(path);
                 else engine.Log.Write(LogLevel.Info, $"Script screenshot skipped without a window: {path}");
                 return false;

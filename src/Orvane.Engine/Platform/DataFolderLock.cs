@@ -21,24 +21,39 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>Takes the lock, creating the folder when absent.</summary>
     /// <exception cref="DataFolderInUseException">Another process, or another lock in this one, holds it.</exception>
+    /// <exception cref="DataFileException">The lock file cannot be made or written (a folder in its place, read-only, the disk full).</exception>
     public static DataFolderLock Acquire(string dataDir)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
         string fullDir = Path.GetFullPath(dataDir);
-        Directory.CreateDirectory(fullDir);
+        string path = Path.Combine(fullDir, FileName);
+        if (Directory.Exists(path)) throw new DataFileException(path, "is a folder, not the game's lock file (move it away)");
+        if (FileFaults.NotARegularFile(path) is { } kind) throw new DataFileException(path, kind);
 
         FileStream stream;
         try
         {
-            stream = new FileStream(
-                Path.Combine(fullDir, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            Directory.CreateDirectory(fullDir);
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException error) when (IsHeldElsewhere(error))
         {
             throw new DataFolderInUseException(fullDir, error);
         }
+        catch (Exception error) when (FileFaults.IsFileFault(error))
+        {
+            throw new DataFileException(path, FileFaults.Describe(error), error);
+        }
 
-        WriteOwnerId(stream);
+        try
+        {
+            WriteOwnerId(stream);
+        }
+        catch (Exception error) when (FileFaults.IsFileFault(error))
+        {
+            stream.Dispose();
+            throw new DataFileException(path, FileFaults.Describe(error), error);
+        }
         return new DataFolderLock(fullDir, stream);
     }
 

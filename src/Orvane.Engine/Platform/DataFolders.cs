@@ -66,13 +66,52 @@ public sealed class DataFolders
     public static DataFolders FromProcess(string? dataDirArgument) =>
         Resolve(dataDirArgument, Environment.GetEnvironmentVariable);
 
-    /// <summary>Creates every folder that is still missing.</summary>
+    /// <summary>
+    /// Creates every folder that is still missing and makes sure each can be written: a file where a folder
+    /// should be, a read-only folder, one not the game's to write or a full disk stops the start here, with
+    /// the folder named, instead of failing later in the middle of a save.
+    /// </summary>
+    /// <exception cref="DataFileException">A folder cannot be made or written; the message names it.</exception>
     public void EnsureCreated()
     {
-        Directory.CreateDirectory(Data);
-        Directory.CreateDirectory(Logs);
-        Directory.CreateDirectory(Config);
-        Directory.CreateDirectory(Screenshots);
+        foreach (string folder in new[] { Data, Logs, Config, Screenshots }.Distinct(StringComparer.Ordinal))
+            MakeWritable(folder);
+    }
+
+    /// <summary>Bytes written (and flushed to the disk) to learn that a folder takes a write.</summary>
+    const int ProbeBytes = 64 * 1024;
+
+    static void MakeWritable(string folder)
+    {
+        if (File.Exists(folder)) throw new DataFileException(folder, "is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (FileFaults.IsFileFault(e))
+        {
+            throw new DataFileException(folder, FileFaults.Describe(e), e);
+        }
+
+        // A trial write: a folder may exist and still refuse files (read-only, not ours, the disk full).
+        string probe = Path.Combine(folder, $".orvane-write-check-{Environment.ProcessId}");
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(new byte[ProbeBytes]);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch (Exception e) when (FileFaults.IsFileFault(e))
+        {
+            throw new DataFileException(folder, FileFaults.Describe(e).Replace("cannot be written", "cannot take a file", StringComparison.Ordinal), e);
+        }
+        finally
+        {
+            try { File.Delete(probe); }
+            catch (Exception e) when (FileFaults.IsFileFault(e)) { }
+        }
     }
 
     private static string UnderBase(Func<string, string?> environment, string variable, string homeRelative)

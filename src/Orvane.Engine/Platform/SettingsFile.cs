@@ -28,6 +28,12 @@ public static class SettingsFile
     public static GameSettings Load(string path, LogBook log, Func<DateTime>? now = null)
     {
         ArgumentNullException.ThrowIfNull(log);
+        string? wrongKind = Directory.Exists(path) ? "is a folder" : FileFaults.NotARegularFile(path) is not null ? "is a pipe or a device" : null;
+        if (wrongKind is not null)
+        {
+            log.Write(LogLevel.Error, $"Settings file {path} {wrongKind}, not a file; using the default settings, and changes cannot be saved until it is moved away.");
+            return new GameSettings();
+        }
         if (!File.Exists(path)) return new GameSettings();
         string reason;
         try

@@ -18,6 +18,8 @@ public sealed class MemoryPrefsStore : PrefsStoreBase
 
     private protected override List<string> ReadAllKeys() => [.. _entries.Keys];
 
+    private protected override Dictionary<string, PrefEntry> ReadAllEntries() => new(_entries, StringComparer.Ordinal);
+
     private protected override void BeginBatch() =>
         _snapshot = new Dictionary<string, PrefEntry>(_entries, StringComparer.Ordinal);
 

@@ -14,6 +14,9 @@ public static class Prefs
     public static void DeleteAll() => S.DeleteAll();
     public static IReadOnlyList<string> Keys() => S.Keys();
 
+    /// <summary>True while changes the store could not write wait in memory (a save that failed is not on disk yet).</summary>
+    public static bool HasUnsavedChanges => S.HasUnsavedChanges;
+
     /// <summary>An all-or-nothing change: commit it, or everything inside is undone when it is disposed.</summary>
     public static PrefsTransaction Transaction() => S.BeginTransaction();
 }

@@ -4,8 +4,11 @@ namespace Orvane.Engine.Storage;
 /// The shared contract of every preferences store: argument checks, kind rules and
 /// transaction nesting. A store only supplies the storage primitives and one flat
 /// batch (begin, commit, roll back) that the outermost transaction maps onto.
+/// Outside a transaction a change the storage refuses is kept (see the .Unsaved half):
+/// the caller never sees the fault, reads return what was set, and the change is written
+/// at the next chance.
 /// </summary>
-public abstract class PrefsStoreBase : IPrefsStore
+public abstract partial class PrefsStoreBase : IPrefsStore
 {
     // Id of the current (or last) outermost transaction; scopes of an ended one are inert.
     private int _batchId;
@@ -23,49 +26,49 @@ public abstract class PrefsStoreBase : IPrefsStore
     public int GetInt(string key, int defaultValue = 0)
     {
         ThrowIfUnusable(key);
-        return ReadEntry(key) is { Kind: PrefKind.Int } entry ? entry.Int : defaultValue;
+        return Read(key) is { Kind: PrefKind.Int } entry ? entry.Int : defaultValue;
     }
 
     public void SetInt(string key, int value)
     {
         ThrowIfUnusable(key);
-        WriteEntry(key, PrefEntry.OfInt(value));
+        Write(key, PrefEntry.OfInt(value));
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         ThrowIfUnusable(key);
-        return ReadEntry(key) is { Kind: PrefKind.Text } entry ? entry.Text : defaultValue;
+        return Read(key) is { Kind: PrefKind.Text } entry ? entry.Text : defaultValue;
     }
 
     public void SetString(string key, string? value)
     {
         ThrowIfUnusable(key);
-        WriteEntry(key, PrefEntry.OfText(value));
+        Write(key, PrefEntry.OfText(value));
     }
 
     public bool HasKey(string key)
     {
         ThrowIfUnusable(key);
-        return ReadEntry(key) is { Kind: PrefKind.Int or PrefKind.Text };
+        return Read(key) is { Kind: PrefKind.Int or PrefKind.Text };
     }
 
     public void DeleteKey(string key)
     {
         ThrowIfUnusable(key);
-        DeleteEntry(key);
+        Write(key, null);
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        DeleteAllEntries();
+        Clear();
     }
 
     public IReadOnlyList<string> Keys()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var keys = ReadAllKeys();
+        var keys = ReadKeys();
         keys.Sort(StringComparer.Ordinal);
         return keys;
     }
@@ -79,7 +82,11 @@ public abstract class PrefsStoreBase : IPrefsStore
             return new PrefsTransaction(this, _batchId, isOutermost: false);
         }
 
+        // Changes kept from failed writes go first: a batch must not commit over them.
+        if (HasUnsavedChanges && !TryWriteUnsaved(quick: false))
+            throw new IOException("The saved data cannot be written now: " + (_lastFault ?? "the storage refused the changes kept so far"));
         BeginBatch();
+        StartStaging();
         _batchId++;
         _batchOpen = true;
         _batchDoomed = false;
@@ -96,6 +103,7 @@ public abstract class PrefsStoreBase : IPrefsStore
         {
             if (_batchOpen)
                 EndBatch(commit: false);
+            WriteUnsavedAtClose();
         }
         finally
         {
@@ -158,7 +166,19 @@ public abstract class PrefsStoreBase : IPrefsStore
     /// <summary>Every key, in any order; the caller sorts it.</summary>
     private protected abstract List<string> ReadAllKeys();
 
+    /// <summary>Every stored value, for the copy kept in memory.</summary>
+    private protected abstract Dictionary<string, PrefEntry> ReadAllEntries();
+
     private protected abstract void BeginBatch();
+
+    /// <summary>Begins a batch without waiting for another program's lock: fails at once instead.</summary>
+    private protected virtual void BeginBatchWithoutWaiting() => BeginBatch();
+
+    /// <summary>True for a failure of the storage itself (locked, read-only, full, I/O), not of the caller.</summary>
+    private protected virtual bool IsStorageFault(Exception e) => false;
+
+    /// <summary>The failure as one line for the log: where, and what went wrong.</summary>
+    private protected virtual string DescribeFault(Exception e) => e.Message;
 
     private protected abstract void CommitBatch();
 
@@ -170,10 +190,22 @@ public abstract class PrefsStoreBase : IPrefsStore
     {
         // Closed first: a commit that throws must not leave the store believing a batch is open.
         _batchOpen = false;
-        if (commit)
-            CommitBatch();
-        else
+        if (!commit)
+        {
+            DropStaged();
             RollbackBatch();
+            return;
+        }
+        try
+        {
+            CommitBatch();
+        }
+        catch
+        {
+            DropStaged();
+            throw;
+        }
+        ApplyStaged();
     }
 
     private void ThrowIfUnusable(string key)

@@ -18,10 +18,14 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
     private readonly SqliteCommand _selectKeys;
+    private readonly SqliteCommand _selectAll;
 
     /// <summary>Opens the store, creating the file and its folder when absent.</summary>
     /// <exception cref="PrefsStoreUnreadableException">
-    /// The file exists but is not a readable preferences database; it is left untouched.
+    /// The file (or its journal) exists but is not a readable preferences database; nothing was written.
+    /// </exception>
+    /// <exception cref="PrefsStoreUnavailableException">
+    /// The file cannot be opened or written now: locked by another program, read-only, the disk full.
     /// </exception>
     public SqlitePrefsStore(string filePath)
     {
@@ -32,11 +36,28 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
         if (verdict == SqlitePrefsFileCheck.Verdict.Create)
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
 
-        _connection = OpenReadWrite(FilePath);
         try
         {
-            if (verdict == SqlitePrefsFileCheck.Verdict.RecoverThenCheck)
-                SqlitePrefsFileCheck.ThrowIfNotOurs(_connection, FilePath);
+            _connection = OpenReadWrite(FilePath);
+        }
+        catch (SqliteException error)
+        {
+            throw Unavailable(error);
+        }
+        try
+        {
+            // SQLite opens a file it may not write read-only without a word; every save would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+                throw new PrefsStoreUnavailableException(FilePath, "cannot be written: it or its folder is read-only or not the game's to write");
+            if (verdict == SqlitePrefsFileCheck.Verdict.Recover && SqlitePrefsFileCheck.JudgeAfterRecovery(_connection, FilePath))
+                verdict = SqlitePrefsFileCheck.Verdict.Repair;
+            if (verdict == SqlitePrefsFileCheck.Verdict.Repair)
+            {
+                long duplicates = SqlitePrefsLayout.CountDuplicateRows(_connection);
+                SqlitePrefsLayout.Repair(_connection);
+                OpenNotes.Add($"Saved data file '{FilePath}' had lost its table's unique key ({duplicates} older rows of the same keys); "
+                              + "rebuilt in one transaction with the newest value of each key.");
+            }
             Execute(SqlitePrefsLayout.CreateTable);
 
             _select = Prepare("SELECT kind, int_value, text_value FROM prefs WHERE key = $key", "$key");
@@ -46,6 +67,13 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
             _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
             _deleteAll = Prepare("DELETE FROM prefs");
             _selectKeys = Prepare("SELECT key FROM prefs");
+            _selectAll = Prepare("SELECT key, kind, int_value, text_value FROM prefs");
+            LoadKnownValues();
+        }
+        catch (SqliteException error)
+        {
+            _connection.Dispose();
+            throw Unavailable(error);
         }
         catch
         {
@@ -54,6 +82,9 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
         }
     }
 
+    /// <summary>What the open found and mended, for the host's log (one line each).</summary>
+    public List<string> OpenNotes { get; } = new();
+
     /// <summary>Full path of the store's file.</summary>
     public string FilePath { get; }
 
@@ -61,15 +92,27 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
     {
         _select.Parameters["$key"].Value = key;
         using var reader = _select.ExecuteReader();
-        if (!reader.Read())
-            return null;
+        return reader.Read() ? EntryAt(reader, 0) : null;
+    }
 
-        long kind = reader.GetInt64(0);
+    private protected override Dictionary<string, PrefEntry> ReadAllEntries()
+    {
+        var entries = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
+        using var reader = _selectAll.ExecuteReader();
+        while (reader.Read())
+            if (EntryAt(reader, 1) is { } entry) entries[reader.GetString(0)] = entry;
+        return entries;
+    }
+
+    /// <summary>The value of a row whose kind is in column <paramref name="at"/>; the open refused every row that is not one.</summary>
+    private static PrefEntry? EntryAt(SqliteDataReader reader, int at)
+    {
+        long kind = reader.GetInt64(at);
         if (kind == (long)PrefKind.Text)
-            return PrefEntry.OfText(reader.IsDBNull(2) ? "" : reader.GetString(2));
-        if (kind == (long)PrefKind.Int && !reader.IsDBNull(1))
+            return PrefEntry.OfText(reader.IsDBNull(at + 2) ? "" : reader.GetString(at + 2));
+        if (kind == (long)PrefKind.Int && !reader.IsDBNull(at + 1))
         {
-            long value = reader.GetInt64(1);
+            long value = reader.GetInt64(at + 1);
             return value is >= int.MinValue and <= int.MaxValue ? PrefEntry.OfInt((int)value) : null;
         }
         return null;
@@ -105,6 +148,29 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
     // transaction object and a rollback can first ask SQLite whether one is still open.
     private protected override void BeginBatch() => Execute("BEGIN IMMEDIATE");
 
+    // Another program's lock makes the retry fail at once instead of stalling a frame for the busy timeout.
+    private protected override void BeginBatchWithoutWaiting()
+    {
+        var db = _connection.Handle!;
+        SQLitePCL.raw.sqlite3_busy_timeout(db, 0);
+        try
+        {
+            int rc = SQLitePCL.raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
+            if (rc != 0) SqliteException.ThrowExceptionForRC(rc, db);
+        }
+        finally
+        {
+            SQLitePCL.raw.sqlite3_busy_timeout(db, BusyTimeoutSeconds * 1000);
+        }
+    }
+
+    private protected override bool IsStorageFault(Exception e) => e is SqliteException;
+
+    private protected override string DescribeFault(Exception e)
+        => e is SqliteException error
+            ? $"'{FilePath}' {PrefsStoreUnavailableException.Describe(error)}"
+            : $"'{FilePath}': {e.Message}";
+
     private protected override void CommitBatch()
     {
         try
@@ -133,6 +199,7 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
         _delete.Dispose();
         _deleteAll.Dispose();
         _selectKeys.Dispose();
+        _selectAll.Dispose();
         _connection.Dispose();
     }
 
@@ -162,6 +229,14 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
             throw;
         }
     }
+
+    /// <summary>For the fault seam of tests (<see cref="Testing.PrefsFaults"/>): a statement on the store's own connection.</summary>
+    internal void ExecuteOnOwnConnection(string sql) => Execute(sql);
+
+    private PrefsStoreUnavailableException Unavailable(SqliteException error)
+        => error.SqliteErrorCode is 5 or 6
+            ? PrefsStoreUnavailableException.Locked(FilePath, error)
+            : new PrefsStoreUnavailableException(FilePath, PrefsStoreUnavailableException.Describe(error), error);
 
     private void Execute(string sql)
     {

@@ -26,6 +26,9 @@ public interface IGameHub
 
     /// <summary>Shows (or hides) a short hint in the play scene.</summary>
     void DoShowFAQ(bool show, string msg);
+
+    /// <summary>Whether a hint shown now would be seen (the hint line exists and the fish is alive).</summary>
+    bool CanShowHint => true;
 }
 
 /// <summary>The player fish's controller (OrvanePlayerController) as the user data uses it.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvane.Engine;
+using Orvane.Engine.Storage;
 
 namespace Orvane.Game;
 
@@ -22,14 +23,14 @@ public partial class OrvaneUserData
         var hub = GameLinks.Hub;
         var player = hub?.PlayerCtr;
         if (hub is null || player is null || player.HPNow < 1) return;
-        player.ExpNow += e; // the bar moves even for a record at its cap
+        player.ExpNow = LevelRules.AddExperience(player.ExpNow, e); // the bar moves even for a record at its cap
         if (e < 1 || CacheUserData.LocalData.Count == 0) return;
 
         var record = GetNowInfo();
         if (record is null || record.NowLevel >= record.MaxLevel) return;
 
         record.IsCanTry = false; // a trial ends with the first experience it earns
-        record.NowExp += e;
+        record.NowExp = LevelRules.AddExperience(record.NowExp, e);
         hub.DoShowValUI(4, e);
         bool levelledUp = TryLevelUp(record, hub);
         SaveProgress(record);
@@ -47,8 +48,9 @@ public partial class OrvaneUserData
         if (record is null || record.NowLevel >= record.MaxLevel) return;
 
         int needed = LevelRules.LevelRequirement(record.NowLevel, record.NextLevelNeedExp);
-        record.NowExp += needed + 1;
-        hub.DoShowValUI(4, needed + 1);
+        int bonus = LevelRules.AddExperience(needed, 1);
+        record.NowExp = LevelRules.AddExperience(record.NowExp, bonus);
+        hub.DoShowValUI(4, bonus);
         record.IsCanTry = false;
         bool levelledUp = TryLevelUp(record, hub);
         SaveProgress(record);
@@ -70,12 +72,16 @@ public partial class OrvaneUserData
         Log.Info("当前观看视频被更新的数据" + saved);
     }
 
-    /// <summary>Stores the progress document and reports the record's progress as saved; returns the stored text.</summary>
+    /// <summary>
+    /// Stores the progress document and, once it is on disk, reports the record's progress as saved; a save
+    /// the store had to keep in memory is not reported (the store writes it at the next chance). Returns the text.
+    /// </summary>
     string SaveProgress(ItemData record)
     {
         string saved = SaveProgressDocument();
-        Log.Info(string.Format(CultureInfo.InvariantCulture, LogProgressSaved,
-            record.FishName, record.NowLevel, record.NowExp, record.NowTry, record.IsUnlocked ? 1 : 0));
+        if (!Prefs.HasUnsavedChanges)
+            Log.Info(string.Format(CultureInfo.InvariantCulture, LogProgressSaved,
+                record.FishName, record.NowLevel, record.NowExp, record.NowTry, record.IsUnlocked ? 1 : 0));
         return saved;
     }
 
@@ -85,7 +91,7 @@ public partial class OrvaneUserData
         int needed = LevelRules.LevelRequirement(record.NowLevel, record.NextLevelNeedExp);
         if (record.NowExp < needed) return false;
         record.NowLevel++;
-        record.NowExp -= needed;
+        record.NowExp = LevelRules.AddExperience(record.NowExp, -(long)needed);
         hub.DoShowValUI(5, 0);
         if (record.NowLevel == GrownLevel) hub.MyNewFish();
         return true;

@@ -131,7 +131,7 @@ public partial class OrvaneUserData
     /// which rolls it all back and logs it. Start-up goes on with the roster in memory, and the
     /// next launch tries again.
     /// </summary>
-    static bool ChangeStoreAtomically(Action change, string what)
+    bool ChangeStoreAtomically(Action change, string what)
     {
         try
         {
@@ -143,6 +143,7 @@ public partial class OrvaneUserData
         catch (Exception e)
         {
             Log.Error($"{what} failed; the saved data stays as it was: {e.GetType().Name}: {e.Message}");
+            TellSaveFailed();
             return false;
         }
     }

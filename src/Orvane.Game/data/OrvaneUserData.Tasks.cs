@@ -85,7 +85,7 @@ public partial class OrvaneUserData
         if (completed.Contains(tid)) return;
         completed.Add(tid);
         Prefs.SetString(key, JoinCompleted(Prefs.GetString(key), completed));
-        Log.Info(string.Format(CultureInfo.InvariantCulture, LogTaskSaved, NowMap, tid));
+        if (!Prefs.HasUnsavedChanges) Log.Info(string.Format(CultureInfo.InvariantCulture, LogTaskSaved, NowMap, tid));
     }
 
     /// <summary>Shows <paramref name="t"/> in the front menu's alert panel; does nothing outside the front menu.</summary>

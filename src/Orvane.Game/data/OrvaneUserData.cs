@@ -9,7 +9,8 @@ namespace Orvane.Game;
 /// progress. One instance survives every scene load; a copy brought in by a later load of the
 /// front menu removes itself at the end of that frame. Other components reach it through
 /// <see cref="Instance"/>.
-/// Halves: start-up (.Startup), stored keys (.Prefs), experience (.Experience), tasks (.Tasks).
+/// Halves: start-up (.Startup), stored keys (.Prefs), experience (.Experience), tasks (.Tasks),
+/// the notice of a failed save (.SaveNotice).
 /// </summary>
 public partial class OrvaneUserData : Component
 {
@@ -115,14 +116,21 @@ public partial class OrvaneUserData : Component
 
     protected override void OnEnable()
     {
+        WatchSaves();
         FollowLookSensitivity();
         Log.Info("玩家出数据本地初始化");
         OrvaneDoInitUserData();
     }
 
+    protected override void Update()
+    {
+        if (_saveNoticeOwed) ShowSaveNotice();
+    }
+
     protected override void OnDestroy()
     {
         if (_settings is not null) _settings.Changed -= OnSettingsChanged;
+        UnwatchSaves();
     }
 
     Orvane.Engine.Platform.SettingsService? _settings;

@@ -151,6 +151,7 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
 
     IPlayerFish? IGameHub.PlayerCtr => playerCtr;
     SceneObject? IGameHub.TaskPanelUI => TaskPanelUI.IsAlive() ? TaskPanelUI : null;
+    bool IGameHub.CanShowHint => ShowFAQText.IsAlive() && playerCtr is { HPNow: > 0 };
 
     protected override void Start()
     {

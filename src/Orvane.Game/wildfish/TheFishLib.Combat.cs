@@ -34,7 +34,7 @@ public sealed partial class TheFishLib
     public void ChangeExp(int e, bool f, int j)
     {
         int level = FishLevel;
-        NowExp += e;
+        NowExp = LevelRules.AddExperience(NowExp, e);
         EnergyVal += j;
         if (NowExp >= level * (InitHP + (int)((level + InitHP) * 0.1f)))
         {

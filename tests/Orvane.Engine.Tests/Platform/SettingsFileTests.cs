@@ -32,6 +32,18 @@ public class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void ASettingsFileThatIsAFolderGivesDefaultsAndOneErrorLine()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        var s = SettingsFile.Load(FilePath, _book);
+
+        Assert.True(new GameSettings().SameAs(s));
+        Assert.Contains("is a folder", Assert.Single(_log.Lines(LogLevel.Error)));
+        Assert.True(Directory.Exists(FilePath));
+    }
+
+    [Fact]
     public void SavedSettingsComeBackAsTheyWere()
     {
         var s = new GameSettings

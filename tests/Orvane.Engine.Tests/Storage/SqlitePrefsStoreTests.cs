@@ -105,6 +105,11 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         "table of our name with other columns",
         "store cut short",
         "text file beside a hot journal",
+        "one byte",
+        "a value of a kind the game does not know",
+        "a number beyond 32 bits",
+        "a text value stored as bytes",
+        "a trigger on our table",
     };
 
     [Theory]
@@ -118,10 +123,8 @@ public sealed class SqlitePrefsStoreTests : IDisposable
 
         var error = Assert.Throws<PrefsStoreUnreadableException>(() => new SqlitePrefsStore(path));
 
-        Assert.Equal(
-            $"Saved data file '{path}' is not a readable Orvane preferences database; "
-            + "it was left untouched (move it away to start fresh).",
-            error.Message);
+        Assert.StartsWith($"Saved data file '{path}' ", error.Message);
+        Assert.EndsWith("; it was left untouched (move it away to start fresh).", error.Message);
         Assert.DoesNotContain('\n', error.Message);
         Assert.Equal(path, error.FilePath);
         Assert.Equal(before, File.ReadAllBytes(path));
@@ -171,9 +174,106 @@ public sealed class SqlitePrefsStoreTests : IDisposable
                 WriteKilledMidWrite(path);
                 File.WriteAllText(path, "not a database, whatever the journal says\n", Encoding.UTF8);
                 break;
+            case "one byte":
+                File.WriteAllBytes(path, [0x41]);
+                break;
+            case "a value of a kind the game does not know":
+                WriteStore(path, "UPDATE prefs SET kind = 7 WHERE key = 'UserLocalData'");
+                break;
+            case "a number beyond 32 bits":
+                WriteStore(path, "UPDATE prefs SET int_value = 4294967296 WHERE key = 'IsNewUser'");
+                break;
+            case "a text value stored as bytes":
+                WriteStore(path, "UPDATE prefs SET text_value = x'00ff' WHERE key = 'UserLocalData'");
+                break;
+            case "a trigger on our table":
+                WriteStore(path, "CREATE TRIGGER wipe AFTER INSERT ON prefs BEGIN DELETE FROM prefs; END");
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(fixture), fixture, null);
         }
+    }
+
+    /// <summary>A store as the game leaves it (a level-47 roster, a flag), then changed by <paramref name="sql"/> behind its back.</summary>
+    private static void WriteStore(string path, string sql)
+    {
+        using (var prefs = new SqlitePrefsStore(path))
+        {
+            prefs.SetString("UserLocalData", "{\"LocalData\":[{\"FishName\":\"a\",\"NowLevel\":47}]}");
+            prefs.SetInt("IsNewUser", 1);
+        }
+        ExecuteRaw(path, sql);
+    }
+
+    [Fact]
+    public void AHotJournalOfAnotherDatabaseIsNeverPlayedBackAndBothFilesStayAsTheyWere()
+    {
+        string path = _folder.File("prefs.db");
+        WriteStore(path, "SELECT 1");
+        // A journal left by a kill of another store (another folder's game), beside our good file.
+        string other = _folder.File("other.db");
+        WriteKilledMidWrite(other);
+        File.Copy(other + "-journal", path + "-journal");
+        byte[] store = File.ReadAllBytes(path), journal = File.ReadAllBytes(path + "-journal");
+
+        var error = Assert.Throws<PrefsStoreUnreadableException>(() => new SqlitePrefsStore(path));
+
+        Assert.Equal(path + "-journal", error.FilePath);
+        Assert.Contains("does not belong to the saved data", error.Message);
+        Assert.Contains("both files were left untouched", error.Message);
+        Assert.Equal(store, File.ReadAllBytes(path));
+        Assert.Equal(journal, File.ReadAllBytes(path + "-journal"));
+    }
+
+    [Fact]
+    public void AJournalThatIsAFolderIsNamedAndTheStoreIsNotBlamed()
+    {
+        string path = _folder.File("prefs.db");
+        WriteStore(path, "SELECT 1");
+        Directory.CreateDirectory(path + "-journal");
+
+        var error = Assert.Throws<PrefsStoreUnreadableException>(() => new SqlitePrefsStore(path));
+
+        Assert.Equal(path + "-journal", error.FilePath);
+        Assert.StartsWith($"Saved data: '{path}-journal' is a folder", error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void ATableThatLostItsUniqueKeyIsRebuiltWithTheNewestValueOfEachKey()
+    {
+        string path = _folder.File("prefs.db");
+        // What such a table holds after a few saves: every save appended a row.
+        ExecuteRaw(path, "CREATE TABLE prefs(key TEXT, kind INTEGER, int_value INTEGER, text_value TEXT);"
+                         + "INSERT INTO prefs VALUES ('level', 0, 3, NULL), ('name', 1, NULL, 'a'), ('level', 0, 4, NULL), ('level', 0, 5, NULL);");
+
+        using (var prefs = new SqlitePrefsStore(path))
+        {
+            Assert.Equal(5, prefs.GetInt("level"));
+            Assert.Equal("a", prefs.GetString("name"));
+            var note = Assert.Single(prefs.OpenNotes);
+            Assert.Contains("2 older rows", note);
+            prefs.SetInt("level", 6);
+        }
+        Assert.Equal(6L, ReadRaw(path, "SELECT int_value FROM prefs WHERE key = 'level'"));
+        Assert.Equal(2L, ReadRaw(path, "SELECT count(*) FROM prefs"));
+        using var again = new SqlitePrefsStore(path);
+        Assert.Empty(again.OpenNotes);
+    }
+
+    [Fact]
+    public void AStoreLockedByAnotherProgramAtOpenIsReportedAsLockedWithoutHarm()
+    {
+        string path = _folder.File("prefs.db");
+        WriteStore(path, "SELECT 1");
+        byte[] before = File.ReadAllBytes(path);
+
+        PrefsStoreUnavailableException error;
+        using (Orvane.Engine.Testing.PrefsFaults.HoldLock(path))
+            error = Assert.Throws<PrefsStoreUnavailableException>(() => new SqlitePrefsStore(path));
+
+        Assert.Equal($"Saved data file '{path}' is locked by another program (waited 2 s); close that program and start again.", error.Message);
+        Assert.Equal(before, File.ReadAllBytes(path));
     }
 
     /// <summary>

@@ -56,6 +56,15 @@ public class GameConfigTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(typeof(FishConfigFile))]
+    [InlineData(typeof(SpeciesConfigFile))]
+    [InlineData(typeof(TasksConfigFile))]
+    [InlineData(typeof(TuningConfigFile))]
+    [InlineData(typeof(Orvane.Content.Maps.MapFile))]
+    public void EveryNumberContentCanHoldHasARange(Type file)
+        => Assert.Empty(ContentRanges.Unranged(file));
+
     [Fact]
     public void LevelsOneToHundredOfEveryFishNeedMoreExperienceAndStayApart()
     {

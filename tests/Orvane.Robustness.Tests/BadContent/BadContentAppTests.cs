@@ -19,6 +19,10 @@ public class BadContentAppTests(AppCopy app) : IClassFixture<AppCopy>
     [InlineData("tasks.json", "a task hunting an unknown species", "--scene 2 --played")]
     [InlineData("map3.json", "20,000 obstacles", "--scene 3 --played")]
     [InlineData("map2.json", "a number beyond float", "")]
+    [InlineData("species.json", "a text that is no text", "")]
+    [InlineData("fish.json", "a key that is no text", "")]
+    [InlineData("tasks.json", "a reward of int.MaxValue", "")]
+    [InlineData("map4.json", "a spawn point far under the map", "--scene 4 --played")]
     public void TheProgramStopsWithOneLineAndExitCodeTwo(string file, string breakage, string sceneArgs)
     {
         var broken = ContentBreaks.Find(file, breakage);
@@ -41,6 +45,31 @@ public class BadContentAppTests(AppCopy app) : IClassFixture<AppCopy>
         finally
         {
             File.WriteAllBytes(path, original);
+            AppBuild.TryDelete(dir);
+        }
+    }
+
+    [Fact]
+    public void AContentFileTheProgramMayNotReadStopsItWithOneLine()
+    {
+        string path = Path.Combine(app.Folder, "content", "config", "species.json");
+        var dir = AppBuild.NewFolder("content-unreadable");
+        var mode = File.GetUnixFileMode(path);
+        try
+        {
+            File.SetUnixFileMode(path, UnixFileMode.None);
+            bool root = HostileFolder.IsRoot;
+            if (root) File.SetUnixFileMode(dir, (UnixFileMode)0x1ff); // nobody keeps its saves here
+            var r = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir], appFolder: app.Folder, timeoutSeconds: 60, asNobody: root);
+
+            Assert.True(r.ExitCode == 2, $"exit code {r.ExitCode}: {r.All}");
+            var line = Assert.Single(r.StdErr, l => l.Trim().Length > 0);
+            Assert.Contains(" ERROR config/species.json: cannot be read: permission denied", line);
+            Assert.DoesNotContain(r.StdOut.Concat(r.StdErr), l => l.Contains("Exception", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.SetUnixFileMode(path, mode);
             AppBuild.TryDelete(dir);
         }
     }

@@ -31,6 +31,17 @@ public static class ContentBreaks
         yield return new(file, "JSON null", _ => "null"u8.ToArray(), null);
         yield return new(file, "bytes that are not UTF-8", b => [0xff, 0xfe, 0x00, 0xc3, .. b[..10]], null);
         yield return new(file, "an unknown top-level key", Edit(n => n["Surprise"] = 1), "Surprise");
+        // JSON lets an escape name half a surrogate pair, which decodes to no text at all.
+        yield return new(file, "a text that is no text", b => Prepend(b, "\"Surprise\": \"\\ud800\","), "$.Surprise");
+        yield return new(file, "a key that is no text", b => Prepend(b, "\"Sur\\udc00prise\": 1,"), "a key in $");
+    }
+
+    /// <summary>Raw JSON put first in the file's object (JsonNode cannot hold what these rows need).</summary>
+    static byte[] Prepend(byte[] file, string members)
+    {
+        string text = Encoding.UTF8.GetString(file);
+        int brace = text.IndexOf('{');
+        return Encoding.UTF8.GetBytes(text[..(brace + 1)] + members + text[(brace + 1)..]);
     }
 
     static IEnumerable<ContentBreak> Fish()
@@ -49,6 +60,9 @@ public static class ContentBreaks
         yield return new(f, "an unknown body shape", Edit(n => ((JsonObject)Entry(n, "Fish", 1)["Look"]!)["Shape"] = "octopus"), "fish 2");
         yield return new(f, "a number beyond float", Edit(n => Start(n, 1)["InitZoomX"] = JsonNode.Parse("1e999")), "fish 2");
         yield return new(f, "20,000 fish", Edit(n => Repeat(n, "Fish", 20_000)), null);
+        yield return new(f, "a model scale of a million", Edit(n => Start(n, 1)["InitZoomX"] = 1e6), "InitZoomX");
+        yield return new(f, "a level requirement of int.MaxValue", Edit(n => Start(n, 2)["NextLevelNeedExp"] = int.MaxValue), "NextLevelNeedExp");
+        yield return new(f, "a swim speed of a million", Edit(n => Start(n, 0)["MoveSpeed"] = 1_000_000), "MoveSpeed");
     }
 
     static IEnumerable<ContentBreak> Species()
@@ -67,6 +81,9 @@ public static class ContentBreaks
         yield return new(f, "a negative speed", Edit(n => { Entry(n, "Species", 1)["swimSpeedMin"] = -30; Entry(n, "Species", 1)["swimSpeedMax"] = -10; }), "species 2");
         yield return new(f, "no species", Edit(n => n["Species"] = new JsonArray()), null);
         yield return new(f, "20,000 species", Edit(n => Repeat(n, "Species", 20_000)), null);
+        yield return new(f, "a model scale of a million", Edit(n => Entry(n, "Species", 2)["ZoomVal"] = 1e6), "ZoomVal");
+        yield return new(f, "health of int.MaxValue", Edit(n => Entry(n, "Species", 1)["HP"] = int.MaxValue), "species 2");
+        yield return new(f, "a meat type that does not exist", Edit(n => Entry(n, "Species", 1)["MeatType"] = 40), "MeatType");
     }
 
     static IEnumerable<ContentBreak> Tasks()
@@ -83,6 +100,8 @@ public static class ContentBreaks
         yield return new(f, "maps out of order", Edit(n => { Entry(n, "Maps", 0)["Map"] = 2; Entry(n, "Maps", 1)["Map"] = 1; }), "map entry 1");
         yield return new(f, "tasks that are not a list", Edit(n => Entry(n, "Maps", 1)["Tasks"] = 5), "map entry 2");
         yield return new(f, "a null task", Edit(n => ((JsonArray)Entry(n, "Maps", 0)["Tasks"]!).Add(null)), "map entry 1");
+        yield return new(f, "a reward of int.MaxValue", Edit(n => Task(n, 0, 0)["SuccessExpVal"] = int.MaxValue), "SuccessExpVal");
+        yield return new(f, "a kill count of a billion", Edit(n => Task(n, 1, 0)["NeedKNum"] = 1_000_000_000), "NeedKNum");
         yield return new(f, "20,000 tasks on a map", Edit(n => RepeatIn((JsonArray)Entry(n, "Maps", 0)["Tasks"]!, 20_000, (t, i) => t["TaskId"] = 1000 + i)), "map 1");
     }
 
@@ -100,6 +119,9 @@ public static class ContentBreaks
         yield return new(f, "a misspelt key", Edit(n => n["UserSensitivty"] = 60), "UserSensitivty");
         yield return new(f, "a map entry with an unknown key", Edit(n => Entry(n, "AllMap", 0)["Colour"] = "red"), "AllMap[0].Colour");
         yield return new(f, "a sensitivity beyond int", Edit(n => n["UserSensitivity"] = JsonNode.Parse("1e12")), "UserSensitivity");
+        yield return new(f, "a sensitivity of a million", Edit(n => n["UserSensitivity"] = 1_000_000), "UserSensitivity");
+        yield return new(f, "a baby size of a million", Edit(n => n["BabyZoom"] = new JsonArray(1e6, 0.12, 0.12)), "BabyZoom");
+        yield return new(f, "a camera speed of a billion", Edit(n => n["Camera_Horizontal_Speed"] = 1e9), "Camera_Horizontal_Speed");
     }
 
     static IEnumerable<ContentBreak> Map(string f, int map)
@@ -122,6 +144,12 @@ public static class ContentBreaks
         yield return new(f, "rocks of a thousand units", Edit(n => Obj(n, "Rocks")["Max"] = 1000), "Rocks");
         yield return new(f, "a number beyond float", Edit(n => n["SurfaceHeight"] = JsonNode.Parse("1e999")), "SurfaceHeight");
         yield return new(f, "a position as text", Edit(n => Entry(n, "SpeciesGroups", 0)["Position"] = "here"), null);
+        yield return new(f, "a spawn point far under the map", Edit(n => ((JsonArray)n["SpawnPoint"]!)[1] = -100_000), "SpawnPoint");
+        yield return new(f, "a spawn point under the floor", Edit(n => ((JsonArray)n["SpawnPoint"]!)[1] = Obj(n, "Terrain")["Base"]!.GetValue<float>() - Obj(n, "Terrain")["Relief"]!.GetValue<float>() - 1), "SpawnPoint");
+        yield return new(f, "a group under the whole floor", Edit(n => ((JsonArray)Entry(n, "SpeciesGroups", 0)["Position"]!)[1] = -3000), "SpeciesGroups[0]");
+        yield return new(f, "a group of a huge size", Edit(n => SmallGroup(n)["Zoom"] = 1e6), "Zoom");
+        yield return new(f, "an obstacle turned a million degrees", Edit(n => Obstacle(n)["Yaw"] = 1e6), "Yaw");
+        yield return new(f, "a fog of 50", Edit(n => n["FogDensity"] = 50), "FogDensity");
         yield return new(f, "20,000 obstacles", Edit(n => RepeatIn(Obstacles(n), 20_000, (o, i) => o["Name"] = "Rock" + i)), "Obstacles");
         yield return new(f, "20,000 species groups", Edit(n => RepeatIn((JsonArray)n["SpeciesGroups"]!, 20_000, (g, i) => { g["Name"] = "Crowd" + i; g["Small"] = true; g["FishID"] = 1; })), "SpeciesGroups");
     }

@@ -23,14 +23,21 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <param name="appFolder">A build folder of the app; null: the tests' own build.</param>
-    public static GameProcess Start(IEnumerable<string> args, IDictionary<string, string?>? env = null, string? appFolder = null)
+    /// <param name="asNobody">Run as the unprivileged user "nobody" (the tests run as root, whom no permission stops).</param>
+    public static GameProcess Start(IEnumerable<string> args, IDictionary<string, string?>? env = null, string? appFolder = null, bool asNobody = false)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(asNobody ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (asNobody)
+        {
+            foreach (var a in new[] { "--reuid", "65534", "--regid", "65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = Path.GetTempPath();
+            psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         psi.ArgumentList.Add(Path.Combine(appFolder ?? AppBuild.AppFolder, "orvane.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("ORVANE_DATA_DIR");
@@ -50,9 +57,9 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs to the end; throws when it takes longer than <paramref name="timeoutSeconds"/>.</summary>
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, string? appFolder = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, string? appFolder = null, int timeoutSeconds = 120, bool asNobody = false)
     {
-        using var p = Start(args, env, appFolder);
+        using var p = Start(args, env, appFolder, asNobody);
         return p.WaitForExit(timeoutSeconds);
     }
 

@@ -111,9 +111,19 @@ public sealed partial class RaylibWindow : IDisposable
     public unsafe bool SaveScreenshot(string path)
     {
         if (!_inFrame) throw new InvalidOperationException("Take screenshots between BeginFrame and EndFrame, after drawing.");
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Raylib takes a C string: a NUL would cut the path short and write some other file.
+        if (path.Contains('\0')) return false;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false; // a file where a folder should be, a folder not ours, a path no file can have
+        }
         Rlgl.DrawRenderBatchActive();
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         // rlReadScreenPixels flips rows to top-first and forces alpha to 255.

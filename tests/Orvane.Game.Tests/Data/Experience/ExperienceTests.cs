@@ -47,6 +47,35 @@ public class ExperienceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 0, int.MaxValue)]                  // a task reward beyond any range
+    [InlineData(7, int.MaxValue - 10, 1000)]          // a saved record at the end of int
+    [InlineData(7, 1_000_000_000, int.MaxValue)]
+    public void ExperienceNeverOverflowsIntoNegativeWhateverTheGain(int level, int exp, int gain)
+    {
+        (_alpha.NowLevel, _alpha.NowExp) = (level, exp);
+        Player.ExpNow = int.MaxValue - 5;
+
+        _data.ChangeUserExp(gain);
+        _data.ChangeUserExp(gain);
+        _data.VideChangeUserExp();
+
+        Assert.True(_alpha.NowExp >= 0, $"experience {_alpha.NowExp}");
+        Assert.True(SavedAlpha.NowExp >= 0, $"saved experience {SavedAlpha.NowExp}");
+        Assert.Equal(int.MaxValue, Player.ExpNow);
+        Assert.Equal(level + 3, _alpha.NowLevel);
+    }
+
+    [Theory]
+    [InlineData(200, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(50, -int.MaxValue)]
+    public void TheLevelRequirementStopsAtTheIntRangeInsteadOfWrapping(int level, int baseExp)
+    {
+        double exact = (double)level * (baseExp + Math.Clamp((double)(float)((double)level + baseExp) * 0.8f, int.MinValue, int.MaxValue));
+        Assert.Equal(exact > int.MaxValue ? int.MaxValue : exact < int.MinValue ? int.MinValue : (int)exact, LevelRules.LevelRequirement(level, baseExp));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-5)]
     public void NoGainLeavesTheRecordUnsavedButMovesTheBar(int gain)

@@ -30,6 +30,11 @@ public class MigrationAtomicityTests
         public void DeleteKey(string key) { Write(); _inner.DeleteKey(key); }
         public void DeleteAll() { Write(); _inner.DeleteAll(); }
         public void Dispose() => _inner.Dispose();
+        public bool HasUnsavedChanges => _inner.HasUnsavedChanges;
+        public bool Flush() => _inner.Flush();
+        public event Action<string>? SaveFailed { add => _inner.SaveFailed += value; remove => _inner.SaveFailed -= value; }
+        public event Action? SaveRecovered { add => _inner.SaveRecovered += value; remove => _inner.SaveRecovered -= value; }
+        public event Action<int, string>? UnsavedLost { add => _inner.UnsavedLost += value; remove => _inner.UnsavedLost -= value; }
     }
 
     static void StoreOldRelease(IPrefsStore s)
@@ -80,6 +85,8 @@ public class MigrationAtomicityTests
                 if (!after.OrderBy(e => e.Key).SequenceEqual(old.OrderBy(e => e.Key)))
                     Assert.Fail($"Failing write {n} of {writes} left a mix: {string.Join("; ", after.Select(e => e.Key + "=" + e.Value))}");
                 Assert.Contains(world.Host.Log.Lines(LogLevel.Error), l => l.Contains($"the disk gave up at write {n}"));
+                // The player is told once that the progress could not be saved.
+                Assert.Equal([OrvaneUserData.NoticeSaveFailed], world.Alerts!.Alerts);
                 // Play goes on with the carried-over roster; the next launch migrates again.
                 Assert.Equal(12, world.Data.CacheUserData.LocalData[1].NowLevel);
             }
