@@ -21,6 +21,7 @@ static class MicroBench
         ("RayCast", "ray cast (fish obstacle ray)"),
         ("SphereQuery", "sphere query (prey search, r 30)"),
         ("HudRedraw", "play HUD redraw"),
+        ("CuePlacement", "play cues: one placement"),
     ];
 
     /// <summary>Engine call against the same call on Jitter2's tree.</summary>

@@ -21,6 +21,7 @@ public class HotPaths
     readonly List<Collider> _found = new();
     readonly NullPainter _painter = new();
     UiSystem _ui = null!;
+    Action _placeCues = null!;
     // Next fish ray or mouth to use; the calls walk all of them in turn.
     int _next;
 
@@ -36,6 +37,10 @@ public class HotPaths
         _ui = UiSystem.For(_map.Host.Engine);
         _ui.Draw(_painter);
         if (_painter.Calls == 0) throw new InvalidOperationException("The play HUD drew nothing.");
+        var cues = PlayCues.Instance ?? throw new InvalidOperationException($"Map {LiveMap.Map} has no play cues.");
+        // LateUpdate is the engine's callback too: the cues' whole placement of a frame (reticle, markers, arrows).
+        var late = typeof(PlayCues).GetMethod("LateUpdate", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        _placeCues = late.CreateDelegate<Action>(cues);
     }
 
     [GlobalCleanup]
@@ -67,6 +72,9 @@ public class HotPaths
 
     [Benchmark(Description = "play HUD redraw")]
     public void HudRedraw() => _ui.Draw(_painter);
+
+    [Benchmark(Description = "play cues: one placement")]
+    public void CuePlacement() => _placeCues();
 
     int Next(int count)
     {

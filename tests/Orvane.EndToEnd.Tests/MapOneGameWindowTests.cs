@@ -15,7 +15,8 @@ public class MapOneGameWindowTests
         // species) in front of the mouth and brings a kill's meat there until the fish has swallowed a
         // piece (wild fish eat from it too, and one may take its last bite).
         var hunt = string.Join("\n", Enumerable.Repeat("key press Space\nwait 20\nkey press E\nwait 42", 12));
-        var r = RunScript(dir, new[] { "--no-ads", "--fish-ahead", "task" }, $"""
+        // About 1,200 frames of play: on a machine busy with other window tests that is more than two minutes.
+        var r = RunScript(dir, new[] { "--no-ads", "--fish-ahead", "task" }, timeoutSeconds: 240, script: $"""
             wait 20
             {ToFishPanel}
             click-widget StartButton

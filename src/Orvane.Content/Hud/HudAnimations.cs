@@ -26,6 +26,9 @@ static class HudAnimations
     /// <summary>Experience labels: "ShowExpEf1" rises, "ShowExpEf2" bursts in large and holds (level up).</summary>
     public static readonly AnimatorDefinition ExpLabel = MakeExpLabel();
 
+    /// <summary>What an action did: a miss ("ShowMissEf") sags as it fades, an energy gain ("ShowEnergyEf") rises.</summary>
+    public static readonly AnimatorDefinition ActionLabel = MakeActionLabel();
+
     /// <summary>The task banner on "IsShow": slides down and fades in, and back out.</summary>
     public static readonly AnimatorDefinition TaskBanner = MakeTaskBanner();
 
@@ -64,6 +67,17 @@ static class HudAnimations
             float burst = t < 0.2f ? Mathf.Lerp(2f, 0.9f, t / 0.2f) : Mathf.Lerp(0.9f, 1.1f, Mathf.Clamp01((t - 0.2f) / 0.5f));
             Label(pose, new Vector2(0f, 20f * t), burst, FadeOutFrom(t, 0.75f));
         }));
+        return d;
+    }
+
+    static AnimatorDefinition MakeActionLabel()
+    {
+        var d = new AnimatorDefinition("ActionLabel");
+        d.AddState("Rest", ProceduralClips.Still("Rest"));
+        d.AddState(qv_TouchHelper.MissState, new AnimationClip(qv_TouchHelper.MissState, 1.1f, false, (pose, t) =>
+            Label(pose, new Vector2(0f, -18f * t * t), 0.9f, FadeOutFrom(t, 0.45f) * Mathf.Clamp01(t / 0.08f))));
+        d.AddState(qv_TouchHelper.EnergyState, new AnimationClip(qv_TouchHelper.EnergyState, 0.95f, false, (pose, t) =>
+            Label(pose, new Vector2(0f, 40f * EaseOut(t)), 1f, FadeOutFrom(t, 0.55f) * Mathf.Clamp01(t / 0.1f))));
         return d;
     }
 

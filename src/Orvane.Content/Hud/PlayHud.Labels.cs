@@ -7,13 +7,14 @@ using Orvane.Game;
 
 namespace Orvane.Content.Hud;
 
-// The floating numbers: a node above the middle of the screen and two label templates the hub copies
-// under it, damage a little above the node's centre and experience a little below, so the two that
-// a kill brings do not cover each other.
+// The floating numbers: a node above the middle of the screen and the label templates the hub copies
+// under it, damage a little above the node's centre, experience a little below and what an action did
+// (a miss, the energy an eat gained) below that, so labels that come together do not cover each other.
 public static partial class PlayHud
 {
     public const string ValueLabelName = "ShowValText";
     public const string ExpLabelName = "ShowExpText";
+    public const string ActionLabelName = "ShowActionText";
 
     /// <summary>Colour of experience and level-up labels (the hub leaves the template's colour on them).</summary>
     public static readonly Color ExpLabelColour = new(1f, 0.86f, 0.3f);
@@ -25,6 +26,7 @@ public static partial class PlayHud
         hub.ShowValTextNode = node.Transform;
         hub.ShowValTextObj = LabelTemplate(ValueLabelName, new Vector2(0f, 45f), new Vector2(220f, 72f), 50f, Color.White, HudAnimations.ValueLabel);
         hub.ShowExpTextObj = LabelTemplate(ExpLabelName, new Vector2(0f, -35f), new Vector2(300f, 64f), 40f, ExpLabelColour, HudAnimations.ExpLabel);
+        hub.ShowActionTextObj = LabelTemplate(ActionLabelName, new Vector2(0f, -100f), new Vector2(200f, 48f), 30f, Color.White, HudAnimations.ActionLabel);
     }
 
     /// <summary>

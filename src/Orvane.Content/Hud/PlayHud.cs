@@ -15,8 +15,9 @@ namespace Orvane.Content.Hud;
 /// two video level-up buttons on the left edge; the floating numbers above the middle; the egg
 /// prompt bottom-centre with a ring over the egg itself; the message box, pause panel and death
 /// panel in the middle. Every button is bound to its hub operation.
+/// Under all of it, the cues over the world: the bite's reticle, fish markers and threat arrows.
 /// Parts: controls (this file), status panel (.Status), floating labels (.Labels), egg (.Egg),
-/// banner and panels (.Panels).
+/// banner and panels (.Panels), cues (.Cues).
 /// </summary>
 public static partial class PlayHud
 {
@@ -37,6 +38,8 @@ public static partial class PlayHud
         var canvas = UiBuilder.CreateCanvas("PlayHud", sortOrder: 10);
         canvas.ScreenMatch = CanvasScreenMatch.Expand; // every button stays on a 4:3 window
         var root = UiRect.Of(canvas.SceneObject);
+        // First, so every other part of the HUD draws over the cues.
+        BuildCues(root);
 
         var controls = UiBuilder.CreateRect("Buttons", root);
         controls.Stretch();

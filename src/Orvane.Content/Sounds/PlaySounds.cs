@@ -15,6 +15,7 @@ public static class PlaySounds
     static readonly Lazy<AudioClip> s_levelUp = new(Synth.LevelUp);
     static readonly Lazy<AudioClip> s_die = new(Die);
     static readonly Lazy<AudioClip> s_swim = new(Swim);
+    static readonly Lazy<AudioClip> s_warning = new(Warning);
 
     /// <summary>The water's deep hum, a seamless loop.</summary>
     public static AudioClip AmbientLoop => s_ambient.Value;
@@ -26,6 +27,8 @@ public static class PlaySounds
     public static AudioClip LevelUp => s_levelUp.Value;
     public static AudioClip DieSound => s_die.Value;
     public static AudioClip SwimStart => s_swim.Value;
+    /// <summary>A fish that can hurt the player has taken it as prey.</summary>
+    public static AudioClip HunterWarning => s_warning.Value;
 
     const float LoopSeconds = 8f;
 
@@ -82,6 +85,18 @@ public static class PlaySounds
         var whoosh = Synth.Noise(0.45f, 23, 0.8f, lowPassHz: 900f);
         Synth.Envelope(whoosh, new Adsr(0.15f, 0.1f, 0.6f, 0.2f));
         return Synth.ToClip("SwimStart", Synth.Normalize(whoosh, 0.6f));
+    }
+
+    /// <summary>Two low, falling square pulses, a sonar-like "dun-dun" that stands apart from the bites and the chimes.</summary>
+    static AudioClip Warning()
+    {
+        var s = Synth.Silence(0.5f);
+        foreach (float at in new[] { 0f, 0.22f })
+        {
+            var pulse = Synth.Envelope(Synth.Tone(0.18f, 330f, 220f, Waveform.Square, 0.5f), new Adsr(0.005f, 0.04f, 0.7f, 0.08f));
+            s = Synth.MixAt(s, pulse, at);
+        }
+        return Synth.ToClip("HunterWarning", Synth.Normalize(s, 0.75f));
     }
 
     /// <summary>Slow loudness waves, a whole number of them per loop.</summary>

@@ -46,6 +46,8 @@ public sealed class FishAhead : Component
     readonly SwallowWatch _swallows = new();
     /// <summary>Game time at which the next fish may be placed; the first waits for nothing but play.</summary>
     float _nextAt;
+    /// <summary>Whether the placed fish's hunt of the player was decided (the frame after its placing, once it has started).</summary>
+    bool _huntDecided;
     /// <summary>Set when the map has no group of the species: nothing more to do.</summary>
     bool _gaveUp;
 
@@ -66,7 +68,11 @@ public sealed class FishAhead : Component
         if (_gaveUp) return;
         if (_placed is not null)
         {
-            if (_placed.IsAlive() && _placed.FishHP >= 1) return;
+            if (_placed.IsAlive() && _placed.FishHP >= 1)
+            {
+                if (!_huntDecided) DecideHunt();
+                return;
+            }
             _placed = null;
             _nextAt = Clock.Time + RepeatDelay;
             if (!_swallows.Seen) BringKillMeat();
@@ -98,17 +104,25 @@ public sealed class FishAhead : Component
         }
         fish.Transform.Rotation = Quat.LookRotation(-forward);
         _placed = fish.GetComponent<TheFishLib>();
-        if (_placed is not null && _placed.FishHP >= player.HPNow)
-        {
-            // The same prey its search would choose for a player it may hunt.
-            _placed.target = player.SceneObject;
-            _placed.isTrack = true;
-        }
+        _huntDecided = false;
         _placedName = fish.Name;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogPlaced, fish.Name));
     }
 
     protected override void OnDestroy() => GameEngine.CurrentOrNull?.Log.Detach(_swallows);
+
+    /// <summary>
+    /// Once the placed fish has started (its health is then its level's, not the group's base), one strong
+    /// enough to hunt the player takes it as prey, the same prey its search would choose.
+    /// </summary>
+    void DecideHunt()
+    {
+        _huntDecided = true;
+        var player = qv_TouchHelper.playerCtr;
+        if (_placed is null || player is not { HPNow: > 0 } || _placed.FishHP < player.HPNow) return;
+        _placed.target = player.SceneObject;
+        _placed.isTrack = true;
+    }
 
     /// <summary>Brings the piece the placed fish dropped ("Food_" + its name + "_" + a number).</summary>
     void BringKillMeat()

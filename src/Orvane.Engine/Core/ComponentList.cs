@@ -64,6 +64,11 @@ internal sealed class ComponentList
     }
 
     static readonly ConcurrentDictionary<(Type, ComponentPass), bool> s_overrides = new();
+    static readonly ConcurrentDictionary<Type, bool> s_lateLast = new();
+
+    /// <summary>Whether a component type's LateUpdate runs after everyone else's (<see cref="LateUpdateLastAttribute"/>).</summary>
+    public static bool RunsLateLast(Type type)
+        => s_lateLast.GetOrAdd(type, static t => t.IsDefined(typeof(LateUpdateLastAttribute), inherit: true));
 
     /// <summary>Whether a component type overrides the callback, so empty callbacks cost nothing per frame.</summary>
     public static bool Overrides(Type type, ComponentPass pass)

@@ -4,6 +4,8 @@ public sealed partial class GameEngine
 {
     readonly ComponentList _update = new(ComponentPass.Update);
     readonly ComponentList _lateUpdate = new(ComponentPass.LateUpdate);
+    /// <summary>Late updates of types marked <see cref="LateUpdateLastAttribute"/>, run after <see cref="_lateUpdate"/>.</summary>
+    readonly ComponentList _lateUpdateLast = new(ComponentPass.LateUpdate);
     readonly ComponentList _fixedUpdate = new(ComponentPass.FixedUpdate);
     readonly List<Component> _startQueue = new();
     readonly List<Component> _startPass = new();
@@ -34,7 +36,7 @@ public sealed partial class GameEngine
         c.enableCalled = true;
         var type = c.GetType();
         if (ComponentList.Overrides(type, ComponentPass.Update)) _update.Add(c);
-        if (ComponentList.Overrides(type, ComponentPass.LateUpdate)) _lateUpdate.Add(c);
+        if (ComponentList.Overrides(type, ComponentPass.LateUpdate)) LateList(type).Add(c);
         if (ComponentList.Overrides(type, ComponentPass.FixedUpdate)) _fixedUpdate.Add(c);
         if (!c.started && !c.queuedForStart)
         {
@@ -50,7 +52,8 @@ public sealed partial class GameEngine
         if (!c.enableCalled) return;
         c.enableCalled = false;
         _update.Remove(c);
-        _lateUpdate.Remove(c);
+        // One slot per pass: the component is in exactly one of the two late lists.
+        LateList(c.GetType()).Remove(c);
         _fixedUpdate.Remove(c);
         try { c.OnDisable(); }
         catch (Exception e) { ReportException(e, $"{c}.OnDisable"); }
@@ -81,6 +84,8 @@ public sealed partial class GameEngine
             DisableComponent(c);
         Routines.StopAllOn(o);
     }
+
+    ComponentList LateList(Type type) => ComponentList.RunsLateLast(type) ? _lateUpdateLast : _lateUpdate;
 
     void RunStarts()
     {

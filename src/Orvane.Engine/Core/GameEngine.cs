@@ -160,6 +160,7 @@ public sealed partial class GameEngine : IDisposable
         Routines.RunFramePass();
         Invokes.Run();
         RunPass(_lateUpdate, ComponentPass.LateUpdate);
+        RunPass(_lateUpdateLast, ComponentPass.LateUpdate);
         Guard(() => Renderer?.Render(this), "render");
         Routines.RunEndOfFramePass();
         ProcessDestroys();

@@ -37,8 +37,11 @@ public sealed partial class qv_TouchHelper
         HideOrShowFang(true);
 
         var held = player.MouthObj.IsAlive() ? player.MouthObj!.GetComponentInChildren<TheFishFoodData>() : null;
+        bool hit = held is not null;
         if (held is not null) held.SendDamage(player.GetMyDamage(), player, null);
-        else if (player.Mouth!.NowTarget.IsAlive()) BiteTarget(player, player.Mouth.NowTarget!);
+        else if (player.Mouth!.NowTarget.IsAlive()) hit = BiteTarget(player, player.Mouth.NowTarget!);
+        // The desktop says so when a bite finds nothing to hurt, so a newcomer learns the reach of the mouth.
+        if (!hit) StartRoutine(ShowLabel(MissLabel, 0, null));
 
         PlayerEf(1, 1);
         StartRoutine(CheckAttackEnd("Attack", DoGetClipLenght("Attack")));
@@ -46,17 +49,25 @@ public sealed partial class qv_TouchHelper
         if (PlayJoystick.Axes == Vector2.Zero) StartRoutine(AttackEf());
     }
 
-    void BiteTarget(OrvanePlayerController player, SceneObject target)
+    /// <summary>The bite on the mouth's target; true when it hurt a wild fish or a meat piece.</summary>
+    bool BiteTarget(OrvanePlayerController player, SceneObject target)
     {
+        bool hit = false;
         if (target.CompareTag("FishAI") && target.GetComponent<TheFishLib>() is { FishHP: >= 1 } fish)
         {
             int d = player.GetMyDamage();
-            StartRoutine(ShowValTextEF(1, d));
+            StartRoutine(ShowLabel(1, d, target));
+            PlayCues.Instance?.NoteHit(target);
             fish.OutDamage(d, player.SceneObject);
             userInfoUI?.DoSetAngerInfo(BiteAnger, true);
+            hit = true;
         }
         if (target.IsAlive() && target.CompareTag("IsFood") && target.GetComponent<TheFishFoodData>() is { } food)
+        {
             food.SendDamage(player.GetMyDamage(), player, null);
+            hit = true;
+        }
+        return hit;
     }
 
     /// <summary>The mouth took a meat piece: the bite plays without damage.</summary>
@@ -83,10 +94,13 @@ public sealed partial class qv_TouchHelper
         var target = player.Mouth.NowTarget!;
         if (!target.CompareTag("IsFood") || target.GetComponent<TheFishFoodData>() is not { EnergyVal: >= 1 } food) return;
 
+        int before = player.EnergyValNow;
         player.EnergyValNow += food.EnergyVal;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogAteMeat, food.EnergyVal));
         if (userInfoUI is not { } panel) return;
         panel.SetEatInfo();
+        // What the bar really gained: the panel caps energy at its maximum.
+        StartRoutine(ShowLabel(EnergyLabel, Math.Max(0, player.EnergyValNow - before), target));
         player.animator?.SetBool("IsEat", true);
         isCanEat = true;
         StartRoutine(CheckAttackEnd("Eat", DoGetClipLenght("Eat")));

@@ -16,6 +16,24 @@ public sealed partial class qv_TouchHelper
     /// <summary>Logged when the level-up label appears, so a run's log says what the player saw.</summary>
     public const string LogLevelUpShown = "Level-up label shown";
 
+    /// <summary>Floating label of a bite that hit nothing (the desktop's own).</summary>
+    public const int MissLabel = 6;
+    /// <summary>Floating label of the energy an eat gained (the desktop's own).</summary>
+    public const int EnergyLabel = 7;
+    public const string MissText = "未咬中";
+    /// <summary>{0}: the energy gained.</summary>
+    public const string EnergyText = "能量+{0}";
+    /// <summary>An eat while the energy bar was already full.</summary>
+    public const string EnergyFullText = "能量已满";
+    /// <summary>The action label's animation states: a miss sags grey, an energy gain rises.</summary>
+    public const string MissState = "ShowMissEf";
+    public const string EnergyState = "ShowEnergyEf";
+    public static readonly Color MissColour = new(0.82f, 0.86f, 0.9f);
+    public static readonly Color EnergyColour = new(0.45f, 0.95f, 0.5f);
+
+    /// <summary>The level-up label on show; a later level-up replaces it.</summary>
+    SceneObject? _levelUpLabel;
+
     /// <summary>Taps that hatch the egg.</summary>
     public const int EggTaps = 10;
 
@@ -23,7 +41,16 @@ public sealed partial class qv_TouchHelper
     public void DoShowValUI(int type, int value) => StartRoutine(ShowValTextEF(type, value));
 
     /// <summary>One floating label under <see cref="ShowValTextNode"/>, 0.2 s after the call, for 1.2 s (1.0 s for types 4 and 5).</summary>
-    public IEnumerator ShowValTextEF(int type, int value)
+    public IEnumerator ShowValTextEF(int type, int value) => ShowLabel(type, value, null);
+
+    /// <summary>
+    /// The floating label of <see cref="ShowValTextEF"/>, with the desktop's two more, from
+    /// <see cref="ShowActionTextObj"/> (the value template without it): <see cref="MissLabel"/> (a bite
+    /// that hit nothing, 1.2 s) and <see cref="EnergyLabel"/> (energy gained by eating, 1.0 s). It reports to the
+    /// play cues as it appears, with <paramref name="target"/>, what the action hit. A level-up label
+    /// replaces one still showing, so levels gained in quick succession show one label, not a stack.
+    /// </summary>
+    IEnumerator ShowLabel(int type, int value, SceneObject? target)
     {
         yield return Wait.Seconds(0.2f);
         if (!ShowValTextObj.IsAlive() || ShowValTextNode is null || !ShowValTextNode.SceneObject.IsAlive())
@@ -32,16 +59,28 @@ public sealed partial class qv_TouchHelper
             yield break;
         }
         bool experience = type is 4 or 5;
-        var template = experience ? ShowExpTextObj : ShowValTextObj;
+        bool action = type is MissLabel or EnergyLabel;
+        var template = action && ShowActionTextObj.IsAlive() ? ShowActionTextObj : experience ? ShowExpTextObj : ShowValTextObj;
         if (!template.IsAlive()) yield break;
+        if (type == 5 && _levelUpLabel.IsAlive())
+        {
+            // Hidden at once, so the two never share a drawn frame.
+            _levelUpLabel!.SetActive(false);
+            Destroy(_levelUpLabel);
+        }
         var label = SceneObject.Instantiate(template!, ShowValTextNode);
+        if (type == 5) _levelUpLabel = label;
         var text = label.GetComponentInChildren<Text>();
         string v = value.ToString(CultureInfo.InvariantCulture);
-        string? state = type switch { 1 => "ShowValEf2", 3 => "ShowValEf3", 4 => "ShowExpEf1", 5 => "ShowExpEf2", _ => null };
+        string? state = type switch
+        {
+            1 => "ShowValEf2", 3 => "ShowValEf3", 4 => "ShowExpEf1", 5 => "ShowExpEf2",
+            MissLabel => MissState, EnergyLabel => EnergyState, _ => null,
+        };
         if (state is not null)
         {
             var anim = label.GetComponentInChildren<AnimationController>();
-            if (experience) anim?.Play(state, 0, 0f);
+            if (experience || action) anim?.Play(state, 0, 0f);
             else anim?.Play(state);
         }
         if (text is not null)
@@ -53,9 +92,15 @@ public sealed partial class qv_TouchHelper
                 case 3: text.Text = "-" + v; text.Color = new Color(1f, 0f, 0f); break;
                 case 4: text.Text = "+" + v; break;
                 case 5: text.Text = LevelUpText; Log.Info(LogLevelUpShown); break;
+                case MissLabel: text.Text = MissText; text.Color = MissColour; break;
+                case EnergyLabel:
+                    text.Text = value > 0 ? string.Format(CultureInfo.InvariantCulture, EnergyText, value) : EnergyFullText;
+                    text.Color = EnergyColour;
+                    break;
             }
+            PlayCues.Instance?.NoteFeedback((FeedbackKind)type, value, text.Text, target);
         }
-        yield return Wait.Seconds(experience ? 1.0f : 1.2f);
+        yield return Wait.Seconds(experience || type == EnergyLabel ? 1.0f : 1.2f);
         Destroy(label);
     }
 

@@ -44,6 +44,8 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
     public SceneObject? PausePanel;
     public SceneObject? ShowValTextObj;
     public SceneObject? ShowExpTextObj;
+    /// <summary>The desktop's label template for what an action did (a miss, the energy an eat gained); its own spot under the node.</summary>
+    public SceneObject? ShowActionTextObj;
     public Transform? ShowValTextNode;
     /// <summary>The hint line; its parent object is the hint panel.</summary>
     public Text? ShowFAQText;

@@ -29,14 +29,7 @@ public sealed class MinimapTrackedFish : Component
 
     /// <summary>The danger colour of a bite <paramref name="damage"/> against <paramref name="health"/>, first matching row wins.</summary>
     public static Color DangerColour(float damage, float health, IDangerColours colours)
-    {
-        if (damage <= 0f || health <= 0f) return NoDanger;
-        if (damage > health) return colours.DLevel_1;
-        if (damage > 0.8f * health) return colours.DLevel_2;
-        if (damage > 0.6f * health) return colours.DLevel_3;
-        if (damage >= 0.4f * health) return colours.DLevel_4;
-        return colours.DLevel_5;
-    }
+        => DangerBands.Colour(DangerBands.Level(damage, health), colours);
 
     IEnumerator CheckPlayer()
     {

@@ -30,6 +30,8 @@ public sealed partial class TheFishLib
         if (isBackAndTrun) BackAndTurnStep();
         else if (fastDown) DiveStep();
         else if (isTrack) TrackStep();
+        // Once a frame catches every way the prey changes (searches, flees, bites, other components).
+        ReportPlayerHunt();
     }
 
     /// <summary>Noise speed and, every wander period, maybe a turn about the fish's own up axis.</summary>

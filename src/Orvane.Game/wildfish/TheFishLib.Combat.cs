@@ -231,6 +231,7 @@ public sealed partial class TheFishLib
                 target = null;
                 isTrack = false;
                 FishIsRunAway(false, null);
+                ReportPlayerHunt();
             }
             else StartRoutine(FleeRoutine(1));
         }
@@ -253,6 +254,8 @@ public sealed partial class TheFishLib
     {
         target = prey;
         isTrack = true;
+        // Said at once: the warning starts the moment the player is picked, not a frame later.
+        ReportPlayerHunt();
     }
 
     /// <summary>Bites a meat piece held at the mouth point and turns away from it; false when nothing is held.</summary>

@@ -107,6 +107,11 @@ public sealed partial class TheFishLib : Component, IWildFishIdentity, IFishDama
     /// <summary>Cleared when the fish finishes a meat piece; read nowhere.</summary>
     public bool isEating;
 
+    /// <summary>The roster this fish is on while enabled; null otherwise.</summary>
+    WildFishRoster? _roster;
+    /// <summary>Whether the roster was last told that this fish hunts the player.</summary>
+    bool _huntsPlayer;
+
     int IWildFishIdentity.FishID
     {
         get => FishID;
@@ -122,6 +127,13 @@ public sealed partial class TheFishLib : Component, IWildFishIdentity, IFishDama
     /// <summary>The fish's forward axis in the world.</summary>
     public Vector3 swimDirection => Transform.Forward;
 
+    protected override void OnEnable()
+    {
+        _roster = WildFishRoster.Current;
+        _roster?.Join(this);
+        _huntsPlayer = false; // a copy of a hunting fish reports afresh
+    }
+
     protected override void Start()
     {
         randomOffset = Rand.Value;
@@ -135,6 +147,30 @@ public sealed partial class TheFishLib : Component, IWildFishIdentity, IFishDama
         InitDamage = FishDamage;
         ChangeExp(0, true, 0);
         obstacleSensingDistance = SensingDistance;
+    }
+
+    protected override void OnDisable()
+    {
+        _roster?.Leave(this);
+        _roster = null;
+        _huntsPlayer = false;
+    }
+
+    /// <summary>
+    /// True while the player is this fish's prey: tracked, or held to be taken up again when a flee
+    /// ends (the hit-and-run rhythm, a turn back from an obstacle, the turn on a biting player).
+    /// </summary>
+    public bool HuntsPlayer => IsPlayer(target) || IsPlayer(tmpTarget);
+
+    static bool IsPlayer(SceneObject? o) => o.IsAlive() && o!.CompareTag("Player");
+
+    /// <summary>Tells the roster when <see cref="HuntsPlayer"/> has changed since it was last told.</summary>
+    void ReportPlayerHunt()
+    {
+        bool hunts = HuntsPlayer;
+        if (hunts == _huntsPlayer) return;
+        _huntsPlayer = hunts;
+        _roster?.SetHunting(this, hunts);
     }
 
     int IFishDamage.FishDamage => FishDamage;

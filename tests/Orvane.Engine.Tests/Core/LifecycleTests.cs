@@ -22,6 +22,12 @@ public class LifecycleTests : IDisposable
         protected internal override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
     }
 
+    [LateUpdateLast]
+    sealed class Overlay : Component
+    {
+        protected internal override void LateUpdate() => Calls.Add($"overlay.LateUpdate@{Clock.FrameCount}");
+    }
+
     sealed class Spawner : Component
     {
         public int SpawnAtFrame = 1;
@@ -183,5 +189,30 @@ public class LifecycleTests : IDisposable
         Assert.Single(EngineObject.FindObjectsOfType<Recorder>());
         Assert.Equal(2, EngineObject.FindObjectsOfType<Recorder>(includeInactive: true).Count);
         Assert.True(b.InstanceId > a.InstanceId);
+    }
+
+    [Fact]
+    public void ALateUpdateLastComponentRunsAfterLateUpdatesEnabledAfterItAndLeavesCleanly()
+    {
+        var overlay = new SceneObject("overlay").AddComponent<Overlay>();
+        var rig = new SceneObject("rig").AddComponent<Recorder>();
+        rig.Id = "rig";
+        _host.Step();
+        // Switched off and on again, as a bite's lunge does with the camera rig: still before the overlay.
+        rig.Enabled = false;
+        rig.Enabled = true;
+        var other = new SceneObject("other").AddComponent<Recorder>();
+        other.Id = "other";
+        _host.Step();
+
+        var late = Calls.Where(c => c.Contains("LateUpdate@")).ToList();
+        Assert.Equal(new[] { "rig.LateUpdate@1", "overlay.LateUpdate@1", "rig.LateUpdate@2", "other.LateUpdate@2", "overlay.LateUpdate@2" }, late);
+
+        // Leaving the last list leaves the others alone (each list has its own slots).
+        EngineObject.Destroy(overlay.SceneObject);
+        _host.Step();
+        Calls.Clear();
+        _host.Step();
+        Assert.Equal(new[] { "rig.LateUpdate@4", "other.LateUpdate@4" }, Calls.Where(c => c.Contains("LateUpdate@")).ToArray());
     }
 }

@@ -24,6 +24,10 @@ public class FloatingLabelTests : IDisposable
         { 4, 130, PlayHud.ExpLabelName, 1.0f, "ShowExpEf1", "+130", null },
         { 5, 0, PlayHud.ExpLabelName, 1.0f, "ShowExpEf2", "Level Up！", null },
         { 9, 12345, PlayHud.ValueLabelName, 1.2f, null, "", null },
+        // the desktop's own: what a bite or an eat did
+        { qv_TouchHelper.MissLabel, 0, PlayHud.ActionLabelName, 1.2f, qv_TouchHelper.MissState, "未咬中", qv_TouchHelper.MissColour },
+        { qv_TouchHelper.EnergyLabel, 10, PlayHud.ActionLabelName, 1.0f, qv_TouchHelper.EnergyState, "能量+10", qv_TouchHelper.EnergyColour },
+        { qv_TouchHelper.EnergyLabel, 0, PlayHud.ActionLabelName, 1.0f, qv_TouchHelper.EnergyState, "能量已满", qv_TouchHelper.EnergyColour },
     };
 
     [Theory]
@@ -32,7 +36,12 @@ public class FloatingLabelTests : IDisposable
     {
         _w.Start();
         var hub = _w.Hub;
-        var source = template == PlayHud.ValueLabelName ? hub.ShowValTextObj! : hub.ShowExpTextObj!;
+        var source = template switch
+        {
+            PlayHud.ValueLabelName => hub.ShowValTextObj!,
+            PlayHud.ExpLabelName => hub.ShowExpTextObj!,
+            _ => hub.ShowActionTextObj!,
+        };
 
         hub.DoShowValUI(type, value);
         _w.Host.Advance(0.17f);
