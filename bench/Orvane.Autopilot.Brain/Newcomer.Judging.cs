@@ -158,12 +158,19 @@ public sealed partial class Newcomer
 
     // ---- what to go for
 
-    /// <summary>The game's reticle is on meat, or on a fish not marked dangerous.</summary>
+    /// <summary>
+    /// The game's reticle is on meat, or on a fish not marked dangerous; or it is drawn over something
+    /// hidden from sight (behind the own fish, right at the mouth), which is worth a bite too.
+    /// </summary>
     bool AimedAtPrey(ScreenView view)
     {
+        if (view.Hud.Reticle is null) return false;
         foreach (var o in view.Objects)
-            if (o.Aimed && (o.Kind == SeenKind.Meat || o.Kind == SeenKind.WildFish && Judge(view, o) != Band.Dangerous)) return true;
-        return false;
+        {
+            if (!o.Aimed) continue;
+            return o.Kind == SeenKind.Meat || o.Kind == SeenKind.WildFish && Judge(view, o) != Band.Dangerous;
+        }
+        return true;
     }
 
     int? _targetId;

@@ -165,6 +165,9 @@ public sealed record HudView
 
     /// <summary>The game marks the mouth as holding meat (a bite chews it).</summary>
     public bool MouthHoldsMeat { get; init; }
+
+    /// <summary>Where the game's reticle is drawn (something is in the mouth's reach); null while it is not drawn.</summary>
+    public ScreenBox? Reticle { get; init; }
 }
 
 public sealed record ScreenLabel(string Text, Rgb Colour, ScreenBox Box);

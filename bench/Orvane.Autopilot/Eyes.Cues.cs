@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Autopilot.Brain;
+using Orvane.Content.Hud;
 
 namespace Orvane.Autopilot;
 
@@ -10,8 +11,8 @@ namespace Orvane.Autopilot;
 public sealed partial class Eyes
 {
     /// <summary>The cue widgets' names, as the play HUD names them.</summary>
-    public const string MarkerWidget = "FishMarker", TaskRingWidget = "TaskRing", ReticleWidget = "Reticle",
-        HeldMeatWidget = "HeldMeatMark", ThreatWidget = "ThreatArrow";
+    public const string MarkerWidget = "FishMarker", TaskRingWidget = "TaskRing", ReticleWidget = PlayHud.ReticleName,
+        HeldMeatWidget = PlayHud.HeldMeatName, ThreatWidget = "ThreatArrow";
 
     /// <summary>Pixels a marker may stand above the top of the fish it belongs to.</summary>
     const float MarkerReach = 70f;

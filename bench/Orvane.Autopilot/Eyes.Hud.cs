@@ -98,6 +98,7 @@ public sealed partial class Eyes
             Labels = labels,
             Hint = Find("HintText")?.Text,
             MouthHoldsMeat = Find(HeldMeatWidget) is not null,
+            Reticle = Find(ReticleWidget)?.Box,
         };
     }
 

@@ -120,6 +120,37 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void TheEyesReadThePlayCuesOffTheirWidgets()
+    {
+        using var w = new PlayWorld();
+        FishAhead.InstallOnMaps(w.Host.Engine, FishAhead.TaskSpecies);
+        w.Start(map: 1);
+        w.Host.Step(3);
+        var eyes = new Eyes(w.Host.Engine, seed: 1);
+        var camera = Camera.Main!;
+        var group = EngineObject.FindObjectsOfType<OrvaneFishManager>().First(g => !g.isSmall);
+        var near = group.CreateFish(camera.Transform.Position + camera.Transform.Forward * 12f + camera.Transform.Right * 4f)!;
+        w.Host.Step(2);
+
+        var view = eyes.Look();
+        // The placed fish is in the mouth's reach: the reticle is drawn over it.
+        Assert.NotNull(w.Player.Mouth!.NowTarget);
+        Assert.NotNull(view.Hud.Reticle);
+        // A fish in view near the player carries its marker, in a danger colour.
+        var marked = view.Objects.FirstOrDefault(o => o.Id == near.InstanceId);
+        Assert.NotNull(marked);
+        Assert.NotNull(marked!.Cue);
+        Assert.NotEqual(Newcomer.Band.Unknown, Newcomer.BandOf(marked.Cue!.Value));
+
+        // Out of play (the death panel up) no cue is drawn, and none is read.
+        w.Player.OutDamage(w.Player.HPMax + 1, null);
+        w.Host.Step(2);
+        var dead = eyes.Look();
+        Assert.Null(dead.Hud.Reticle);
+        Assert.DoesNotContain(dead.Objects, o => o.Cue is not null);
+    }
+
+    [Fact]
     public void TheJudgeCountsAKillByTheBiteAndADeath()
     {
         using var w = new PlayWorld();
