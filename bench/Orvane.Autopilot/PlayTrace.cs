@@ -58,7 +58,7 @@ public sealed class PlayTrace
         string self = v?.Self is { } s ? string.Create(CultureInfo.InvariantCulture, $"self {s.Box.Centre.X:0},{s.Box.Centre.Y:0}/{s.Box.Size.X:0}x{s.Box.Size.Y:0} mouth {s.Mouth.X:0},{s.Mouth.Y:0} d{s.Distance:0.0}") : "self -";
         var judge = game.Judge;
         _writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{judge.Played,6:0.0} {pilot.Brain.Doing,-16} {pilot.Brain.Steering,-50} hp {v?.Hud.Health ?? 0:0.00} lv {judge.Level} k {judge.Kills} d {judge.Deaths} | {self} |{truth}{reticle} {v?.Objects.Count ?? 0} seen: {seen}"));
+            $"{judge.Played,6:0.0} {pilot.Brain.Doing,-16} {pilot.Brain.Steering,-50} hp {v?.Hud.Health ?? 0:0.00} lv {judge.Level} k {judge.Kills} d {judge.Deaths} b {pilot.Hands.Bites} | {self} |{truth}{reticle} {v?.Objects.Count ?? 0} seen: {seen}"));
         _writer.Flush();
     }
 
