@@ -22,6 +22,8 @@ public sealed record AppOptions
     public bool Mute { get; init; }
     /// <summary>An input script to play instead of the devices (full path).</summary>
     public string? ScriptPath { get; init; }
+    /// <summary>Write the session's input to this file as a script that replays it (full path); null: the log folder's <c>recording.txt</c>.</summary>
+    public string? RecordPath { get; init; }
     /// <summary>Fish to play a map with (--scene 1..5); null: the first configured fish.</summary>
     public string? Fish { get; init; }
     /// <summary>Difficulty 1..3 of a map started directly; null: 1.</summary>

@@ -14,6 +14,8 @@ public static class CommandLine
           --fullscreen         play fullscreen this run (F11 switches and remembers)
           --mute               no sound this run
           --script FILE        replay timed input from FILE instead of the devices (exact with --seed)
+          --record FILE        write this session's input to FILE as a script that replays it (seed, frame
+                               times and settings included); without it the log folder's recording.txt holds it
           --data-dir DIR       keep saves, logs, settings and screenshots in DIR
           --seed N             seed the game's randomness
           --offline            behave as if the network were unreachable
@@ -45,6 +47,9 @@ public static class CommandLine
           click BUTTON X Y | click-widget NAME | wait-widget NAME Ns | tap X Y
           gamepad down|up BUTTON | gamepad stick left|right X Y | gamepad trigger left|right V
           focus on|off | screenshot PATH | assert-log TEXT | assert-on-screen | quit
+        Lines a recording adds: frames S S ... (a frame of S real seconds each) | mouse delta DX DY
+          mouse wheel N | touch down|up FINGER [X Y] | gamepad off | network local|carrier|none
+          screen WxH DPI [WxH] | args OPTIONS (top only) | settings JSON (top only)
         Exit codes: 0 done, 1 could not start, 2 bad arguments or script, 3 a script check failed.
         Environment: ORVANE_DATA_DIR (like --data-dir), ORVANE_VERSION (overrides the version text).
         """;
@@ -78,6 +83,13 @@ public static class CommandLine
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) return Fail("--script needs a file");
                     o = o with { ScriptPath = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--record":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--record needs a file");
+                    o = o with { RecordPath = Path.GetFullPath(v) };
                     break;
                 }
                 case "--no-ads": o = o with { NoAds = true }; break;
@@ -191,11 +203,43 @@ public static class CommandLine
             }
         }
         if (o.ScreenshotPath is not null && o.Headless) return Fail("--screenshot needs a window; drop --headless");
+        if (o.RecordPath is not null && o.RecordPath == o.ScriptPath) return Fail("--record would write over the --script it plays; give it another file");
         if (o.StatsPath is not null && !o.Headless) return Fail("--stats needs --headless");
         if (o.NoAds && o.AdSeconds is not null) return Fail("--ad-seconds needs the advertising host; drop --no-ads");
         bool mapChoice = o.Fish is not null || o.Difficulty is not null || o.Mode is not null || o.Played || o.DriveProgress;
         if (mapChoice && o.Scene is null) return Fail("--fish, --difficulty, --mode, --played and --drive-progress need --scene with a map 1..5");
         return (o, null);
+    }
+
+    /// <summary>
+    /// The options that change the game itself, which a script's <c>args</c> line may carry (and a
+    /// recording writes there). Nothing that names a file or folder: a script from elsewhere must not
+    /// decide where this run reads or writes.
+    /// </summary>
+    public static readonly IReadOnlySet<string> GameOptions = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--seed", "--scene", "--fish", "--difficulty", "--mode", "--played", "--fish-ahead", "--no-ads", "--ad-seconds", "--drive-progress", "--offline",
+    };
+
+    /// <summary>The first option of <paramref name="args"/> a script may not set; null when all may.</summary>
+    public static string? FirstNonGameOption(IEnumerable<string> args)
+        => args.FirstOrDefault(a => a.StartsWith("--", StringComparison.Ordinal) && !GameOptions.Contains(a));
+
+    /// <summary>The game options of <paramref name="o"/> as a command line, the seed first (what a recording's <c>args</c> line holds).</summary>
+    public static List<string> GameArguments(AppOptions o, int seed)
+    {
+        var args = new List<string> { "--seed", seed.ToString(CultureInfo.InvariantCulture) };
+        if (o.Scene is { } scene) args.AddRange(["--scene", scene]);
+        if (o.Fish is { } fish) args.AddRange(["--fish", fish]);
+        if (o.Difficulty is { } d) args.AddRange(["--difficulty", d.ToString(CultureInfo.InvariantCulture)]);
+        if (o.Mode is { } m) args.AddRange(["--mode", m.ToString(CultureInfo.InvariantCulture)]);
+        if (o.Played) args.Add("--played");
+        if (o.FishAhead is { } ahead) args.AddRange(["--fish-ahead", ahead]);
+        if (o.NoAds) args.Add("--no-ads");
+        if (o.AdSeconds is { } s) args.AddRange(["--ad-seconds", s.ToString("R", CultureInfo.InvariantCulture)]);
+        if (o.DriveProgress) args.Add("--drive-progress");
+        if (o.Offline) args.Add("--offline");
+        return args;
     }
 
     static (AppOptions?, string?) Fail(string message) => (null, $"orvane: {message} (see --help)");

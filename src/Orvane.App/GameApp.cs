@@ -5,6 +5,9 @@ using Orvane.Engine.Storage;
 
 namespace Orvane.App;
 
+/// <summary>What the main loops share of the session: its folders, its recording and its log file.</summary>
+public sealed record Session(DataFolders Folders, SessionRecording Recording, string LogFile);
+
 /// <summary>Start-up of the program: folders, lock, log, saves, engine, scenes, then the main loop.</summary>
 public static class GameApp
 {
@@ -17,13 +20,14 @@ public static class GameApp
     /// </param>
     public static int Run(string[] args, Action<GameEngine>? prepare)
     {
-        var (options, error) = CommandLine.Parse(args);
+        var (parsed, error) = CommandLine.Parse(args);
         if (error is not null)
         {
             Console.Error.WriteLine(Printable.Escape(error));
             return 2;
         }
-        if (options!.ShowHelp)
+        var options = parsed!;
+        if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
@@ -31,6 +35,7 @@ public static class GameApp
 
         // A bad script stops the start before anything is opened, with the file and line.
         InputScript? script = null;
+        GameSettings? scriptSettings = null;
         if (options.ScriptPath is { } scriptPath)
         {
             try { script = InputScript.Load(scriptPath); }
@@ -39,11 +44,32 @@ public static class GameApp
                 Console.Error.WriteLine(Printable.Escape($"orvane: {e.Message}"));
                 return 2;
             }
+            // A recording's options come first, so the command line's own may still change them.
+            if (script.Args.Count > 0)
+            {
+                if (CommandLine.FirstNonGameOption(script.Args) is { } refused)
+                {
+                    Console.Error.WriteLine(Printable.Escape($"orvane: {scriptPath}: an args line carries only the options that change the game ({string.Join(", ", CommandLine.GameOptions)}), not '{refused}'"));
+                    return 2;
+                }
+                var (merged, mergeError) = CommandLine.Parse(script.Args.Concat(args).ToList());
+                if (mergeError is not null)
+                {
+                    Console.Error.WriteLine(Printable.Escape($"{mergeError} (with the args line of {scriptPath})"));
+                    return 2;
+                }
+                options = merged!;
+            }
+            if (script.SettingsJson is { } json && (scriptSettings = SettingsFile.Parse(json, out var why)) is null)
+            {
+                Console.Error.WriteLine(Printable.Escape($"orvane: {scriptPath}: the settings line is not settings: {why}"));
+                return 2;
+            }
         }
 
         try
         {
-            return Start(options, script, prepare);
+            return Start(options, script, scriptSettings, prepare);
         }
         catch (StartFailed failed)
         {
@@ -62,7 +88,7 @@ public static class GameApp
     /// naming the path and what is wrong (printed, and in the log when the log can be written), never an
     /// unhandled exception: exit code 1, or 2 for a flag whose value cannot be used.
     /// </summary>
-    static int Start(AppOptions options, InputScript? script, Action<GameEngine>? prepare)
+    static int Start(AppOptions options, InputScript? script, GameSettings? scriptSettings, Action<GameEngine>? prepare)
     {
         DataFolders folders;
         try
@@ -91,6 +117,7 @@ public static class GameApp
 
         using (folderLock)
         {
+            SessionRecording.KeepSavesAtStart(folders);
             var log = new LogBook();
             // The script's assertions see every line of the run, from the first.
             var scriptLog = script is null ? null : new LogCapture();
@@ -107,7 +134,7 @@ public static class GameApp
 
             try
             {
-                return StartLogged(options, script, scriptLog, prepare, folders, log);
+                return StartLogged(options, script, scriptSettings, scriptLog, prepare, folders, log, logFile.Path);
             }
             catch (StartFailed)
             {
@@ -123,10 +150,11 @@ public static class GameApp
         }
     }
 
-    static int StartLogged(AppOptions options, InputScript? script, LogCapture? scriptLog, Action<GameEngine>? prepare, DataFolders folders, LogBook log)
+    static int StartLogged(AppOptions options, InputScript? script, GameSettings? scriptSettings, LogCapture? scriptLog, Action<GameEngine>? prepare,
+        DataFolders folders, LogBook log, string logPath)
     {
         // Files the flags name are tried before anything runs, so a long run never ends without its output.
-        foreach (var (flag, path) in new[] { ("--stats", options.StatsPath), ("--bench-report", options.BenchReport) })
+        foreach (var (flag, path) in new[] { ("--stats", options.StatsPath), ("--bench-report", options.BenchReport), ("--record", options.RecordPath) })
             if (path is not null && OutputFiles.Problem(flag, path) is { } problem)
             {
                 log.Write(LogLevel.Error, problem);
@@ -142,28 +170,41 @@ public static class GameApp
         }
         foreach (string note in ((SqlitePrefsStore)prefs).OpenNotes) log.Write(LogLevel.Error, note);
 
+        // A seed of its own still goes into the recording, so any session replays.
+        int seed = options.Seed ?? Environment.TickCount;
+        // A script that says what the network was decides it for the whole run, whatever this machine's.
+        INetworkInfo? network = script is { SetsNetwork: true }
+            ? new FixedNetworkInfo(script.StartNetwork ?? new DesktopNetworkInfo(options.Offline).Reachability)
+            : null;
         using var engine = new GameEngine(log)
         {
             PrefsStore = prefs,
-            Platform = PlatformServices.Desktop(options.Offline),
-            Random = new GameRandom(options.Seed ?? Environment.TickCount),
+            Platform = PlatformServices.Desktop(options.Offline, network),
+            Random = new GameRandom(seed),
         };
         log.Write(LogLevel.Info, $"Orvane {engine.Platform.Version.Text} starting; saves in {folders.Data}, settings in {folders.SettingsFile}");
-        SettingsService.Install(engine, folders.SettingsFile, new SettingsOverrides
+        var overrides = new SettingsOverrides
         {
             Fullscreen = options.Fullscreen,
             Size = options.Size,
             Mute = options.Mute,
-        });
+        };
+        var settings = scriptSettings is null
+            ? SettingsService.Install(engine, folders.SettingsFile, overrides)
+            : SettingsService.InstallInMemory(engine, scriptSettings, overrides);
 
         var start = Startup.RegisterScenes(engine, options);
         if (start is null) return 2;
         prepare?.Invoke(engine);
 
+        using var recording = SessionRecording.Start(engine, options, folders, CommandLine.GameArguments(options, seed), settings);
+        var session = new Session(folders, recording, logPath);
         var runner = script is null ? null : new ScriptRunner(script, new ScriptedInput(), scriptLog!);
-        return options.Headless
-            ? HeadlessLoop.Run(engine, start.Value, options, runner)
-            : WindowHost.Run(engine, start.Value, options, folders, runner);
+        int code = options.Headless
+            ? HeadlessLoop.Run(engine, start.Value, options, runner, session)
+            : WindowHost.Run(engine, start.Value, options, session, runner);
+        recording.End();
+        return code;
     }
 
     /// <summary>A start that ended with its line already printed (and logged where it could be): carries the exit code.</summary>

@@ -5,20 +5,25 @@ using Orvane.Engine.UI;
 
 namespace Orvane.App;
 
-/// <summary>Runs the game without a window at a fixed 1/60 s per frame, as fast as it goes.</summary>
+/// <summary>Runs the game without a window at a fixed 1/60 s per frame (or a replayed session's own lengths), as fast as it goes.</summary>
 public static class HeadlessLoop
 {
     public const float FrameTime = 1f / 60f;
 
     /// <param name="script">Plays as the input; the run stops when it ends (no one could take over without a window).</param>
-    public static int Run(GameEngine engine, int startScene, AppOptions options, ScriptRunner? script)
+    public static int Run(GameEngine engine, int startScene, AppOptions options, ScriptRunner? script, Session session)
     {
         using var settings = new SettingsBinding(engine, SettingsService.Of(engine), window: null);
-        if (script is not null)
-        {
-            engine.InputPoller = script;
-            UiInputBridge.Install(engine);
-        }
+        var scripted = script?.Input ?? new ScriptedInput();
+        // A script's mouse looks as a real one does in a window, so a window's recording replays alike here.
+        scripted.Poller.MouseLookScale = WindowHost.MouseLookScale;
+        engine.InputPoller = script ?? (IInputPoller)scripted;
+        UiInputBridge.Install(engine);
+        session.Recording.Watch(scripted.Poller);
+        var report = new BugReport(engine, session.Folders, session.Recording, session.LogFile, takeScreenshot: null);
+        var actions = InputActions.Of(engine);
+        var network = engine.Platform.Network as FrameNetworkInfo;
+
         var bench = new BenchRun(engine, options);
         engine.LoadSceneNow(startScene);
         if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
@@ -26,12 +31,23 @@ public static class HeadlessLoop
         long frame = 0;
         while (options.Frames == 0 || frame < options.Frames)
         {
+            float dt = FrameTime;
+            if (script is not null)
+            {
+                // The script's lines for this frame run first: after a quit, or at its end, there is no frame left to step.
+                dt = script.PrepareFrame(engine) ?? FrameTime;
+                if (script.Finished) break;
+            }
+            network?.Sample();
+            session.Recording.BeginFrame(dt, scripted.Devices.Pending.WindowSize);
             bench.BeginFrame();
-            engine.Step(FrameTime);
+            engine.Step(dt);
             frame++;
+            report.Update();
+            if (actions.Down(InputActions.BugReport)) report.Write();
             if (bench.EndFrame(null)) break;
             stats?.Frame(frame);
-            if (script is { Finished: true } || engine.QuitRequested) break;
+            if (engine.QuitRequested) break;
         }
         if (stats is not null && frame % RunStats.PeriodFrames != 0) stats.Write(frame);
         engine.Log.Write(LogLevel.Info, $"Stopped after {frame} frames.");

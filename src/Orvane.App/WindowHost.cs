@@ -13,12 +13,20 @@ public static class WindowHost
 {
     public const string FontFile = "OrvaneText-Regular.ttf";
 
+    /// <summary>
+    /// Look degrees per pixel of mouse motion, against the look pad's one per pixel of finger drag: a
+    /// mouse moves many more pixels. A script's mouse reads the same way, so a recording replays alike.
+    /// </summary>
+    public const float MouseLookScale = 0.2f;
+
     /// <param name="script">
-    /// Plays instead of the devices, one fixed 1/60 s frame at a time so a replay is exact whatever the
-    /// machine's speed; when it runs out without quitting, the devices take over at real time.
+    /// Plays instead of the devices, one fixed 1/60 s frame at a time (or a recording's own frame lengths)
+    /// so a replay is exact whatever the machine's speed; when it runs out without quitting, the devices
+    /// take over at real time.
     /// </param>
-    public static int Run(GameEngine engine, int startScene, AppOptions options, DataFolders folders, ScriptRunner? script)
+    public static int Run(GameEngine engine, int startScene, AppOptions options, Session session, ScriptRunner? script)
     {
+        var folders = session.Folders;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -43,15 +51,27 @@ public static class WindowHost
         presenter.Renderer.Instancing = !options.NoInstancing;
         engine.Renderer = presenter;
         UiSystem.For(engine).FontMetrics = presenter.Painter;
-        // The look pad turns a degree per pixel of finger drag; a mouse moves many more pixels, so it counts a fifth.
-        var devices = new DesktopInputPoller(new RaylibDeviceReader(window)) { MouseLookScale = 0.2f };
+        var devices = new DesktopInputPoller(new RaylibDeviceReader(window)) { MouseLookScale = MouseLookScale };
+        if (script is not null) script.Input.Poller.MouseLookScale = MouseLookScale;
         engine.InputPoller = script ?? (IInputPoller)devices;
+        session.Recording.Watch(script is null ? [devices] : [devices, script.Input.Poller]);
         UiInputBridge.Install(engine);
         AudioSystem.Install(engine, RaylibAudioBackend.OpenOrSilent());
         using var applied = new SettingsBinding(engine, settings, window);
 
         var shots = new WindowScreenshots(engine, presenter, folders);
-        if (script is not null) script.TakeScreenshot = shots.Take;
+        if (script is not null)
+        {
+            script.TakeScreenshot = shots.Take;
+            // A recording's window: this one is resized to it, so its clicks land where they did.
+            script.ScreenRequested += size =>
+            {
+                if (window.Size != size && !window.Fullscreen) window.SetSize((int)size.X, (int)size.Y);
+            };
+        }
+        var report = new BugReport(engine, folders, session.Recording, session.LogFile,
+            (path, done) => presenter.RequestScreenshot(path, (_, ok) => done(ok)));
+        var network = engine.Platform.Network as FrameNetworkInfo;
         var actions = InputActions.Of(engine);
         var input = InputState.Of(engine);
 
@@ -73,31 +93,44 @@ public static class WindowHost
             }
             double now = window.Time;
             bool scripted = script is not null && ReferenceEquals(engine.InputPoller, script);
-            float dt = scripted || options.FixedTime ? HeadlessLoop.FrameTime : (float)(now - last);
+            float real = options.FixedTime ? HeadlessLoop.FrameTime : (float)(now - last);
+            float dt = real;
             last = now;
+            if (scripted)
+            {
+                script!.Input.Devices.SetWindowSize(window.Size);
+                dt = script.PrepareFrame(engine) ?? HeadlessLoop.FrameTime;
+                if (script.QuitRequested && !script.ShotBeforeQuit) break;
+                if (script.Finished && !script.QuitRequested)
+                {
+                    scripted = false;
+                    engine.InputPoller = devices;
+                    engine.Log.Write(LogLevel.Info, "Script finished; the devices have the input now.");
+                    dt = real;
+                }
+            }
             if (options.Frames > 0 && frame == options.Frames - 1 && options.ScreenshotPath is { } shot) shots.Take(shot);
-            if (scripted) script!.Input.Devices.SetWindowSize(window.Size);
-            SyncDpi(engine, window);
+            // A replayed window's density is the recording's.
+            if (!(scripted && script!.SetsScreen)) SyncDpi(engine, window);
             presenter.SyncScreenSize(engine);
+            network?.Sample();
+            session.Recording.BeginFrame(dt, window.Size);
             bench.BeginFrame();
             engine.Step(dt);
             frame++;
             fps?.Frame(window.Time);
+            report.Update();
             if (bench.EndFrame(presenter.Renderer.Stats)) break;
 
             // Where a window manager does not turn Alt+F4 into a close request, the game hears the keys itself.
             if (input.GetKeyDown(Key.F4) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt))) engine.RequestQuit("Alt+F4");
             if (actions.Down(InputActions.Fullscreen)) settings.ToggleFullscreen();
             if (actions.Down(InputActions.Screenshot)) shots.TakeForPlayer();
+            if (actions.Down(InputActions.BugReport)) report.Write();
             if (input.FocusLost) engine.Log.Write(LogLevel.Info, "Window lost focus");
             if (input.FocusGained) engine.Log.Write(LogLevel.Info, "Window got focus back");
-            if (script is not null && scripted && script.Finished)
-            {
-                if (script.QuitRequested) break;
-                engine.InputPoller = devices;
-                engine.Log.Write(LogLevel.Info, "Script finished; the devices have the input now.");
-            }
             if (options.Frames > 0 && frame >= options.Frames) break;
+            if (scripted && script!.QuitRequested) break; // the frame that drew the last screenshot
         }
         fps?.Finish(window.Time);
         if (window.CloseRequested) engine.Log.Write(LogLevel.Info, "Quitting: the window was closed");

@@ -13,7 +13,7 @@ public static class GameScenes
         engine.RegisterScene(FrontMenu, "FrontMenu", Menu.MenuScene.Build);
         engine.RegisterScene(Sandbox, "Sandbox", Orvane.Content.Sandbox.SandboxScene.Build);
         for (int map = 1; map <= GameConfig.MapCount; map++)
-            engine.RegisterScene(map, "Map" + map, Orvane.Content.Maps.MapScene.For(map));
+            engine.RegisterStagedScene(map, "Map" + map, Orvane.Content.Maps.MapScene.For(map));
         Orvane.Content.Scenery.SceneryFixture.Register(engine);
     }
 

@@ -111,6 +111,8 @@ public class CommandLineTests
     [InlineData("--ad-seconds", "NaN")]
     [InlineData("--ad-seconds", "0.5", "--no-ads")]
     [InlineData("--fish-ahead")]
+    [InlineData("--record")]
+    [InlineData("--script", "s.txt", "--record", "s.txt")]
     public void BadArgumentsGiveOneLineNamingTheProblem(params string[] args)
     {
         var (o, err) = CommandLine.Parse(args);

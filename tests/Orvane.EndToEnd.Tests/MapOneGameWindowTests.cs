@@ -10,7 +10,7 @@ public class MapOneGameWindowTests
     public void AGameOnMapOneHatchesHuntsEatsLevelsUpPausesAndTheNextLaunchSkipsTheEgg()
     {
         var dir = AppProcess.NewDataDir();
-        string loading = Shot(dir, "loading"), egg = Shot(dir, "egg"), fed = Shot(dir, "fed"), swum = Shot(dir, "swum"), paused = Shot(dir, "paused"), menu = Shot(dir, "menu");
+        string climbing = Shot(dir, "climbing"), loading = Shot(dir, "loading"), egg = Shot(dir, "egg"), fed = Shot(dir, "fed"), swum = Shot(dir, "swum"), paused = Shot(dir, "paused"), menu = Shot(dir, "menu");
         // Bite, then eat, once a second (the bite's cool-down): the aid keeps a sardine (the task's
         // species) in front of the mouth and brings a kill's meat there until the fish has swallowed a
         // piece (wild fish eat from it too, and one may take its last bite).
@@ -20,9 +20,11 @@ public class MapOneGameWindowTests
             wait 20
             {ToFishPanel}
             click-widget StartButton
-            wait 1
+            wait 4
+            screenshot {climbing}
+            wait 3
             screenshot {loading}
-            wait 50
+            wait 44
             screenshot {egg}
             {HatchEgg}
             wait 20
@@ -48,6 +50,12 @@ public class MapOneGameWindowTests
             "Scene 0 'FrontMenu' loaded.");
         InOrder(log, "Task 101: 1/5 kills", "Level-up label shown", "Scene 0 'FrontMenu' loaded.");
 
+        // The map is built a stage a frame: the bar climbs by the frames' time (1/60 s each in a script),
+        // and once the map is built it shows 100% for a frame before the map replaces the menu.
+        var c = PngImage.Load(climbing);
+        int climbed = c.Count(280, 457, 720, 26, ButtonOrange);
+        Expect(climbed, ">", 500, "the loading bar does not climb");
+        Expect(climbed, "<", 6_000, "the loading bar is full before the map is built");
         var l = PngImage.Load(loading);
         Expect(l.Count(280, 457, 720, 26, ButtonOrange), ">", 16_000, "the loading bar is not full");
         Expect(l.Count(590, 500, 100, 40, White), ">", 180, "no percentage under the bar");

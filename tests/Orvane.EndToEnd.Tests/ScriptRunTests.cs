@@ -18,8 +18,8 @@ public class ScriptRunTests
         var r = AppProcess.Run(new[] { "--headless", "--data-dir", dir, "--seed", "4", "--script", script });
 
         Assert.True(r.ExitCode == 0, r.All);
-        // Frame 1 waits 10, the click takes frames 11 and 12, 0.5 s is 30 more: the end is seen at frame 43.
-        Assert.Contains("Stopped after 43 frames.", r.StdOut);
+        // Frame 1 waits 10, the click takes frames 11 and 12, 0.5 s is 30 more: the end is seen before frame 43.
+        Assert.Contains("Stopped after 42 frames.", r.StdOut);
         Assert.DoesNotContain(" ERROR ", r.All);
     }
 
@@ -60,7 +60,7 @@ public class ScriptRunTests
         Assert.Equal(3, r.ExitCode);
         var error = Assert.Single(r.StdErr.Trim().Split('\n'));
         Assert.EndsWith($"ERROR Script failed: {script} line 2: assert-log found no log line containing \"很抱歉\"", error);
-        Assert.Contains("Stopped after 6 frames.", r.StdOut);
+        Assert.Contains("Stopped after 5 frames.", r.StdOut); // the failure is seen before frame 6, which is not played
     }
 
     [Fact]

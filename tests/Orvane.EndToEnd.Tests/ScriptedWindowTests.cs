@@ -70,6 +70,6 @@ public class ScriptedWindowTests
 
         Assert.Equal(3, r.ExitCode);
         Assert.Contains($"Script failed: {script} line 2: no active widget 'NoSuchButton'", r.StdErr);
-        Assert.Contains("Window closed after 4 frames.", r.StdOut); // the failing line ran at frame 4
+        Assert.Contains("Window closed after 3 frames.", r.StdOut); // the failing line ran before frame 4, which was not played
     }
 }

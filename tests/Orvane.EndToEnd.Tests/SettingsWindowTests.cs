@@ -51,8 +51,8 @@ public class SettingsWindowTests
 
         var overlay = PngImage.Load(overlayShot);
         Assert.True(overlay.Count(570, 35, 140, 40, Yellow) > 600, "no overlay title");
-        for (int row = 0; row < 10; row++) // a rebind button on every action's row
-            Assert.True(overlay.Count(935, 219 + 40 * row, 90, 16, Orange) > 800, $"no rebind button on row {row + 3}");
+        for (int row = 0; row < 11; row++) // a rebind button on every action's row, 34 pixels apart
+            Assert.True(overlay.Count(935, 207 + 34 * row, 90, 16, Orange) > 800, $"no rebind button on row {row + 3}");
 
         using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         Assert.False(file.RootElement.GetProperty("VSync").GetBoolean());

@@ -41,9 +41,10 @@ public static class ControlsOverlayBuilder
         ("按键设置", InputActions.Controls, null),
         ("返回", InputActions.Back, null),
         ("确认", InputActions.Submit, null),
+        ("错误记录", InputActions.BugReport, null),
     ];
 
-    const float RowTop = 212f, RowStep = 40f;
+    const float RowTop = 212f, RowStep = 34f;
     static readonly Vector2 BoxSize = new(1000f, 690f);
 
     public static string RebindButtonName(string action) => "Rebind" + action;

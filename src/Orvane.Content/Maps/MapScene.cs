@@ -29,13 +29,23 @@ public static class MapScene
         new(230, 50, 60), new(250, 120, 50), new(250, 200, 60), new(190, 230, 80), new(90, 220, 110),
     ];
 
-    /// <summary>The scene builder of map <paramref name="map"/>.</summary>
-    public static Action<Scene> For(int map) => scene => Build(map, MapLibrary.For(GameEngine.Current)[map]);
+    /// <summary>The staged scene builder of map <paramref name="map"/>: loaded from the menu, it takes a frame a stage.</summary>
+    public static Func<Scene, IEnumerable<float>> For(int map) => _ => Stages(map, MapLibrary.For(GameEngine.Current)[map]);
 
     public static void Build(int index, MapFile map)
     {
+        foreach (var _ in Stages(index, map)) { }
+    }
+
+    /// <summary>The world's stages (most of the work), then the hub with its cameras, egg and sounds, then the HUD.</summary>
+    public static IEnumerable<float> Stages(int index, MapFile map)
+    {
         var look = Scenery.MapLooks.For(index);
-        var spawn = MapWorld.Build(map, look, seed: index);
+        var world = new MapWorld.Built();
+        foreach (float done in MapWorld.Stages(map, GameConfig.For(GameEngine.Current), look, index, world))
+            yield return 0.75f * done;
+        var spawn = world.Spawn!;
+        yield return 0.75f;
         var palette = new MapPalette(map.Palette);
 
         var hubObject = new SceneObject("qv_TouchHelper");
@@ -56,6 +66,7 @@ public static class MapScene
         hub.DLevel_3 = DangerColours[2];
         hub.DLevel_4 = DangerColours[3];
         hub.DLevel_5 = DangerColours[4];
+        yield return 0.9f;
         PlayHud.Build(hub);
     }
 

@@ -27,15 +27,32 @@ public static class MapWorld
     /// </summary>
     public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1)
     {
+        var built = new Built();
+        foreach (var _ in Stages(map, config, look, seed, built)) { }
+        return built.Spawn!;
+    }
+
+    /// <summary>What <see cref="Stages"/> leaves for the scene around the world: the spawn point, once the last stage ran.</summary>
+    public sealed class Built
+    {
+        public SceneObject? Spawn;
+    }
+
+    /// <summary>The same as <see cref="Build"/> in stages (each about as long as the next), yielding how far it is after each.</summary>
+    public static IEnumerable<float> Stages(MapFile map, GameConfig config, Scenery.MapLook? look, int seed, Built built)
+    {
         var terrain = new MapTerrain(map.Terrain);
         var palette = new MapPalette(map.Palette);
         if (look is null) BuildLook(map, palette);
         BuildFloor(map, terrain, palette);
+        yield return 0.2f;
         BuildRocks(map, terrain, palette);
+        yield return 0.35f;
         if (look is null) BuildWeeds(map, terrain, palette);
         BuildAccents(map, terrain, palette);
         foreach (var o in map.Obstacles) BuildObstacle(o, palette);
         BuildWalls(map, terrain, palette);
+        yield return 0.5f;
         BuildWater(map, palette, plainSurface: look is null);
         if (look is not null)
         {
@@ -45,10 +62,11 @@ public static class MapWorld
                 Scenery.DecorParts.Look | Scenery.DecorParts.Water | Scenery.DecorParts.Weed | Scenery.DecorParts.Motes
                 | Scenery.DecorParts.Schools | Scenery.DecorParts.Beacon);
         }
+        yield return 0.7f;
         BuildGroups(map, config);
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = Point(map.SpawnPoint);
-        return spawn;
+        built.Spawn = spawn;
     }
 
     public static Vector3 Point(float[] p) => new(p[0], p[1], p[2]);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvane.Engine;
 using Orvane.Game;
 
@@ -6,8 +7,9 @@ namespace Orvane.Content.TestAids;
 /// <summary>
 /// A test aid (<c>--fish-ahead</c>): once play has begun on a map (the egg hatched, or a fish played
 /// before entered), one wild fish of the chosen species is made by its own species group right in front
-/// of the player's mouth, facing it; when that fish has died, the next is placed <see cref="RepeatDelay"/>
-/// seconds later, so a script can hunt several. A script cannot see where the wild fish swim, so this is
+/// of the player's mouth, facing it; when that fish has died, or (one placed as prey) has swum out of
+/// the mouth's reach without hunting the player, the next is placed <see cref="RepeatDelay"/> seconds
+/// later, so a script can hunt several. A script cannot see where the wild fish swim, so this is
 /// how a scripted bite finds prey, or a scripted player meets a predator. Each fish is an ordinary member
 /// of its group: it swims, flees, bites and dies by the game's rules, except that one strong enough to
 /// hunt the player starts with the player as its prey (its own search takes the player only by chance,
@@ -35,15 +37,24 @@ public sealed class FishAhead : Component
     /// <summary>Seconds of game time from the placed fish's death to the next one's placing.</summary>
     public const float RepeatDelay = 0.5f;
 
+    /// <summary>Metres from the mouth beyond which a placed fish that does not hunt the player is left to its group.</summary>
+    public const float LetGoDistance = 2f;
+
+    /// <summary>Says that the placed fish swam off alive, so a script's next bite meets the next one.</summary>
+    public const string LogLetGo = "Test aid: wild fish '{0}' swam off; the next one follows.";
+
     /// <summary>The fish placed last; null before the first.</summary>
     TheFishLib? _placed;
     string _placedName = "";
+    /// <summary>The placed fish was set on the player: it comes back after each break-off, and after a death and a revival.</summary>
+    bool _placedHunts;
     /// <summary>The meat piece brought to the mouth last; null while none is there.</summary>
     SceneObject? _meat;
     /// <summary>Name of the kill's piece the brought one came from; its split pieces are named from it.</summary>
     string _meatRoot = "";
-    /// <summary>Sees the game report a swallow by the player; from then on no more meat is brought.</summary>
-    readonly SwallowWatch _swallows = new();
+    /// <summary>The player has swallowed a piece: from then on no more meat is brought.</summary>
+    bool _swallowed;
+    Action<TheFishFoodData>? _onSwallow;
     /// <summary>Game time at which the next fish may be placed; the first waits for nothing but play.</summary>
     float _nextAt;
     /// <summary>Whether the placed fish's hunt of the player was decided (the frame after its placing, once it has started).</summary>
@@ -61,7 +72,11 @@ public sealed class FishAhead : Component
         };
     }
 
-    protected override void Awake() => GameEngine.Current.Log.Attach(_swallows);
+    protected override void Awake()
+    {
+        _onSwallow = _ => _swallowed = true;
+        PlayerMeals.Of(GameEngine.Current).Swallowed += _onSwallow;
+    }
 
     protected override void Update()
     {
@@ -70,18 +85,26 @@ public sealed class FishAhead : Component
         {
             if (_placed.IsAlive() && _placed.FishHP >= 1)
             {
-                if (!_huntDecided) DecideHunt();
+                if (!_huntDecided)
+                {
+                    DecideHunt();
+                    return;
+                }
+                if (_placedHunts || !SwamOff(_placed)) return;
+                Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogLetGo, _placedName));
+                _placed = null;
+                _nextAt = Clock.Time + RepeatDelay;
                 return;
             }
             _placed = null;
             _nextAt = Clock.Time + RepeatDelay;
-            if (!_swallows.Seen) BringKillMeat();
+            if (!_swallowed) BringKillMeat();
         }
         if (_meat is not null)
         {
             if (_meat.IsAlive()) return;
             _meat = null;
-            if (!_swallows.Seen && BringSplitPiece()) return;
+            if (!_swallowed && BringSplitPiece()) return;
         }
         if (Clock.Time < _nextAt) return;
         var hub = qv_TouchHelper.Instance;
@@ -105,11 +128,24 @@ public sealed class FishAhead : Component
         fish.Transform.Rotation = Quat.LookRotation(-forward);
         _placed = fish.GetComponent<TheFishLib>();
         _huntDecided = false;
+        _placedHunts = false;
         _placedName = fish.Name;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogPlaced, fish.Name));
     }
 
-    protected override void OnDestroy() => GameEngine.CurrentOrNull?.Log.Detach(_swallows);
+    protected override void OnDestroy()
+    {
+        if (GameEngine.CurrentOrNull is { } engine && _onSwallow is not null) PlayerMeals.Of(engine).Swallowed -= _onSwallow;
+    }
+
+    /// <summary>A prey fish out of the mouth's reach; a fish hunting the player now comes back, so it does not count as gone.</summary>
+    static bool SwamOff(TheFishLib fish)
+    {
+        var player = qv_TouchHelper.playerCtr;
+        if (player is null || !player.MouthObj.IsAlive()) return false;
+        if (fish.target.IsAlive() && ReferenceEquals(fish.target, player.SceneObject)) return false;
+        return Vector3.Distance(fish.Transform.Position, player.MouthObj!.Transform.Position) > LetGoDistance;
+    }
 
     /// <summary>
     /// Once the placed fish has started (its health is then its level's, not the group's base), one strong
@@ -120,6 +156,7 @@ public sealed class FishAhead : Component
         _huntDecided = true;
         var player = qv_TouchHelper.playerCtr;
         if (_placed is null || player is not { HPNow: > 0 } || _placed.FishHP < player.HPNow) return;
+        _placedHunts = true;
         _placed.target = player.SceneObject;
         _placed.isTrack = true;
     }
@@ -169,19 +206,5 @@ public sealed class FishAhead : Component
         int taskId = OrvaneUserData.Instance?.NowTask ?? -1;
         var matching = groups.Where(g => task ? g.FishID == taskId : g.FishName == Species).ToList();
         return matching.FirstOrDefault(g => !g.isSmall) ?? matching.FirstOrDefault();
-    }
-
-    /// <summary>Notes the game's line for a piece the player swallowed (its text up to the first value).</summary>
-    sealed class SwallowWatch : ILogSink
-    {
-        static readonly string Start = TheFishFoodData.LogPlayerSwallowed[..TheFishFoodData.LogPlayerSwallowed.IndexOf('{')];
-
-        volatile bool _seen;
-        public bool Seen => _seen;
-
-        public void Write(in LogEntry entry)
-        {
-            if (!_seen && entry.Text.StartsWith(Start, StringComparison.Ordinal)) _seen = true;
-        }
     }
 }

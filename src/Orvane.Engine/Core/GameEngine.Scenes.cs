@@ -19,7 +19,11 @@ public sealed partial class GameEngine
     public event Action<Scene>? SceneActivated;
 
     public void RegisterScene(int buildIndex, string name, Action<Scene> build)
-        => _definitions[buildIndex] = new SceneDefinition(buildIndex, name, build);
+        => _definitions[buildIndex] = new SceneDefinition(buildIndex, name, scene => SceneDefinition.InOneStage(build, scene));
+
+    /// <summary>A scene built in stages (see <see cref="SceneDefinition"/>): a background load builds one stage each frame.</summary>
+    public void RegisterStagedScene(int buildIndex, string name, Func<Scene, IEnumerable<float>> stages)
+        => _definitions[buildIndex] = new SceneDefinition(buildIndex, name, stages);
 
     internal SceneLoad RequestSceneLoad(int buildIndex, bool async)
     {
@@ -35,11 +39,16 @@ public sealed partial class GameEngine
         {
             old.Failed = true;
             old.IsDone = true;
+            old.stages?.Dispose();
+            old.stages = null;
             if (old.staged is not null) DiscardStaged(old.staged);
         }
         _pendingLoad = load;
+        _pendingInBackground = async;
         return load;
     }
+
+    bool _pendingInBackground;
 
     /// <summary>Loads a scene at once, outside the frame (start-up and tests).</summary>
     public void LoadSceneNow(int buildIndex)
@@ -49,21 +58,27 @@ public sealed partial class GameEngine
         ProcessSceneLoad();
     }
 
+    /// <summary>A background load builds one stage a frame; any other builds the whole scene at once.</summary>
     void ProcessSceneLoad()
     {
         var load = _pendingLoad;
         if (load is null || load.IsDone) return;
         if (load.staged is null)
         {
-            load.staged = Build(load.BuildIndex);
-            if (load.staged is null)
+            var def = _definitions[load.BuildIndex];
+            load.staged = new Scene(def.BuildIndex, def.Name);
+            load.stages = def.Build(load.staged).GetEnumerator();
+        }
+        while (load.stages is not null)
+        {
+            if (!BuildStage(load))
             {
                 load.Failed = true;
                 load.IsDone = true;
                 _pendingLoad = null;
                 return;
             }
-            load.Progress = 0.9f;
+            if (_pendingInBackground && load.stages is not null) return;
         }
         if (!load.AllowActivation) return;
         Activate(load.staged);
@@ -72,21 +87,31 @@ public sealed partial class GameEngine
         _pendingLoad = null;
     }
 
-    Scene? Build(int buildIndex)
+    /// <summary>Builds the next stage of <paramref name="load"/>'s scene; false (logged, the scene discarded) when building failed.</summary>
+    bool BuildStage(SceneLoad load)
     {
-        var def = _definitions[buildIndex];
-        var scene = new Scene(def.BuildIndex, def.Name);
+        var scene = load.staged!;
         _building = scene;
         try
         {
-            def.Build(scene);
-            return scene;
+            if (load.stages!.MoveNext())
+            {
+                // Built is 0.9: the rest is the switch.
+                load.Progress = 0.9f * Math.Clamp(load.stages.Current, 0f, 0.999f);
+                return true;
+            }
+            load.stages.Dispose();
+            load.stages = null;
+            load.Progress = 0.9f;
+            return true;
         }
         catch (Exception e)
         {
-            ReportException(e, $"building scene {buildIndex} '{def.Name}'");
+            ReportException(e, $"building scene {scene.BuildIndex} '{scene.Name}'");
+            load.stages!.Dispose();
+            load.stages = null;
             DiscardStaged(scene);
-            return null;
+            return false;
         }
         finally { _building = null; }
     }

@@ -33,10 +33,22 @@ public sealed class Scene
     public override string ToString() => $"scene {BuildIndex} '{Name}'";
 }
 
-/// <summary>How a scene is made: registered by build index, built by code when loaded.</summary>
-public sealed record SceneDefinition(int BuildIndex, string Name, Action<Scene> Build);
+/// <summary>
+/// How a scene is made: registered by build index, built by code when loaded. <see cref="Build"/> makes
+/// the scene in stages, yielding after each how far it is (0..1): a background load takes one stage a
+/// frame, so the frames in between show the loading screen going on; a load at once takes them all.
+/// </summary>
+public sealed record SceneDefinition(int BuildIndex, string Name, Func<Scene, IEnumerable<float>> Build)
+{
+    /// <summary>A scene built in one go.</summary>
+    public static IEnumerable<float> InOneStage(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
+    }
+}
 
-/// <summary>A scene load in progress. Progress stops at 0.9 until activation is allowed.</summary>
+/// <summary>A scene load in progress. Progress climbs as the scene is built and stops at 0.9 until activation is allowed.</summary>
 public sealed class SceneLoad
 {
     internal SceneLoad(int buildIndex) => BuildIndex = buildIndex;
@@ -52,6 +64,8 @@ public sealed class SceneLoad
     public bool Failed { get; internal set; }
 
     internal Scene? staged;
+    /// <summary>The stages still to build; null once the scene is built.</summary>
+    internal IEnumerator<float>? stages;
 }
 
 /// <summary>Game-code access to scene loading on the running engine.</summary>

@@ -42,6 +42,7 @@ public sealed partial class DesktopInputPoller : IInputPoller
         bool wantCapture = state.CursorCaptured && !(AltFreesCursor && IsAltHeld(_lastRead.Keys));
 
         var read = _reader.Read(wantCapture);
+        Recorder?.Read(read, _direct);
         var devices = read.Focused ? read : Unfocused(read);
         devices.Gamepad = Condition(devices.Gamepad, state.DeadZone);
         bool captured = read.CursorCaptured && read.Focused;
@@ -88,6 +89,12 @@ public sealed partial class DesktopInputPoller : IInputPoller
     public void ReleaseTouch(int fingerId) => _direct.RemoveAll(t => t.Id == fingerId);
 
     public bool IsTouchHeld(int fingerId) => _direct.Exists(t => t.Id == fingerId);
+
+    /// <summary>The fingers held through <see cref="HoldTouch"/>, in the order they went down.</summary>
+    public IReadOnlyList<(int Id, Vector2 Position)> DirectTouches => _direct;
+
+    /// <summary>Sees every read of the devices as it came, with the fingers held at that moment (a session recording).</summary>
+    public InputRecorder? Recorder { get; set; }
 
     // ---- mapping
 

@@ -12,6 +12,7 @@ public sealed partial class InputActions
     public const string Controls = "Controls";
     public const string Back = "Back";
     public const string Submit = "Submit";
+    public const string BugReport = "BugReport";
 
     /// <summary>
     /// The game's bindings before a player changes them. Esc is both Pause (in play) and Back (in menus),
@@ -30,5 +31,6 @@ public sealed partial class InputActions
         Define(Controls, InputBinding.Of(Key.F1));
         Define(Back, InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.East));
         Define(Submit, InputBinding.Of(Key.Enter), InputBinding.Of(GamepadButton.South));
+        Define(BugReport, InputBinding.Of(Key.F9));
     }
 }

@@ -1,15 +1,20 @@
 using System.Numerics;
+using Orvane.Engine.Platform;
+using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 
 namespace Orvane.Engine.Input;
 
 /// <summary>
-/// Plays an <see cref="InputScript"/> as the engine's input: before each poll it runs the script's next
-/// lines until one waits, then the <see cref="ScriptedInput"/> is polled exactly as real devices are. A
-/// press, click or tap holds for one frame, releases on the next, and the script goes on the frame after
-/// that, so two presses of one key in a row are two presses. Held keys and buttons stay held until a
-/// line releases them. A failed assertion or a missing widget ends the script with <see cref="Failure"/>
-/// (exit code 3); <c>quit</c> asks the host to stop.
+/// Plays an <see cref="InputScript"/> as the engine's input: before each frame (<see cref="PrepareFrame"/>,
+/// or else at the poll) it runs the script's next lines until one waits, then the <see cref="ScriptedInput"/>
+/// is polled exactly as real devices are. A press, click or tap holds for one frame, releases on the
+/// next, and the script goes on the frame after that, so two presses of one key in a row are two
+/// presses. Held keys and buttons stay held until a line releases them. A failed assertion or a missing
+/// widget ends the script with <see cref="Failure"/> (exit code 3); <c>quit</c> asks the host to stop
+/// before the frame it ran in. <c>frames</c> lines give their frames' lengths; <c>screen</c> and
+/// <c>network</c> lines set what the engine's platform reports (the host gives the engine a
+/// <see cref="FixedNetworkInfo"/> for a script that sets the network).
 /// </summary>
 public sealed class ScriptRunner : IInputPoller
 {
@@ -23,6 +28,10 @@ public sealed class ScriptRunner : IInputPoller
     (ScriptWaitWidget Line, double Until)? _waitWidget;
     Action? _release;
     bool _started;
+    bool _prepared;
+    IReadOnlyList<float>? _frameTimes; // the running frames line's lengths; null: the host's own
+    int _frameTime;
+    float? _thisFrame;
 
     /// <param name="log">Every log line of the run so far, for <c>assert-log</c>; attach it to the engine's log before the run starts.</param>
     public ScriptRunner(InputScript script, ScriptedInput input, LogCapture log)
@@ -40,22 +49,53 @@ public sealed class ScriptRunner : IInputPoller
     /// <summary>Every line has run, or the script quit or failed.</summary>
     public bool Finished { get; private set; }
 
-    /// <summary>A <c>quit</c> line ran, or the script failed: the host stops after this frame.</summary>
+    /// <summary>A <c>quit</c> line ran, or the script failed: the host plays no further frame (see <see cref="ShotBeforeQuit"/>).</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// A screenshot was asked for in the frame the script quit: a window host still plays that one frame,
+    /// which draws it, and stops after it.
+    /// </summary>
+    public bool ShotBeforeQuit => QuitRequested && _shotThisFrame;
+
+    bool _shotThisFrame;
 
     /// <summary>One line saying which script line failed and why; null while nothing failed.</summary>
     public string? Failure { get; private set; }
 
     public int ExitCode => Failure is null ? 0 : FailureExitCode;
 
+    /// <summary>A <c>screen</c> line has run: the window's size and density are the script's, not the machine's.</summary>
+    public bool SetsScreen { get; private set; }
+
+    /// <summary>A <c>screen</c> line asks the host for this window size (a host with a real window resizes it).</summary>
+    public event Action<Vector2>? ScreenRequested;
+
+    /// <summary>
+    /// Runs this frame's lines ahead of the frame, so the host knows whether to step it (not after a
+    /// <c>quit</c> or a failure) and how long it is: a <c>frames</c> line's value, or null for the host's own.
+    /// The poll then only reads the devices. Call once per frame, before stepping.
+    /// </summary>
+    public float? PrepareFrame(GameEngine engine)
+    {
+        if (_prepared) return _thisFrame;
+        _prepared = true;
+        _thisFrame = null;
+        _shotThisFrame = false;
+        if (!Finished) Advance(engine);
+        if (!Finished && _frameTimes is not null && _frameTime < _frameTimes.Count) _thisFrame = _frameTimes[_frameTime++];
+        return _thisFrame;
+    }
+
     public void Poll(GameEngine engine)
     {
         try
         {
-            if (!Finished) Advance(engine);
+            PrepareFrame(engine);
         }
         finally
         {
+            _prepared = false;
             Input.Poll(engine);
         }
     }
@@ -90,6 +130,7 @@ public sealed class ScriptRunner : IInputPoller
             }
             _waitWidget = null;
         }
+        _frameTimes = null;
         while (_next < _script.Commands.Count && !Finished)
         {
             if (Run(_script.Commands[_next++], engine)) return;
@@ -106,25 +147,21 @@ public sealed class ScriptRunner : IInputPoller
             case ScriptWaitFrames w:
                 _waitFrames = w.Frames;
                 return w.Frames > 0;
+            case ScriptFrames f:
+                _frameTimes = f.Seconds;
+                _frameTime = 0;
+                _waitFrames = f.Seconds.Count;
+                return true;
             case ScriptWaitSeconds w:
                 if (w.Seconds <= 0) return false;
                 _waitUntil = engine.Clock.UnscaledTimeAsDouble + w.Seconds;
                 return true;
-            case ScriptKey k:
-                if (k.Action == ScriptPress.Up) devices.ReleaseKey(k.Key);
-                else devices.HoldKey(k.Key);
-                if (k.Action != ScriptPress.Press) return false;
+            case ScriptKey { Action: ScriptPress.Press } k:
+                devices.HoldKey(k.Key);
                 _release = () => devices.ReleaseKey(k.Key);
                 return true;
-            case ScriptMouseMove m:
-                devices.MoveMouseTo(FromTopLeft(m.Position));
-                return false;
-            case ScriptMouseButton b:
-                if (b.Down) devices.PressMouse(b.Button);
-                else devices.ReleaseMouse(b.Button);
-                return false;
             case ScriptClick c:
-                return Click(c.Button, FromTopLeft(c.Position));
+                return Click(c.Button, Input.FromTopLeft(c.Position));
             case ScriptClickWidget c:
                 if (WidgetCentre(c.Widget) is { } centre) return Click(MouseButton.Left, centre);
                 Fail(engine, c, $"no active widget '{c.Widget}'");
@@ -136,26 +173,31 @@ public sealed class ScriptRunner : IInputPoller
             case ScriptTap t:
             {
                 int finger = Input.FreeFingerId();
-                Input.Touch(finger, FromTopLeft(t.Position));
+                Input.Touch(finger, Input.FromTopLeft(t.Position));
                 _release = () => Input.Release(finger);
                 return true;
             }
-            case ScriptGamepadButton g:
-                SetPad(p => p with { Buttons = p.Buttons.Set(g.Button, g.Down) });
+            case ScriptScreen sc:
+                Input.Apply(sc);
+                ApplyScreen(engine, sc);
                 return false;
-            case ScriptGamepadStick s:
-                SetPad(p => s.Left ? p with { LeftStick = s.Value } : p with { RightStick = s.Value });
+            case ScriptNetwork n:
+                if (engine.Platform.Network is FixedNetworkInfo network) network.Reachability = n.Reachability;
+                else engine.Log.Write(LogLevel.Info, $"Script line {n.Line}: the network is the machine's in this run; 'network' is ignored.");
                 return false;
-            case ScriptGamepadTrigger t:
-                SetPad(p => t.Left ? p with { LeftTrigger = t.Value } : p with { RightTrigger = t.Value });
-                return false;
+            case ScriptArgs or ScriptSettings:
+                return false; // taken by the host before the run started
             case ScriptScreenshot s:
             {
                 // A path no file can have (a NUL in it) goes on as it is: the writer refuses it like any unwritable path.
                 string path;
                 try { path = Path.GetFullPath(s.Path); }
                 catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { path = s.Path; }
-                if (TakeScreenshot is { } take) take(path);
+                if (TakeScreenshot is { } take)
+                {
+                    take(path);
+                    _shotThisFrame = true;
+                }
                 else engine.Log.Write(LogLevel.Info, $"Script screenshot skipped without a window: {path}");
                 return false;
             }
@@ -165,16 +207,34 @@ public sealed class ScriptRunner : IInputPoller
             case ScriptAssertOnScreen a:
                 AssertOnScreen(engine, a);
                 return false;
-            case ScriptFocus f:
-                devices.SetFocused(f.Focused);
-                return false;
             case ScriptQuit:
                 QuitRequested = true;
                 Finished = true;
                 return true;
             default:
+                if (Input.Apply(command)) return false;
                 throw new NotSupportedException($"No runner for {command.GetType().Name}.");
         }
+    }
+
+    /// <summary>The script's window: what the UI lays out in and the display reports, and a request to a real window.</summary>
+    void ApplyScreen(GameEngine engine, ScriptScreen screen)
+    {
+        SetsScreen = true;
+        UiSystem.For(engine).ScreenSize = screen.Window;
+        RenderRegistry.For(engine).ScreenSize = screen.Window;
+        switch (engine.Platform.Display)
+        {
+            case DesktopDisplayInfo d:
+                d.Dpi = screen.Dpi;
+                d.MonitorSize = screen.Monitor;
+                break;
+            case FixedDisplayInfo f:
+                f.Dpi = screen.Dpi;
+                f.MonitorSize = screen.Monitor;
+                break;
+        }
+        ScreenRequested?.Invoke(screen.Window);
     }
 
     bool Click(MouseButton button, Vector2 position)
@@ -185,12 +245,6 @@ public sealed class ScriptRunner : IInputPoller
         _release = () => devices.ReleaseMouse(button);
         return true;
     }
-
-    void SetPad(Func<GamepadState, GamepadState> change)
-        => Input.Devices.SetGamepad(change(Input.Devices.Pending.Gamepad with { Connected = true }));
-
-    /// <summary>Script positions are from the top-left corner, the engine's from the bottom-left.</summary>
-    Vector2 FromTopLeft(Vector2 p) => new(p.X, Input.Devices.Pending.WindowSize.Y - p.Y);
 
     static Vector2? WidgetCentre(string nameOrPath)
     {

@@ -50,6 +50,9 @@ public sealed class ScriptedDevices : IDeviceReader
         _next.MouseDelta += delta;
     }
 
+    /// <summary>Makes the next read's motion exactly <paramref name="delta"/> (pixels, y up) without moving the cursor.</summary>
+    public void SetMouseDelta(Vector2 delta) => _next.MouseDelta = delta;
+
     /// <summary>Turns the wheel by notches, positive away from the user.</summary>
     public void Scroll(float notches) => _next.Wheel += notches;
 

@@ -53,6 +53,44 @@ public sealed class ScriptedInput : IInputPoller
     /// <summary>Lifts a held finger: Ended on the next poll.</summary>
     public void Release(int fingerId) => Poller.ReleaseTouch(fingerId);
 
+    /// <summary>
+    /// Carries out a line that only changes the devices (keys, mouse, touches, gamepad, focus, the window's
+    /// size): what a script runner and a recorder checking its own lines share. False for any other line.
+    /// </summary>
+    public bool Apply(ScriptCommand command)
+    {
+        var devices = Devices;
+        switch (command)
+        {
+            case ScriptKey { Action: ScriptPress.Down } k: devices.HoldKey(k.Key); return true;
+            case ScriptKey { Action: ScriptPress.Up } k: devices.ReleaseKey(k.Key); return true;
+            case ScriptMouseMove m: devices.MoveMouseTo(FromTopLeft(m.Position)); return true;
+            case ScriptMouseDelta d: devices.SetMouseDelta(new Vector2(d.Delta.X, -d.Delta.Y)); return true;
+            case ScriptMouseWheel w: devices.Scroll(w.Notches); return true;
+            case ScriptMouseButton b:
+                if (b.Down) devices.PressMouse(b.Button);
+                else devices.ReleaseMouse(b.Button);
+                return true;
+            case ScriptTouch { Position: { } at } t: Touch(t.Finger, FromTopLeft(at)); return true;
+            case ScriptTouch t: Release(t.Finger); return true;
+            case ScriptGamepadButton g: SetPad(p => p with { Buttons = p.Buttons.Set(g.Button, g.Down) }); return true;
+            case ScriptGamepadStick st: SetPad(p => st.Left ? p with { LeftStick = st.Value } : p with { RightStick = st.Value }); return true;
+            case ScriptGamepadTrigger tr: SetPad(p => tr.Left ? p with { LeftTrigger = tr.Value } : p with { RightTrigger = tr.Value }); return true;
+            case ScriptGamepadOff: devices.SetGamepad(GamepadState.Disconnected); return true;
+            case ScriptFocus f: devices.SetFocused(f.Focused); return true;
+            case ScriptScreen sc: devices.SetWindowSize(sc.Window); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Script positions are from the top-left corner, the engine's from the bottom-left.</summary>
+    public Vector2 FromTopLeft(Vector2 p) => new(p.X, Devices.Pending.WindowSize.Y - p.Y);
+
+    void SetPad(Func<GamepadState, GamepadState> change) => Devices.SetGamepad(change(Devices.Pending.Gamepad with { Connected = true }));
+
+    /// <summary>The fingers the script holds down, with their positions (bottom-left origin).</summary>
+    public IReadOnlyList<(int Id, Vector2 Position)> HeldTouches => Poller.DirectTouches;
+
     /// <summary>The lowest finger id not held by the script, as a phone numbers a new finger.</summary>
     public int FreeFingerId()
     {

@@ -40,6 +40,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _contactFilter = new ContactFilter(_layers, this);
         _jitter.BroadPhaseFilter = _contactFilter;
+        // Jitter keeps its broadphase pairs in a hash set seeded afresh by every process, and both the
+        // order it solves contacts in and the order bodies fall asleep and wake (which reshapes the
+        // proxy tree, and so every query's order) follow that set: two runs of one game diverged.
+        // The deterministic solver sorts the contacts; sleep is off unless a world asks for it.
+        _jitter.SolveMode = SolveMode.Deterministic;
+        _jitter.AllowDeactivation = false;
         // Gravity is applied by the bodies before each step: Jitter folds it into the velocity
         // change of the following step, so a new or re-enabled body would hang still for one step.
         _jitter.Gravity = Conversion.ToJitter(Vector3.Zero);
@@ -57,6 +63,21 @@ public sealed partial class PhysicsWorld : IDisposable
             ThrowIfDisposed();
             _gravity = value;
             foreach (var body in _bodies) body.Wake();
+        }
+    }
+
+    /// <summary>
+    /// Whether resting bodies may fall asleep (default false). Who sleeps and wakes when depends on
+    /// Jitter's per-process pair order, so a world that sleeps no longer repeats exactly from run to
+    /// run; the game's worlds never sleep.
+    /// </summary>
+    public bool Sleeping
+    {
+        get => _jitter.AllowDeactivation;
+        set
+        {
+            ThrowIfDisposed();
+            _jitter.AllowDeactivation = value;
         }
     }
 

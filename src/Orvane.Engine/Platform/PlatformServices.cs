@@ -21,8 +21,9 @@ public sealed class PlatformServices
     public INetworkInfo Network { get; }
 
     /// <param name="offline">True (the <c>--offline</c> switch): the network reads as not reachable.</param>
-    public static PlatformServices Desktop(bool offline) =>
-        new(new DesktopAppVersion(), new DesktopDisplayInfo(), new DesktopNetworkInfo(offline));
+    /// <param name="network">What answers for the network instead of the machine's interfaces (a replay's); null: the machine, sampled per frame.</param>
+    public static PlatformServices Desktop(bool offline, INetworkInfo? network = null) =>
+        new(new DesktopAppVersion(), new DesktopDisplayInfo(), network ?? new FrameNetworkInfo(new DesktopNetworkInfo(offline)));
 
     /// <summary>Fixed doubles; cast the members to <c>Fixed*</c> to change them mid-test.</summary>
     public static PlatformServices ForTests(

@@ -56,6 +56,29 @@ public static class SettingsFile
         return new GameSettings();
     }
 
+    static readonly JsonSerializerOptions OneLine = new(Options) { WriteIndented = false };
+
+    /// <summary>The settings as JSON on one line (what a session recording carries).</summary>
+    public static string ToLine(GameSettings settings) => JsonSerializer.Serialize(settings, OneLine);
+
+    /// <summary>Settings from JSON text, clamped; null with the reason when the text is not settings.</summary>
+    public static GameSettings? Parse(string json, out string? error)
+    {
+        error = null;
+        try
+        {
+            var settings = JsonSerializer.Deserialize<GameSettings>(json, Options);
+            if (settings is not null)
+            {
+                settings.Clamp();
+                return settings;
+            }
+            error = "it holds null";
+        }
+        catch (JsonException e) { error = FirstLine(e.Message); }
+        return null;
+    }
+
     /// <summary>Writes the settings atomically; false (with one log line) when the folder is not writable.</summary>
     public static bool Save(string path, GameSettings settings, LogBook log)
     {

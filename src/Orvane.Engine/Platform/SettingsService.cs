@@ -53,6 +53,18 @@ public sealed class SettingsService
         return service;
     }
 
+    /// <summary>
+    /// Makes <paramref name="settings"/> the engine's for this run only: changes take effect but are never
+    /// written (a replay runs with the recorded player's settings and leaves this machine's file alone).
+    /// </summary>
+    public static SettingsService InstallInMemory(GameEngine engine, GameSettings settings, SettingsOverrides? overrides = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var service = new SettingsService(null, settings.Clone(), overrides ?? new SettingsOverrides(), engine.Log);
+        engine.SetService(service);
+        return service;
+    }
+
     /// <summary>Where <see cref="Save"/> writes; null for in-memory settings.</summary>
     public string? FilePath { get; }
 

@@ -1,3 +1,4 @@
+using Orvane.Engine.Input;
 using Orvane.Engine.Platform;
 using Orvane.Engine.Storage;
 using Orvane.Engine.UI;
@@ -36,7 +37,7 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Every entry the engine logged, for assertions.</summary>
     public LogCapture Log { get; }
 
-    /// <summary>Real seconds per stepped frame (before the time scale).</summary>
+    /// <summary>Real seconds per stepped frame (before the time scale); a running script's <c>frames</c> line overrides it.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
     /// <summary>A fresh folder for saves and logs of this host.</summary>
@@ -45,7 +46,8 @@ public sealed partial class GameHost : IDisposable
     public void Step(int frames = 1)
     {
         Engine.Bind();
-        for (int i = 0; i < frames; i++) Engine.Step(FrameTime);
+        for (int i = 0; i < frames; i++)
+            Engine.Step((Engine.InputPoller as ScriptRunner)?.PrepareFrame(Engine) ?? FrameTime);
     }
 
     /// <summary>Steps whole frames until at least this much real time has passed.</summary>

@@ -6,9 +6,10 @@ using Orvane.Engine.UI;
 namespace Orvane.Game;
 
 /// <summary>
-/// A short note at the bottom of the window after the player's screenshot (F12): the file's name and
-/// its folder, for <see cref="Seconds"/> of real time, over menu, play, pause and adverts alike. It lives
-/// across scene loads; the screenshot itself never shows it (the file is written before the note).
+/// A short note at the bottom of the window after the player's screenshot (F12) or bug report (F9): what
+/// was saved and its folder, for <see cref="Seconds"/> of real time, over menu, play, pause and adverts
+/// alike. It lives across scene loads; the screenshot itself never shows it (the file is written before
+/// the note).
 /// </summary>
 public sealed class ScreenshotNote : Component
 {
@@ -41,13 +42,17 @@ public sealed class ScreenshotNote : Component
 
     /// <summary>Names <paramref name="path"/> for the next <see cref="Seconds"/>; a later screenshot replaces the note and its time.</summary>
     public static ScreenshotNote Show(GameEngine engine, string path)
+        => ShowLines(engine, SavedText + Path.GetFileName(path), Path.GetDirectoryName(path) ?? "");
+
+    /// <summary>Any note of what was saved: a first line and, smaller, where; it replaces the note on show.</summary>
+    public static ScreenshotNote ShowLines(GameEngine engine, string line, string detail)
     {
         engine.Bind();
         var slot = engine.GetOrCreateService(() => new Slot());
         if (!slot.Note.IsAlive()) slot.Note = Build();
         var note = slot.Note!;
-        note._file.Text = SavedText + Path.GetFileName(path);
-        note._folder.Text = Path.GetDirectoryName(path) ?? "";
+        note._file.Text = line;
+        note._folder.Text = detail;
         note._left = Seconds;
         note._box.SetActive(true);
         note.FitBox();

@@ -6,7 +6,10 @@ namespace Orvane.Game;
 
 /// <summary>
 /// A world label: keeps a screen element over a scene object as the main camera sees it, every frame
-/// for as long as it lives.
+/// for as long as it lives. The element's pivot goes to the object's screen point (x, y): twice y
+/// would put a label on an object in the middle of the window at its top edge. Canvases here are always
+/// laid over the whole window in pixels, so there is no camera or plane distance to give the canvas
+/// for the label to land there; it only has to be on the label's own object.
 /// </summary>
 public sealed class UpUIForObj : Component
 {
@@ -36,7 +39,7 @@ public sealed class UpUIForObj : Component
     {
         if (!UI_Camera.IsAlive() || !image.IsAlive() || !obj.IsAlive()) return;
         var q = UI_Camera!.WorldToScreenPoint(obj!.Transform.Position);
-        // Pixels from the bottom-left, as the UI counts them.
+        // Pixels from the bottom-left, as the UI counts them, whatever the canvas's scale.
         image!.ScreenPosition = new System.Numerics.Vector2(q.X, q.Y);
     }
 }

@@ -99,6 +99,7 @@ public sealed partial class TheFishFoodData
             player.EnergyValNow += EnergyVal;
             OrvaneUserData.Instance?.ChangeUserExp(ExpVal);
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogPlayerSwallowed, EnergyVal, ExpVal));
+            PlayerMeals.Of(GameEngine.Current).ReportSwallow(this);
         }
         else if (fish is not null)
         {

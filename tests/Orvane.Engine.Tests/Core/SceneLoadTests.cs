@@ -76,6 +76,92 @@ public class SceneLoadTests : IDisposable
         Assert.Equal(before + 1, Marker.Awakes);
     }
 
+    /// <summary>A map of three stages, each making one object and saying how far it is.</summary>
+    static IEnumerable<float> ThreeStages(Scene scene, List<string> built, Action? failAt2 = null)
+    {
+        new SceneObject("part1");
+        built.Add("1");
+        yield return 1f / 3f;
+        failAt2?.Invoke();
+        new SceneObject("part2");
+        built.Add("2");
+        yield return 2f / 3f;
+        new SceneObject("part3");
+        built.Add("3");
+    }
+
+    [Fact]
+    public void ABackgroundLoadBuildsAStageEachFrameAndItsProgressClimbs()
+    {
+        var built = new List<string>();
+        RegisterTwoScenes();
+        _host.Engine.RegisterStagedScene(2, "staged", s => ThreeStages(s, built));
+        _host.LoadScene(0);
+        var load = SceneManager.LoadSceneAsync(2);
+        load.AllowActivation = false;
+
+        var seen = new List<(float, int)>();
+        for (int i = 0; i < 4; i++)
+        {
+            _host.Step();
+            seen.Add((load.Progress, built.Count));
+        }
+        Assert.Equal(new[] { (0.3f, 1), (0.6f, 2), (0.9f, 3), (0.9f, 3) }, seen.Select(x => (MathF.Round(x.Item1, 4), x.Item2)));
+        Assert.Null(SceneObject.Find("part1")); // built, not yet live
+        Assert.NotNull(SceneObject.Find("menuThing"));
+
+        load.AllowActivation = true;
+        _host.Step();
+        Assert.NotNull(SceneObject.Find("part3"));
+        Assert.Null(SceneObject.Find("menuThing"));
+    }
+
+    [Fact]
+    public void ALoadAtOnceBuildsEveryStageInItsFrame()
+    {
+        var built = new List<string>();
+        RegisterTwoScenes();
+        _host.Engine.RegisterStagedScene(2, "staged", s => ThreeStages(s, built));
+        _host.LoadScene(0);
+        SceneManager.LoadScene(2);
+        _host.Step();
+        Assert.Equal(new[] { "1", "2", "3" }, built);
+        Assert.Equal(2, SceneManager.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void AStageThatFailsDiscardsWhatWasBuiltAndTheOldSceneStays()
+    {
+        RegisterTwoScenes();
+        _host.Engine.RegisterStagedScene(2, "broken", s => ThreeStages(s, new List<string>(), () => throw new InvalidOperationException("no rocks")));
+        _host.LoadScene(0);
+        var load = SceneManager.LoadSceneAsync(2);
+        _host.Step(3);
+
+        Assert.True(load.IsDone && load.Failed);
+        Assert.True(_host.Log.Contains("no rocks", LogLevel.Error));
+        Assert.Equal(0, SceneManager.ActiveScene.BuildIndex);
+        Assert.NotNull(SceneObject.Find("menuThing"));
+    }
+
+    [Fact]
+    public void ANewLoadDropsAHalfBuiltOne()
+    {
+        var built = new List<string>();
+        RegisterTwoScenes();
+        _host.Engine.RegisterStagedScene(2, "staged", s => ThreeStages(s, built));
+        _host.LoadScene(0);
+        var first = SceneManager.LoadSceneAsync(2);
+        _host.Step();
+        var second = SceneManager.LoadSceneAsync(1);
+        _host.Step(2);
+
+        Assert.True(first.Failed);
+        Assert.Equal(new[] { "1" }, built); // its other stages never ran
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+        Assert.True(second.IsDone);
+    }
+
     [Fact]
     public void UnknownSceneIsRefusedWithAnErrorAndTheOldSceneStays()
     {

@@ -42,6 +42,7 @@ public class InputActionsTests : IDisposable
             "Controls: F1",
             "Back: Esc, Gamepad B",
             "Submit: Enter, Gamepad A",
+            "BugReport: F9",
         }, InputActions.Of(_host.Engine).DescribeAll());
     }
 

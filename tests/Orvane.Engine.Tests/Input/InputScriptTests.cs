@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Input;
+using Orvane.Engine.Platform;
 
 namespace Orvane.Engine.Tests.Input;
 
@@ -38,6 +39,19 @@ public class InputScriptTests
         { "focus ON", new ScriptFocus(1, true) },
         { "screenshot shots/menu one.png", new ScriptScreenshot(1, "shots/menu one.png") },
         { "assert-log Level Up！ # not a comment", new ScriptAssertLog(1, "Level Up！ # not a comment") },
+        { "mouse move -12 800.5", new ScriptMouseMove(1, new Vector2(-12, 800.5f)) },
+        { "mouse delta 3 -2.5", new ScriptMouseDelta(1, new Vector2(3, -2.5f)) },
+        { "mouse wheel -1", new ScriptMouseWheel(1, -1f) },
+        { "touch down 2 10 20", new ScriptTouch(1, 2, new Vector2(10, 20)) },
+        { "touch up 2", new ScriptTouch(1, 2, null) },
+        { "gamepad off", new ScriptGamepadOff(1) },
+        { "frames 0.016 0.02", new ScriptFrames(1, [0.016f, 0.02f]) },
+        { "network carrier", new ScriptNetwork(1, NetworkReachability.ReachableViaCarrierDataNetwork) },
+        { "network NONE", new ScriptNetwork(1, NetworkReachability.NotReachable) },
+        { "screen 1920x1080 144 2560x1440", new ScriptScreen(1, new Vector2(1920, 1080), 144f, new Vector2(2560, 1440)) },
+        { "screen 800x600 96", new ScriptScreen(1, new Vector2(800, 600), 96f, Vector2.Zero) },
+        { "args --seed 7 --scene 1 --played", new ScriptArgs(1, ["--seed", "7", "--scene", "1", "--played"]) },
+        { "settings {\"LookSensitivity\": 80}", new ScriptSettings(1, "{\"LookSensitivity\": 80}") },
         { "quit", new ScriptQuit(1) },
         { "\t  quit  \r", new ScriptQuit(1) },
     };
@@ -71,7 +85,24 @@ public class InputScriptTests
     [InlineData("key press 5", "unknown key '5'")]
     [InlineData("mouse", "mouse needs")]
     [InlineData("mouse move 640", "mouse move needs")]
-    [InlineData("mouse move 640 -1", "0 or more")]
+    [InlineData("click left 640 -1", "0 or more")]
+    [InlineData("mouse delta 3", "mouse delta needs")]
+    [InlineData("mouse wheel", "mouse needs")]
+    [InlineData("touch down 1 5", "touch needs")]
+    [InlineData("touch up one", "touch needs")]
+    [InlineData("touch down 1 5 -5", "0 or more")]
+    [InlineData("frames", "frames needs")]
+    [InlineData("frames 0.016 0", "above 0")]
+    [InlineData("frames 0.016 soon", "frames needs")]
+    [InlineData("network wifi", "network needs")]
+    [InlineData("screen 1280 720 96", "screen needs")]
+    [InlineData("screen 1280x720", "screen needs")]
+    [InlineData("screen 1280x720 0", "screen needs")]
+    [InlineData("screen 99999x720 96", "up to 16384x16384")]
+    [InlineData("args", "args needs")]
+    [InlineData("args --seed 2", "belongs at the top")]
+    [InlineData("settings {}", "belongs at the top")]
+    [InlineData("settings Width=3", "settings needs")]
     [InlineData("mouse down thumb", "unknown mouse button 'thumb'")]
     [InlineData("click 640 360", "click needs")]
     [InlineData("click left 640 x", "click needs")]
@@ -97,6 +128,31 @@ public class InputScriptTests
         Assert.StartsWith("bug-42.txt line 3: ", e.Message);
         Assert.Contains(reason, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void TheStartOfARecordingIsReadFromItsTopLines()
+    {
+        var script = InputScript.Parse("# recorded\nargs --seed 5\nsettings {\"InvertLook\": true}\nnetwork none\nscreen 800x600 120 1920x1080\nkey down W\nwait 2\nnetwork local\n", "r.txt");
+
+        Assert.Equal(new[] { "--seed", "5" }, script.Args);
+        Assert.Equal("{\"InvertLook\": true}", script.SettingsJson);
+        Assert.Equal(NetworkReachability.NotReachable, script.StartNetwork);
+        Assert.Equal(new Vector2(800, 600), script.StartScreen!.Window);
+        Assert.True(script.SetsNetwork);
+
+        var plain = InputScript.Parse("wait 2\nnetwork local\n", "p.txt");
+        Assert.Empty(plain.Args);
+        Assert.Null(plain.SettingsJson);
+        Assert.Null(plain.StartNetwork); // set later, not from the first frame
+        Assert.True(plain.SetsNetwork);
+    }
+
+    [Fact]
+    public void OnlyOneArgsLine()
+    {
+        var e = Assert.Throws<ScriptException>(() => InputScript.Parse("args --seed 1\nargs --played\n", "r.txt"));
+        Assert.Contains("only one args line", e.Message);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine.Input;
+using Orvane.Engine.Platform;
 using Orvane.Engine.Testing;
 using Orvane.Engine.UI;
 using GameInput = Orvane.Engine.Input.Input;
@@ -26,6 +27,13 @@ public class ScriptRunnerTests : IDisposable
             if (GameInput.ActionDown(InputActions.Bite)) Events.Add($"bite {Clock.FrameCount}");
             if (GameInput.FocusLost) Events.Add($"focus lost {Clock.FrameCount}");
         }
+    }
+
+    /// <summary>Each frame's real length as game code sees it.</summary>
+    sealed class FrameLengths : Component
+    {
+        public readonly List<float> Seen = new();
+        protected internal override void Update() => Seen.Add(Clock.UnscaledDeltaTime);
     }
 
     EdgeLog Watch() => new SceneObject("edges").AddComponent<EdgeLog>();
@@ -213,6 +221,52 @@ public class ScriptRunnerTests : IDisposable
 
         _host.RunScript("screenshot /tmp/c.png");
         Assert.True(_host.Log.Contains("Script screenshot skipped without a window: /tmp/c.png"));
+    }
+
+    [Fact]
+    public void FramesLinesGiveEachFrameItsLengthAndWaitsGoBackToTheHostsOwn()
+    {
+        var lengths = new SceneObject("lengths").AddComponent<FrameLengths>().Seen;
+        _host.RunScript("frames 0.02 0.05\nwait 2\nframes 0.01\nkey press A");
+
+        // Two given, two of the host's 1/60 s, one given; then the press's two frames.
+        Assert.Equal(new[] { 0.02f, 0.05f, 1f / 60f, 1f / 60f, 0.01f, 1f / 60f, 1f / 60f }, lengths.Take(7));
+    }
+
+    [Fact]
+    public void QuitStopsBeforeTheFrameItRunsIn()
+    {
+        var runner = _host.StartScript("wait 3\nquit");
+        int stepped = 0;
+        while (true)
+        {
+            runner.PrepareFrame(_host.Engine);
+            if (runner.QuitRequested) break;
+            _host.Step();
+            stepped++;
+        }
+        Assert.Equal(3, stepped); // a recording of three frames replays as three
+    }
+
+    [Fact]
+    public void ScreenAndNetworkLinesSetWhatThePlatformReports()
+    {
+        var network = _host.Network;
+        network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var requested = new List<Vector2>();
+        var runner = _host.StartScript("screen 800x600 144 1920x1080\nnetwork none\nmouse move 10 10\nwait 1\nnetwork carrier\nwait 1");
+        runner.ScreenRequested += requested.Add;
+        _host.Step();
+
+        Assert.Equal(new Vector2(800, 600), _host.Ui.ScreenSize);
+        Assert.Equal(144f, _host.Display.Dpi);
+        Assert.Equal(new Vector2(1920, 1080), _host.Display.MonitorSize);
+        Assert.Equal(new Vector2(10, 590), _host.InputState.MousePosition); // from the top of the 600-pixel window
+        Assert.Equal(NetworkReachability.NotReachable, network.Reachability);
+        Assert.Equal(new[] { new Vector2(800, 600) }, requested);
+        Assert.True(runner.SetsScreen);
+        _host.Step();
+        Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, network.Reachability);
     }
 
     [Fact]

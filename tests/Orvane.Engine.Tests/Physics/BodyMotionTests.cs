@@ -156,7 +156,7 @@ public class BodyMotionTests
     [Fact]
     public void WithDefaultDampingASphereRollingDownAHillComesToRestOnTheFlatBelow()
     {
-        using var world = new PhysicsWorld();
+        using var world = new PhysicsWorld { Sleeping = true };
         // x from -20 to 20: an 8° slope down to x = 0, flat after it.
         var heights = new float[21, 11];
         float rise = MathF.Tan(8f * MathF.PI / 180f);

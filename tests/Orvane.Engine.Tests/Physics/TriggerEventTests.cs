@@ -119,7 +119,7 @@ public class TriggerEventTests
     [Fact]
     public void ABodySleepingInsideAStaticVolumeKeepsStayingAndNeverExits()
     {
-        using var world = new PhysicsWorld();
+        using var world = new PhysicsWorld { Sleeping = true };
         Scene.Ground(world);
         var water = Scene.StaticBox(world, new Vector3(0f, 2f, 0f), new Vector3(10f, 4f, 10f), isTrigger: true);
         var fish = Scene.Sphere(world, new Vector3(0f, 0.5f, 0f));

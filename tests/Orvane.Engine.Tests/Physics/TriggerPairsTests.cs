@@ -27,7 +27,7 @@ public class TriggerPairsTests
     /// </summary>
     private static List<string> Run(bool queryTheTree)
     {
-        using var world = new PhysicsWorld { TriggersQueryTheTree = queryTheTree };
+        using var world = new PhysicsWorld { TriggersQueryTheTree = queryTheTree, Sleeping = true };
         world.SetLayerCollision(0, 1, false);
         Scene.Ground(world);
         Scene.StaticBox(world, new Vector3(2f, 1f, 0f), new Vector3(3f, 2f, 3f), isTrigger: true);

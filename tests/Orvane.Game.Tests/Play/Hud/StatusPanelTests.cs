@@ -216,6 +216,37 @@ public class StatusPanelTests : IDisposable
         Assert.Equal(after + 5, p.PSNow);
     }
 
+    [Fact]
+    public void ASprintCancelledAtFullStaminaEndsAtTheDrainsFirstTickWhichStillDrainsThenReloads()
+    {
+        _w.Start();
+        var p = _w.Player;
+        float sprint = p.MoveSpeed + p.QuickMoveSpeed, normal = p.MoveSpeed * 0.8f;
+        _w.Hub.OnQuickMoveDown(); // at 2/60 s: the drain's first tick is due at 0.1333 s
+        // The stick in the very first frame ends the fish's sprint, but at full stamina the hub starts no
+        // reload, so nothing stops the drain before its tick.
+        _w.Host.HoldKey(Orvane.Engine.Input.Key.A);
+        _w.Host.Step(1);
+        _w.Host.ReleaseKey(Orvane.Engine.Input.Key.A);
+        Assert.False(p.isQuickMove);
+
+        _w.Host.Step(4); // 0.117 s
+        Assert.Equal(sprint, p.NowMoveSpeed, 3); // the speed waits for the drain's tick
+        Assert.Equal(100, p.PSNow);
+        _w.Host.Step(2); // 0.15 s: the tick drained once more, found the sprint over and ended it
+        Assert.Equal(normal, p.NowMoveSpeed, 3);
+        Assert.Equal(98, p.PSNow);
+        Assert.False(p.isQuickMove);
+
+        // Ending it told the hub, now below full: one reload brings the two back in two ticks.
+        _w.Host.Advance(0.3f); // 0.45 s: one reload tick (at 0.333 s)
+        Assert.Equal(99, p.PSNow);
+        _w.Host.Advance(0.2f); // 0.65 s
+        Assert.Equal(100, p.PSNow);
+        _w.Host.Advance(0.5f);
+        Assert.Equal(100, p.PSNow);
+    }
+
     [Theory]
     [InlineData(0, 50)]
     [InlineData(60, 0)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Content.TestAids;
 using Orvane.Engine;
 using Orvane.Engine.Input;
+using Orvane.Engine.Physics;
 
 namespace Orvane.Game.Tests.Play.TestAids;
 
@@ -74,9 +75,9 @@ public sealed class FishAheadTests : IDisposable
     }
 
     /// <summary>Waits for the next sardine and kills it as the player's bite does (without the bite's cool-down).</summary>
-    void KillTheNextFish()
+    void KillTheNextFish(float delay = 0.7f)
     {
-        _w.Host.Advance(0.7f);
+        _w.Host.Advance(delay);
         var fish = LastNamed(_w.Host.Log, "Test aid: wild fish '").GetComponent<TheFishLib>()!;
         fish.OutDamage(fish.FishHP, _w.Player.SceneObject);
         _w.Host.Step(2);
@@ -131,6 +132,72 @@ public sealed class FishAheadTests : IDisposable
         Assert.Equal(2, Count("Task 101: "));
         Assert.Equal(3, Count(Brought));
         Assert.Empty(_w.Host.Log.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void APreyThatSwimsOffAliveIsLeftToItsGroupAndTheNextWaitsHalfASecondLater()
+    {
+        FishAhead.InstallOnMaps(_w.Host.Engine, FishAhead.TaskSpecies);
+        _w.Start(map: 1);
+        _w.Host.Step(3);
+        var first = LastNamed(_w.Host.Log, "Test aid: wild fish '");
+
+        // Just inside the reach it still waits for the bite.
+        first.Transform.Position = _w.MouthPosition + new Vector3(0f, FishAhead.LetGoDistance - 0.2f, 0f);
+        first.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
+        _w.Host.Step(1);
+        Assert.Equal(0, Count("swam off"));
+
+        first.Transform.Position = _w.MouthPosition + new Vector3(0f, 0f, 10f);
+        _w.Host.Step(1);
+        Assert.Equal(1, Count($"Test aid: wild fish '{first.Name}' swam off; the next one follows."));
+        _w.Host.Advance(FishAhead.RepeatDelay - 0.1f);
+        Assert.Equal(1, Count("placed in front of the player's mouth"));
+        _w.Host.Advance(0.2f);
+        Assert.Equal(2, Count("placed in front of the player's mouth"));
+        Assert.True(first.IsAlive(), "the first swims on as an ordinary member of its group");
+        Assert.Equal(0, Count(Brought)); // no kill, no meat
+    }
+
+    [Fact]
+    public void AFishHuntingThePlayerNeverCountsAsSwumOff()
+    {
+        FishAhead.InstallOnMaps(_w.Host.Engine, FishAhead.TaskSpecies);
+        _w.Start(map: 1);
+        _w.Host.Step(3);
+        var hunter = LastNamed(_w.Host.Log, "Test aid: wild fish '").GetComponent<TheFishLib>()!;
+        // As the aid sets up a fish strong enough to hunt the player: it comes back after each break-off.
+        hunter.target = _w.Player.SceneObject;
+        hunter.isTrack = true;
+
+        hunter.Transform.Position = _w.MouthPosition + new Vector3(0f, 0f, 20f);
+        _w.Host.Step(1);
+        Assert.Equal(0, Count("swam off"));
+        Assert.Equal(1, Count("placed in front of the player's mouth"));
+    }
+
+    [Fact]
+    public void AFishPlacedToHuntThePlayerIsNeverReplacedWhileItLives()
+    {
+        FishAhead.InstallOnMaps(_w.Host.Engine, FishAhead.TaskSpecies);
+        _w.Start(map: 1);
+        _w.Host.Step(3);
+        KillTheNextFish(delay: 0f);
+        foreach (var food in EngineObject.FindObjectsOfType<TheFishFoodData>()) EngineObject.Destroy(food.SceneObject);
+        // A weak player: the next one is placed as its hunter.
+        _w.Player.HPNow = 1;
+        Assert.True(_w.Host.StepUntil(() => Count("placed in front of the player's mouth") == 2, 60));
+        _w.Host.Step(); // the hunt is decided once the fish has started
+        var hunter = LastNamed(_w.Host.Log, "Test aid: wild fish '").GetComponent<TheFishLib>()!;
+        Assert.Same(_w.Player.SceneObject, hunter.target);
+
+        // It loses the player (as when the player dies) and swims far off: the aid still waits for it.
+        hunter.target = null;
+        hunter.isTrack = false;
+        hunter.Transform.Position = _w.MouthPosition + new Vector3(0f, 0f, 20f);
+        _w.Host.Advance(1f);
+        Assert.Equal(0, Count("swam off"));
+        Assert.Equal(2, Count("placed in front of the player's mouth"));
     }
 
     [Fact]

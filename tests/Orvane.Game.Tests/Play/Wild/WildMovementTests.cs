@@ -235,4 +235,62 @@ public class WildMovementTests : IDisposable
         body.Velocity = new Vector3(0f, 0f, -8f);
         Assert.True(_w.Host.StepUntil(() => fish.aistatus == AIStatus.fastswim, 30), "the sensor raised the back-and-turn");
     }
+
+    /// <summary>Each wander decision of a still fish: whether it turned, and the turn it chose relative to its heading then.</summary>
+    List<(bool Turned, Quaternion Turn)> Decisions(float probability, float maxAngle, int count)
+    {
+        _w.Start();
+        var fish = _w.Fish(WildWorld.Sardine, WildWorld.Open, hp: 5);
+        fish.swimSpeedMin = fish.swimSpeedMax = 0f;
+        fish.EnergyVal = 100_000;
+        fish.wanderProbability = probability;
+        fish.maxWanderAngle = maxAngle;
+        fish.wanderPeriodDuration = 0.1f;
+        // Rolled onto its side: a turn about its own up axis is not one about the world's.
+        fish.Transform.Rotation = Quat.Euler(0f, 30f, 50f);
+        var decisions = new List<(bool, Quaternion)>();
+        float lastDecision = fish.wanderPeriodStartTime;
+        while (decisions.Count < count)
+        {
+            var before = fish.Transform.Rotation;
+            var goal = fish.goalLookRotation;
+            _w.Host.Step();
+            Assert.False(fish.obstacleDetected); // nothing else steers it
+            if (fish.wanderPeriodStartTime == lastDecision) continue;
+            lastDecision = fish.wanderPeriodStartTime;
+            bool turned = fish.goalLookRotation != goal;
+            decisions.Add((turned, Quaternion.Normalize(Quaternion.Inverse(before) * fish.goalLookRotation)));
+        }
+        return decisions;
+    }
+
+    [Fact]
+    public void AWanderDecisionTurnsWithItsProbabilityByUpToTheMaximumAngleAboutTheFishsOwnUpAxis()
+    {
+        var decisions = Decisions(probability: 0.3f, maxAngle: 40f, count: 200);
+
+        int turns = decisions.Count(d => d.Turned);
+        Assert.InRange(turns, 40, 80); // 60 expected of 200; three standard deviations either side
+        var angles = new List<float>();
+        foreach (var (_, turn) in decisions.Where(d => d.Turned))
+        {
+            // About the local up axis only: no part of the turn about the fish's right or forward axes.
+            Assert.True(MathF.Abs(turn.X) < 1e-3f && MathF.Abs(turn.Z) < 1e-3f, $"turned about another axis: {turn}");
+            float angle = 2f * MathF.Atan2(turn.Y, turn.W) * 180f / MathF.PI;
+            Assert.InRange(angle, -40.01f, 40.01f);
+            angles.Add(angle);
+        }
+        // The whole range is used, both ways.
+        Assert.Contains(angles, a => a < -30f);
+        Assert.Contains(angles, a => a > 30f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 30)]
+    public void AtProbabilityZeroNoDecisionTurnsAndAtOneEveryOneDoes(float probability, int turns)
+    {
+        var decisions = Decisions(probability, maxAngle: 25f, count: 30);
+        Assert.Equal(turns, decisions.Count(d => d.Turned));
+    }
 }
