@@ -101,12 +101,20 @@ public sealed partial class Newcomer
 
     // ---- threats
 
-    public readonly record struct Threat(Vector2 MapOffset, float Distance);
+    /// <summary>A fish to keep away from: where it is (on the minimap's terms: ahead is up), how far, and whether a warning says it hunts the player.</summary>
+    public readonly record struct Threat(Vector2 MapOffset, float Distance, bool Hunting = false);
 
-    /// <summary>The nearest dangerous fish: a marked one on screen, or a danger-coloured dot on the minimap.</summary>
+    /// <summary>Below this share of the health bar an even fight counts as danger too.</summary>
+    const float Weak = 0.4f;
+
+    /// <summary>
+    /// The nearest fish to keep away from: one a warning arrow points at, one marked dangerous on screen
+    /// (or, weak, marked an even fight), or a danger-coloured dot on the minimap.
+    /// </summary>
     Threat? NearestThreat(ScreenView view)
     {
         Threat? best = null;
+        bool weak = view.Hud.Health < Weak;
         if (view.Minimap is { Radius: > 0f } map)
         {
             float unitsPerPixel = MinimapRange / map.Radius;
@@ -127,11 +135,14 @@ public sealed partial class Newcomer
             float d = hunter?.Distance ?? WarnedDistance;
             var way = arrow.Box.Centre - view.Size / 2f;
             var place = way.LengthSquared() > 1f ? Vector2.Normalize(new Vector2(way.X, -way.Y)) * d : new Vector2(0f, d);
-            if (best is null || d < best.Value.Distance) best = new Threat(place, d);
+            if (best is not { Hunting: true } || d < best.Value.Distance) best = new Threat(place, d, Hunting: true);
         }
+        if (best is { Hunting: true }) return best;
         foreach (var fish in view.Objects)
         {
-            if (fish.Kind != SeenKind.WildFish || fish.Cue is not { } cue || BandOf(cue) != Band.Dangerous) continue;
+            if (fish.Kind != SeenKind.WildFish || fish.Cue is not { } cue) continue;
+            var band = BandOf(cue);
+            if (band != Band.Dangerous && !(weak && band == Band.EvenFight)) continue;
             if (best is not null && fish.Distance >= best.Value.Distance) continue;
             var place = view.Minimap is { } m ? MapPlace(view, fish.Box.Centre, fish.Distance, m) : new Vector2(0f, fish.Distance);
             best = new Threat(place, fish.Distance);

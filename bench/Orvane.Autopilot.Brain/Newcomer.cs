@@ -42,7 +42,7 @@ public sealed partial class Newcomer
         if (NoteHurt(hud)) BlameFor(view);
         var threat = NearestThreat(view);
         bool hurtLately = _now - _hurtAt < HurtMemory;
-        if (threat is { } t && (t.Distance < ThreatTooClose || hurtLately && t.Distance < ThreatAfterHurt))
+        if (threat is { } t && (t.Hunting || t.Distance < ThreatTooClose || hurtLately && t.Distance < ThreatAfterHurt))
         {
             Flee(view, hands, t);
             return;
@@ -103,8 +103,8 @@ public sealed partial class Newcomer
     /// <summary>Seconds a newcomer stays wary after the health bar dropped.</summary>
     const float HurtMemory = 4f;
 
-    /// <summary>A dangerous fish nearer than this (units, judged off the minimap) is fled from anyway.</summary>
-    const float ThreatTooClose = 14f;
+    /// <summary>A dangerous fish nearer than this (units) is fled from anyway; one a warning arrow points at, however far.</summary>
+    const float ThreatTooClose = 20f;
 
     /// <summary>After being hurt, a dangerous fish this near is fled from.</summary>
     const float ThreatAfterHurt = 40f;
