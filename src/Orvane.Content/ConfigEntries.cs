@@ -22,16 +22,15 @@ public sealed class PlayableFishEntry
     public ItemData? Start;
 }
 
-/// <summary>The grown model of a playable fish: a body shape and colours "#RRGGBB".</summary>
+/// <summary>
+/// The body plan of a fish's models: how wide the body is seen from above and how big its volumes are.
+/// Its outline, fins, colours and pattern are those of its card (the look painted for its FishIcon), so
+/// card and model never disagree.
+/// </summary>
 public sealed class FishLook
 {
     /// <summary>One of <see cref="Models.FishShapes.Names"/>.</summary>
     public string Shape = "round";
-    public string Back = "#808080";
-    public string Belly = "#e0e0e0";
-    public string Fin = "#606060";
-    /// <summary>Colour of mottled spots on the back; empty: none.</summary>
-    public string Spots = "";
 }
 
 /// <summary>config/species.json: every wild species; positions are species ids.</summary>

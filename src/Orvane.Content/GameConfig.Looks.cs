@@ -2,7 +2,7 @@ using Orvane.Content.Models;
 
 namespace Orvane.Content;
 
-// The looks of the playable fish and of the wild species: a known body shape and readable colours.
+// The body plans of the playable fish and of the wild species: a known shape.
 public sealed partial class GameConfig
 {
     static void CheckLooks(ConfigFile file, List<PlayableFishEntry> fish)
@@ -25,9 +25,5 @@ public sealed partial class GameConfig
     {
         if (!shapes.Contains(look.Shape))
             throw file.Fault(entry, $"Look.Shape '{look.Shape}' is not one of {string.Join(", ", shapes)}");
-        foreach (var (key, text) in new[] { ("Back", look.Back), ("Belly", look.Belly), ("Fin", look.Fin) })
-            if (!ContentColor.TryParse(text, out _)) throw file.Fault(entry, $"Look.{key} '{text}' is not a colour #RRGGBB");
-        if (look.Spots.Length > 0 && !ContentColor.TryParse(look.Spots, out _))
-            throw file.Fault(entry, $"Look.Spots '{look.Spots}' is not a colour #RRGGBB (or empty for none)");
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class GameConfig
     PlayerModels? _models;
 
     /// <summary>The player fish templates, built on first use.</summary>
-    public PlayerModels Models => _models ??= PlayerModels.Build(Fish);
+    public PlayerModels Models => _models ??= PlayerModels.Build(Fish, Tuning.BabyIcon);
 
     WildModels? _wildModels;
 

@@ -3,8 +3,8 @@ namespace Orvane.EndToEnd.Tests;
 /// <summary>Each map in a window (Xvfb under ./test.sh), judged by a screenshot after 60 frames of play.</summary>
 public class MapWindowTests
 {
-    // The baby fish is a bright yellow-orange; the bite button a red disc, the eat button a green one.
-    static bool Fish(byte r, byte g, byte b) => r > 150 && g > 60 && b < 110 && r - b > 100;
+    // The baby fish is a soft orange; the bite button a red disc, the eat button a green one.
+    static bool Fish(byte r, byte g, byte b) => r > 170 && g > 100 && r - b > 70 && r > g + 15;
     static bool BiteRed(byte r, byte g, byte b) => r > 170 && g < 110 && b < 100;
     static bool EatGreen(byte r, byte g, byte b) => g > 130 && r < 120 && b < 120;
     static bool KnobWhite(byte r, byte g, byte b) => r > 215 && g > 215 && b > 215;

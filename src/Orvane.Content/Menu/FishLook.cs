@@ -43,6 +43,8 @@ public sealed record FishLook
     public bool Hammer;
     /// <summary>Paddle flippers and long toothed jaws (a marine reptile).</summary>
     public bool Reptile;
+    /// <summary>A toothed mouth without the flippers (piranha, gar); long when the snout is pointed.</summary>
+    public bool Teeth;
 
     /// <summary>Eye radius as a share of <see cref="Height"/>.</summary>
     public float Eye = 0.16f;

@@ -46,7 +46,7 @@ static class FishLooks
         },
         ["icons/fish/baby"] = new()
         {
-            Back = Paint.Rgb(246, 130, 40), Belly = Paint.Rgb(255, 206, 140), Fin = Paint.Rgb(250, 150, 60), Accent = Paint.Rgb(255, 250, 245),
+            Back = Paint.Rgb(240, 160, 92), Belly = Paint.Rgb(255, 226, 186), Fin = Paint.Rgb(248, 184, 120), Accent = Paint.Rgb(255, 246, 236),
             Height = 0.36f, TailX = -0.42f, NoseX = 0.7f, Hump = 0.5f, Peduncle = 0.34f, Snout = 0.8f,
             Tail = TailShape.Round, Pattern = SkinPattern.Bands, DorsalFrom = 0.3f, DorsalTo = 0.7f, DorsalHeight = 0.12f, Eye = 0.24f,
         },

@@ -83,13 +83,13 @@ static class SpeciesLooks
         {
             Back = Paint.Rgb(90, 100, 110), Belly = Paint.Rgb(220, 60, 40), Fin = Paint.Rgb(80, 80, 90), Accent = Paint.Rgb(40, 40, 50),
             Height = 0.36f, TailX = -0.46f, NoseX = 0.78f, Hump = 0.4f, Peduncle = 0.22f, Snout = 1.1f,
-            Tail = TailShape.Forked, Pattern = SkinPattern.Spots, DorsalFrom = 0.3f, DorsalTo = 0.5f, DorsalHeight = 0.12f, Reptile = true, Eye = 0.14f,
+            Tail = TailShape.Forked, Pattern = SkinPattern.Spots, DorsalFrom = 0.3f, DorsalTo = 0.5f, DorsalHeight = 0.12f, Teeth = true, Eye = 0.14f,
         },
         ["icons/species/alligator_gar"] = new()
         {
             Back = Paint.Rgb(90, 96, 60), Belly = Paint.Rgb(210, 200, 160), Fin = Paint.Rgb(110, 100, 60), Accent = Paint.Rgb(40, 44, 24),
             Height = 0.14f, TailX = -0.64f, NoseX = 0.98f, Hump = 0.4f, Peduncle = 0.35f, Snout = 2.4f,
-            Tail = TailShape.Round, Pattern = SkinPattern.Spots, DorsalFrom = 0.12f, DorsalTo = 0.2f, DorsalHeight = 0.12f, Reptile = true, Eye = 0.16f,
+            Tail = TailShape.Round, Pattern = SkinPattern.Spots, DorsalFrom = 0.12f, DorsalTo = 0.2f, DorsalHeight = 0.12f, Teeth = true, Eye = 0.16f,
         },
     };
 }

@@ -1,14 +1,20 @@
+using Orvane.Content.Menu;
 using Orvane.Engine;
-using Orvane.Engine.Rendering;
+using Orvane.Engine.Animation;
 
 namespace Orvane.Content.Models;
 
 /// <summary>The player fish templates of a configuration: the shared baby and each playable fish's grown model.</summary>
 public sealed class PlayerModels
 {
-    /// <summary>The baby's colours: a bright yellow-orange with big eyes, easy to find on any seabed.</summary>
-    public static readonly FishColours BabyColours = new(
-        Back: new Color(1f, 0.6f, 0.12f), Belly: new Color(1f, 0.9f, 0.45f), Fin: new Color(1f, 0.45f, 0.1f), BigEyes: true);
+    /// <summary>The baby's picture when the configuration names none.</summary>
+    public const string DefaultBabyIcon = "icons/fish/baby";
+
+    /// <summary>How see-through the baby's fins are: a hatchling's fins are thin as film.</summary>
+    public const float BabyFinAlpha = 0.55f;
+
+    /// <summary>The baby's faint glow (share of its back colour): small and soft-coloured, it must still be found on the deep reef.</summary>
+    public const float BabyGlow = 0.22f;
 
     readonly Dictionary<string, SceneObject> _grown;
 
@@ -24,16 +30,15 @@ public sealed class PlayerModels
     /// <summary>Template of a playable fish from level 5; null for a name not configured.</summary>
     public SceneObject? Grown(string fishName) => _grown.GetValueOrDefault(fishName);
 
-    public static PlayerModels Build(IEnumerable<PlayableFishEntry> fish)
+    public static PlayerModels Build(IEnumerable<PlayableFishEntry> fish, string babyIcon = DefaultBabyIcon)
     {
-        var baby = PlayerFishModel.Build("BabyFish", FishShapes.Baby, BabyColours);
         var grown = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var f in fish)
-            grown[f.FishName] = PlayerFishModel.Build("Fish_" + f.FishName, FishShapes.ByName(f.Look.Shape), ColoursOf(f.Look));
-        return new PlayerModels(baby, grown);
+            grown[f.FishName] = PlayerFishModel.Build("Fish_" + f.FishName, FishLooks.For(f.FishIcon), FishShapes.ByName(f.Look.Shape));
+        return new PlayerModels(BuildBaby(babyIcon), grown);
     }
 
-    public static FishColours ColoursOf(FishLook look) => new(
-        ContentColor.Parse(look.Back), ContentColor.Parse(look.Belly), ContentColor.Parse(look.Fin),
-        look.Spots.Length > 0 ? ContentColor.Parse(look.Spots) : null);
+    /// <summary>The shared baby: one model for every fish, big-eyed, soft-coloured, its fins see-through.</summary>
+    public static SceneObject BuildBaby(string babyIcon = DefaultBabyIcon, AnimatorDefinition? animator = null)
+        => PlayerFishModel.Build("BabyFish", FishLooks.For(babyIcon.Length > 0 ? babyIcon : DefaultBabyIcon), FishShapes.Baby, animator, BabyFinAlpha, BabyGlow);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.Content.Menu;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Physics;
@@ -8,34 +9,44 @@ using Orvane.Game;
 namespace Orvane.Content.Models;
 
 /// <summary>
-/// Builds a wild fish template from a species' look and size: a low-poly lofted body along +z,
-/// <see cref="Length"/> units long at scale 1 (the level scales the root), a beating tail, and the
-/// parts the rules look for:
+/// Builds a wild fish template from a species' card look and body plan: a lofted body along +z (see
+/// <see cref="FishBody"/>), the nose <see cref="Length"/> / 2 ahead of the root at scale 1 (the level scales
+/// the root), a beating tail, a jaw that opens on a bite, and the parts the rules look for:
 /// <code>
 /// root (tag "FishAI"): PhysicsBody (no gravity, rotation frozen), AnimationController, TheFishLib
 ///   Model
-///     Body (mesh: hull, fins, eyes)   Tail (mesh)
+///     Body (mesh: hull, fins, eyes)   Tail (mesh)   Jaw (mesh)
 ///     BodyVolume (capsule, two levels below the root, with the AvoidanceLib bump sensor)
 ///   FishMouth (sphere trigger at the nose, OrvaneFishMouth)
 /// </code>
-/// A wild fish is drawn hundreds of times at once, so the meshes stay small: about 250 triangles.
+/// A wild fish is drawn many times at once, so the meshes stay small: about 350 triangles, one skin texture
+/// and one material per species.
 /// </summary>
 public static class WildFishModel
 {
     /// <summary>Body length in model units at scale 1.</summary>
     public const float Length = 4f;
 
-    /// <summary>Segments around the hull; the fins and eyes are coarser still.</summary>
-    const int HullSegments = 10;
-
-    static readonly FishDetail Detail = new(Length, FinThickness: 0.015f, DorsalFrontHeight: 0.7f, DorsalSegments: 4,
-        FinSegments: 6, FinRings: 3, FrontFinStation: 0.16f, TailRootStation: -0.44f, TailTipLift: 0.06f, TailMidLift: 0.02f,
-        TailSegments: 6);
+    public static readonly FishDetail Detail = new(Length, Rings: 9, Segments: 8, FinTolerance: 2f, EyeSegments: 5, SkinWidth: 128, SkinHeight: 40);
 
     /// <param name="name">The template's name; a group's fish are named after it.</param>
+    /// <param name="look">The species' card look: its outline, colours and pattern.</param>
+    /// <param name="plan">The body plan: how wide the body is, and the size of its volumes.</param>
     /// <param name="size">Scale at level 1 (the fish's InitZoom).</param>
     /// <param name="dashSpeed">Flee and tracking speed, units/s.</param>
-    public static SceneObject Build(string name, FishShape shape, FishColours colours, float size, float dashSpeed)
+    public static SceneObject Build(string name, Menu.FishLook look, FishShape plan, float size, float dashSpeed)
+        => Build(name, Dress(name, look, plan), plan, size, dashSpeed);
+
+    /// <summary>The meshes and the one material of a species' fish, shared by all its templates so they draw in one batch.</summary>
+    public sealed record Dressing(FishBody Meshes, Material Material);
+
+    public static Dressing Dress(string name, Menu.FishLook look, FishShape plan)
+    {
+        var meshes = FishBody.Build(name, look, plan, Detail);
+        return new Dressing(meshes, new Material(name) { Color = Color.White, Texture = meshes.Skin });
+    }
+
+    public static SceneObject Build(string name, Dressing dressing, FishShape plan, float size, float dashSpeed)
     {
         const float L = Length;
         var root = SceneObject.CreateTemplate(name);
@@ -49,15 +60,16 @@ public static class WildFishModel
         fish.tmpQuickSpeed = dashSpeed;
         root.Transform.LocalScale = new Vector3(size);
 
-        var material = new Material(name) { Color = Color.White };
+        var (meshes, material) = dressing;
         var model = FishParts.Part(root, "Model", Vector3.Zero);
-        FishParts.Part(model, "Body", Vector3.Zero).AddComponent<MeshRenderer>().Set(BodyMesh(name, shape, colours), material);
-        FishParts.Part(model, "Tail", new Vector3(0f, 0f, -0.44f * L)).AddComponent<MeshRenderer>().Set(FishParts.Tail(name, shape, colours, Detail), material);
+        FishParts.Part(model, "Body", Vector3.Zero).AddComponent<MeshRenderer>().Set(meshes.Body, material);
+        FishParts.Part(model, "Tail", meshes.TailRoot).AddComponent<MeshRenderer>().Set(meshes.Tail, material);
+        FishParts.Part(model, "Jaw", meshes.JawHinge).AddComponent<MeshRenderer>().Set(meshes.Jaw, material);
 
         var volume = FishParts.Part(model, "BodyVolume", Vector3.Zero);
         var capsule = volume.AddComponent<CapsuleCollider>();
         capsule.Direction = 2;
-        capsule.Radius = MathF.Max(shape.MaxHalfWidth, 0.7f * shape.MaxHalfHeight) * L;
+        capsule.Radius = MathF.Max(plan.MaxHalfWidth, 0.7f * plan.MaxHalfHeight) * L;
         capsule.Height = 0.85f * L;
         volume.AddComponent<AvoidanceLib>();
 
@@ -72,7 +84,7 @@ public static class WildFishModel
 
     /// <summary>
     /// Every wild fish's state machine: a steady tail beat, "FastSwim" (a quick beat that eases back
-    /// to swimming), and a snap of the head while "IsAttack" is set.
+    /// to swimming), and the jaw snapping open and shut while "IsAttack" is set.
     /// </summary>
     public static readonly AnimatorDefinition Animator = CreateAnimator();
 
@@ -89,35 +101,12 @@ public static class WildFishModel
 
         var head = d.AddLayer("Head");
         head.AddState("Still", ProceduralClips.Still("Still"));
-        head.AddState("Bite", ProceduralClips.Squash("Body", 0.18f, 0.3f, "Bite", loop: true));
+        head.AddState("Bite", ProceduralClips.JawSnap("Jaw", BiteOpenDegrees, 0.3f, "Bite", loop: true));
         head.AddTransition("Still", "Bite").WhenTrue("IsAttack");
         head.AddTransition("Bite", "Still").WhenFalse("IsAttack");
         return d;
     }
 
-    static Mesh BodyMesh(string name, FishShape shape, FishColours colours)
-    {
-        const float L = Length;
-        var rings = shape.Profile.Select(p => new LoftRing(p.Z * L, p.HalfWidth * L, p.HalfHeight * L, Color.White)).ToList();
-        var hull = MeshBuilder.Loft(rings, HullSegments, name + "Hull");
-        float h = shape.MaxHalfHeight * L;
-        MeshMerge.PaintCountershade(hull, colours.Back, colours.Belly, -0.7f * h, 0.7f * h, colours.Spots, 2.2f / L);
-
-        var merge = new MeshMerge().Add(hull, Matrix4x4.Identity);
-        FishParts.AddDorsal(merge, shape, colours.Fin, Detail);
-        FishParts.AddFins(merge, shape, colours.Fin, Detail);
-        AddEyes(merge, shape);
-        return merge.ToMesh(name + "Body");
-    }
-
-    static void AddEyes(MeshMerge merge, FishShape shape)
-    {
-        const float L = Length;
-        const float z = 0.36f;
-        var (w, hh) = shape.At(z);
-        float r = MathF.Max(shape.EyeSize, 0.03f) * L;
-        var eye = MeshBuilder.Sphere(1f, new Color(0.05f, 0.05f, 0.06f), 6, 4, "Eye");
-        foreach (int side in new[] { -1, 1 })
-            merge.Add(eye, new Vector3(side * w * L * 0.8f, 0.25f * hh * L, z * L), Quaternion.Identity, new Vector3(r));
-    }
+    /// <summary>How far a wild fish's jaw drops at its widest in a bite, degrees.</summary>
+    public const float BiteOpenDegrees = 32f;
 }

@@ -49,13 +49,14 @@ public sealed class WildModels
         {
             var s = species[i];
             var shape = FishShapes.ByName(s.Look.Shape);
-            var colours = PlayerModels.ColoursOf(s.Look);
+            var look = Menu.FishLooks.For(s.FishIcon);
             string name = ModelName(s);
             // Flee and chase speed, units/s: well above cruising, so a hunt reads at once; the quickest
             // hunters outpace the player's normal swim (about 26) but not its sprint.
             float dash = 14f + 1.5f * s.swimSpeedMax;
-            full[i] = WildFishModel.Build(name, shape, colours, s.ZoomVal, dash);
-            small[i] = WildFishModel.Build("Small" + name, shape, colours, 1f, dash);
+            var dressing = WildFishModel.Dress(name, look, shape);
+            full[i] = WildFishModel.Build(name, dressing, shape, s.ZoomVal, dash);
+            small[i] = WildFishModel.Build("Small" + name, dressing, shape, 1f, dash);
         }
         var models = new WildModels(full, small);
         // Every wild fish carries its minimap marker, coloured by the danger of its bite.

@@ -129,7 +129,7 @@ public class GameConfigTests : IDisposable
         { "species.json", r => r["Species"]![3]!["PlayerFishName"] = "沙丁鱼", "config/species.json: species 4 (沙丁鱼): duplicate name, also species 1" },
         { "species.json", r => r["Species"]![0]!["Speed"] = 3, "config/species.json: species 1 (沙丁鱼): unknown key 'Speed'" },
         { "species.json", r => r["Species"]![2]!["Look"]!["Shape"] = "eel", "config/species.json: species 3 (鲭鱼): Look.Shape 'eel' is not one of" },
-        { "species.json", r => r["Species"]![4]!["Look"]!["Fin"] = "gold", "config/species.json: species 5 (金枪鱼): Look.Fin 'gold' is not a colour" },
+        { "species.json", r => r["Species"]![4]!["Look"]!["Fin"] = "#d8b830", "config/species.json: species 5 (金枪鱼): unknown key 'Look.Fin'" },
         { "species.json", r => r["Species"]![1]!["ZoomVal"] = 0, "config/species.json: species 2 (小丑鱼): ZoomVal 0 must be positive" },
         { "tuning.json", r => r["BabyZoom"]!.AsArray().RemoveAt(2), "config/tuning.json: BabyZoom: holds 2 numbers" },
         { "tuning.json", r => r["AllMap"]!.AsArray().RemoveAt(0), "config/tuning.json: AllMap: holds 4 maps" },

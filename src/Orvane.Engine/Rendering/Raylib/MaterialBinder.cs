@@ -18,10 +18,15 @@ internal sealed class MaterialBinder(LitShader shader)
     /// <summary>Named texture parameters of the bound material.</summary>
     public List<(string Name, Texture Texture)> Textures { get; } = [];
 
-    /// <summary>Forget what was bound: globals were just re-applied and overwrote everything.</summary>
+    /// <summary>
+    /// Forget what was bound: globals were just re-applied. A material's own parameter that no global
+    /// overwrote (an emission, say) is zeroed first, or the program would keep it for the next pass's draws.
+    /// </summary>
     public void Reset(ShaderGlobals globals)
     {
         _globals = globals;
+        foreach (var (name, kind) in _applied)
+            if (!globals.Parameters.TryGet(name, out _)) shader.SetValue(name, new ShaderValue(kind, default, default, null));
         _applied.Clear();
         _material = null;
         _version = -1;

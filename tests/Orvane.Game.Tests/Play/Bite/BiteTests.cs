@@ -17,7 +17,7 @@ public class BiteTests : IDisposable
 
     /// <summary>The baby model with an "Attack" clip of <paramref name="attackSeconds"/>.</summary>
     void WithAttackClip(float attackSeconds)
-        => _w.ConfigureData = d => d.BabyObj = PlayerFishModel.Build("BabyFish", FishShapes.Baby, PlayerModels.BabyColours, PlayerFishAnimator.Create(attackSeconds));
+        => _w.ConfigureData = d => d.BabyObj = PlayerModels.BuildBaby(animator: PlayerFishAnimator.Create(attackSeconds));
 
     [Theory]
     [InlineData(0.45f)]

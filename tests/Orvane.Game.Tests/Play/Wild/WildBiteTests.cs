@@ -58,6 +58,31 @@ public class WildBiteTests : IDisposable
     }
 
     [Fact]
+    public void TheBitersJawDropsOpenAndShutsAgainOnceTheBiteIsOver()
+    {
+        _w.Start();
+        var player = _w.Player;
+        var fish = Biter(damage: 1);
+        var jaw = fish.Transform.Find("Model/Jaw")!;
+        var rest = jaw.LocalRotation;
+        fish.target = player.SceneObject;
+        fish.isTrack = true;
+
+        fish.OnAttack();
+        float widest = 0f;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            _w.Host.Step();
+            widest = MathF.Max(widest, jaw.LocalEulerAngles.X is var x && x > 180f ? x - 360f : x);
+        }
+        Assert.True(widest > 15f, $"the jaw opened only {widest:0.0} degrees");
+
+        _w.Host.Advance(1f);
+        Assert.False(fish.anim!.GetBool("IsAttack"));
+        Assert.True(Quaternion.Dot(rest, jaw.LocalRotation) > 0.9999f, "the jaw stays open after the bite");
+    }
+
+    [Fact]
     public void ABiteOnASurvivingFishHurtsItAndTheBiterFleesWithItsCoolDownOverAtOnce()
     {
         _w.Start();
