@@ -123,12 +123,13 @@ public sealed class AutopilotTests
     public void TheEyesReadThePlayCuesOffTheirWidgets()
     {
         using var w = new PlayWorld();
-        FishAhead.InstallOnMaps(w.Host.Engine, FishAhead.TaskSpecies);
         w.Start(map: 1);
-        w.Host.Step(3);
+        // The task banner comes in after its show animation.
+        w.Host.Advance(1f);
         var eyes = new Eyes(w.Host.Engine, seed: 1);
         var camera = Camera.Main!;
         var group = EngineObject.FindObjectsOfType<OrvaneFishManager>().First(g => !g.isSmall);
+        group.CreateFish(w.InMouth(0.3f));
         var near = group.CreateFish(camera.Transform.Position + camera.Transform.Forward * 12f + camera.Transform.Right * 4f)!;
         w.Host.Step(2);
 
@@ -141,6 +142,11 @@ public sealed class AutopilotTests
         Assert.NotNull(marked);
         Assert.NotNull(marked!.Cue);
         Assert.NotEqual(Newcomer.Band.Unknown, Newcomer.BandOf(marked.Cue!.Value));
+        // The group's fish are the task's sardines: they look like the banner's portrait, with its ring on their marker.
+        Assert.Equal(w.Data.NowTask, near.GetComponent<TheFishLib>()!.FishID);
+        Assert.NotNull(view.Hud.TaskLook);
+        Assert.Equal(view.Hud.TaskLook, marked.Look);
+        Assert.True(marked.TaskMark);
 
         // Out of play (the death panel up) no cue is drawn, and none is read.
         w.Player.OutDamage(w.Player.HPMax + 1, null);
