@@ -12,6 +12,8 @@ fi
 # Xvfb plus the software GL driver and the X libraries the window library opens.
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+# The package tests unpack the Windows archive as a player's unzip would.
+command -v unzip >/dev/null 2>&1 || need+=(unzip)
 for pkg in libgl1-mesa-dri libglx-mesa0 libgl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
 done

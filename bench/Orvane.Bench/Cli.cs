@@ -38,19 +38,23 @@ static class Cli
             if (all || mode == "sim")
             {
                 Warm(work);
-                SimulationBench.Floor(results, work, 1, 3600, "map 1");
-                if (busiest != 1) SimulationBench.Floor(results, work, busiest, 3600, $"map {busiest} (busiest)");
+                // Three alternations of 600 measured frames each (--quick), five of 1,800 in full.
+                foreach (int map in new[] { 1, 3, busiest }.Distinct())
+                    SimulationBench.Floor(results, work, map, quick ? 3 : 5, quick ? 600 : 1800, map == busiest ? $"map {map} (busiest)" : $"map {map}");
             }
             if (all || mode == "scale")
             {
                 // `scale 200 2000`: only those counts (the first is the base of the ratios).
                 int[] counts = mode == "scale" && args.Skip(1).Any(a => int.TryParse(a, out _))
                     ? args.Skip(1).Where(a => int.TryParse(a, out _)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()
-                    : [200, 1000, 2000, 5000];
-                SimulationBench.Scaling(results, work, counts, quick ? 240 : 900);
+                    : quick ? [200, 1000, 2000] : [200, 1000, 2000, 5000]; // 5,000 fish take 3 minutes: the full run's
+                SimulationBench.Scaling(results, work, counts, 3, quick ? 600 : 1200);
             }
             if (all || mode == "memory")
-                MemoryBench.Run(results, work, busiest, quick ? 2 * 60 : 10 * 60);
+            {
+                MemoryBench.Run(results, work, busiest, quick ? 60 : 10 * 60);
+                MemoryBench.Window(results, work, busiest, quick ? 12 : 5 * 60, quick ? 2 : 3);
+            }
             if (all || mode == "micro")
                 MicroBench.Run(results, work, busiest, quick);
             if (all || mode == "render")

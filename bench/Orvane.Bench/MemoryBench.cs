@@ -13,6 +13,43 @@ static class MemoryBench
 {
     public const string Section = "5 memory";
 
+    /// <summary>
+    /// The busiest map in a window with the real painter, <paramref name="seconds"/> of game time at 60 frames a second,
+    /// each run in a process of its own: peak resident memory and the garbage of a steady frame, both with goals, over
+    /// <paramref name="runs"/> runs in one data folder. The first run is a first start of all (it paints and saves the
+    /// menu's and HUD's pictures): its peak is reported apart; the goal's runs are a player's usual start, which reads them.
+    /// </summary>
+    public static void Window(Results results, string work, int map, int seconds, int runs)
+    {
+        var kept = Directory.CreateTempSubdirectory("orvane-bench-mem-").FullName;
+        var peaks = new List<double>();
+        var garbage = new List<double>();
+        var heaps = new List<double>();
+        double firstPeak;
+        try
+        {
+            string[] args = ["--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time", "--frames", (seconds * 60).ToString(CultureInfo.InvariantCulture)];
+            firstPeak = Windowed.GameIn(work, "memory-window-first", kept, args).PeakWorkingSet / 1048576.0;
+            for (int i = 0; i < runs; i++)
+            {
+                var r = Windowed.GameIn(work, $"memory-window-{i}", kept, args);
+                peaks.Add(r.PeakWorkingSet / 1048576.0);
+                garbage.Add(r.AllocPerFrame);
+                heaps.Add(r.ManagedHeap / 1048576.0);
+                if (i == 0) results.Raw("memory_window", JsonNode.Parse(r.Json.GetRawText()));
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(kept, recursive: true); } catch (IOException) { }
+        }
+        string label = $"map {map} in a window, {seconds} s";
+        results.AtMost(Section, $"{label}: peak resident", peaks, "MiB", 200);
+        results.AtMost(Section, $"{label}: allocated per frame", garbage, "bytes", 1024);
+        results.AtMost(Section, $"{label}: managed heap at the end", heaps, "MiB", null);
+        results.AtMost(Section, $"{label}, first start of all (pictures painted): peak", [firstPeak], "MiB", null);
+    }
+
     public static void Run(Results results, string work, int map, int seconds)
     {
         var report = Path.Combine(work, "memory-report.json");
@@ -27,11 +64,11 @@ static class MemoryBench
             if (!File.Exists(report)) throw new InvalidOperationException($"memory run failed: {err}");
         }
         var r = FrameReport.Read(report);
-        string label = $"map {map}, {seconds / 60} min of game time";
-        results.Reference(Section, $"{label}: peak resident", r.PeakWorkingSet / 1048576.0, "MiB");
-        results.Reference(Section, $"{label}: managed heap at the end", r.ManagedHeap / 1048576.0, "MiB");
-        results.Reference(Section, $"{label}: median frame", r.Median, "ms");
-        results.Add(Section, "steady play: allocated per frame (whole frame)", r.AllocPerFrame, "bytes", "reference; hot paths: section 6", null);
+        string label = $"map {map} headless, {seconds / 60} min of game time";
+        results.AtMost(Section, $"{label}: peak resident", [r.PeakWorkingSet / 1048576.0], "MiB", null);
+        results.AtMost(Section, $"{label}: managed heap at the end", [r.ManagedHeap / 1048576.0], "MiB", null);
+        results.AtMost(Section, $"{label}: median frame", [r.Median], "ms", null);
+        results.AtMost(Section, $"{label}: allocated per frame", [r.AllocPerFrame], "bytes", 1024);
         results.Raw("memory", JsonNode.Parse(r.Json.GetRawText()));
     }
 

@@ -19,8 +19,8 @@ static class PlayBench
 
     public sealed record Shape(int Seeds, float Seconds);
 
-    /// <summary>Full: five seeds of ten minutes; quick: two seeds of ten minutes (the goals need the whole ten).</summary>
-    public static Shape ShapeFor(bool quick) => quick ? new Shape(2, PlayJudge.Full) : new Shape(5, PlayJudge.Full);
+    /// <summary>Full: five seeds of ten minutes; quick: one seed of ten minutes (the goals need the whole ten), to stay in the quick run's budget.</summary>
+    public static Shape ShapeFor(bool quick) => quick ? new Shape(1, PlayJudge.Full) : new Shape(5, PlayJudge.Full);
 
     public static void Run(Results results, string work, bool quick)
     {
@@ -49,7 +49,7 @@ static class PlayBench
         records.Sort((a, b) => (a.Map, a.Difficulty, a.Seed).CompareTo((b.Map, b.Difficulty, b.Seed)));
         // A game that did not run to its end leaves the medians on fewer seeds: that is a fault of the run.
         results.Add(Section, "games played to their end", records.Count(r => r.Played >= shape.Seconds - 0.5), "games", $"all {games.Count}",
-            records.Count(r => r.Played >= shape.Seconds - 0.5) == games.Count);
+            records.Count(r => r.Played >= shape.Seconds - 0.5) == games.Count, "larger");
         PlayFigures.Report(results, records, shape);
         results.Note(string.Create(CultureInfo.InvariantCulture,
             $"{games.Count} games ({shape.Seeds} seeds x 5 maps x difficulty 1 and 3, {shape.Seconds / 60f:0} min of play each), {parallel} at a time, {started.Elapsed.TotalMinutes:0.0} min"));

@@ -16,19 +16,16 @@ static class PlayFigures
     public static void Report(Results results, IReadOnlyList<PlayRecord> records, PlayBench.Shape shape)
     {
         var easy = records.Where(r => r.Difficulty == 1).ToList();
-        var map1 = Medians.Of(easy.Where(r => r.Map == 1).ToList());
-        results.Add(S, "map 1, difficulty 1: first kill", map1.FirstKill, "s", "within 60 s", map1.FirstKill <= 60);
-        results.Add(S, "map 1, difficulty 1: level after 5 min", map1.LevelMidway, "level", "at least 5 (adult)", map1.LevelMidway >= 5);
-        results.Add(S, "map 1, difficulty 1: deaths in 10 min", map1.Deaths, "deaths", "at most 1", map1.Deaths <= 1);
-        results.Add(S, "map 1, difficulty 1: fish on screen", 100 - map1.OffScreen, "%", "over 99 %", 100 - map1.OffScreen > 99);
+        var map1 = easy.Where(r => r.Map == 1).ToList();
+        Goal(results, "map 1, difficulty 1: first kill", map1.Select(FirstKill), "s", "within 60 s", v => v <= 60, "smaller");
+        Goal(results, "map 1, difficulty 1: level after 5 min", map1.Select(r => (double)(r.LevelMidway ?? r.Level)), "level", "at least 5 (adult)", v => v >= 5, "larger");
+        Goal(results, "map 1, difficulty 1: deaths in 10 min", map1.Select(r => (double)r.Deaths), "deaths", "at most 1", v => v <= 1, "smaller");
+        Goal(results, "map 1, difficulty 1: fish on screen", map1.Select(r => 100 * (1 - r.OffScreen)), "%", "over 99 %", v => v > 99, "larger");
         for (int map = 1; map <= 5; map++)
-        {
-            var m = Medians.Of(easy.Where(r => r.Map == map).ToList());
-            results.Add(S, $"map {map}, difficulty 1: level after 10 min", m.LevelFull, "level", "at least 5", m.LevelFull >= 5);
-        }
+            Goal(results, $"map {map}, difficulty 1: level after 10 min", easy.Where(r => r.Map == map).Select(r => (double)(r.LevelFull ?? r.Level)), "level", "at least 5", v => v >= 5, "larger");
         double deaths1 = Mean(records.Where(r => r.Difficulty == 1)), deaths3 = Mean(records.Where(r => r.Difficulty == 3));
         results.Add(S, "deaths in 10 min, difficulty 3 / difficulty 1 (all maps)", deaths1 > 0 ? deaths3 / deaths1 : deaths3 > 0 ? double.PositiveInfinity : 1,
-            "ratio", string.Create(CultureInfo.InvariantCulture, $"over 1 ({deaths3:0.0} / {deaths1:0.0} a game)"), deaths3 > deaths1);
+            "ratio", string.Create(CultureInfo.InvariantCulture, $"over 1 ({deaths3:0.0} / {deaths1:0.0} a game)"), deaths3 > deaths1, "larger");
 
         // The medians of every map and difficulty, as a table of their own (each is also a figure in the JSON).
         Console.WriteLine();
@@ -53,6 +50,17 @@ static class PlayFigures
         }
     }
 
+    /// <summary>A goal on the median over the seeds, with the seeds' range.</summary>
+    static void Goal(Results results, string name, IEnumerable<double> perSeed, string unit, string goal, Func<double, bool> meets, string direction)
+    {
+        var values = perSeed.ToList();
+        double m = Median(values);
+        results.Add(S, name, m, values.Count > 0 ? values.Min() : double.NaN, values.Count > 0 ? values.Max() : double.NaN, unit, goal,
+            !double.IsNaN(m) && meets(m), direction);
+    }
+
+    static double FirstKill(PlayRecord r) => r.FirstKill ?? double.PositiveInfinity;
+
     static double Mean(IEnumerable<PlayRecord> records)
     {
         var list = records.ToList();
@@ -66,7 +74,7 @@ static class PlayFigures
         double OffScreen, double AboveWater, double UnderBed)
     {
         public static Medians Of(IReadOnlyList<PlayRecord> r) => new(
-            Median(r.Select(x => x.FirstKill ?? double.PositiveInfinity)),
+            Median(r.Select(PlayFigures.FirstKill)),
             Median(r.Select(x => (double)(x.KillsMidway ?? x.Kills))),
             Median(r.Select(x => (double)(x.KillsFull ?? x.Kills))),
             Median(r.Select(x => (double)(x.LevelMidway ?? x.Level))),

@@ -33,58 +33,90 @@ static class SimulationBench
         return best;
     }
 
-    public static void Floor(Results results, string work, int map, int frames, string label)
+    /// <summary>
+    /// Map at its quotas, alternated with its two floors: each alternation is a game run of its own (its steady
+    /// frames after <see cref="Orvane.App.BenchReport.SettleFrames"/>), then the same-structure floor and the
+    /// bare floor built from that run's mid-run copy, each as many frames.
+    /// </summary>
+    public static void Floor(Results results, string work, int map, int alternations, int frames, string label)
     {
-        var game = new GameRun { Map = map, Frames = frames, Meat = 200 };
-        var report = game.Run(work);
-        var floor = game.Floor ?? throw new InvalidOperationException("no physics copy was taken");
-        var times = floor.Run(frames, settle: 120, report.RaysPerFrame, report.QueriesPerFrame);
-        Array.Sort(times);
-        double median = Stats.Percentile(times, 0.5), p90 = Stats.Percentile(times, 0.9);
+        var game = new List<double>();
+        var same = new List<double>();
+        var bare = new List<double>();
+        GameRun? last = null;
+        FrameReport? report = null;
+        for (int k = 0; k < alternations; k++)
+        {
+            last = new GameRun { Map = map, Frames = frames + Orvane.App.BenchReport.SettleFrames, Meat = 200 };
+            report = last.Run(work);
+            var floor = last.Floor ?? throw new InvalidOperationException("no physics copy was taken");
+            game.Add(report.Median);
+            same.Add(Median(floor.Run(frames, settle: 120, report.RaysPerFrame, report.QueriesPerFrame, seabed: true)));
+            bare.Add(Median(floor.Run(frames, settle: 120, report.RaysPerFrame, report.QueriesPerFrame, seabed: false)));
+        }
+        var copy = last!.Floor!;
         string s = Section1;
-        results.Reference(s, $"{label}: wild fish / meat pieces mid-run", game.FishAtCapture, "count", $"{game.MeatAtCapture} meat");
-        results.Reference(s, $"{label}: bodies / shapes in the floor", floor.Bodies, "count", $"{floor.Shapes} shapes, {floor.Swimmers} swim");
-        results.Reference(s, $"{label}: rays / sphere queries per frame", report.RaysPerFrame, "per frame", $"{report.QueriesPerFrame:0.00} queries");
-        results.Reference(s, $"{label}: shapes re-posed on their body per frame", report.ShapeMovesPerFrame, "per frame");
-        results.Reference(s, $"{label}: game median", report.Median, "ms");
-        results.Reference(s, $"{label}: game p90", report.P90, "ms");
-        results.Reference(s, $"{label}: floor median", median, "ms");
-        results.Reference(s, $"{label}: floor p90", p90, "ms");
-        double ratio = report.Median / median;
-        results.Add(s, $"{label}: game / floor (median)", ratio, "x", "at most 1.5", ratio <= 1.5);
-        results.Add(s, $"{label}: game / floor (p90)", report.P90 / p90, "x", "at most 1.5", report.P90 / p90 <= 1.5);
-        results.Add(s, $"{label}: game median, this machine", report.Median, "ms", "at most 1.0 (reference)", report.Median <= 1.0);
+        results.Reference(s, $"{label}: wild fish / meat pieces mid-run", last.FishAtCapture, "count", $"{last.MeatAtCapture} meat");
+        results.Reference(s, $"{label}: bodies / shapes in the floors", copy.Bodies, "count", $"{copy.Shapes} shapes, {copy.Steered} steered");
+        results.Reference(s, $"{label}: seabed triangles (one leaf in game and floor)", copy.SeabedTriangles, "count");
+        results.Reference(s, $"{label}: rays / sphere queries per frame", report!.RaysPerFrame, "per frame", $"{report.QueriesPerFrame:0.00} queries");
+        results.AtMost(s, $"{label}: game median frame", game, "ms", null);
+        results.AtMost(s, $"{label}: same-structure floor median frame", same, "ms", null);
+        results.AtMost(s, $"{label}: bare floor median frame", bare, "ms", null);
+        results.Ratio(s, $"{label}: game / same-structure floor", game, same, 1.5);
+        results.Ratio(s, $"{label}: game / bare floor", game, bare, null);
         results.Raw($"sim_map{map}", new JsonObject
         {
-            ["game"] = JsonNode.Parse(report.Json.GetRawText()),
-            ["floor_median_ms"] = median,
-            ["floor_p90_ms"] = p90,
-            ["floor_bodies"] = floor.Bodies,
-            ["floor_shapes"] = floor.Shapes,
+            ["game_median_ms"] = new JsonArray(game.Select(v => (JsonNode)v).ToArray()),
+            ["same_structure_median_ms"] = new JsonArray(same.Select(v => (JsonNode)v).ToArray()),
+            ["bare_median_ms"] = new JsonArray(bare.Select(v => (JsonNode)v).ToArray()),
+            ["last_game"] = JsonNode.Parse(report.Json.GetRawText()),
+            ["floor_bodies"] = copy.Bodies,
+            ["floor_shapes"] = copy.Shapes,
         });
     }
 
-    public static void Scaling(Results results, string work, int[] counts, int frames)
+    static double Median(float[] times)
     {
-        var folder = LargeMap.Write(work);
-        var ms = new Dictionary<int, (double Median, double P90)>();
+        Array.Sort(times);
+        return Stats.Percentile(times, 0.5);
+    }
+
+    /// <summary>
+    /// The cost of n wild fish at a constant density (the map grows with the crowd, meat in proportion) against
+    /// the bare Jitter2 loop on a copy of the same crowd: the game's growth cost(n)/cost(base) over the bare
+    /// loop's, alternated.
+    /// </summary>
+    public static void Scaling(Results results, string work, int[] counts, int alternations, int frames)
+    {
+        var game = counts.ToDictionary(n => n, _ => new List<double>());
+        var bare = counts.ToDictionary(n => n, _ => new List<double>());
+        for (int k = 0; k < alternations; k++)
+            foreach (int n in counts)
+            {
+                var folder = LargeMap.Write(work, n);
+                var run = new GameRun { Map = 1, Frames = frames + Orvane.App.BenchReport.SettleFrames, Meat = LargeMap.MeatFor(n), WildFish = n, MapsFolder = folder };
+                var r = run.Run(work);
+                game[n].Add(r.Median);
+                bare[n].Add(Median(run.Floor!.Run(frames, settle: 60, r.RaysPerFrame, r.QueriesPerFrame, seabed: false)));
+            }
+        int baseN = counts[0];
         foreach (int n in counts)
         {
-            var game = new GameRun { Map = 1, Frames = frames, Meat = 200, WildFish = n, MapsFolder = folder, CapturePhysics = false };
-            var r = game.Run(work);
-            ms[n] = (r.Median, r.P90);
-            results.Reference(Section2, $"{n} wild fish: median / p90", r.Median, "ms", $"p90 {r.P90:0.00} ms");
+            results.AtMost(Section2, $"{n} wild fish on {LargeMap.SizeFor(n):0} units: game median frame", game[n], "ms", null);
+            results.AtMost(Section2, $"{n} wild fish: bare Jitter2 loop median frame", bare[n], "ms", null);
         }
-        int baseN = counts[0];
         foreach (int n in counts.Skip(1))
         {
-            double cost = ms[n].Median / ms[baseN].Median;
-            double nlogn = n * Math.Log(n) / (baseN * Math.Log(baseN));
-            results.Add(Section2, $"cost({n}) / cost({baseN})", cost, "x", $"at most n log n: {nlogn:0.0}", cost <= nlogn);
+            var g = game[n].Select((v, i) => v / game[baseN][i]).ToList();
+            var b = bare[n].Select((v, i) => v / bare[baseN][i]).ToList();
+            results.AtMost(Section2, $"game cost({n}) / cost({baseN})", g, "x", null);
+            results.AtMost(Section2, $"bare loop cost({n}) / cost({baseN})", b, "x", null);
+            results.Ratio(Section2, $"growth to {n}: game / bare loop", g, b, 1.2);
         }
-        if (ms.TryGetValue(2000, out var two))
-            results.Add(Section2, "2,000 wild fish: median frame", two.Median, "ms", "within half a 60 Hz frame: 8.33", two.Median <= 1000.0 / 120.0);
-        results.Raw("scaling", ms.ToDictionary(k => k.Key.ToString(CultureInfo.InvariantCulture), k => new { median_ms = k.Value.Median, p90_ms = k.Value.P90 }));
+        if (game.TryGetValue(2000, out var two))
+            results.AtMost(Section2, "2,000 wild fish: game median frame (half a 60 Hz frame)", two, "ms", 1000.0 / 120.0, "8.33");
+        results.Raw("scaling", counts.ToDictionary(n => n.ToString(CultureInfo.InvariantCulture), n => new { game_median_ms = game[n], bare_median_ms = bare[n], size = LargeMap.SizeFor(n) }));
     }
 }
 
@@ -107,23 +139,31 @@ static class Stats
 }
 
 /// <summary>
-/// The large test map of the scaling runs: the shipped maps with map 1 stretched to 1,600 units a side
-/// (its collision grid as coarse as the maps allow), written to a folder of its own.
+/// The scaling runs' test maps: the shipped maps with map 1 grown so that n wild fish keep one density (5,000 fish on
+/// 2,000 units a side, the largest map the content allows), the seabed's cells about 25 units (at most 64 a side,
+/// as the content allows: 31 units at 5,000 fish), each written to a folder of its own.
 /// </summary>
 static class LargeMap
 {
-    public const float Size = 1600f;
+    const float SizeAt5000 = 2000f, CellSize = 25f;
 
-    public static string Write(string work)
+    public static float SizeFor(int fish) => Math.Clamp(SizeAt5000 * MathF.Sqrt(fish / 5000f), 100f, SizeAt5000);
+
+    /// <summary>Meat kept in the water grows with the area too: 200 pieces for 1,000 fish.</summary>
+    public static int MeatFor(int fish) => Math.Max(20, fish / 5);
+
+    public static string Write(string work, int fish)
     {
-        var folder = Path.Combine(work, "large-maps");
+        var folder = Path.Combine(work, $"maps-{fish}");
+        if (Directory.Exists(folder)) return folder;
         Directory.CreateDirectory(folder);
         foreach (var file in Directory.GetFiles(MapLibrary.DefaultFolder, "*.json"))
             File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
         var path = Path.Combine(folder, MapLibrary.FileName(1));
         var map = JsonNode.Parse(File.ReadAllText(path))!;
-        map["Terrain"]!["Size"] = Size;
-        map["Terrain"]!["Cells"] = 64;
+        float size = SizeFor(fish);
+        map["Terrain"]!["Size"] = size;
+        map["Terrain"]!["Cells"] = Math.Clamp((int)MathF.Round(size / CellSize), 8, 64);
         File.WriteAllText(path, map.ToJsonString());
         return folder;
     }

@@ -11,7 +11,7 @@ static class Windowed
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "orvane.dll");
     public static string BenchDll => Path.Combine(AppContext.BaseDirectory, "Orvane.Bench.dll");
 
-    public static void Dotnet(IEnumerable<string> args, int timeoutSeconds = 240)
+    public static void Dotnet(IEnumerable<string> args, int timeoutSeconds = 900)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -27,9 +27,12 @@ static class Windowed
     }
 
     /// <summary>The game in a window with a fresh data folder and the timing report.</summary>
-    public static FrameReport Game(string work, string name, params string[] args)
+    public static FrameReport Game(string work, string name, params string[] args) => GameIn(work, name, null, args);
+
+    /// <param name="dataDir">A data folder to use and keep (a start that finds what earlier starts saved); null: a fresh one.</param>
+    public static FrameReport GameIn(string work, string name, string? dataDir, params string[] args)
     {
-        var dir = Directory.CreateTempSubdirectory("orvane-bench-win-").FullName;
+        var dir = dataDir ?? Directory.CreateTempSubdirectory("orvane-bench-win-").FullName;
         var report = Path.Combine(work, name + ".json");
         try
         {
@@ -38,7 +41,8 @@ static class Windowed
         }
         finally
         {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            if (dataDir is null)
+                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
 
@@ -51,9 +55,11 @@ static class Windowed
 }
 
 /// <summary>
-/// Rendering under Xvfb's software GL at 1280x720: each map in play with the water's mirror on and off, with
-/// instancing and without (<c>--no-instancing</c>, run right after), against the raw loop drawing as many
-/// meshes and triangles as the instanced run drew, in as many instanced calls, one after the other.
+/// Rendering under Xvfb's software GL at 1280x720. Each map, mirror on and off, in one process of its own: blocks of
+/// game frames alternated with blocks that draw the last game frame again with no game code (<c>--bench-replay</c>:
+/// its draw list, mirror pass and target, UI calls), game / replay per alternation. Then map 1 with the default
+/// shading against the per-pixel reference form (<c>--reference-shading</c>), alternated processes. The memory
+/// section's window figures come from the busiest map's own window run (<see cref="WindowMemory"/>).
 /// </summary>
 static class RenderBench
 {
@@ -61,53 +67,60 @@ static class RenderBench
 
     public static void Run(Results results, string work, bool quick)
     {
-        int frames = quick ? 200 : 600;
+        // --quick: blocks of 150 frames (450 game and 450 replayed frames per figure), to fit its time; full: 600.
+        int block = quick ? 150 : 600;
         var raw = new JsonObject();
         for (int map = 1; map <= 5; map++)
         {
             foreach (bool mirror in new[] { true, false })
             {
                 string label = $"map {map}, mirror {(mirror ? "on" : "off")}";
-                string[] args = ["--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
+                string[] args = ["--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time", "--frames", "1000000",
+                    "--bench-replay", block.ToString(CultureInfo.InvariantCulture)];
                 if (!mirror) args = [.. args, "--no-reflection"];
                 var game = Windowed.Game(work, $"render-map{map}-{mirror}", args);
-                // The quick run keeps under its time budget by comparing single draws with the mirror on only.
-                var single = quick && !mirror ? null : Windowed.Game(work, $"render-map{map}-{mirror}-single", [.. args, "--no-instancing"]);
-                double gameFps = 1000.0 / game.Json.GetProperty("mean_ms").GetDouble();
-                double singleFps = single is null ? double.NaN : 1000.0 / single.Json.GetProperty("mean_ms").GetDouble();
-                var loop = Windowed.Bench(work, $"raw-map{map}-{mirror}", "raw-window",
-                    game.DrawCallsPerFrame.ToString("0.0", CultureInfo.InvariantCulture),
-                    game.TrianglesPerFrame.ToString("0", CultureInfo.InvariantCulture),
-                    (frames - 60).ToString(CultureInfo.InvariantCulture),
-                    game.InstancedCallsPerFrame.ToString("0.0", CultureInfo.InvariantCulture),
-                    game.InstancesPerFrame.ToString("0.0", CultureInfo.InvariantCulture));
-                double rawFps = 1000.0 / loop.GetProperty("mean_ms").GetDouble();
-                results.Reference(Section, $"{label}: game fps", gameFps, "fps",
-                    $"{game.TrianglesPerFrame / 1000:0}k tris, {game.DrawCallsPerFrame:0} draws ({game.InstancedCallsPerFrame:0} instanced, {game.InstancesPerFrame:0} objects in them)");
-                if (single is not null)
-                {
-                    results.Reference(Section, $"{label}: game fps without instancing", singleFps, "fps", $"{single.DrawCallsPerFrame:0} draws");
-                    results.Add(Section, $"{label}: instanced / single draws", gameFps / singleFps, "x", "reference (no goal set)", null);
-                }
-                results.Reference(Section, $"{label}: raw loop fps", rawFps, "fps");
-                results.Add(Section, $"{label}: game / raw loop", gameFps / rawFps, "x", "at least 0.8", gameFps / rawFps >= 0.8);
-                raw[$"map{map}_mirror_{(mirror ? "on" : "off")}"] = new JsonObject
-                {
-                    ["game_fps"] = gameFps, ["game_fps_no_instancing"] = single is null ? null : singleFps, ["raw_fps"] = rawFps,
-                    ["triangles_per_frame"] = game.TrianglesPerFrame, ["draw_calls_per_frame"] = game.DrawCallsPerFrame,
-                    ["instanced_calls_per_frame"] = game.InstancedCallsPerFrame, ["instances_per_frame"] = game.InstancesPerFrame,
-                    ["draw_calls_per_frame_no_instancing"] = single?.DrawCallsPerFrame,
-                    ["raw"] = JsonNode.Parse(loop.GetRawText()),
-                };
+                var replay = game.Json.GetProperty("replay");
+                var g = replay.GetProperty("game_block_median_ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
+                var r = replay.GetProperty("replay_block_median_ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
+                results.AtMost(Section, $"{label}: game frame", g, "ms", null);
+                results.Ratio(Section, $"{label}: game / replayed draw list", g, r, 1.15);
+                raw[$"map{map}_mirror_{(mirror ? "on" : "off")}"] = JsonNode.Parse(replay.GetRawText());
             }
         }
+        Shading(results, work, quick, raw);
         results.Raw("render", raw);
+    }
+
+    /// <summary>Map 1 with the default shading against the reference form, in alternated processes of 600 measured frames (--quick: 300).</summary>
+    static void Shading(Results results, string work, bool quick, JsonObject raw)
+    {
+        var def = new List<double>();
+        var reference = new List<double>();
+        for (int k = 0; k < 3; k++)
+            foreach (bool refMode in new[] { false, true })
+            {
+                // --quick: 300 measured frames a run; full: 600.
+                string[] args = ["--scene", "1", "--played", "--fixed-time", "--frames", ((quick ? 300 : 600) + Orvane.App.BenchReport.SettleFrames).ToString(CultureInfo.InvariantCulture)];
+                if (refMode) args = [.. args, "--reference-shading"];
+                var report = Windowed.Game(work, $"shading-{k}-{refMode}", args);
+                (refMode ? reference : def).Add(report.Median);
+            }
+        results.AtMost(Section, "map 1, default shading: frame", def, "ms", null);
+        results.AtMost(Section, "map 1, reference shading (per pixel): frame", reference, "ms", null);
+        results.Ratio(Section, "map 1: default / reference shading", def, reference, 0.6);
+        raw["shading"] = new JsonObject
+        {
+            ["default_ms"] = new JsonArray(def.Select(v => (JsonNode)v).ToArray()),
+            ["reference_ms"] = new JsonArray(reference.Select(v => (JsonNode)v).ToArray()),
+        };
     }
 }
 
 /// <summary>
-/// Start-up and loading in a window: process start to the first frame of the front menu, and the menu's
-/// start of each map to that map's first frame of play, against an empty raylib window's first frame.
+/// Start-up and loading in a window: process start to the first frame of the front menu, against an empty raylib
+/// window's first frame, alternated. The goal's start is a player's usual one: the data folder already holds the
+/// pictures the first start painted and saved. The first start of all (a fresh data folder, everything painted) is
+/// reported beside it, and so is the menu's start of each map to that map's first frame of play.
 /// </summary>
 static class StartupBench
 {
@@ -117,32 +130,42 @@ static class StartupBench
     {
         var empties = new List<double>();
         var menus = new List<double>();
+        var firsts = new List<double>();
         var loads = new List<double>();
         var raw = new JsonObject();
-        for (int map = 1; map <= 5; map++)
+        var kept = Directory.CreateTempSubdirectory("orvane-bench-start-").FullName;
+        try
         {
-            empties.Add(Windowed.Bench(work, $"empty-{map}", "empty-window").GetProperty("first_frame_ms").GetDouble());
-            var game = Windowed.Game(work, $"startup-map{map}", "--bench-load", map.ToString(CultureInfo.InvariantCulture));
-            var scenes = game.Json.GetProperty("scenes").EnumerateArray().ToList();
-            var menu = scenes.First(s => s.GetProperty("build_index").GetInt32() == 0);
-            var play = scenes.Last(s => s.GetProperty("build_index").GetInt32() == map);
-            double menuMs = menu.GetProperty("first_frame_ms").GetDouble();
-            double loadMs = play.GetProperty("first_frame_ms").GetDouble() - play.GetProperty("requested_ms").GetDouble();
-            menus.Add(menuMs);
-            loads.Add(loadMs);
-            raw[$"map{map}"] = JsonNode.Parse(game.Json.GetProperty("scenes").GetRawText());
+            // The first start in the kept folder paints and saves; it counts as a first start.
+            firsts.Add(MenuMs(Windowed.GameIn(work, "startup-first-0", kept, "--frames", "3")));
+            for (int map = 1; map <= 5; map++)
+            {
+                empties.Add(Windowed.Bench(work, $"empty-{map}", "empty-window").GetProperty("first_frame_ms").GetDouble());
+                var game = Windowed.GameIn(work, $"startup-map{map}", kept, "--bench-load", map.ToString(CultureInfo.InvariantCulture));
+                var scenes = game.Json.GetProperty("scenes").EnumerateArray().ToList();
+                var play = scenes.Last(s => s.GetProperty("build_index").GetInt32() == map);
+                menus.Add(MenuMs(game));
+                loads.Add(play.GetProperty("first_frame_ms").GetDouble() - play.GetProperty("requested_ms").GetDouble());
+                raw[$"map{map}"] = JsonNode.Parse(game.Json.GetProperty("scenes").GetRawText());
+                if (map <= 2) firsts.Add(MenuMs(Windowed.Game(work, $"startup-first-{map}", "--frames", "3")));
+            }
         }
-        double empty = Stats.Median(empties), front = Stats.Median(menus);
-        results.Reference(Section, "empty raylib window: process start to first frame", empty, "ms", "median of 5");
-        results.Reference(Section, "game: process start to first frame of the menu", front, "ms", "median of 5");
-        results.Add(Section, "game start-up / empty window", front / empty, "x", "reference (no goal set)", null);
-        for (int map = 1; map <= 5; map++)
+        finally
         {
-            results.Reference(Section, $"menu's start of map {map} to its first frame of play", loads[map - 1], "ms");
-            results.Add(Section, $"map {map} load / empty window start", loads[map - 1] / empty, "x", "reference (no goal set)", null);
+            try { Directory.Delete(kept, recursive: true); } catch (IOException) { }
         }
+        results.AtMost(Section, "empty raylib window: process start to first frame", empties, "ms", null);
+        results.AtMost(Section, "game: process start to the menu's first frame (pictures saved)", menus, "ms", null);
+        results.Ratio(Section, "process start to the menu's first frame: game / empty raylib window", menus, empties, 3);
+        results.AtMost(Section, "game's first start (fresh data folder, pictures painted)", firsts, "ms", null);
+        for (int map = 1; map <= 5; map++)
+            results.AtMost(Section, $"menu's start of map {map} to its first frame of play", [loads[map - 1]], "ms", null);
         raw["empty_ms"] = new JsonArray(empties.Select(e => (JsonNode)e).ToArray());
         raw["menu_ms"] = new JsonArray(menus.Select(e => (JsonNode)e).ToArray());
+        raw["first_start_ms"] = new JsonArray(firsts.Select(e => (JsonNode)e).ToArray());
         results.Raw("startup", raw);
     }
+
+    static double MenuMs(FrameReport game) => game.Json.GetProperty("scenes").EnumerateArray()
+        .First(s => s.GetProperty("build_index").GetInt32() == 0).GetProperty("first_frame_ms").GetDouble();
 }

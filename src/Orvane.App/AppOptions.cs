@@ -43,6 +43,10 @@ public sealed record AppOptions
     public bool NoReflection { get; init; }
     /// <summary>Every drawn item is its own draw call this run (instancing's share of a frame, measured; pictures compared).</summary>
     public bool NoInstancing { get; init; }
+    /// <summary>The lighting shader's per-pixel form (the picture the default per-vertex fog and shafts are held against).</summary>
+    public bool ReferenceShading { get; init; }
+    /// <summary>Frames per block of the render floor run (game blocks alternated with replays of their last frame); null: none.</summary>
+    public int? BenchReplay { get; init; }
     /// <summary>Once the first scene has drawn a frame, start this map as the menu's start button does, and stop a second into play; null: none.</summary>
     public int? BenchLoad { get; init; }
     /// <summary>Development, with a map: <see cref="ProgressDriver"/> saves progress as fast as it can (crash tests of the saves).</summary>

@@ -41,6 +41,9 @@ public sealed class BenchReport
         public double FirstFrameMs = double.NaN;
     }
 
+    /// <summary>More sections of the report, each made when it is written.</summary>
+    public Dictionary<string, Func<object?>> Extra { get; } = new();
+
     public BenchReport(string path, int expectedFrames)
     {
         _path = path;
@@ -171,6 +174,7 @@ public sealed class BenchReport
                 ["first_frame_ms"] = double.IsNaN(s.FirstFrameMs) ? null : s.FirstFrameMs,
             }).ToList(),
         };
+        foreach (var (name, make) in Extra) report[name] = make();
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(_path));

@@ -31,6 +31,9 @@ public static class CommandLine
           --bench-report FILE  write the run's frame timings, allocation, memory and scene start times (JSON) to FILE
           --no-reflection      the water draws no mirror image this run
           --no-instancing      draw every object with a call of its own (no instanced batches) this run
+          --reference-shading  fog and light shafts worked out per pixel, not per vertex (slower; the reference picture)
+          --bench-replay N     with a window and a map: blocks of N game frames alternate with N redraws of their
+                               last frame without the game (the render floor), 3 times; then the run ends
           --bench-load MAP     after the first scene's first frame, start map MAP (1..5) as the start button does,
                                and quit a second into play (with --bench-report: the load time)
           --drive-progress     with --scene 1..5: a driver earns experience, tasks and trials as fast as it can (crash tests)
@@ -154,6 +157,14 @@ public static class CommandLine
                 case "--played": o = o with { Played = true }; break;
                 case "--no-reflection": o = o with { NoReflection = true }; break;
                 case "--no-instancing": o = o with { NoInstancing = true }; break;
+                case "--reference-shading": o = o with { ReferenceShading = true }; break;
+                case "--bench-replay":
+                {
+                    var v = Next();
+                    if (!TryInt(v, out int n) || n < 10) return Fail($"--bench-replay needs a block length of at least 10 frames, got '{v ?? ""}'");
+                    o = o with { BenchReplay = n };
+                    break;
+                }
                 case "--bench-report":
                 {
                     var v = Next();

@@ -90,6 +90,7 @@ public static class GameApp
     /// </summary>
     static int Start(AppOptions options, InputScript? script, GameSettings? scriptSettings, Action<GameEngine>? prepare)
     {
+        var content = Startup.ReadContent();
         DataFolders folders;
         try
         {
@@ -117,6 +118,8 @@ public static class GameApp
 
         using (folderLock)
         {
+            // The menu's painted pictures are read from the data folder after the first run.
+            Orvane.Content.Menu.PictureCache.Current = new Orvane.Content.Menu.PictureCache(Path.Combine(folders.Data, Orvane.Content.Menu.PictureCache.FolderName));
             SessionRecording.KeepSavesAtStart(folders);
             var log = new LogBook();
             // The script's assertions see every line of the run, from the first.
@@ -134,7 +137,7 @@ public static class GameApp
 
             try
             {
-                return StartLogged(options, script, scriptSettings, scriptLog, prepare, folders, log, logFile.Path);
+                return StartLogged(options, script, scriptSettings, scriptLog, prepare, folders, log, logFile.Path, content);
             }
             catch (StartFailed)
             {
@@ -151,7 +154,8 @@ public static class GameApp
     }
 
     static int StartLogged(AppOptions options, InputScript? script, GameSettings? scriptSettings, LogCapture? scriptLog, Action<GameEngine>? prepare,
-        DataFolders folders, LogBook log, string logPath)
+        DataFolders folders, LogBook log, string logPath,
+        Task<(Orvane.Content.GameConfig Config, Orvane.Content.Maps.MapLibrary Maps)> content)
     {
         // Files the flags name are tried before anything runs, so a long run never ends without its output.
         foreach (var (flag, path) in new[] { ("--stats", options.StatsPath), ("--bench-report", options.BenchReport), ("--record", options.RecordPath) })
@@ -193,7 +197,7 @@ public static class GameApp
             ? SettingsService.Install(engine, folders.SettingsFile, overrides)
             : SettingsService.InstallInMemory(engine, scriptSettings, overrides);
 
-        var start = Startup.RegisterScenes(engine, options);
+        var start = Startup.RegisterScenes(engine, options, content);
         if (start is null) return 2;
         prepare?.Invoke(engine);
 

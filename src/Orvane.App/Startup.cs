@@ -9,16 +9,24 @@ namespace Orvane.App;
 /// <summary>Registers the game's scenes and picks the one to open.</summary>
 public static class Startup
 {
+    /// <summary>Reads the content files on a worker thread, so the start can open the saves meanwhile.</summary>
+    public static Task<(GameConfig Config, MapLibrary Maps)> ReadContent() => Task.Run(() =>
+    {
+        var config = GameConfig.Load(GameConfig.DefaultFolder);
+        return (config, MapLibrary.Load(MapLibrary.DefaultFolder, config));
+    });
+
     /// <summary>The build index to open, or null after printing why the content is unusable or the requested scene does not exist.</summary>
-    public static int? RegisterScenes(GameEngine engine, AppOptions options)
+    /// <param name="content">The content being read (<see cref="ReadContent"/>); null: read it now.</param>
+    public static int? RegisterScenes(GameEngine engine, AppOptions options, Task<(GameConfig Config, MapLibrary Maps)>? content = null)
     {
         // Bad content stops the start with the one line naming its file and entry.
         GameConfig config;
         try
         {
-            config = GameConfig.Load(GameConfig.DefaultFolder);
+            (config, var maps) = (content ?? ReadContent()).GetAwaiter().GetResult();
             engine.SetService(config);
-            engine.SetService(MapLibrary.Load(MapLibrary.DefaultFolder, config));
+            engine.SetService(maps);
         }
         catch (ContentException e)
         {

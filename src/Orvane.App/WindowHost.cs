@@ -1,3 +1,5 @@
+using Orvane.Content;
+using Orvane.Content.Menu;
 using Orvane.Engine;
 using Orvane.Engine.Audio;
 using Orvane.Engine.Input;
@@ -41,13 +43,16 @@ public static class WindowHost
             return 1;
         }
 
+        // The glyphs are rasterised, and the menu's theme made, on worker threads while the window opens.
+        if (startScene == GameScenes.FrontMenu) MenuScene.WarmUp();
+        using var baking = FontAtlas.Bake(fontPath, TrueTypeCmap.ReadCodepoints(fontPath).Order().ToArray(), 24, 48, 96);
         var settings = SettingsService.Of(engine);
         var opening = settings.Effective;
         using var window = RaylibWindow.Open(new WindowOptions { Width = opening.Width, Height = opening.Height, VSync = opening.VSync, Title = "Orvane" });
         SyncDpi(engine, window);
 
-        using var font = FontAtlas.Load(fontPath, TrueTypeCmap.ReadCodepoints(fontPath).Order().ToArray(), 24, 48, 96);
-        using var presenter = new WindowPresenter(window, font);
+        using var font = baking.Upload();
+        using var presenter = new WindowPresenter(window, font, options.ReferenceShading ? ShadingQuality.Reference : ShadingQuality.Default);
         presenter.Renderer.Instancing = !options.NoInstancing;
         engine.Renderer = presenter;
         UiSystem.For(engine).FontMetrics = presenter.Painter;
@@ -77,6 +82,8 @@ public static class WindowHost
 
         presenter.SyncScreenSize(engine);
         var bench = new BenchRun(engine, options);
+        var floor = options.BenchReplay is { } block ? new RenderFloorRun(engine, presenter, block) : null;
+        if (floor is not null && bench.Report is { } benchReport) benchReport.Extra["replay"] = floor.Summary;
         engine.LoadSceneNow(startScene);
         if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
         long frame = 0;
@@ -91,6 +98,8 @@ public static class WindowHost
                 last = window.Time;
                 continue;
             }
+            if (floor is not null && floor.TryReplayFrame()) continue;
+            if (floor is { Done: true }) break;
             double now = window.Time;
             bool scripted = script is not null && ReferenceEquals(engine.InputPoller, script);
             float real = options.FixedTime ? HeadlessLoop.FrameTime : (float)(now - last);
@@ -116,7 +125,8 @@ public static class WindowHost
             network?.Sample();
             session.Recording.BeginFrame(dt, window.Size);
             bench.BeginFrame();
-            engine.Step(dt);
+            if (floor is null) engine.Step(dt);
+            else floor.GameFrame(() => engine.Step(dt));
             frame++;
             fps?.Frame(window.Time);
             report.Update();

@@ -24,6 +24,9 @@ public static class AppProcess
         }
     }
 
+    /// <summary>The default limit of a window run (see <see cref="RunWindowed"/>).</summary>
+    public const int WindowTimeoutSeconds = 300;
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>
@@ -32,7 +35,11 @@ public static class AppProcess
     /// </summary>
     /// <param name="screen">The X server's screen, e.g. "1920x1080" (with Xvfb only).</param>
     /// <param name="whileRunning">Runs beside the game once it started, e.g. to act on its window as a player would.</param>
-    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120,
+    /// <param name="timeoutSeconds">
+    /// A hang guard, not a speed check: a window run's wall time is its frames times the frame's cost, which a
+    /// machine shared by several test suites can make many times longer than on a quiet one.
+    /// </param>
+    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = WindowTimeoutSeconds,
         string screen = "1280x720", Action<RunningApp>? whileRunning = null)
     {
         if (!File.Exists(PrivateXvfb.Program))
@@ -172,10 +179,39 @@ public static class AppProcess
         return new Result(p.ExitCode, Printed(), stderr.Result);
     }
 
-    public static string NewDataDir()
+    /// <summary>
+    /// A fresh data folder. By default it holds the menu's pictures as an earlier start of this build saved them
+    /// (as a player's every start after the first finds it), so each run reads them instead of painting them again:
+    /// seconds of the machine's cores per run, on a machine the whole suite shares. A test of the first start of all
+    /// asks for a folder without them.
+    /// </summary>
+    public static string NewDataDir(bool withSavedPictures = true)
     {
         var d = Path.Combine(Path.GetTempPath(), "orvane-e2e-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(d);
+        if (withSavedPictures && s_savedPictures.Value is { } saved) CopyFolder(saved, Path.Combine(d, PictureCacheFolder));
         return d;
+    }
+
+    /// <summary>The app's folder for its saved pictures, in a data folder.</summary>
+    public const string PictureCacheFolder = "picture-cache";
+
+    // One headless start of the menu in a folder of its own paints and saves the pictures; null when it saved none.
+    static readonly Lazy<string?> s_savedPictures = new(() =>
+    {
+        var d = Path.Combine(Path.GetTempPath(), "orvane-e2e-pictures-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(d);
+        var r = Run(new[] { "--headless", "--frames", "3", "--data-dir", d, "--no-ads" });
+        var cache = Path.Combine(d, PictureCacheFolder);
+        return r.ExitCode == 0 && Directory.Exists(cache) ? cache : null;
+    });
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

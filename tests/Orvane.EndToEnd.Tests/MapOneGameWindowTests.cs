@@ -16,7 +16,7 @@ public class MapOneGameWindowTests
         // piece (wild fish eat from it too, and one may take its last bite).
         var hunt = string.Join("\n", Enumerable.Repeat("key press Space\nwait 20\nkey press E\nwait 42", 12));
         // About 1,200 frames of play: on a machine busy with other window tests that is more than two minutes.
-        var r = RunScript(dir, new[] { "--no-ads", "--fish-ahead", "task" }, timeoutSeconds: 240, script: $"""
+        var r = RunScript(dir, new[] { "--no-ads", "--fish-ahead", "task" }, script: $"""
             wait 20
             {ToFishPanel}
             click-widget StartButton

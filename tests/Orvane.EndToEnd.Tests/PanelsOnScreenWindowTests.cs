@@ -136,7 +136,7 @@ public abstract class PanelsOnScreen
         File.WriteAllText(file, script);
         var args = new List<string> { "--size", size, "--windowed", "--data-dir", dir, "--seed", "1", "--script", file };
         args.AddRange(extra);
-        var r = AppProcess.RunWindowed(args, screen: "2560x1440", timeoutSeconds: 180);
+        var r = AppProcess.RunWindowed(args, screen: "2560x1440");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.DoesNotContain(" ERROR ", r.All);
         Assert.Equal(checks, Count(r.StdOut, $"on the {size} window, 0 leave it"));

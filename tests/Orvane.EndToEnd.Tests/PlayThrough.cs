@@ -39,14 +39,13 @@ public static class PlayThrough
     /// <summary>Ten clicks on the egg where it drifts, each after the last tap's push has settled.</summary>
     public static readonly string HatchEgg = string.Join("\n", Enumerable.Repeat("click-widget EggRing\nwait 20", 10));
 
-    /// <param name="timeoutSeconds">Wall-clock limit of the run: a long script on a busy machine needs more than the default.</param>
-    public static AppProcess.Result RunScript(string dir, IEnumerable<string> extra, string script, int timeoutSeconds = 120)
+    public static AppProcess.Result RunScript(string dir, IEnumerable<string> extra, string script)
     {
         var file = Path.Combine(dir, $"session-{Guid.NewGuid():N}.txt");
         File.WriteAllText(file, script);
         var args = new List<string> { "--data-dir", dir, "--seed", "1", "--script", file };
         args.AddRange(extra);
-        var r = AppProcess.RunWindowed(args, timeoutSeconds: timeoutSeconds);
+        var r = AppProcess.RunWindowed(args);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         return r;
     }

@@ -108,7 +108,7 @@ public class CloseButtonWindowTests
         var args = new List<string> { "--data-dir", dir, "--seed", "1", "--script", file };
         args.AddRange(Quitting.PlayArgs);
         bool sent = false;
-        var r = AppProcess.RunWindowed(args, timeoutSeconds: 240, whileRunning: app =>
+        var r = AppProcess.RunWindowed(args, whileRunning: app =>
         {
             Assert.True(app.WaitForOutput("Script finished", TimeSpan.FromSeconds(200)), "the hunt did not finish");
             Thread.Sleep(500);
@@ -130,7 +130,7 @@ public class KeyboardQuitWindowTests
         var file = Path.Combine(dir, "hint.txt");
         File.WriteAllText(file, "wait 20\nclick-widget NewUserCloseButton\nwait 10\n"); // then the devices have the input
         bool sent = false;
-        var r = AppProcess.RunWindowed(new[] { "--no-ads", "--data-dir", dir, "--seed", "1", "--script", file }, timeoutSeconds: 90, whileRunning: app =>
+        var r = AppProcess.RunWindowed(new[] { "--no-ads", "--data-dir", dir, "--seed", "1", "--script", file }, whileRunning: app =>
         {
             Assert.True(app.WaitForOutput("Script finished", TimeSpan.FromSeconds(60)), "the script did not finish");
             // The first arrow puts the focus on the join button, the second moves it down to 退出游戏.

@@ -21,7 +21,7 @@ static class MenuArt
     {
         var centre = new Vector2(width, height) * 0.5f;
         var half = centre - Vector2.One;
-        return Paint.Picture($"box-{width}x{height}", width, height, p =>
+        return Paint.Picture($"box-{width}x{height}", width, height, key: $"box-{width}x{height}-{radius}", shade: p =>
         {
             float d = Paint.Box(p, centre, half, radius);
             float shade = 0.86f + 0.14f * (p.Y / height);
@@ -36,7 +36,7 @@ static class MenuArt
     {
         var centre = new Vector2(width, height) * 0.5f;
         var half = centre - Vector2.One;
-        return Paint.Picture($"frame-{width}x{height}", width, height, p =>
+        return Paint.Picture($"frame-{width}x{height}", width, height, key: $"frame-{width}x{height}-{radius}-{thickness}", shade: p =>
         {
             float d = Paint.Box(p, centre, half, radius);
             return new Color(1f, 1f, 1f, Paint.Fill(d) * Paint.Fill(-(d + thickness)));

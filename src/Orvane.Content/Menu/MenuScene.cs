@@ -14,6 +14,12 @@ public static class MenuScene
     /// <summary>The subtitle under the title: Chinese and Latin on one line.</summary>
     public const string Subtitle = "深海进化 · Eat & Grow";
 
+    /// <summary>
+    /// Starts making the menu's slowest piece, its synthesised theme, on a worker thread, so a start that
+    /// opens the window meanwhile finds it ready (or waits only for the rest of it).
+    /// </summary>
+    public static void WarmUp() => Task.Run(() => MenuSounds.Music);
+
     public static void Build(Scene scene)
     {
         MenuSceneData.AddUserData(scene);

@@ -16,9 +16,25 @@ static class Paint
     /// A picture of <paramref name="width"/> × <paramref name="height"/> pixels. Each pixel is shaded
     /// once at its centre; where that differs from a neighbour (an edge) it is shaded again with
     /// <paramref name="samples"/> × <paramref name="samples"/> samples and averaged. Rows are shaded in
-    /// parallel, so <paramref name="shade"/> must be a pure function of the point.
+    /// parallel, so <paramref name="shade"/> must be a pure function of the point. With a
+    /// <see cref="PictureCache.Current"/> the pixels saved by an earlier run are read instead, by
+    /// <paramref name="key"/> (default: the name), which must tell apart every picture of this size.
     /// </summary>
-    public static Sprite Picture(string name, int width, int height, Func<Vector2, Color> shade, int samples = 2)
+    public static Sprite Picture(string name, int width, int height, Func<Vector2, Color> shade, int samples = 2, string? key = null)
+    {
+        var cache = PictureCache.Current;
+        string cacheKey = $"{key ?? name}|{width}x{height}|{samples}";
+        if (cache?.Load(cacheKey, width, height) is { } saved)
+        {
+            var loaded = new ImageTexture(width, height, saved, name);
+            return new Sprite(name, width, height, loaded);
+        }
+        var sprite = PaintPicture(name, width, height, shade, samples);
+        cache?.Save(cacheKey, width, height, ((ImageTexture)sprite.Texture!).Pixels);
+        return sprite;
+    }
+
+    static Sprite PaintPicture(string name, int width, int height, Func<Vector2, Color> shade, int samples)
     {
         var centres = new Color[width * height];
         Parallel.For(0, height, row =>

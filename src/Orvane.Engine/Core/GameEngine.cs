@@ -152,7 +152,7 @@ public sealed partial class GameEngine : IDisposable
     public void Step(float realDeltaTime)
     {
         Bind();
-        Guard(() => InputPoller?.Poll(this), "input");
+        Guard(_pollInput ??= () => InputPoller?.Poll(this), "input");
         Clock.BeginFrame(realDeltaTime);
         RunFixedSteps();
         RunStarts();
@@ -161,15 +161,19 @@ public sealed partial class GameEngine : IDisposable
         Invokes.Run();
         RunPass(_lateUpdate, ComponentPass.LateUpdate);
         RunPass(_lateUpdateLast, ComponentPass.LateUpdate);
-        Guard(() => Renderer?.Render(this), "render");
+        Guard(_render ??= () => Renderer?.Render(this), "render");
         Routines.RunEndOfFramePass();
         ProcessDestroys();
         ProcessSceneLoad();
-        Guard(RetryUnsavedPrefs, "saved data retry");
+        Guard(_retryPrefs ??= RetryUnsavedPrefs, "saved data retry");
         FrameEnded?.Invoke();
     }
 
     double _fixedAccumulator;
+
+    // The frame's guarded calls, made once: a lambda or method group that uses the engine is a new delegate each
+    // time it is evaluated.
+    Action? _pollInput, _render, _stepPhysics, _retryPrefs;
 
     /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 4;
@@ -188,7 +192,7 @@ public sealed partial class GameEngine : IDisposable
             try
             {
                 RunPass(_fixedUpdate, ComponentPass.FixedUpdate);
-                if (Physics is not null) Guard(() => Physics.Step(this, FrameClock.FixedDeltaTime), "physics");
+                if (Physics is not null) Guard(_stepPhysics ??= () => Physics?.Step(this, FrameClock.FixedDeltaTime), "physics");
             }
             finally { Clock.InFixedStep = false; }
         }

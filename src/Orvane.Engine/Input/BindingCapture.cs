@@ -16,7 +16,10 @@ public sealed class BindingCapture
 
     public static BindingCapture Current => Of(GameEngine.Current);
 
-    public static BindingCapture Of(GameEngine engine) => engine.GetOrCreateService(() => new BindingCapture(InputState.Of(engine)));
+    public static BindingCapture Of(GameEngine engine) => engine.GetService<BindingCapture>() ?? Make(engine);
+
+    // Apart from Of, so its closure is only allocated when the capture is made.
+    static BindingCapture Make(GameEngine engine) => engine.GetOrCreateService(() => new BindingCapture(InputState.Of(engine)));
 
     /// <summary>The key that cancels instead of binding; default Esc.</summary>
     public Key CancelKey { get; set; } = Key.Escape;

@@ -151,7 +151,13 @@ public sealed partial class InputActions
         return false;
     }
 
-    Entry? Find(string action) => _entries.Find(e => e.Name == action);
+    // A loop, not List.Find: its predicate would capture the name, a new closure on every query of every frame.
+    Entry? Find(string action)
+    {
+        foreach (var e in _entries)
+            if (e.Name == action) return e;
+        return null;
+    }
 
     Entry Get(string action) => Find(action) ?? throw new ArgumentException($"No input action '{action}'.", nameof(action));
 

@@ -1,17 +1,29 @@
 namespace Orvane.Engine.Platform;
 
+/// <summary>The desktop systems whose folder conventions the game follows.</summary>
+public enum DesktopSystem
+{
+    Linux,
+    Windows,
+    MacOS,
+}
+
 /// <summary>
-/// Where the game keeps its files, after the XDG base-directory rules: saves in
-/// <c>$XDG_DATA_HOME/orvane</c> (else <c>~/.local/share/orvane</c>), logs in
-/// <c>$XDG_STATE_HOME/orvane</c> (else <c>~/.local/state/orvane</c>), settings in
-/// <c>$XDG_CONFIG_HOME/orvane</c> (else <c>~/.config/orvane</c>), screenshots in the
-/// data folder. An override directory (<c>--data-dir DIR</c>, else <c>ORVANE_DATA_DIR</c>)
-/// holds all of them, for portable installs and tests.
+/// Where the game keeps its files, in each system's usual places.
+/// Linux (and other Unix), after the XDG base-directory rules: saves in <c>$XDG_DATA_HOME/orvane</c>
+/// (else <c>~/.local/share/orvane</c>), logs in <c>$XDG_STATE_HOME/orvane</c> (else
+/// <c>~/.local/state/orvane</c>), settings in <c>$XDG_CONFIG_HOME/orvane</c> (else <c>~/.config/orvane</c>).
+/// Windows: all three in <c>%APPDATA%\Orvane</c>. macOS: saves and settings in
+/// <c>~/Library/Application Support/Orvane</c>, logs in <c>~/Library/Logs/Orvane</c>.
+/// Screenshots go to the data folder. An override directory (<c>--data-dir DIR</c>, else
+/// <c>ORVANE_DATA_DIR</c>) holds all of them on every system, for portable installs and tests.
 /// </summary>
 public sealed class DataFolders
 {
     public const string OverrideVariable = "ORVANE_DATA_DIR";
     private const string AppFolderName = "orvane";
+    // Windows and macOS show folder names to the player as they are written.
+    private const string ShownAppFolderName = "Orvane";
 
     private DataFolders(string data, string logs, string config, bool isOverridden)
     {
@@ -39,11 +51,16 @@ public sealed class DataFolders
     public bool IsOverridden { get; }
 
     /// <summary>
-    /// Resolves the folders from the <c>--data-dir</c> value (null or empty: none given)
-    /// and an environment lookup (null: variable unset). Nothing is created on disk.
+    /// Resolves the folders after the XDG (Linux) conventions from the <c>--data-dir</c> value (null or
+    /// empty: none given) and an environment lookup (null: variable unset). Nothing is created on disk.
     /// </summary>
     /// <exception cref="InvalidOperationException">No override and no home folder to put the defaults in.</exception>
-    public static DataFolders Resolve(string? dataDirArgument, Func<string, string?> environment)
+    public static DataFolders Resolve(string? dataDirArgument, Func<string, string?> environment) =>
+        Resolve(dataDirArgument, environment, DesktopSystem.Linux);
+
+    /// <summary>As <see cref="Resolve(string?, Func{string, string?})"/>, after the conventions of <paramref name="system"/>.</summary>
+    /// <exception cref="InvalidOperationException">No override and no home (or application data) folder to put the defaults in.</exception>
+    public static DataFolders Resolve(string? dataDirArgument, Func<string, string?> environment, DesktopSystem system)
     {
         ArgumentNullException.ThrowIfNull(environment);
 
@@ -55,16 +72,35 @@ public sealed class DataFolders
             return new DataFolders(dir, dir, dir, isOverridden: true);
         }
 
-        return new DataFolders(
-            UnderBase(environment, "XDG_DATA_HOME", ".local/share"),
-            UnderBase(environment, "XDG_STATE_HOME", ".local/state"),
-            UnderBase(environment, "XDG_CONFIG_HOME", ".config"),
-            isOverridden: false);
+        switch (system)
+        {
+            case DesktopSystem.Windows:
+            {
+                string dir = Path.Combine(WindowsAppData(environment), ShownAppFolderName);
+                return new DataFolders(dir, dir, dir, isOverridden: false);
+            }
+            case DesktopSystem.MacOS:
+            {
+                string library = Path.Combine(Home(environment), "Library");
+                string support = Path.Combine(library, "Application Support", ShownAppFolderName);
+                return new DataFolders(support, Path.Combine(library, "Logs", ShownAppFolderName), support, isOverridden: false);
+            }
+            default:
+                return new DataFolders(
+                    UnderBase(environment, "XDG_DATA_HOME", ".local/share"),
+                    UnderBase(environment, "XDG_STATE_HOME", ".local/state"),
+                    UnderBase(environment, "XDG_CONFIG_HOME", ".config"),
+                    isOverridden: false);
+        }
     }
 
-    /// <summary>The folders for this process's environment.</summary>
+    /// <summary>The system this process runs on; every Unix but macOS counts as Linux (XDG).</summary>
+    public static DesktopSystem CurrentSystem =>
+        OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
+
+    /// <summary>The folders for this process's environment and system.</summary>
     public static DataFolders FromProcess(string? dataDirArgument) =>
-        Resolve(dataDirArgument, Environment.GetEnvironmentVariable);
+        Resolve(dataDirArgument, Environment.GetEnvironmentVariable, CurrentSystem);
 
     /// <summary>
     /// Creates every folder that is still missing and makes sure each can be written: a file where a folder
@@ -122,6 +158,13 @@ public sealed class DataFolders
             baseDir = Path.Combine(Home(environment), homeRelative);
         return Path.Combine(baseDir, AppFolderName);
     }
+
+    // The roaming application data folder; USERPROFILE's own when APPDATA is missing from the environment.
+    private static string WindowsAppData(Func<string, string?> environment) =>
+        NonEmpty(environment("APPDATA"))
+        ?? (NonEmpty(environment("USERPROFILE")) is { } profile ? Path.Combine(profile, "AppData", "Roaming") : null)
+        ?? throw new InvalidOperationException(
+            "Cannot find the application data folder (APPDATA is not set); pass --data-dir to choose where Orvane keeps its data.");
 
     private static string Home(Func<string, string?> environment) =>
         NonEmpty(environment("HOME"))

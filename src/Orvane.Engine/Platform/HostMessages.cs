@@ -26,7 +26,10 @@ public sealed class HostMessages : IDisposable
     }
 
     /// <summary>The message queue of an engine, made on first use.</summary>
-    public static HostMessages For(GameEngine engine) => engine.GetOrCreateService(() => new HostMessages(engine));
+    public static HostMessages For(GameEngine engine) => engine.GetService<HostMessages>() ?? Make(engine);
+
+    // Apart from For, so its closure is only allocated when the service is made.
+    static HostMessages Make(GameEngine engine) => engine.GetOrCreateService(() => new HostMessages(engine));
 
     /// <summary>Posts to the running engine's queue.</summary>
     public static void Send(string objectName, string methodName, string message) => For(GameEngine.Current).Post(objectName, methodName, message);

@@ -45,6 +45,9 @@ public sealed class CameraInfo
     /// <summary>Front and back faces swap (a mirrored view turns the winding over).</summary>
     public bool InvertCulling { get; set; }
 
+    /// <summary>Only this part of the target is cleared and drawn: (x0, y0, x1, y1) in 0..1, y up; null: all of it.</summary>
+    public Vector4? Scissor { get; set; }
+
     /// <summary>Lights shaded per pixel; 0 drops the per-pixel extras (shafts, caustics, cookies). Default 4.</summary>
     public int PixelLightCount { get; set; } = RenderRegistry.DefaultPixelLightCount;
 

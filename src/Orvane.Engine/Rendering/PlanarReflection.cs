@@ -58,6 +58,43 @@ public static class PlanarReflection
         return m;
     }
 
+    /// <summary>
+    /// The part of a camera's picture a flat polygon covers (the water surface's corners, in world space, in order),
+    /// as (x0, y0, x1, y1) in 0..1 with y up (GL's window order), grown by <paramref name="margin"/> on each side and
+    /// clamped; null when none of it is in view. The polygon is clipped at the near side (w > 0) first, so a surface
+    /// that reaches behind the eye still gives the part in front. Column form of the matrices: clip = P × V × p.
+    /// </summary>
+    public static Vector4? ScreenBounds(ReadOnlySpan<Vector3> corners, Matrix4x4 worldToCamera, Matrix4x4 projection, float margin)
+    {
+        var toClip = worldToCamera * projection;
+        Span<Vector4> clip = stackalloc Vector4[corners.Length];
+        for (int i = 0; i < corners.Length; i++) clip[i] = Vector4.Transform(new Vector4(corners[i], 1f), toClip);
+        const float nearW = 1e-3f;
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        int n = clip.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var a = clip[i];
+            var b = clip[(i + 1) % n];
+            if (a.W > nearW) Grow(a);
+            // Where an edge crosses the near side, its crossing point is a corner of the clipped polygon.
+            if ((a.W > nearW) != (b.W > nearW)) Grow(Vector4.Lerp(a, b, (nearW - a.W) / (b.W - a.W)));
+        }
+        if (x0 > x1) return null;
+        x0 = MathF.Max(0f, (x0 + 1f) * 0.5f - margin);
+        y0 = MathF.Max(0f, (y0 + 1f) * 0.5f - margin);
+        x1 = MathF.Min(1f, (x1 + 1f) * 0.5f + margin);
+        y1 = MathF.Min(1f, (y1 + 1f) * 0.5f + margin);
+        return x0 >= x1 || y0 >= y1 ? null : new Vector4(x0, y0, x1, y1);
+
+        void Grow(Vector4 c)
+        {
+            float x = c.X / c.W, y = c.Y / c.W;
+            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+        }
+    }
+
     /// <summary>1 above zero, −1 below, 0 at zero.</summary>
     public static float Sign(float x) => x > 0f ? 1f : x < 0f ? -1f : 0f;
 

@@ -46,7 +46,22 @@ public sealed class ShaderParameters
     /// <summary>Bumped by every set or removal, so a backend can skip unchanged uploads.</summary>
     public int Version { get; private set; }
 
-    public IEnumerable<KeyValuePair<string, ShaderValue>> All => _values;
+    /// <summary>Every parameter; a foreach over it makes no garbage (the renderer walks them for every camera and material).</summary>
+    public Values All => new(_values);
+
+    /// <summary>The parameters as a sequence whose foreach uses the dictionary's own struct enumerator.</summary>
+    public readonly struct Values : IEnumerable<KeyValuePair<string, ShaderValue>>
+    {
+        private readonly Dictionary<string, ShaderValue> _values;
+
+        internal Values(Dictionary<string, ShaderValue> values) => _values = values;
+
+        public Dictionary<string, ShaderValue>.Enumerator GetEnumerator() => _values.GetEnumerator();
+
+        IEnumerator<KeyValuePair<string, ShaderValue>> IEnumerable<KeyValuePair<string, ShaderValue>>.GetEnumerator() => _values.GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _values.GetEnumerator();
+    }
 
     public bool Has(string name) => _values.ContainsKey(name);
 

@@ -98,6 +98,16 @@ public static class Json
         int depth = 0;
         for (var type = field.DeclaringType?.BaseType; type is not null; type = type.BaseType)
             depth++;
-        return (depth << 24) | (field.MetadataToken & 0xFFFFFF);
+        return (depth << 24) | (RowInDeclaringType(field) & 0xFFFFFF);
+    }
+
+    // A natively compiled build keeps no metadata tokens; its reflection lists a type's own
+    // fields in the order they are declared, so the position in that list serves instead.
+    private static int RowInDeclaringType(FieldInfo field)
+    {
+        try { return field.MetadataToken; }
+        catch (InvalidOperationException) { }
+        var own = field.DeclaringType!.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        return Array.IndexOf(own, field);
     }
 }

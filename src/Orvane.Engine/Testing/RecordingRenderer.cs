@@ -23,6 +23,9 @@ public sealed class RecordingRenderer : IRenderer, IImmediateRenderer
     public sealed record Pass(string Camera, int Depth, RenderTexture? Target, bool InvertCulling, int PixelLightCount,
         uint CullingMask, Matrix4x4 WorldToCamera, Matrix4x4 Projection, Vector3 Eye, List<DrawItem> Drawn)
     {
+        /// <summary>The part of its target the camera was limited to (<see cref="CameraInfo.Scissor"/>); null: all.</summary>
+        public Vector4? Scissor { get; init; }
+
         public bool Drew(Material material) => Drawn.Exists(d => ReferenceEquals(d.Material, material));
     }
 
@@ -71,7 +74,7 @@ public sealed class RecordingRenderer : IRenderer, IImmediateRenderer
         var plan = _plans[_depth];
         plan.Cull(camera, aspect, _frame.Items, _frame.Globals.FullFogDistance);
         var pass = new Pass(camera.Name, _depth, camera.Target, camera.InvertCulling, camera.PixelLightCount, camera.CullingMask,
-            camera.WorldToCamera, camera.Projection(aspect), camera.EyePosition, new List<DrawItem>());
+            camera.WorldToCamera, camera.Projection(aspect), camera.EyePosition, new List<DrawItem>()) { Scissor = camera.Scissor };
         Passes.Add(pass);
         _depth++;
         try

@@ -17,7 +17,8 @@ public sealed partial class SimpleWaterShaders
 
     public void OnWillRender(Camera camera)
     {
-        var rend = GetComponent<MeshRenderer>();
+        if (!m_Renderer.IsAlive()) m_Renderer = GetComponent<MeshRenderer>();
+        var rend = m_Renderer;
         if (!mirrorOn || !Enabled || rend is null || !rend.Enabled || rend.RenderMaterial is null) return;
         var cam = camera;
         if (!cam.IsAlive() || s_InsideRendering) return;
@@ -48,6 +49,8 @@ public sealed partial class SimpleWaterShaders
 
             reflectionCamera.CullingMask = ~(1u << WaterLayer) & m_ReflectLayers;
             reflectionCamera.TargetTexture = m_ReflectionTexture;
+            // The reflection is read only where the water is on C's screen, and lies in the texture as on that screen.
+            reflectionCamera.ScissorRect = WaterOnScreen(rend, cam);
             RenderState.InvertCulling = true;
             reflectionCamera.Transform.Position = newpos;
             var euler = cam.Transform.EulerAngles;
@@ -76,13 +79,14 @@ public sealed partial class SimpleWaterShaders
     /// <summary>The reflection texture (remade when <see cref="textureSize"/> changed) and the reflection camera for <paramref name="currentCamera"/>.</summary>
     void CreateMirrorObjects(Camera currentCamera, out Camera reflectionCamera)
     {
-        if (m_ReflectionTexture is null || m_OldReflectionTextureSize != textureSize)
+        var dims = TextureDims(currentCamera);
+        if (m_ReflectionTexture is null || m_OldReflectionTextureSize != textureSize || m_ReflectionTextureDims != dims)
         {
             m_ReflectionTexture?.Release();
-            // Square, with a depth buffer; the backend's targets carry one of their own.
-            int size = Math.Max(1, textureSize);
-            m_ReflectionTexture = new RenderTexture(size, size, "__MirrorReflection" + InstanceId);
+            // With a depth buffer; the backend's targets carry one of their own.
+            m_ReflectionTexture = new RenderTexture(dims.Width, dims.Height, "__MirrorReflection" + InstanceId);
             m_OldReflectionTextureSize = textureSize;
+            m_ReflectionTextureDims = dims;
         }
 
         if (m_ReflectionCameras.TryGetValue(currentCamera, out var known) && known.IsAlive())
@@ -98,6 +102,35 @@ public sealed partial class SimpleWaterShaders
         go.Transform.Position = Transform.Position;
         go.Transform.Rotation = Transform.Rotation;
         m_ReflectionCameras[currentCamera] = reflectionCamera;
+    }
+
+    /// <summary>The reflection texture's size for a camera: a share of its picture, or the square <see cref="textureSize"/>.</summary>
+    (int Width, int Height) TextureDims(Camera camera)
+    {
+        if (textureScale <= 0f) return (Math.Max(1, textureSize), Math.Max(1, textureSize));
+        var pixels = camera.PixelSize;
+        return (Math.Max(16, (int)MathF.Round(pixels.X * textureScale)), Math.Max(16, (int)MathF.Round(pixels.Y * textureScale)));
+    }
+
+    /// <summary>
+    /// Where the water's surface lies on <paramref name="camera"/>'s picture (its mesh's box at its middle height),
+    /// with a margin for the ripples' offset of the read; null (all) without a mesh.
+    /// </summary>
+    static Vector4? WaterOnScreen(MeshRenderer rend, Camera camera)
+    {
+        if (rend.Mesh is not { } mesh) return null;
+        var b = mesh.Bounds;
+        float y = (b.Min.Y + b.Max.Y) * 0.5f;
+        var world = rend.Transform.LocalToWorld;
+        Span<Vector3> corners =
+        [
+            Vector3.Transform(new Vector3(b.Min.X, y, b.Min.Z), world),
+            Vector3.Transform(new Vector3(b.Max.X, y, b.Min.Z), world),
+            Vector3.Transform(new Vector3(b.Max.X, y, b.Max.Z), world),
+            Vector3.Transform(new Vector3(b.Min.X, y, b.Max.Z), world),
+        ];
+        // Nothing in view: an empty corner of the texture is all that is drawn.
+        return PlanarReflection.ScreenBounds(corners, camera.WorldToCameraMatrix, camera.ProjectionMatrix, 0.04f) ?? new Vector4(0f, 0f, 0.01f, 0.01f);
     }
 
     /// <summary>C's clear, sky and lens onto R.</summary>

@@ -31,8 +31,13 @@ public sealed partial class SimpleWaterShaders : Component, IWillRender, IWaterR
     public bool disablePixelLights;
     /// <summary>Mirror across the plane's back side (normal reversed): the view from below the surface.</summary>
     public bool mirrorBackSide;
-    /// <summary>Width and height of the reflection texture in pixels.</summary>
+    /// <summary>Width and height of the reflection texture in pixels, when <see cref="textureScale"/> is 0.</summary>
     public int textureSize = 1024;
+    /// <summary>
+    /// The reflection texture's size as a share of the drawing camera's own picture (0.5: half the window's width
+    /// and height), so it follows the window; 0: the square <see cref="textureSize"/>.
+    /// </summary>
+    public float textureScale = 0.5f;
     /// <summary>Offset of the reflection plane along its normal, world units (negative: a little below the surface).</summary>
     public float clipPlaneOffset = -0.5f;
     Vector2 lwVector;
@@ -42,6 +47,9 @@ public sealed partial class SimpleWaterShaders : Component, IWillRender, IWaterR
     readonly Dictionary<Camera, Camera> m_ReflectionCameras = new(ReferenceEqualityComparer.Instance);
     RenderTexture? m_ReflectionTexture;
     int m_OldReflectionTextureSize;
+    // The texture's size as last made (width, height), and the water's renderer, found once.
+    (int Width, int Height) m_ReflectionTextureDims;
+    MeshRenderer? m_Renderer;
 
     /// <summary>Set while any water object of this world draws a reflection, so a reflection never draws another.</summary>
     static bool s_InsideRendering

@@ -18,6 +18,15 @@ public sealed partial class TheFishLib
     public const float TrackRange = 50f;
     /// <summary>Seconds a flee overrides the velocity.</summary>
     public const float FleeSeconds = 1f;
+    /// <summary>Frames between two obstacle rays of one fish (a third of the crowd casts each frame).</summary>
+    public const int ObstacleRayPeriod = 3;
+
+    enum RayAnswer { Free, PreyOrFood, Obstacle }
+
+    // The last obstacle ray's answer, reused until the next one; the countdown to it (negative: cast now).
+    RayAnswer _lastRay;
+    int _rayCountdown;
+    bool _rayCast;
 
     protected override void Update()
     {
@@ -57,31 +66,53 @@ public sealed partial class TheFishLib
         if (!Quat.IsZero(goalLookRotation)) t.Rotation = Quat.Slerp(t.Rotation, goalLookRotation, Clock.DeltaTime * 0.5f);
     }
 
-    /// <summary>One ray ahead from the mouth: anything but the prey or a meat piece turns the fish away, half-way toward its group.</summary>
+    /// <summary>
+    /// One ray ahead from the mouth: anything but the prey or a meat piece turns the fish away, half-way toward its
+    /// group. The ray is cast every <see cref="ObstacleRayPeriod"/> frames (the fish's first frame, then spread over
+    /// the crowd by instance id); in between the fish acts on its last answer as if it were this frame's: a free path
+    /// keeps the top speed, prey or food ahead is still no obstacle, and an obstacle keeps turning the fish toward the
+    /// goal point it gave, from where the fish now is.
+    /// </summary>
     void SenseObstacles()
     {
         if (isBackAndTrun) return;
-        var origin = HeadDetector is not null ? HeadDetector.Position : Transform.Position;
         var direction = swimDirection;
-        obstacleDetected = Physics.RayCast(origin, direction, out var hit, obstacleSensingDistance);
-        if (!obstacleDetected)
+        if (--_rayCountdown < 0)
         {
-            swimSpeed = swimSpeedMax;
-            return;
+            _rayCountdown = _rayCast ? ObstacleRayPeriod - 1 : InstanceId % ObstacleRayPeriod;
+            _rayCast = true;
+            var origin = HeadDetector is not null ? HeadDetector.Position : Transform.Position;
+            _lastRay = CastObstacleRay(origin, direction);
         }
+        switch (_lastRay)
+        {
+            case RayAnswer.Free:
+                obstacleDetected = false;
+                swimSpeed = swimSpeedMax;
+                return;
+            case RayAnswer.PreyOrFood:
+                obstacleDetected = false;
+                return;
+        }
+        obstacleDetected = true;
+        var t = Transform;
+        goalLookRotation = Quat.LookRotation(goalPoint - t.Position, Vector3.UnitY);
+        t.Rotation = Quat.Slerp(t.Rotation, goalLookRotation, maxTurnRateY * 10f * Clock.DeltaTime);
+    }
+
+    /// <summary>The ray itself; an obstacle hit sets <see cref="goalPoint"/>.</summary>
+    RayAnswer CastObstacleRay(Vector3 origin, Vector3 direction)
+    {
+        if (!Physics.RayCast(origin, direction, out var hit, obstacleSensingDistance)) return RayAnswer.Free;
         var hitObject = hit.SceneObject;
-        if ((target.IsAlive() && hitObject.Name == target!.Name) || hitObject.CompareTag("IsFood"))
-        {
-            obstacleDetected = false;
-            return;
-        }
+        // The prey is known by its name (a copy of the same name counts); the same object needs no text compare.
+        if (target.IsAlive() && (ReferenceEquals(hitObject, target) || hitObject.Name == target!.Name)) return RayAnswer.PreyOrFood;
+        if (hitObject.CompareTag("IsFood")) return RayAnswer.PreyOrFood;
         var away = Vector3.Reflect(direction, hit.Normal);
         float m = MathF.Max(hit.Distance, 1f);
         var centre = tankCenterGoal.IsAlive() ? tankCenterGoal!.Transform.Position : Transform.Position;
         goalPoint = (hit.Point + away * m + centre) * 0.5f;
-        var t = Transform;
-        goalLookRotation = Quat.LookRotation(goalPoint - t.Position, Vector3.UnitY);
-        t.Rotation = Quat.Slerp(t.Rotation, goalLookRotation, maxTurnRateY * 10f * Clock.DeltaTime);
+        return RayAnswer.Obstacle;
     }
 
     void Cruise()

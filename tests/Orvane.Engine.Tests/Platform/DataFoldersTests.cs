@@ -42,6 +42,51 @@ public sealed class DataFoldersTests
         Assert.Equal(argument is { Length: > 0 } || envOverride is not null, folders.IsOverridden);
     }
 
+    [Theory]
+    // system, APPDATA, USERPROFILE, argument -> data, logs, config
+    [InlineData(DesktopSystem.Windows, "/c/Users/fish/AppData/Roaming", "/c/Users/fish", null,
+        "/c/Users/fish/AppData/Roaming/Orvane", "/c/Users/fish/AppData/Roaming/Orvane", "/c/Users/fish/AppData/Roaming/Orvane")]
+    [InlineData(DesktopSystem.Windows, null, "/c/Users/fish", null,
+        "/c/Users/fish/AppData/Roaming/Orvane", "/c/Users/fish/AppData/Roaming/Orvane", "/c/Users/fish/AppData/Roaming/Orvane")]
+    [InlineData(DesktopSystem.Windows, "/c/Users/fish/AppData/Roaming", null, "/portable", "/portable", "/portable", "/portable")]
+    [InlineData(DesktopSystem.MacOS, null, null, null,
+        "/home/fish/Library/Application Support/Orvane", "/home/fish/Library/Logs/Orvane", "/home/fish/Library/Application Support/Orvane")]
+    [InlineData(DesktopSystem.MacOS, null, null, "/portable", "/portable", "/portable", "/portable")]
+    [InlineData(DesktopSystem.Linux, "/c/ignored", null, null,
+        "/home/fish/.local/share/orvane", "/home/fish/.local/state/orvane", "/home/fish/.config/orvane")]
+    public void EachSystemHasItsOwnPlaces(DesktopSystem system, string? appData, string? userProfile, string? argument,
+        string data, string logs, string config)
+    {
+        // XDG variables are set to show that only Linux reads them.
+        var environment = new Dictionary<string, string?>
+        {
+            ["HOME"] = Home,
+            ["APPDATA"] = appData,
+            ["USERPROFILE"] = userProfile,
+            ["XDG_DATA_HOME"] = system == DesktopSystem.Linux ? null : "/xdg/data",
+            ["XDG_STATE_HOME"] = system == DesktopSystem.Linux ? null : "/xdg/state",
+        };
+
+        var folders = DataFolders.Resolve(argument, name => environment.GetValueOrDefault(name), system);
+
+        Assert.Equal(data, folders.Data);
+        Assert.Equal(logs, folders.Logs);
+        Assert.Equal(config, folders.Config);
+        Assert.Equal(Path.Combine(data, "prefs.db"), folders.PrefsFile);
+        Assert.Equal(argument is not null, folders.IsOverridden);
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.Windows, "APPDATA")]
+    [InlineData(DesktopSystem.MacOS, "HOME")]
+    public void NoUserFolderOnASystemIsAClearError(DesktopSystem system, string variable)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => DataFolders.Resolve(null, _ => null, system));
+
+        Assert.Contains(variable, error.Message);
+        Assert.Contains("--data-dir", error.Message);
+    }
+
     [Fact]
     public void RelativeOverrideIsTakenFromTheCurrentDirectory()
     {

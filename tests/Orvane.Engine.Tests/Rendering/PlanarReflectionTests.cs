@@ -129,4 +129,35 @@ public class PlanarReflectionTests
         var clip = CameraMatrices.ToClip(Vector3.Transform(vertex, world), view, projection);
         AssertNear(new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, 0f), new Vector3(t.X / t.W, t.Y / t.W, 0f), 1e-4f);
     }
+
+    /// <summary>A water quad 40 units wide at height <paramref name="y"/>, reaching from z0 to z1, under an eye at the origin looking along +z.</summary>
+    static Vector4? QuadOnScreen(float y, float z0, float z1)
+    {
+        var view = CameraMatrices.WorldToCamera(CameraPose.Identity);
+        var projection = CameraMatrices.Projection(CameraLens.Default, 16f / 9f);
+        Vector3[] quad = [new(-20f, y, z0), new(20f, y, z0), new(20f, y, z1), new(-20f, y, z1)];
+        return PlanarReflection.ScreenBounds(quad, view, projection, 0f);
+    }
+
+    [Fact]
+    public void ScreenBoundsOfASurfaceAheadAreTheUpperPartOfThePictureFromItsHorizonUp()
+    {
+        var r = QuadOnScreen(5f, 10f, 400f)!.Value;
+        Assert.True(r.Y > 0.5f && r.W <= 1f, $"{r}"); // above the eye: the upper half, y up
+        Assert.Equal(0f, r.X, 3);
+        Assert.Equal(1f, r.Z, 3);
+    }
+
+    [Fact]
+    public void ScreenBoundsOfASurfaceReachingBehindTheEyeKeepItsPartInFront()
+    {
+        var r = QuadOnScreen(5f, -50f, 400f)!.Value;
+        Assert.True(r.Y > 0.5f, $"{r}");
+        Assert.Equal(1f, r.W, 3); // it passes overhead: up to the picture's top edge
+    }
+
+    [Theory]
+    [InlineData(5f, -400f, -10f)]  // wholly behind the eye
+    [InlineData(8f, 10f, 11f)]     // ahead but above the top of the picture
+    public void ScreenBoundsOfASurfaceOutOfViewAreNone(float y, float z0, float z1) => Assert.Null(QuadOnScreen(y, z0, z1));
 }

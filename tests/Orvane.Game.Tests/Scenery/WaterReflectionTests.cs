@@ -44,6 +44,7 @@ public class WaterReflectionTests : IDisposable
         var water = o.AddComponent<SimpleWaterShaders>();
         water.mirrorOn = mirror;
         water.textureSize = 256;
+        water.textureScale = 0f; // the square texture of textureSize (the default follows the camera's size)
         return water;
     }
 
@@ -76,6 +77,19 @@ public class WaterReflectionTests : IDisposable
         Assert.False(pass.Drew(_below));
         Assert.False(pass.Drew(MaterialOf(_water)));
         Assert.True(Assert.Single(_renderer.Passes, p => p.Camera == "Main").Drew(_below));
+    }
+
+    [Fact]
+    public void ByDefaultTheTextureIsHalfTheCamerasPictureAndOnlyTheWatersPartOfItIsDrawn()
+    {
+        _water.textureScale = 0.5f;
+        _host.Step();
+        var reflection = Reflection(_water);
+        var texture = reflection.Target!;
+        var screen = Camera.Main!.PixelSize;
+        Assert.Equal(((int)MathF.Round(screen.X / 2f), (int)MathF.Round(screen.Y / 2f)), (texture.Width, texture.Height));
+        var part = Assert.IsType<Vector4>(reflection.Scissor);
+        Assert.True(part.X >= 0f && part.Z <= 1f && part.X < part.Z && part.Y < part.W, $"{part}");
     }
 
     [Fact]

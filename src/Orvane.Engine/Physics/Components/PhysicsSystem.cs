@@ -28,7 +28,8 @@ public sealed class PhysicsSystem : IPhysicsStepper, IDisposable
     public static PhysicsSystem For(GameEngine engine) => engine.GetService<PhysicsSystem>() ?? Make(engine);
 
     static PhysicsSystem Make(GameEngine engine) => engine.GetOrCreateService(() => new PhysicsSystem(engine));
-    public static PhysicsSystem Current => For(GameEngine.Current);
+    /// <summary>The running engine's physics: its stepper field first, so a ray cast from game code looks nothing up.</summary>
+    public static PhysicsSystem Current => GameEngine.Current.Physics as PhysicsSystem ?? For(GameEngine.Current);
 
     public void Step(GameEngine engine, float dt)
     {

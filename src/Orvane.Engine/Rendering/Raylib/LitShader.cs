@@ -20,7 +20,7 @@ public sealed class LitShader : IDisposable
     private int _shadingMode = -1, _flip = -1, _mirrored = -1, _pixelLights = -1, _mirrorPass = -1;
     private bool _disposed;
 
-    public LitShader() : this(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit") { }
+    public LitShader(ShadingQuality quality = ShadingQuality.Default) : this(LitShaderSource.Vertex(quality), LitShaderSource.Fragment(quality), "lit") { }
 
     internal LitShader(string vertex, string fragment, string label)
     {
@@ -44,9 +44,9 @@ public sealed class LitShader : IDisposable
     /// A lighting program for instanced draws: the same lighting with each model matrix per instance. Raylib
     /// 5.5's DrawMeshInstanced feeds the matrices to the model-matrix location, so that holds the attribute's.
     /// </summary>
-    internal static LitShader Instanced()
+    internal static LitShader Instanced(ShadingQuality quality = ShadingQuality.Default)
     {
-        var program = new LitShader(LitShaderSource.InstancedVertex, LitShaderSource.Fragment, "instanced lit");
+        var program = new LitShader(LitShaderSource.InstancedVertex(quality), LitShaderSource.Fragment(quality), "instanced lit");
         unsafe { program.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(program.Shader, "instanceTransform"); }
         return program;
     }

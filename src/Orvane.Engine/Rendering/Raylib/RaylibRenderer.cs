@@ -34,16 +34,18 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     private readonly RlTexture _white, _none;
     private bool _disposed;
 
-    /// <summary>A camera being drawn and what it takes to pick it up again after a nested pass.</summary>
-    private sealed record Pass(CameraInfo Camera, Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye)
+    /// <summary>A camera being drawn and what it takes to pick it up again after a nested pass (a value: no garbage per pass).</summary>
+    private record struct Pass(CameraInfo Camera, Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye)
     {
         public bool DepthWrite = true;
     }
 
-    public RaylibRenderer()
+    /// <param name="quality">The lighting shader's form: fog and shafts per vertex (default) or per pixel (the reference picture).</param>
+    public RaylibRenderer(ShadingQuality quality = ShadingQuality.Default)
     {
-        _lit = new LitShader();
-        _litInstanced = LitShader.Instanced();
+        Quality = quality;
+        _lit = new LitShader(quality);
+        _litInstanced = LitShader.Instanced(quality);
         _water = new LitShader(WaterShaderSource.Vertex, WaterShaderSource.Fragment, "water");
         _litBinder = new MaterialBinder(_lit);
         _litInstancedBinder = new MaterialBinder(_litInstanced);
@@ -56,6 +58,8 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         Raylib.UnloadImage(blank);
     }
 
+    public ShadingQuality Quality { get; }
+
     public GpuMeshCache Meshes { get; } = new();
     public GpuTextureCache Textures { get; } = new();
     public RenderTargetPool Targets { get; } = new();
@@ -65,6 +69,9 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     /// item is its own draw in plain cull order. Default on.
     /// </summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>While set, every camera drawn through <see cref="RenderNow"/> is listed here (a frame being kept for a replay).</summary>
+    internal List<CameraInfo>? NestedLog { get; set; }
 
     /// <summary>Counts of the last <see cref="Render"/>.</summary>
     public RenderStats Stats { get; } = new();
@@ -96,6 +103,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
     public void RenderNow(CameraInfo camera)
     {
         if (_frame is null || camera.Target is not { } target || _passes.Count >= MaxNestedPasses) return;
+        NestedLog?.Add(camera);
         Stats.Cameras++;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(Targets.Get(target));
@@ -144,6 +152,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         var plan = PlanAt(_passes.Count);
         // A camera drawn from inside another one's transparent items starts with depth writes off, and a masked depth buffer is not cleared.
         Rlgl.EnableDepthMask();
+        bool scissor = BeginScissor(camera, width, height);
         ClearFor(camera, width, height);
         plan.Cull(camera, width / (float)height, frame.Items, frame.Globals.FullFogDistance, Stats);
 
@@ -156,6 +165,7 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
             if (plan.Transparent.Count > 0)
             {
                 pass.DepthWrite = false;
+                _passes[^1] = pass; // the list holds a copy
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 DrawList(plan.Transparent, gather: false, camera);
@@ -165,6 +175,23 @@ public sealed partial class RaylibRenderer : IDisposable, IImmediateRenderer
         }
         finally { _passes.RemoveAt(_passes.Count - 1); }
         Raylib.EndMode3D();
+        if (scissor)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>Limits clearing and drawing to the camera's scissor rectangle, if it has one (GL's pixels, y up).</summary>
+    private static bool BeginScissor(CameraInfo camera, int width, int height)
+    {
+        if (camera.Scissor is not { } r) return false;
+        Rlgl.DrawRenderBatchActive();
+        int x0 = (int)MathF.Floor(r.X * width), y0 = (int)MathF.Floor(r.Y * height);
+        int x1 = (int)MathF.Ceiling(r.Z * width), y1 = (int)MathF.Ceiling(r.W * height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        return true;
     }
 
     /// <summary>Draws one of a plan's lists, batched unless instancing is off (opaque lists gathered, transparent ones in order).</summary>

@@ -63,8 +63,10 @@ public sealed class RaylibUiPainter : IUiPainter, IFontMetrics
 
     public void DrawText(UiRect rect, TextLayout layout, float rotation)
     {
-        foreach (var run in layout.Placed)
+        var placed = layout.Placed;
+        for (int i = 0; i < placed.Count; i++) // by index: a foreach over the read-only list boxes its enumerator
         {
+            var run = placed[i];
             if (run.Color.A <= 0f || run.Text.Length == 0) continue;
             var pos = new Vector2(rect.X + run.X, ScreenHeight - (rect.Y + run.Top));
             // Centre the glyphs in the line box: the box is taller than the font size.
@@ -90,7 +92,22 @@ public sealed class RaylibUiPainter : IUiPainter, IFontMetrics
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float size, bool bold)
-        => text.IsEmpty ? 0f : _font.MeasureText(text.ToString(), size).X + (bold ? Math.Max(1f, size / 24f) : 0f);
+        => text.IsEmpty ? 0f : _font.MeasureText(Intern(text), size).X + (bold ? Math.Max(1f, size / 24f) : 0f);
+
+    // One string per measured text, so measuring the same text again makes no garbage (layouts measure each frame).
+    readonly Dictionary<int, List<string>> _measured = new();
+
+    string Intern(ReadOnlySpan<char> text)
+    {
+        int hash = string.GetHashCode(text);
+        if (!_measured.TryGetValue(hash, out var same)) _measured[hash] = same = new List<string>(1);
+        foreach (var s in same)
+            if (text.SequenceEqual(s)) return s;
+        if (_measured.Count > 4096) _measured.Clear();
+        var made = text.ToString();
+        same.Add(made);
+        return made;
+    }
 
     public float LineHeight(float size) => size * LineHeightFactor;
 

@@ -14,11 +14,13 @@ public sealed class WindowPresenter : IRenderer, IDisposable
     readonly RenderFrame _frame = new();
     readonly List<(string Path, Action<string, bool>? Done)> _shots = new();
     readonly List<RenderTexture> _released = new();
+    readonly List<CameraInfo> _nested = new();
+    FrameReplay? _keep;
 
-    public WindowPresenter(RaylibWindow window, FontAtlas font)
+    public WindowPresenter(RaylibWindow window, FontAtlas font, ShadingQuality quality = ShadingQuality.Default)
     {
         _window = window;
-        Renderer = new RaylibRenderer();
+        Renderer = new RaylibRenderer(quality);
         Painter = new RaylibUiPainter(Renderer, font);
     }
 
@@ -54,15 +56,48 @@ public sealed class WindowPresenter : IRenderer, IDisposable
             Raylib.ClearBackground(RaylibRenderer.ToRaylib(EmptyColor));
             // Hooks before a draw may draw another camera at once (planar mirrors).
             registry.Immediate = Renderer;
+            var keep = _keep;
+            _keep = null;
+            if (keep is not null) Renderer.NestedLog = _nested;
             try { Renderer.Render(_frame); }
-            finally { registry.Immediate = null; }
-            UiSystem.For(engine).Draw(Painter);
+            finally
+            {
+                registry.Immediate = null;
+                Renderer.NestedLog = null;
+            }
+            if (keep is null) UiSystem.For(engine).Draw(Painter);
+            else
+            {
+                keep.Ui.Clear();
+                UiSystem.For(engine).Draw(new FrameReplay.Recorder(Painter, keep.Ui));
+                keep.TakeDrawList(_frame, _nested);
+                _nested.Clear();
+            }
             foreach (var (path, done) in _shots)
             {
                 bool ok = _window.SaveScreenshot(path);
                 done?.Invoke(path, ok);
             }
             _shots.Clear();
+        }
+        finally
+        {
+            _window.EndFrame();
+        }
+    }
+
+    /// <summary>Keeps the next frame drawn for <see cref="Replay"/> (the bench's render floor).</summary>
+    public void KeepNextFrame(FrameReplay replay) => _keep = replay;
+
+    /// <summary>Draws a kept frame again, as it was drawn: its cameras and draw list, then its UI calls; no game code runs.</summary>
+    public void Replay(FrameReplay replay)
+    {
+        _window.BeginFrame();
+        try
+        {
+            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EmptyColor));
+            Renderer.Render(replay.Frame);
+            foreach (var call in replay.Ui) call(Painter);
         }
         finally
         {

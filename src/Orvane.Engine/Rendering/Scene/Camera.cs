@@ -30,8 +30,12 @@ public sealed class Camera : Component
     public bool FogCulling = true;
     /// <summary>Asks for a depth texture of this camera's picture; a request the renderer does not act on yet.</summary>
     public DepthTextureMode DepthTextureMode;
+    /// <summary>Only this part of the target is cleared and drawn by <see cref="Render"/>: (x0, y0, x1, y1) in 0..1, y up; null: all.</summary>
+    public Vector4? ScissorRect;
 
     readonly CameraInfo _info = new();
+    // Render()'s own: drawn at once and not kept, so one object serves every call without garbage.
+    readonly CameraInfo _renderInfo = new();
     Matrix4x4? _worldToCamera, _projection;
 
     /// <summary>The first enabled screen camera tagged "MainCamera", else the first enabled screen camera.</summary>
@@ -92,7 +96,8 @@ public sealed class Camera : Component
     {
         var reg = RenderRegistry.Current;
         if (reg.Immediate is not { } renderer || TargetTexture is null) return;
-        var info = Fill(new CameraInfo());
+        var info = Fill(_renderInfo);
+        info.Scissor = ScissorRect;
         info.InvertCulling = reg.InvertCulling;
         info.PixelLightCount = reg.PixelLightCount;
         renderer.RenderNow(info);

@@ -66,18 +66,20 @@ public sealed class MeshRenderer : Component, IAnimatedColor
     /// <summary>Hooks are the object's components that implement <see cref="IWillRender"/>, whenever they were added.</summary>
     void RefreshHooks()
     {
+        // By index: a foreach over the read-only list boxes its enumerator, and this runs for every drawn object every frame.
+        var components = SceneObject.Components;
         int n = 0;
         bool same = true;
-        foreach (var c in SceneObject.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not IWillRender h) continue;
+            if (components[i] is not IWillRender h) continue;
             if (n >= _hooks.Count || !ReferenceEquals(_hooks[n], h)) same = false;
             n++;
         }
         if (same && n == _hooks.Count) return;
         _hooks.Clear();
-        foreach (var c in SceneObject.Components)
-            if (c is IWillRender h) _hooks.Add(h);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IWillRender h) _hooks.Add(h);
         _beforeDraw = _hooks.Count == 0 ? null : RunHooks;
     }
 

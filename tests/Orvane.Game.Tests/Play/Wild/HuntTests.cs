@@ -21,6 +21,7 @@ public class HuntTests : IDisposable
         fish.Hold();
         fish.tmpQuickSpeed = 0f; // its flee after each bite keeps it in place
         fish.EnergyVal = 100_000;
+        fish.AttackPossibility = 0; // it never turns on the player, so it stays where it is put
         fish.FishID = _w.Data.NowTask;
         int kills = _w.Data.DoGetOneTask()!.NowKnum;
         _w.Host.Step(2);

@@ -63,6 +63,34 @@ public class WildMovementTests : IDisposable
         Assert.True(MathF.Abs(Mathf.DeltaAngle(0f, fish.Transform.EulerAngles.Y)) > 20f || MathF.Abs(Mathf.DeltaAngle(0f, fish.Transform.EulerAngles.X)) > 20f, "the fish turned away");
     }
 
+    [Fact]
+    public void TheObstacleRayIsCastEveryThirdFrameAndTheFishKeepsTurningAwayInBetween()
+    {
+        _w.Start();
+        _w.Host.Engine.Bind();
+        Solid("Reef", "IsObstacles", new Vector3(0f, 12f, 22f), new Vector3(30f, 30f, 2f));
+        var fish = Cruiser(new Vector3(0f, 12f, 0f));
+        var counters = PhysicsSystem.For(_w.Host.Engine).World.Counters;
+        _w.Host.Step();
+        Assert.True(fish.obstacleDetected);
+        long before = counters.RayCasts;
+        var turns = new List<float>();
+        for (int f = 0; f < 9; f++)
+        {
+            float yaw = fish.Transform.EulerAngles.Y;
+            _w.Host.Step();
+            // The two frames after the first ray act on its answer: still an obstacle, still turning away.
+            if (f < 2)
+            {
+                Assert.True(fish.obstacleDetected);
+                turns.Add(MathF.Abs(Mathf.DeltaAngle(yaw, fish.Transform.EulerAngles.Y)));
+            }
+        }
+        Assert.Equal(3, counters.RayCasts - before);
+        // A frame between rays still turns the fish (the one right after a ray may already face the goal).
+        Assert.True(turns.Max() > 0.01f, $"turns per frame: {string.Join(", ", turns)}");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
