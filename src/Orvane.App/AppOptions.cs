@@ -60,4 +60,13 @@ public sealed record AppOptions
     /// fish is placed in front of the player's mouth when play begins; null: none.
     /// </summary>
     public string? FishAhead { get; init; }
+    /// <summary>
+    /// Mods for this run instead of the data folder's mods/: a folder of mods, or one mod (a folder with a
+    /// mod.json); full path. Null: the data folder's.
+    /// </summary>
+    public string? ContentDir { get; init; }
+    /// <summary>Check this mod, folder of mods or content folder, print every fault and exit (full path); null: play.</summary>
+    public string? CheckContent { get; init; }
+    /// <summary>Write the content files' JSON Schemas and the field reference to this folder and exit (full path).</summary>
+    public string? WriteSchemas { get; init; }
 }

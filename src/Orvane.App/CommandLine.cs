@@ -44,6 +44,11 @@ public static class CommandLine
                                meat (then what it splits into) is brought there too until the fish has
                                swallowed a piece, so a scripted bite finds prey and meat;
                                one strong enough to hunt the player hunts it from the start
+          --content DIR        this run's mods come from DIR (a folder of mods, or one mod) instead of
+                               the data folder's mods/
+          --check-content DIR  check a mod, a folder of mods or the game's content folder without starting
+                               the game: every fault on a line of its own; exit 0 when there is none, else 2
+          --write-schemas DIR  write the content files' JSON Schemas and the field reference into DIR, and exit
           --help               show this text
         Script lines ('#' starts a comment; X Y are pixels from the window's top-left corner):
           wait 30 | wait 1.5s | key down|up|press KEY | mouse move X Y | mouse down|up BUTTON
@@ -53,7 +58,7 @@ public static class CommandLine
         Lines a recording adds: frames S S ... (a frame of S real seconds each) | mouse delta DX DY
           mouse wheel N | touch down|up FINGER [X Y] | gamepad off | network local|carrier|none
           screen WxH DPI [WxH] | args OPTIONS (top only) | settings JSON (top only)
-        Exit codes: 0 done, 1 could not start, 2 bad arguments or script, 3 a script check failed.
+        Exit codes: 0 done, 1 could not start, 2 bad arguments, script or content, 3 a script check failed.
         Environment: ORVANE_DATA_DIR (like --data-dir), ORVANE_VERSION (overrides the version text).
         """;
 
@@ -200,6 +205,19 @@ public static class CommandLine
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) return Fail("--fish-ahead needs a wild species' name or \"task\"");
                     o = o with { FishAhead = v };
+                    break;
+                }
+                case "--content" or "--check-content" or "--write-schemas":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail($"{a} needs a folder");
+                    string full = Path.GetFullPath(v);
+                    o = a switch
+                    {
+                        "--content" => o with { ContentDir = full },
+                        "--check-content" => o with { CheckContent = full },
+                        _ => o with { WriteSchemas = full },
+                    };
                     break;
                 }
                 case "--scene":

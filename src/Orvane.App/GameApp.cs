@@ -11,7 +11,7 @@ public sealed record Session(DataFolders Folders, SessionRecording Recording, st
 /// <summary>Start-up of the program: folders, lock, log, saves, engine, scenes, then the main loop.</summary>
 public static class GameApp
 {
-    /// <summary>Exit codes: 0 done, 1 could not start (the reason is one printed line), 2 bad arguments or script, 3 a script check failed.</summary>
+    /// <summary>Exit codes: 0 done, 1 could not start (the reason is one printed line), 2 bad arguments, script or content, 3 a script check failed.</summary>
     public static int Run(string[] args) => Run(args, prepare: null);
 
     /// <param name="prepare">
@@ -32,6 +32,8 @@ public static class GameApp
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckContent is { } checkFolder) return ContentCheckRun.Run(checkFolder, Console.Out, Console.Error);
+        if (options.WriteSchemas is { } schemaFolder) return SchemaWriteRun.Run(schemaFolder, Console.Out, Console.Error);
 
         // A bad script stops the start before anything is opened, with the file and line.
         InputScript? script = null;
@@ -197,7 +199,7 @@ public static class GameApp
             ? SettingsService.Install(engine, folders.SettingsFile, overrides)
             : SettingsService.InstallInMemory(engine, scriptSettings, overrides);
 
-        var start = Startup.RegisterScenes(engine, options, content);
+        var start = Startup.RegisterScenes(engine, options, content, folders);
         if (start is null) return 2;
         prepare?.Invoke(engine);
 

@@ -2,6 +2,7 @@ using Orvane.Content;
 using Orvane.Content.Maps;
 using Orvane.Content.TestAids;
 using Orvane.Engine;
+using Orvane.Engine.Platform;
 using Orvane.Game;
 
 namespace Orvane.App;
@@ -17,16 +18,24 @@ public static class Startup
     });
 
     /// <summary>The build index to open, or null after printing why the content is unusable or the requested scene does not exist.</summary>
-    /// <param name="content">The content being read (<see cref="ReadContent"/>); null: read it now.</param>
-    public static int? RegisterScenes(GameEngine engine, AppOptions options, Task<(GameConfig Config, MapLibrary Maps)>? content = null)
+    /// <param name="content">The game's own content being read (<see cref="ReadContent"/>); null: read it now.</param>
+    /// <param name="folders">Where the player's mods are (their mods/), unless <c>--content</c> names another folder.</param>
+    public static int? RegisterScenes(GameEngine engine, AppOptions options, Task<(GameConfig Config, MapLibrary Maps)>? content = null, DataFolders? folders = null)
     {
-        // Bad content stops the start with the one line naming its file and entry.
+        // Bad content of the game's own stops the start with the one line naming its file and entry;
+        // a bad mod is left out with its own line.
         GameConfig config;
         try
         {
-            (config, var maps) = (content ?? ReadContent()).GetAwaiter().GetResult();
+            var (own, ownMaps) = (content ?? ReadContent()).GetAwaiter().GetResult();
+            // The mods are laid over it here, once the settings say which are switched off.
+            var settings = SettingsService.Of(engine).Settings;
+            var all = GameContent.Load(own, ownMaps, options.ContentDir ?? folders?.Mods,
+                name => settings.DisabledMods.Contains(name), engine.Platform.Version.Text, engine.Log);
+            config = all.Config;
             engine.SetService(config);
-            engine.SetService(maps);
+            engine.SetService(all.Maps);
+            engine.SetService(all.Mods);
         }
         catch (ContentException e)
         {

@@ -23,12 +23,20 @@ sealed class ConfigFile
     /// <summary>As named in messages: "config/" (or another content folder) and the file name.</summary>
     public string Name { get; }
 
-    /// <param name="shownFolder">The folder as messages name it ("config", "maps").</param>
-    public static ConfigFile Open(string folder, string fileName, string shownFolder = "config")
+    /// <param name="shownFolder">The folder as messages name it ("config", "maps"; "" for none).</param>
+    /// <param name="confinedTo">
+    /// A folder the file must really lie in, links followed (a mod's own folder): a file that is a link
+    /// leading out of it, or sits under one, is refused rather than read. Null: no such rule (the game's own content).
+    /// </param>
+    public static ConfigFile Open(string folder, string fileName, string shownFolder = "config", string? confinedTo = null)
     {
-        string name = shownFolder + "/" + fileName;
+        string name = shownFolder.Length == 0 ? fileName : shownFolder + "/" + fileName;
         string path = Path.Combine(folder, fileName);
         if (!File.Exists(path)) throw new ContentException(name, null, $"missing (looked for {path})");
+        if (confinedTo is not null && ContentPaths.Outside(path, confinedTo) is { } outside)
+            throw new ContentException(name, null, outside);
+        if (Orvane.Engine.Platform.FileFaults.NotARegularFile(path) is not null)
+            throw new ContentException(name, null, "is not a plain file (a pipe or a device)");
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
@@ -69,29 +77,58 @@ sealed class ConfigFile
         }
     }
 
-    /// <summary>The whole file as one record.</summary>
-    public T Read<T>() where T : new()
+    /// <summary>The file's JSON object, for the keys it sets (a mod's tuning changes only those).</summary>
+    public JsonElement Root => _root;
+
+    /// <summary>The whole file as one record, its keys, shape and rules checked; null (faults recorded) when it cannot be used.</summary>
+    public T? Read<T>(ContentFaults faults) where T : class, new()
     {
-        CheckKeys(_root, typeof(T), null, "");
-        return Deserialize<T>(_root, null);
+        var value = faults.Try(() =>
+        {
+            CheckKeys(_root, typeof(T), null, "");
+            return Deserialize<T>(_root, null);
+        });
+        if (value is null) return null;
+        return ContentRules.Check(this, null, value, _root, faults) ? value : null;
     }
 
-    /// <summary>The file's one top-level list, entry by entry; <paramref name="label"/> names entry i for messages.</summary>
-    public List<T> ReadList<T>(string listKey, Func<int, JsonElement, string> label)
+    /// <summary>
+    /// The file's one top-level list, entry by entry; <paramref name="label"/> names entry i for messages.
+    /// An entry of the wrong shape is left out; one that breaks a rule is kept (later checks still find
+    /// it by name) with its faults recorded. Null when the file holds no such list.
+    /// </summary>
+    public List<ContentEntry<T>>? ReadList<T>(string listKey, Func<int, JsonElement, string> label, ContentFaults faults, Type fileType)
     {
-        foreach (var key in _root.EnumerateObject())
-            if (key.Name != listKey) throw Fault(null, $"unknown key '{key.Name}' (the file holds only '{listKey}')");
-        if (!_root.TryGetProperty(listKey, out var list) || list.ValueKind != JsonValueKind.Array)
-            throw Fault(null, $"'{listKey}' must be a list");
+        bool shaped = faults.Try(() =>
+        {
+            foreach (var key in _root.EnumerateObject())
+                if (key.Name != listKey) throw Fault(null, $"unknown key '{key.Name}' (the file holds only '{listKey}')");
+            if (!_root.TryGetProperty(listKey, out var found) || found.ValueKind != JsonValueKind.Array)
+                throw Fault(null, $"'{listKey}' must be a list");
+        });
+        if (!shaped) return null;
 
-        var entries = new List<T>();
+        var list = _root.GetProperty(listKey);
+        var listRule = ContentRules.Of(fileType, listKey);
+        if (listRule?.MaxItems is { } max && list.GetArrayLength() > max)
+        {
+            faults.Add(Fault(null, $"'{listKey}' holds {list.GetArrayLength()} entries; at most {max}"));
+            return null;
+        }
+        var entries = new List<ContentEntry<T>>();
         int i = 0;
         foreach (var element in list.EnumerateArray())
         {
             string entry = label(i++, element);
-            if (element.ValueKind != JsonValueKind.Object) throw Fault(entry, "must be a JSON object");
-            CheckKeys(element, typeof(T), entry, "");
-            entries.Add(Deserialize<T>(element, entry));
+            var value = faults.Try(() =>
+            {
+                if (element.ValueKind != JsonValueKind.Object) throw Fault(entry, "must be a JSON object");
+                CheckKeys(element, typeof(T), entry, "");
+                return (object)Deserialize<T>(element, entry)!;
+            });
+            if (value is not T read) continue;
+            ContentRules.Check(this, entry, read, element, faults);
+            entries.Add(new ContentEntry<T>(read, this, entry));
         }
         return entries;
     }
@@ -169,10 +206,13 @@ sealed class ConfigFile
         }
     }
 
-    static bool IsRecord(Type t) => t.IsClass && t != typeof(string) && !typeof(IEnumerable).IsAssignableFrom(t);
+    static bool IsRecord(Type t) => ContentRules.IsRecord(t);
 
     static Type? ElementType(Type t)
         => t.IsArray ? t.GetElementType()
             : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0]
             : null;
 }
+
+/// <summary>One entry of a content list with where it came from, so a later check names its file and entry.</summary>
+sealed record ContentEntry<T>(T Value, ConfigFile File, string Label);

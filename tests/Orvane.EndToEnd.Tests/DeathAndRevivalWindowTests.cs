@@ -3,18 +3,18 @@ using static Orvane.EndToEnd.Tests.PlayThrough;
 
 namespace Orvane.EndToEnd.Tests;
 
-/// <summary>Eaten by a tiger shark on map 1, revived by the placeholder video, then the two free levels.</summary>
+/// <summary>Eaten by a tuna on map 1, revived by the placeholder video, then the two free levels.</summary>
 public class DeathAndRevivalWindowTests
 {
     [Fact]
-    public void AFishEatenByASharkIsRevivedByAVideoAndGainsTwoLevels()
+    public void AFishEatenByATunaIsRevivedByAVideoAndGainsTwoLevels()
     {
         var dir = AppProcess.NewDataDir();
         string dead = Shot(dir, "dead"), revived = Shot(dir, "revived");
-        // The aid puts a tiger shark (damage 70) at the mouth of a level-1 grouper (health 52); the
+        // The aid puts a level-3 tuna (bite 57) at the mouth of a level-1 grouper (health 52); the
         // death panel follows the fatal bite by 4 s; the script waits for it, as a loaded machine's frame
         // rate moves the moment. The video pays after half a second.
-        var r = RunScript(dir, new[] { "--scene", "1", "--played", "--ad-seconds", "0.5", "--fish-ahead", "虎鲨" }, $"""
+        var r = RunScript(dir, new[] { "--scene", "1", "--played", "--ad-seconds", "0.5", "--fish-ahead", "金枪鱼" }, $"""
             wait 30
             wait-widget ReviveVideoButton 60s
             wait 1s
@@ -29,7 +29,7 @@ public class DeathAndRevivalWindowTests
             """);
 
         Assert.DoesNotContain(" ERROR ", r.All);
-        InOrder(r.StdOut, "Test aid: wild fish 'TigerShark_", "调了激励视频，传入参数是RE_Success",
+        InOrder(r.StdOut, "Test aid: wild fish 'Tuna_", "调了激励视频，传入参数是RE_Success",
             "激励回调成功，可发放奖励，param：RE_Success", "增加了一次经验", "增加了一次经验");
 
         var d = PngImage.Load(dead);

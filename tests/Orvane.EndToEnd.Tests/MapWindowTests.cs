@@ -30,7 +30,9 @@ public class MapWindowTests
             var img = PngImage.Load(shot);
             Assert.Equal((1280, 720), (img.Width, img.Height));
 
-            Assert.True(img.Count(440, 250, 400, 380, Fish) > 1500, $"map {map}: the fish is not in view");
+            // The camera frames the fish small and low (about 100 x 140 pixels): some 1,300 to 2,400 of them
+            // in its warm colours, fewest on the darkest map.
+            Assert.True(img.Count(440, 250, 400, 380, Fish) > 800, $"map {map}: the fish is not in view");
             Assert.True(img.Count(1080, 520, 150, 150, BiteRed) > 6000, $"map {map}: no bite button");
             Assert.True(img.Count(950, 580, 105, 105, EatGreen) > 3000, $"map {map}: no eat button");
             Assert.True(img.Count(120, 510, 90, 90, KnobWhite) > 3000, $"map {map}: no joystick");

@@ -127,7 +127,8 @@ public abstract class PanelsOnScreen
         Assert.Contains("Window closed", menu.StdOut);
 
         var deathDir = AppProcess.NewDataDir();
-        Run(deathDir, size, new[] { "--scene", "1", "--played", "--ad-seconds", "60", "--fish-ahead", "虎鲨" }, Death(deathDir), 2);
+        // A level-3 tuna bites a level-1 grouper dead at once on 简单.
+        Run(deathDir, size, new[] { "--scene", "1", "--played", "--ad-seconds", "60", "--fish-ahead", "金枪鱼" }, Death(deathDir), 2);
     }
 
     static AppProcess.Result Run(string dir, string size, string[] extra, string script, int checks)

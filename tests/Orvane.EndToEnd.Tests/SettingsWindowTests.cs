@@ -43,16 +43,17 @@ public class SettingsWindowTests
         var settings = PngImage.Load(settingsShot);
         Assert.True(settings.Count(600, 36, 80, 40, Yellow) > 300, "no settings title");
         Assert.True(settings.Count(575, 95, 70, 50, Green) > 1500, "sound switch not on");
-        Assert.True(settings.Count(620, 165, 80, 36, Grey) > 1000, "fullscreen switch not off");
-        Assert.True(settings.Count(620, 293, 80, 36, Grey) > 1000, "vsync switch not off after the click");
-        Assert.True(settings.Count(510, 368, 240, 14, Orange) > 2000, "no volume bar");
-        Assert.True(settings.Count(505, 433, 30, 12, Orange) > 150, "no sensitivity bar");
-        Assert.True(settings.Count(620, 485, 80, 36, Grey) > 1000, "invert look switch not off");
+        // Rows 58 pixels apart from the sound switch's at 120 (the mods row is the eighth).
+        Assert.True(settings.Count(620, 160, 80, 36, Grey) > 1000, "fullscreen switch not off");
+        Assert.True(settings.Count(620, 276, 80, 36, Grey) > 1000, "vsync switch not off after the click");
+        Assert.True(settings.Count(510, 345, 240, 14, Orange) > 2000, "no volume bar");
+        Assert.True(settings.Count(505, 404, 30, 12, Orange) > 150, "no sensitivity bar");
+        Assert.True(settings.Count(620, 450, 80, 36, Grey) > 1000, "invert look switch not off");
 
         var overlay = PngImage.Load(overlayShot);
         Assert.True(overlay.Count(570, 35, 140, 40, Yellow) > 600, "no overlay title");
-        for (int row = 0; row < 11; row++) // a rebind button on every action's row, 34 pixels apart
-            Assert.True(overlay.Count(935, 207 + 34 * row, 90, 16, Orange) > 800, $"no rebind button on row {row + 3}");
+        for (int row = 0; row < 12; row++) // a rebind button on every action's row, below the three fixed rows, 32 pixels apart
+            Assert.True(overlay.Count(935, 226 + 32 * row, 90, 16, Orange) > 800, $"no rebind button on row {row + 4}");
 
         using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         Assert.False(file.RootElement.GetProperty("VSync").GetBoolean());

@@ -33,9 +33,8 @@ public class WindowPlacementTests
             click-widget ResolutionChoice
             wait 20
             click-widget ResolutionChoice
-            wait 90
-            quit
-            """);
+            """); // no quit: the window stays open until the test has read its place, then is closed
+
         (int X, int Y, int Width, int Height)? seen = null;
         var r = AppProcess.RunWindowed(new[] { "--size", "800x600", "--no-ads", "--data-dir", dir, "--seed", "1", "--script", script },
             whileRunning: app =>
@@ -43,6 +42,7 @@ public class WindowPlacementTests
                 if (!app.WaitForOutput("Window resized to 1280x720", TimeSpan.FromSeconds(60))) return;
                 Thread.Sleep(300);
                 seen = X11Window.Geometry(app.Display);
+                X11Window.RequestClose(app.Display);
             });
 
         Assert.True(r.ExitCode == 0, r.All);

@@ -31,11 +31,13 @@ public static class ControlsOverlayBuilder
     [
         ("移动", null, "W A S D / 方向键 / 左摇杆"),
         ("视角", null, "鼠标（游戏中） / 右摇杆"),
+        ("镜头缩放", null, "鼠标滚轮（游戏中，三档）"),
         ("咬", InputActions.Bite, null),
         ("进食", InputActions.Eat, null),
         ("冲刺", InputActions.Sprint, null),
         ("暂停", InputActions.Pause, null),
         ("小地图", InputActions.Minimap, null),
+        ("镜头回正", InputActions.CameraReset, null),
         ("截图", InputActions.Screenshot, null),
         ("全屏", InputActions.Fullscreen, null),
         ("按键设置", InputActions.Controls, null),
@@ -44,7 +46,7 @@ public static class ControlsOverlayBuilder
         ("错误记录", InputActions.BugReport, null),
     ];
 
-    const float RowTop = 212f, RowStep = 34f;
+    const float RowTop = 222f, RowStep = 32f;
     static readonly Vector2 BoxSize = new(1000f, 690f);
 
     public static string RebindButtonName(string action) => "Rebind" + action;
@@ -88,18 +90,18 @@ public static class ControlsOverlayBuilder
     {
         float y = RowTop - index * RowStep;
         string key = entry.Action ?? "Fixed" + index;
-        var stripe = MenuBuilder.Box("ControlsRow" + key, box, new Vector2(0f, y), new Vector2(950f, 36f),
+        var stripe = MenuBuilder.Box("ControlsRow" + key, box, new Vector2(0f, y), new Vector2(950f, 30f),
             index % 2 == 0 ? new Color(1f, 1f, 1f, 0.06f) : new Color(1f, 1f, 1f, 0.02f), radius: 10);
         stripe.RaycastTarget = false;
-        MenuBuilder.Label("Label", stripe.UiRect, entry.Label, 24f, new Vector2(-360f, 0f), new Vector2(200f, 36f), Color.White, TextAlignment.MiddleLeft);
-        var bindings = MenuBuilder.Label(BindingsTextName(key), stripe.UiRect, entry.Fixed ?? "", 22f, new Vector2(20f, 0f), new Vector2(520f, 36f),
+        MenuBuilder.Label("Label", stripe.UiRect, entry.Label, 24f, new Vector2(-360f, 0f), new Vector2(200f, 30f), Color.White, TextAlignment.MiddleLeft);
+        var bindings = MenuBuilder.Label(BindingsTextName(key), stripe.UiRect, entry.Fixed ?? "", 22f, new Vector2(20f, 0f), new Vector2(520f, 30f),
             MenuStyle.Ink, TextAlignment.MiddleLeft);
         var row = new ControlsOverlayRow { Action = entry.Action, Bindings = bindings };
         if (entry.Action is null) return row;
 
-        row.Rebind = Button(RebindButtonName(entry.Action), stripe.UiRect, "改键", new Vector2(340f, 0f), new Vector2(110f, 32f),
+        row.Rebind = Button(RebindButtonName(entry.Action), stripe.UiRect, "改键", new Vector2(340f, 0f), new Vector2(110f, 26f),
             MenuStyle.Primary, MenuStyle.Small, () => overlay.BeginRebind(row), click);
-        row.Reset = Button(ResetButtonName(entry.Action), stripe.UiRect, "默认", new Vector2(430f, 0f), new Vector2(70f, 32f),
+        row.Reset = Button(ResetButtonName(entry.Action), stripe.UiRect, "默认", new Vector2(430f, 0f), new Vector2(70f, 26f),
             MenuStyle.Quiet, MenuStyle.Small, () => overlay.ResetBindings(entry.Action), click);
         return row;
     }

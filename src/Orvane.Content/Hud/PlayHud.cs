@@ -27,7 +27,7 @@ public static partial class PlayHud
     public static readonly Color SprintColour = new(0.2f, 0.45f, 0.85f, 0.85f);
     public static readonly Color BoxColour = new(0.02f, 0.1f, 0.16f, 0.92f);
 
-    public const string KeysLine = "WASD 游动 · 鼠标 转向 · 左键/空格 咬 · 右键/E 吃 · Shift 冲刺 · M 地图 · Esc 暂停 · 按住Alt 使用鼠标";
+    public const string KeysLine = "W/S 游动 · 鼠标 转向 · 左键/空格 咬 · 右键/E 吃 · Shift 冲刺 · 滚轮/R 镜头 · M 地图 · Esc 暂停 · 按住Alt 使用鼠标";
 
     /// <summary>Builds the HUD and fills the hub's interface references.</summary>
     public static void Build(qv_TouchHelper hub)

@@ -113,4 +113,14 @@ public sealed class GroupEntry
     public bool FollowPlayer;
     /// <summary>Fish already swimming around the group when play begins (at most its quota); the rest come one per check.</summary>
     public int Prefill;
+    /// <summary>
+    /// The group is in the water on the difficulties (1 简单 to 3 困难) from <see cref="MinDifficulty"/> to
+    /// <see cref="MaxDifficulty"/>; default all. Two groups may share a name (a species) only when they never
+    /// share a difficulty, so a harder game can hold a species nearer or higher.
+    /// </summary>
+    public int MinDifficulty = 1;
+    public int MaxDifficulty = 3;
+
+    /// <summary>Whether the group is in the water on <paramref name="difficulty"/>.</summary>
+    public bool SwimsOn(int difficulty) => difficulty >= MinDifficulty && difficulty <= MaxDifficulty;
 }

@@ -15,6 +15,8 @@ public sealed class MapLibrary
 
     // Bounds a map must keep, so a damaged file stops the start instead of building a scene that crawls.
     public const int MaxObstacles = 200;
+    /// <summary>The difficulties a player chooses from: 1 (简单) to 3.</summary>
+    public const int MinDifficulty = 1, MaxDifficulty = 3;
     public const int MaxGroups = 64;
     /// <summary>Height of the relief, depth of a channel and water above the floor, in world units.</summary>
     public const float MaxRelief = 500f, MaxWaterDepth = 1000f, MaxBaseHeight = 1000f;
@@ -24,8 +26,16 @@ public sealed class MapLibrary
     public const float MaxCoordinate = 2000f;
 
     readonly MapFile[] _maps;
+    readonly string?[] _mods;
+    // The file each map came from, to name it when a later mod's species break it.
+    readonly ConfigFile[] _files;
 
-    MapLibrary(MapFile[] maps) => _maps = maps;
+    MapLibrary(MapFile[] maps, string?[] mods, ConfigFile[] files)
+    {
+        _maps = maps;
+        _mods = mods;
+        _files = files;
+    }
 
     /// <summary>The maps shipped beside the binaries.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "maps");
@@ -35,65 +45,102 @@ public sealed class MapLibrary
         ? _maps[map - 1]
         : throw new ArgumentOutOfRangeException(nameof(map), map, "Maps are numbered 1 to 5.");
 
+    /// <summary>The name of the mod whose map takes slot 1 to 5, or null when the slot holds the game's own.</summary>
+    public string? ModOf(int map) => map is >= 1 and <= GameConfig.MapCount ? _mods[map - 1] : null;
+
     /// <summary>The engine's maps, loaded from <see cref="DefaultFolder"/> on first use unless the host set them.</summary>
     public static MapLibrary For(GameEngine engine) => engine.GetService<MapLibrary>() ?? Make(engine);
 
     // Apart from For, so its closure is only allocated when the maps are loaded.
     static MapLibrary Make(GameEngine engine) => engine.GetOrCreateService(() => Load(DefaultFolder, GameConfig.For(engine)));
 
-    /// <exception cref="ContentException">A file is missing, unreadable or inconsistent.</exception>
+    /// <exception cref="ContentException">A file is missing, unreadable or inconsistent (the first fault).</exception>
     public static MapLibrary Load(string folder, GameConfig config)
     {
+        var faults = new ContentFaults();
+        var maps = Load(folder, config, faults);
+        faults.ThrowFirst();
+        return maps!;
+    }
+
+    /// <summary>The game's five maps, every fault recorded; null when there was any.</summary>
+    public static MapLibrary? Load(string folder, GameConfig config, ContentFaults faults)
+    {
+        int before = faults.All.Count;
         var maps = new MapFile[GameConfig.MapCount];
+        var files = new ConfigFile[GameConfig.MapCount];
         for (int n = 1; n <= maps.Length; n++)
         {
-            var file = ConfigFile.Open(folder, FileName(n), "maps");
-            var map = file.Read<MapFile>();
-            Check(file, map, n, config);
-            maps[n - 1] = map;
+            var (map, file) = ReadMap(folder, n, config, faults, confinedTo: null);
+            maps[n - 1] = map!;
+            files[n - 1] = file!;
         }
-        return new MapLibrary(maps);
+        return faults.All.Count > before ? null : new MapLibrary(maps, new string?[GameConfig.MapCount], files);
+    }
+
+    /// <summary>
+    /// The maps with a mod's laid over <paramref name="under"/>: each mapN.json in <paramref name="folder"/>
+    /// takes slot N. Every map is checked against <paramref name="config"/> (the mod's species may move the
+    /// habitat lists the game's maps name); null, with the faults recorded, when any fails.
+    /// </summary>
+    public static MapLibrary? Compose(MapLibrary under, string mod, string folder, string confinedTo, GameConfig config, ContentFaults faults)
+    {
+        int before = faults.All.Count;
+        var maps = (MapFile[])under._maps.Clone();
+        var mods = (string?[])under._mods.Clone();
+        var files = (ConfigFile[])under._files.Clone();
+        for (int n = 1; n <= maps.Length; n++)
+        {
+            string name = FileName(n);
+            if (File.Exists(Path.Combine(folder, name)) || Directory.Exists(Path.Combine(folder, name)))
+            {
+                var (map, file) = ReadMap(folder, n, config, faults, confinedTo);
+                if (map is not null)
+                {
+                    maps[n - 1] = map;
+                    mods[n - 1] = mod;
+                    files[n - 1] = file!;
+                }
+            }
+            else
+            {
+                // Named as the file the map came from, though the fault is the mod's species list.
+                int slot = n;
+                faults.Try(() => CheckAgainst(files[slot - 1], maps[slot - 1], slot, config));
+            }
+        }
+        return faults.All.Count > before ? null : new MapLibrary(maps, mods, files);
+    }
+
+    static (MapFile? Map, ConfigFile? File) ReadMap(string folder, int n, GameConfig config, ContentFaults faults, string? confinedTo)
+    {
+        var file = faults.Try(() => ConfigFile.Open(folder, FileName(n), "maps", confinedTo));
+        if (file?.Read<MapFile>(faults) is not { } map) return (null, file);
+        return faults.Try(() => CheckAgainst(file, map, n, config)) ? (map, file) : (null, file);
     }
 
     public static string FileName(int map) => "map" + map.ToString(CultureInfo.InvariantCulture) + ".json";
 
-    static void Check(ConfigFile file, MapFile m, int n, GameConfig config)
+    /// <summary>The rules between a map's fields, and between the map and the species it names (the fields' own are ContentRules').</summary>
+    static void CheckAgainst(ConfigFile file, MapFile m, int n, GameConfig config)
     {
         if (m.Map != n) throw file.Fault(null, $"Map is {m.Map}; this file holds map {n}");
         string habitat = GameConfig.HabitatOfMap(n) == GameConfig.SeaHabitat ? "sea" : "river";
         if (m.Habitat != habitat) throw file.Fault(null, $"Habitat is '{m.Habitat}'; map {n} is a {habitat} map");
 
         var t = m.Terrain;
-        if (t.Size is < 100f or > 2000f) throw file.Fault(null, $"Terrain.Size {t.Size} is outside 100..2000");
-        // Terrain collision stays coarse: every cell is two triangles in the physics tree.
-        if (t.Cells is < 8 or > 64) throw file.Fault(null, $"Terrain.Cells {t.Cells} is outside 8..64");
-        if (t.Relief < 0f || t.Frequency <= 0f) throw file.Fault(null, "Terrain.Relief must not be negative and Terrain.Frequency must be positive");
-        if (t.Relief > MaxRelief) throw file.Fault(null, $"Terrain.Relief {t.Relief} is above {MaxRelief}");
-        if (MathF.Abs(t.Base) > MaxBaseHeight) throw file.Fault(null, $"Terrain.Base {t.Base} is outside ±{MaxBaseHeight}");
-        if (!Styles.Contains(t.Style)) throw file.Fault(null, $"Terrain.Style '{t.Style}' is not one of {string.Join(", ", Styles)}");
-        if (t.ChannelDepth < 0f || t.ChannelWidth <= 0f) throw file.Fault(null, "Terrain.ChannelDepth must not be negative and Terrain.ChannelWidth must be positive");
-        if (t.ChannelDepth > MaxRelief) throw file.Fault(null, $"Terrain.ChannelDepth {t.ChannelDepth} is above {MaxRelief}");
         if (m.SurfaceHeight <= t.Base + t.Relief) throw file.Fault(null, $"SurfaceHeight {m.SurfaceHeight} is not above the floor (Base + Relief = {t.Base + t.Relief})");
         if (m.SurfaceHeight - t.Base > MaxWaterDepth) throw file.Fault(null, $"SurfaceHeight {m.SurfaceHeight} is more than {MaxWaterDepth} above Terrain.Base {t.Base}");
-        if (m.FogDensity is < 0f or > 0.2f) throw file.Fault(null, $"FogDensity {m.FogDensity} is outside 0..0.2");
-
-        CheckPalette(file, m.Palette);
         CheckScatter(file, "Rocks", m.Rocks);
         CheckScatter(file, "Weeds", m.Weeds);
         CheckScatter(file, "Accents", m.Accents);
-        if (m.Walls.Thickness <= 0f || m.Walls.Thickness > MaxWallThickness) throw file.Fault(null, $"Walls.Thickness {m.Walls.Thickness} is outside 0..{MaxWallThickness}");
 
-        if (m.Obstacles.Count > MaxObstacles) throw file.Fault(null, $"Obstacles holds {m.Obstacles.Count} entries; at most {MaxObstacles}");
         for (int i = 0; i < m.Obstacles.Count; i++)
         {
             var o = m.Obstacles[i];
             string entry = $"Obstacles[{i}] ({o.Name})";
-            if (o.Name.Length == 0) throw file.Fault($"Obstacles[{i}]", "Name is empty");
-            if (!Shapes.Contains(o.Shape)) throw file.Fault(entry, $"Shape '{o.Shape}' is not one of {string.Join(", ", Shapes)}");
             CheckPoint(file, entry, "Position", o.Position, m);
-            if (o.Size.Length != 3 || o.Size.Any(s => !(s > 0f))) throw file.Fault(entry, "Size must be three positive numbers");
             if (o.Size.Any(s => s > t.Size)) throw file.Fault(entry, $"Size must not exceed the terrain's size {t.Size}");
-            if (o.Color.Length > 0 && !ContentColor.TryParse(o.Color, out _)) throw file.Fault(entry, $"Color '{o.Color}' is not a colour #RRGGBB");
         }
 
         CheckPoint(file, null, "SpawnPoint", m.SpawnPoint, m);
@@ -110,7 +157,6 @@ public sealed class MapLibrary
             if (!(g.Position[1] > floor.Lowest))
                 throw file.Fault(entry, string.Create(CultureInfo.InvariantCulture, $"Position lies under the whole floor (height {g.Position[1]:0.##}, the floor's lowest {floor.Lowest:0.##})"));
         }
-        ContentRanges.Check(file, null, m);
     }
 
     /// <summary>A point where a fish appears must lie in the water, not under the floor (it would fall out of the world).</summary>
@@ -123,27 +169,24 @@ public sealed class MapLibrary
 
     static void CheckGroups(ConfigFile file, MapFile m, GameConfig config)
     {
-        if (m.SpeciesGroups.Count == 0) throw file.Fault(null, "SpeciesGroups is empty; a map needs wild fish");
-        if (m.SpeciesGroups.Count > MaxGroups) throw file.Fault(null, $"SpeciesGroups holds {m.SpeciesGroups.Count} groups; at most {MaxGroups}");
         int habitat = GameConfig.HabitatOfMap(m.Map);
         int speciesHere = config.Species.Count(s => s.FishType == habitat);
-        var names = new HashSet<string>(StringComparer.Ordinal);
+        // Which difficulties each name is already in the water on: a name appears once per difficulty.
+        var names = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal);
         for (int i = 0; i < m.SpeciesGroups.Count; i++)
         {
             var g = m.SpeciesGroups[i];
             string entry = $"SpeciesGroups[{i}] ({g.Name})";
-            if (g.Name.Length == 0) throw file.Fault($"SpeciesGroups[{i}]", "Name is empty");
-            if (!names.Add(g.Name)) throw file.Fault(entry, "duplicate Name");
+            if (g.MinDifficulty > g.MaxDifficulty) throw file.Fault(entry, $"MinDifficulty {g.MinDifficulty} is above MaxDifficulty {g.MaxDifficulty}");
+            var on = Enumerable.Range(g.MinDifficulty, g.MaxDifficulty - g.MinDifficulty + 1).ToList();
+            if (!names.TryGetValue(g.Name, out var taken)) names[g.Name] = taken = new HashSet<int>();
+            if (on.Any(taken.Contains)) throw file.Fault(entry, "duplicate Name (on a difficulty another group of that name is also on)");
+            taken.UnionWith(on);
             CheckPoint(file, entry, "Position", g.Position, m);
-            if (g.Level is < 1 or > GameConfig.LevelCeiling || g.Quota is < 0 or > GameConfig.MaxQuota)
-                throw file.Fault(entry, $"Level must be 1..{GameConfig.LevelCeiling} and Quota 0..{GameConfig.MaxQuota} (Level {g.Level}, Quota {g.Quota})");
-            if (g.Prefill < 0) throw file.Fault(entry, "Prefill must not be negative");
             if (g.Small)
             {
-                if (g.FishID < 0 || g.FishID >= config.Species.Count)
+                if (g.FishID >= config.Species.Count)
                     throw file.Fault(entry, $"FishID {g.FishID} is not a species id (0..{config.Species.Count - 1})");
-                if (!(g.Zoom > 0f)) throw file.Fault(entry, "Zoom must be positive");
-                if (!(g.WTime > 0f)) throw file.Fault(entry, "WTime must be positive");
                 continue;
             }
             // A species group's name is its species' index in the map's habitat list.
@@ -152,24 +195,13 @@ public sealed class MapLibrary
         }
     }
 
-    static void CheckPalette(ConfigFile file, PaletteEntry p)
-    {
-        foreach (var f in typeof(PaletteEntry).GetFields())
-        {
-            var text = (string)f.GetValue(p)!;
-            if (!ContentColor.TryParse(text, out _)) throw file.Fault(null, $"Palette.{f.Name} '{text}' is not a colour #RRGGBB");
-        }
-    }
-
     static void CheckScatter(ConfigFile file, string key, ScatterEntry s)
     {
-        if (s.Count is < 0 or > 400) throw file.Fault(null, $"{key}.Count {s.Count} is outside 0..400");
-        if (!(s.Min > 0f) || s.Max < s.Min || s.Max > MaxScatterSize) throw file.Fault(null, $"{key} needs 0 < Min <= Max <= {MaxScatterSize} (Min {s.Min}, Max {s.Max})");
+        if (s.Max < s.Min) throw file.Fault(null, $"{key} needs Min <= Max (Min {s.Min}, Max {s.Max})");
     }
 
     static void CheckPoint(ConfigFile file, string? entry, string key, float[] p, MapFile m)
     {
-        if (p.Length != 3) throw file.Fault(entry, $"{key} must be [x, y, z]");
         float half = m.Terrain.Size / 2f;
         if (MathF.Abs(p[0]) > half || MathF.Abs(p[2]) > half) throw file.Fault(entry, $"{key} lies outside the map (x and z within ±{half})");
     }

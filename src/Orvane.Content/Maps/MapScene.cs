@@ -29,20 +29,31 @@ public static class MapScene
         new(230, 50, 60), new(250, 120, 50), new(250, 200, 60), new(190, 230, 80), new(90, 220, 110),
     ];
 
-    /// <summary>The staged scene builder of map <paramref name="map"/>: loaded from the menu, it takes a frame a stage.</summary>
-    public static Func<Scene, IEnumerable<float>> For(int map) => _ => Stages(map, MapLibrary.For(GameEngine.Current)[map]);
+    /// <summary>The difficulty the menu chose (1..3); 1 when none was (a map opened directly).</summary>
+    static int ChosenDifficulty => Math.Clamp(OrvaneUserData.Instance?.NowDifficulty ?? 1, MapLibrary.MinDifficulty, MapLibrary.MaxDifficulty);
 
-    public static void Build(int index, MapFile map)
+    /// <summary>
+    /// The staged scene builder of map <paramref name="map"/>: loaded from the menu, it takes a frame a stage.
+    /// A mod's map in the slot is dressed in its own palette rather than the slot's look.
+    /// </summary>
+    public static Func<Scene, IEnumerable<float>> For(int map) => _ =>
     {
-        foreach (var _ in Stages(index, map)) { }
+        var maps = MapLibrary.For(GameEngine.Current);
+        return Stages(map, maps[map], maps.ModOf(map) is not null);
+    };
+
+    /// <param name="modded">The map is a mod's: it is dressed in its own palette rather than the slot's look.</param>
+    public static void Build(int index, MapFile map, bool modded = false)
+    {
+        foreach (var _ in Stages(index, map, modded)) { }
     }
 
     /// <summary>The world's stages (most of the work), then the hub with its cameras, egg and sounds, then the HUD.</summary>
-    public static IEnumerable<float> Stages(int index, MapFile map)
+    public static IEnumerable<float> Stages(int index, MapFile map, bool modded = false)
     {
-        var look = Scenery.MapLooks.For(index);
+        var look = modded ? Scenery.MapLooks.FromMap(index, map) : Scenery.MapLooks.For(index);
         var world = new MapWorld.Built();
-        foreach (float done in MapWorld.Stages(map, GameConfig.For(GameEngine.Current), look, index, world))
+        foreach (float done in MapWorld.Stages(map, GameConfig.For(GameEngine.Current), look, index, world, ChosenDifficulty))
             yield return 0.75f * done;
         var spawn = world.Spawn!;
         yield return 0.75f;
@@ -55,7 +66,9 @@ public static class MapScene
 
         hub.MeatObj = MeatModels.BuildPieces();
         hub.MeatExtObj = MeatModels.BuildBurst();
-        hub.PlayCam = BuildPlayCamera(spawn.Transform.Position, palette);
+        var tuning = GameConfig.For(GameEngine.Current).Tuning;
+        hub.PlayCam = BuildPlayCamera(spawn.Transform.Position, palette, map, tuning);
+        hub.ReviveGraceSeconds = tuning.ReviveGrace;
         BuildEgg(hub, spawn.Transform.Position, palette);
         Scenery.SceneLook.DressCamera(hub.PlayCam.GetComponent<Camera>()!, look);
         Scenery.SceneLook.DressCamera(hub.EggCam!.GetComponent<Camera>()!, look);
@@ -70,7 +83,7 @@ public static class MapScene
         PlayHud.Build(hub);
     }
 
-    static SceneObject BuildPlayCamera(Vector3 spawn, MapPalette palette)
+    static SceneObject BuildPlayCamera(Vector3 spawn, MapPalette palette, MapFile map, TuningConfigFile tuning)
     {
         var o = new SceneObject("PlayCam") { Tag = "MainCamera" };
         o.Transform.Position = spawn + new Vector3(0f, 1.2f, -1.8f);
@@ -82,10 +95,33 @@ public static class MapScene
         var rig = o.AddComponent<FollowCameraRig>();
         rig.MoveSpeed = RigMoveSpeed;
         rig.FollowVelocity = true;
-        // Leading by the inverse of the catch-up rate holds a steadily swimming fish on its anchor.
+        // Leading by the inverse of the catch-up rate holds a steadily swimming fish on its goal.
         rig.VelocityLead = 1f / RigMoveSpeed;
-        rig.LookOffset = new Vector3(0f, 0.2f, 0f);
+        Frame(rig, tuning, map.SurfaceHeight);
         return o;
+    }
+
+    /// <summary>The framing, the clamp under the surface and over the bed, and the obstacles the camera keeps in front of, as tuning.json says.</summary>
+    public static void Frame(FollowCameraRig rig, TuningConfigFile tuning, float surfaceHeight)
+    {
+        var c = tuning.FollowCamera;
+        rig.DistanceSteps = c.Distances.ToArray();
+        rig.ChooseDistance(CameraDistances.Stored(c.DefaultDistance, c.Distances.Length));
+        rig.RestPitch = c.RestPitch;
+        rig.PitchFollow = c.PitchFollow;
+        rig.PitchMin = c.PitchMin;
+        rig.PitchMax = c.PitchMax;
+        rig.ScreenDrop = c.ScreenDrop;
+        rig.YawSpeed = tuning.Camera_Horizontal_Speed;
+        rig.PitchSpeed = tuning.Camera_Vertical_Speed;
+        rig.ObstacleMask = 1 << MapWorld.SceneryLayer;
+        rig.ObstacleMargin = c.ObstacleMargin;
+        if (tuning.Camera_Use_Clamp)
+        {
+            rig.Ceiling = surfaceHeight - c.SurfaceMargin;
+            rig.FloorClearance = c.FloorClearance;
+        }
+        else rig.FloorClearance = 0f;
     }
 
     /// <summary>The egg a first-time fish hatches from, drifting where the taps push it, and the camera on it.</summary>

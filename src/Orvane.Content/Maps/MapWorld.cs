@@ -17,18 +17,23 @@ public static class MapWorld
 {
     public const string Obstacle = "IsObstacles";
 
+    /// <summary>Layer of the solid scenery (floor, rocks, placed obstacles, walls): what the play camera keeps in front of and above.</summary>
+    public const int SceneryLayer = 9;
+
     /// <summary>Builds everything of <paramref name="map"/> but the cameras, the HUD and the hub; returns the spawn point.</summary>
-    public static SceneObject Build(MapFile map, Scenery.MapLook? look = null, int seed = 1) => Build(map, GameConfig.For(GameEngine.Current), look, seed);
+    public static SceneObject Build(MapFile map, Scenery.MapLook? look = null, int seed = 1, int difficulty = 1)
+        => Build(map, GameConfig.For(GameEngine.Current), look, seed, difficulty);
 
     /// <summary>
     /// As above with the configuration given. With a <paramref name="look"/> the map is dressed by the scenery
     /// (fog, sun and caustics, the reflecting water, swaying weed, drifting specks, schools, a beacon where it
     /// fits) instead of its plain look and weed.
     /// </summary>
-    public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1)
+    /// <param name="difficulty">The difficulty chosen (1..3): only the species groups that are in the water on it are built.</param>
+    public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1, int difficulty = 1)
     {
         var built = new Built();
-        foreach (var _ in Stages(map, config, look, seed, built)) { }
+        foreach (var _ in Stages(map, config, look, seed, built, difficulty)) { }
         return built.Spawn!;
     }
 
@@ -39,7 +44,7 @@ public static class MapWorld
     }
 
     /// <summary>The same as <see cref="Build"/> in stages (each about as long as the next), yielding how far it is after each.</summary>
-    public static IEnumerable<float> Stages(MapFile map, GameConfig config, Scenery.MapLook? look, int seed, Built built)
+    public static IEnumerable<float> Stages(MapFile map, GameConfig config, Scenery.MapLook? look, int seed, Built built, int difficulty = 1)
     {
         var terrain = new MapTerrain(map.Terrain);
         var palette = new MapPalette(map.Palette);
@@ -63,7 +68,7 @@ public static class MapWorld
                 | Scenery.DecorParts.Schools | Scenery.DecorParts.Beacon);
         }
         yield return 0.7f;
-        BuildGroups(map, config);
+        BuildGroups(map, config, difficulty);
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = Point(map.SpawnPoint);
         built.Spawn = spawn;
@@ -95,7 +100,7 @@ public static class MapWorld
         var mesh = MeshBuilder.Heightfield(drawn, drawn, cell, (i, j) => terrain.HeightAt(-terrain.Half + i * cell, -terrain.Half + j * cell), name: "Floor");
         PaintFloor(mesh, terrain, palette);
 
-        var floor = new SceneObject("Floor") { Tag = Obstacle };
+        var floor = new SceneObject("Floor") { Tag = Obstacle, Layer = SceneryLayer };
         floor.Transform.Position = new Vector3(-terrain.Half, 0f, -terrain.Half);
         floor.AddComponent<MeshRenderer>().Set(mesh, new Material("Floor"));
         var ground = floor.AddComponent<HeightfieldCollider>();
@@ -135,7 +140,7 @@ public static class MapWorld
             if (Vector2.Distance(new Vector2(x, z), new Vector2(spawn.X, spawn.Z)) < r + 25f) continue; // keep the start clear
             var shade = Opaque(palette.Rock * (0.8f + 0.4f * random.Value));
             merge.Add(unit, at, Quat.Euler(random.Float(-20f, 20f), random.Float(0f, 360f), 0f), new Vector3(r, r * random.Float(0.7f, 1f), r), shade);
-            var rock = new SceneObject($"Rock{k}") { Tag = Obstacle };
+            var rock = new SceneObject($"Rock{k}") { Tag = Obstacle, Layer = SceneryLayer };
             rock.Transform.SetParent(parent.Transform);
             rock.Transform.Position = at;
             rock.AddComponent<SphereCollider>().Radius = r;
@@ -203,7 +208,7 @@ public static class MapWorld
     {
         var colour = o.Color.Length > 0 ? ContentColor.Parse(o.Color) : palette.Rock;
         var material = new Material(o.Name) { Color = colour };
-        var obj = new SceneObject(o.Name) { Tag = Obstacle };
+        var obj = new SceneObject(o.Name) { Tag = Obstacle, Layer = SceneryLayer };
         obj.Transform.Position = Point(o.Position);
         obj.Transform.Rotation = Quat.Euler(0f, o.Yaw, 0f);
         var size = Point(o.Size);
@@ -243,7 +248,7 @@ public static class MapWorld
         ];
         foreach (var (name, at, size) in sides)
         {
-            var wall = new SceneObject("Wall" + name) { Tag = Obstacle };
+            var wall = new SceneObject("Wall" + name) { Tag = Obstacle, Layer = SceneryLayer };
             wall.Transform.SetParent(walls.Transform);
             wall.Transform.Position = at;
             wall.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(size, Color.White, "Wall" + name), material);
@@ -286,16 +291,17 @@ public static class MapWorld
     }
 
     /// <summary>
-    /// The species groups with their models: a species group copies the model of the species its name
-    /// indexes in the map's habitat list, a small-fish group the small model of its own species id.
+    /// The species groups of the chosen difficulty with their models: a species group copies the model of the
+    /// species its name indexes in the map's habitat list, a small-fish group the small model of its own species id.
     /// </summary>
-    static void BuildGroups(MapFile map, GameConfig config)
+    static void BuildGroups(MapFile map, GameConfig config, int difficulty)
     {
         var parent = new SceneObject("SpeciesGroups");
         var models = config.WildModels;
         var habitat = Enumerable.Range(0, config.Species.Count).Where(id => config.Species[id].FishType == GameConfig.HabitatOfMap(map.Map)).ToList();
         foreach (var g in map.SpeciesGroups)
         {
+            if (!g.SwimsOn(difficulty)) continue;
             var o = new SceneObject(g.Name);
             o.Transform.SetParent(parent.Transform);
             o.Transform.Position = Point(g.Position);

@@ -17,10 +17,21 @@ public static class MapPictures
 
     static readonly ConcurrentDictionary<int, Lazy<Sprite>> s_cache = new();
 
+    static readonly ConcurrentDictionary<string, Lazy<Sprite>> s_modCache = new(StringComparer.Ordinal);
+
     /// <summary>The picture of map 1 to 5 (any other number paints as map 1).</summary>
     public static Sprite For(int map) => s_cache.GetOrAdd(map, m => new Lazy<Sprite>(() => PaintMap(MapPalette.Of(m)))).Value;
 
-    static Sprite PaintMap(MapPalette pal)
+    /// <summary>The picture of a mod's map in slot <paramref name="slot"/>, painted from its own palette.</summary>
+    public static Sprite ForMod(int slot, Maps.MapFile map)
+    {
+        // Its palette and habitat name it, in memory and in the picture cache on disk: a mod changed (or
+        // another in the slot) gets a picture of its own, never one saved for the map before it.
+        string key = $"mod map {slot} {map.Habitat} " + Orvane.Engine.Storage.Json.Serialize(map.Palette);
+        return s_modCache.GetOrAdd(key, k => new Lazy<Sprite>(() => PaintMap(MapPalette.Of(slot, map), k))).Value;
+    }
+
+    static Sprite PaintMap(MapPalette pal, string? key = null)
     {
         var frame = new Vector2(Width, Height) * 0.5f;
         return Paint.Picture($"map {pal.Map}", Width, Height, p =>
@@ -31,7 +42,7 @@ public static class MapPictures
             c = Bottom(p, pal, c);
             // Rounded corners so the tile's frame shows through.
             return c.WithAlpha(Paint.Fill(Paint.Box(p, frame, frame - Vector2.One, 14f)));
-        }, samples: 2);
+        }, samples: 2, key: key);
     }
 
     static Color Sea(Vector2 p, MapPalette pal, Color c)
@@ -135,4 +146,16 @@ sealed record MapPalette(int Map, bool River, Color Surface, Color Deep, Color L
         5 => new(5, false, Paint.Rgb(24, 58, 110), Paint.Rgb(2, 8, 26), Paint.Rgb(120, 240, 255), Paint.Rgb(40, 46, 60), Paint.Rgb(30, 34, 48), Paint.Rgb(120, 60, 160), 0.12f),
         _ => new(1, false, Paint.Rgb(96, 214, 222), Paint.Rgb(20, 110, 152), Paint.Rgb(240, 255, 240), Paint.Rgb(226, 206, 150), Paint.Rgb(120, 110, 90), Paint.Rgb(240, 110, 120), 0.45f),
     };
+
+    /// <summary>
+    /// A mod's map, from its file's palette: water over the deep fog, sunlight, the floor's low colour,
+    /// rock, and coral (sea) or weed (river). Numbered past the game's maps, so none of their own features
+    /// (the wreck, the glow, the canyon, the reeds) is painted into it.
+    /// </summary>
+    public static MapPalette Of(int slot, Maps.MapFile map)
+    {
+        var p = new Maps.MapPalette(map.Palette);
+        bool river = map.Habitat == "river";
+        return new(10 + slot, river, p.Water, p.FogDeep, p.Sun, p.Low, p.Rock, river ? p.Weed : p.Accent, river ? 0f : 0.35f);
+    }
 }

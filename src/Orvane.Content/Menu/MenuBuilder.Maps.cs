@@ -13,6 +13,8 @@ sealed partial class MenuBuilder
     public const string MapBackButtonName = "MapBackButton";
     public const string NextPageButtonName = "NextPageButton";
     public const string PrevPageButtonName = "PrevPageButton";
+    /// <summary>The tag on a map tile whose slot a mod's map takes.</summary>
+    public const string ModMapTagName = "ModMapTag";
 
     static readonly Vector2 TileSize = new(330f, 410f);
 
@@ -76,7 +78,10 @@ sealed partial class MenuBuilder
 
         var show = Stretched("ShowMap", tile.UiRect);
         info.ShowMap = show.SceneObject;
-        var picture = Picture("MapPicture", show, new Vector2(0f, 92f), new Vector2(310f, 194f), MapPictures.For(map));
+        // A mod's map takes the slot with its own picture, painted from its palette, and a tag saying so.
+        var maps = Maps.MapLibrary.For(GameEngine.Current);
+        string? mod = maps.ModOf(map);
+        var picture = Picture("MapPicture", show, new Vector2(0f, 92f), new Vector2(310f, 194f), mod is null ? MapPictures.For(map) : MapPictures.ForMod(map, maps[map]));
         picture.RaycastTarget = true; // a tap on the picture is a tap on the tile
         var entry = map - 1 < _config.Tuning.AllMap.Count ? _config.Tuning.AllMap[map - 1] : null;
         Label("MapName", show, entry?.MapTitleName ?? name, MenuStyle.Heading, new Vector2(0f, -48f), new Vector2(310f, 56f), Color.White);
@@ -84,6 +89,13 @@ sealed partial class MenuBuilder
         var tag = Box("Habitat", show, new Vector2(0f, -104f), new Vector2(120f, 38f), sea ? new Color(0.16f, 0.55f, 0.85f) : new Color(0.3f, 0.62f, 0.36f), radius: 16);
         tag.RaycastTarget = false;
         Label("Text", tag.UiRect, sea ? "海洋" : "河流", MenuStyle.Small, Vector2.Zero, new Vector2(120f, 38f), Color.White);
+        if (mod is not null)
+        {
+            tag.UiRect.AnchoredPosition = new Vector2(-66f, -104f);
+            var modTag = Box(ModMapTagName, show, new Vector2(66f, -104f), new Vector2(120f, 38f), new Color(0.62f, 0.42f, 0.78f), radius: 16);
+            modTag.RaycastTarget = false;
+            Label("Text", modTag.UiRect, ModsWord, MenuStyle.Small, Vector2.Zero, new Vector2(120f, 38f), Color.White);
+        }
         Label("Hint", show, "点击进入", MenuStyle.Small, new Vector2(0f, -160f), new Vector2(310f, 32f), MenuStyle.Muted);
 
         info.SelectedImage = Choice(tile.UiRect, "SelectedImage", "选择难度", out var firstDifficulty, (i, parent, y) =>

@@ -18,10 +18,14 @@ public static class SettingsWidgets
     public const string InvertLookSwitchName = "InvertLookSwitch";
     public const string ControlsButtonName = "ControlsButton";
     public const string RestoreDefaultsButtonName = "RestoreDefaultsButton";
+    public const string ModsButtonName = "ModsButton";
+    public const string ModBackButtonName = "ModBackButton";
+    /// <summary>The switch of the n-th mod row on show: "ModSwitch0", "ModSwitch1", ...</summary>
+    public const string ModSwitchName = "ModSwitch";
 }
 
-// The settings box: the sound switch, then the desktop rows (window, size, vsync, volume, look), and
-// the controls, restore-defaults and back buttons. One column, so up / down walk every row and
+// The settings box: the sound switch, then the desktop rows (window, size, vsync, volume, look), the
+// mods row, and the controls, restore-defaults and back buttons. One column, so up / down walk every row and
 // left / right change the focused one.
 sealed partial class MenuBuilder
 {
@@ -30,7 +34,7 @@ sealed partial class MenuBuilder
 
     // The controls stand in the middle, above the middle button: any further right and focus moving
     // along the bottom buttons (judged centre to centre) would jump up to the last row instead.
-    const float ControlX = 0f, LabelX = -290f, RowTop = 240f, RowStep = 64f;
+    const float ControlX = 0f, LabelX = -290f, RowTop = 240f, RowStep = 58f, ButtonsY = -238f;
     static readonly Vector2 SwitchSize = new(150f, 52f), ChoiceSize = new(300f, 52f), SliderSize = new(300f, 22f);
 
     static float RowY(int row) => RowTop - row * RowStep;
@@ -71,12 +75,16 @@ sealed partial class MenuBuilder
         RowLabel("InvertLookLabel", box, "反转视角", 6);
         rows.InvertLookSwitch = Switch(SettingsWidgets.InvertLookSwitchName, box, RowY(6), on => rows.SetInvertLook(on));
 
+        RowLabel("ModsLabel", box, ModsWord, 7);
+        var modsButton = Button(SettingsWidgets.ModsButtonName, box, "查看", new Vector2(ControlX, RowY(7)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
+
         var buttonSize = new Vector2(230f, 64f);
-        Button(SettingsWidgets.ControlsButtonName, box, "按键设置", new Vector2(-260f, -228f), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
-        Button(SettingsWidgets.RestoreDefaultsButtonName, box, "恢复默认", new Vector2(0f, -228f), buttonSize, MenuStyle.Quiet, rows.RestoreDefaults, fontSize: MenuStyle.Body);
-        Button(SettingsWidgets.SettingBackButtonName, box, "返回", new Vector2(260f, -228f), buttonSize, MenuStyle.Secondary, () => _main.OnGoBack(3), fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.ControlsButtonName, box, "按键设置", new Vector2(-260f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.RestoreDefaultsButtonName, box, "恢复默认", new Vector2(0f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.RestoreDefaults, fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.SettingBackButtonName, box, "返回", new Vector2(260f, ButtonsY), buttonSize, MenuStyle.Secondary, () => _main.OnGoBack(3), fontSize: MenuStyle.Body);
         _main.VersionCode2 = Label("VersionCode2", box, "", MenuStyle.Small, new Vector2(0f, -300f), new Vector2(400f, 32f), MenuStyle.Muted);
 
+        BuildModList(panel, box.SceneObject, modsButton);
         FocusWhileShown(panel.SceneObject, sound);
         panel.SceneObject.SetActive(false);
     }
@@ -127,9 +135,9 @@ sealed partial class MenuBuilder
     }
 
     /// <summary>An on/off switch that jumps at once (the setting applies at once); right / left set it on / off.</summary>
-    SwitchLook Switch(string name, UiRect parent, float y, Action<bool> set)
+    SwitchLook Switch(string name, UiRect parent, float y, Action<bool> set, float x = ControlX)
     {
-        var track = Box(name, parent, new Vector2(ControlX, y), SwitchSize, Color.White, radius: (int)(SwitchSize.Y / 2f));
+        var track = Box(name, parent, new Vector2(x, y), SwitchSize, Color.White, radius: (int)(SwitchSize.Y / 2f));
         var word = Label("Word", track.UiRect, "", MenuStyle.Small, Vector2.Zero, new Vector2(60f, 36f), Color.White);
         float knobSize = SwitchSize.Y - 8f;
         var knob = Picture("Knob", track.UiRect, Vector2.Zero, new Vector2(knobSize, knobSize), ControlSprites.Disc);

@@ -19,6 +19,7 @@ namespace Orvane.Content.Models;
 ///     BodyVolume (capsule, two levels below the root)
 ///   Mouth (sphere trigger, OrvanePlayerFishMouth)
 ///   CamPoint (the camera anchor, (0, 10, -15))
+///   GraceBubble (a pale shell, shown while a revival's grace lasts)
 /// </code>
 /// The level scales the root, so the camera anchor and the volumes grow with the fish.
 /// </summary>
@@ -32,9 +33,14 @@ public static class PlayerFishModel
     /// <summary>Where the camera anchor starts; the stats move its height and offset with the level.</summary>
     public static readonly Vector3 CamPointStart = new(0f, 10f, -15f);
 
+    /// <summary>The models' TouchRoteSpeed unless the configuration says otherwise.</summary>
+    public const float DefaultTurnRate = 3f;
+
     /// <param name="finAlpha">Below 1 the fins and tail are see-through (the baby's), on a material of their own.</param>
     /// <param name="glow">A faint light of the fish's own, so a small fish stays in sight on the darkest bed.</param>
-    public static SceneObject Build(string name, Menu.FishLook look, FishShape plan, AnimatorDefinition? animator = null, float finAlpha = 1f, float glow = 0f)
+    /// <param name="turnRate">The controller's TouchRoteSpeed: how fast the fish turns toward where the mouse points it.</param>
+    public static SceneObject Build(string name, Menu.FishLook look, FishShape plan, AnimatorDefinition? animator = null, float finAlpha = 1f, float glow = 0f,
+        float turnRate = DefaultTurnRate)
     {
         const float L = Length;
         var meshes = FishBody.Build(name, look, plan, Detail, finAlpha);
@@ -48,7 +54,7 @@ public static class PlayerFishModel
         body.UseGravity = false;
         body.Freeze = BodyFreeze.Rotation;
         root.AddComponent<AnimationController>().Definition = animator ?? PlayerFishAnimator.Create();
-        root.AddComponent<OrvanePlayerController>();
+        root.AddComponent<OrvanePlayerController>().TouchRoteSpeed = turnRate;
 
         var model = FishParts.Part(root, "Model", Vector3.Zero);
         var bodyPart = FishParts.Part(model, "Body", Vector3.Zero);
@@ -78,7 +84,21 @@ public static class PlayerFishModel
         mouth.AddComponent<OrvanePlayerFishMouth>();
 
         FishParts.Part(root, "CamPoint", CamPointStart);
+        AddGraceBubble(root, plan);
         return root;
+    }
+
+    /// <summary>A pale bubble around the body, shown (pulsing) only while a revival's grace lasts.</summary>
+    static void AddGraceBubble(SceneObject root, FishShape shape)
+    {
+        const float L = Length;
+        var bubble = FishParts.Part(root, "GraceBubble", Vector3.Zero);
+        bubble.Transform.LocalScale = new Vector3(
+            MathF.Max(0.32f, 1.6f * shape.MaxHalfWidth) * L, MathF.Max(0.3f, 1.5f * shape.MaxHalfHeight) * L, 0.62f * L);
+        var material = new Material("GraceBubble") { Color = new Color(0.75f, 0.95f, 1f, 0.3f), Transparent = true, Shader = ShaderKind.UnlitFogged };
+        var shell = bubble.AddComponent<MeshRenderer>().Set(MeshBuilder.Sphere(1f, Color.White, 18, 12, "GraceBubble"), material);
+        shell.Enabled = false;
+        bubble.AddComponent<ReviveGraceBubble>().Shell = shell;
     }
 
     static void Fang(SceneObject part, Mesh mesh)

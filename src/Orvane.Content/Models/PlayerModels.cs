@@ -30,15 +30,16 @@ public sealed class PlayerModels
     /// <summary>Template of a playable fish from level 5; null for a name not configured.</summary>
     public SceneObject? Grown(string fishName) => _grown.GetValueOrDefault(fishName);
 
-    public static PlayerModels Build(IEnumerable<PlayableFishEntry> fish, string babyIcon = DefaultBabyIcon)
+    /// <param name="turnRate">Every model's TouchRoteSpeed: how fast the fish turns toward where the mouse points it.</param>
+    public static PlayerModels Build(IEnumerable<PlayableFishEntry> fish, string babyIcon = DefaultBabyIcon, float turnRate = PlayerFishModel.DefaultTurnRate)
     {
         var grown = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var f in fish)
-            grown[f.FishName] = PlayerFishModel.Build("Fish_" + f.FishName, FishLooks.For(f.FishIcon), FishShapes.ByName(f.Look.Shape));
-        return new PlayerModels(BuildBaby(babyIcon), grown);
+            grown[f.FishName] = PlayerFishModel.Build("Fish_" + f.FishName, FishLooks.For(f.FishIcon), FishShapes.ByName(f.Look.Shape), turnRate: turnRate);
+        return new PlayerModels(BuildBaby(babyIcon, turnRate: turnRate), grown);
     }
 
     /// <summary>The shared baby: one model for every fish, big-eyed, soft-coloured, its fins see-through.</summary>
-    public static SceneObject BuildBaby(string babyIcon = DefaultBabyIcon, AnimatorDefinition? animator = null)
-        => PlayerFishModel.Build("BabyFish", FishLooks.For(babyIcon.Length > 0 ? babyIcon : DefaultBabyIcon), FishShapes.Baby, animator, BabyFinAlpha, BabyGlow);
+    public static SceneObject BuildBaby(string babyIcon = DefaultBabyIcon, AnimatorDefinition? animator = null, float turnRate = PlayerFishModel.DefaultTurnRate)
+        => PlayerFishModel.Build("BabyFish", FishLooks.For(babyIcon.Length > 0 ? babyIcon : DefaultBabyIcon), FishShapes.Baby, animator, BabyFinAlpha, BabyGlow, turnRate);
 }

@@ -142,6 +142,36 @@ public static class MapLooks
 
     public static readonly IReadOnlyList<MapLook> All = [Shallows, GreenRiver, DeepReef, AmberRiver, KelpTwilight];
 
+    /// <summary>
+    /// The look of a mod's map in slot <paramref name="slot"/>: the slot's look (its densities, light and
+    /// decoration) in the colours of the map's own palette and fog, without the slot's landmarks.
+    /// </summary>
+    public static MapLook FromMap(int slot, Maps.MapFile map)
+    {
+        var p = new Maps.MapPalette(map.Palette);
+        return For(slot) with
+        {
+            Name = "Mod" + slot,
+            IsRiver = map.Habitat == "river",
+            WaterColor = p.Water with { A = 0.7f },
+            SkyColor = Color.Lerp(p.Water, Color.White, 0.6f),
+            FogColor = p.Fog,
+            FogDeepColor = p.FogDeep,
+            FogDensity = map.FogDensity,
+            AmbientColor = p.Ambient,
+            LightColor = p.Sun,
+            BedLow = p.Low,
+            BedHigh = p.High,
+            RockColor = p.Rock,
+            WeedColor = p.Weed,
+            WeedTipColor = Color.Lerp(p.Weed, p.Sun, 0.5f),
+            MoteColor = Color.Lerp(p.Sun, p.Water, 0.3f),
+            SchoolColor = p.Accent,
+            SchoolBellyColor = Color.Lerp(p.Accent, Color.White, 0.7f),
+            HasBeacon = false,
+        };
+    }
+
     /// <summary>The look of map 1..5.</summary>
     public static MapLook For(int map) => map is >= 1 and <= 5
         ? All[map - 1]

@@ -7,6 +7,7 @@ public sealed partial class InputActions
     public const string Sprint = "Sprint";
     public const string Pause = "Pause";
     public const string Minimap = "Minimap";
+    public const string CameraReset = "CameraReset";
     public const string Screenshot = "Screenshot";
     public const string Fullscreen = "Fullscreen";
     public const string Controls = "Controls";
@@ -26,6 +27,7 @@ public sealed partial class InputActions
         Define(Sprint, InputBinding.Of(Key.LeftShift), InputBinding.Of(Key.RightShift), InputBinding.Of(GamepadButton.RightTrigger));
         Define(Pause, InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
         Define(Minimap, InputBinding.Of(Key.M));
+        Define(CameraReset, InputBinding.Of(Key.R));
         Define(Screenshot, InputBinding.Of(Key.F12));
         Define(Fullscreen, InputBinding.Of(Key.F11));
         Define(Controls, InputBinding.Of(Key.F1));

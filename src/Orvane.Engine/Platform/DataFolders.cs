@@ -44,6 +44,9 @@ public sealed class DataFolders
 
     public string PrefsFile => Path.Combine(Data, "prefs.db");
 
+    /// <summary>The player's mods, one folder each (read only, never created: a game without mods has none).</summary>
+    public string Mods => Path.Combine(Data, "mods");
+
     /// <summary>The player's settings (window, volume, look, bindings), apart from the saves.</summary>
     public string SettingsFile => Path.Combine(Config, Orvane.Engine.Platform.SettingsFile.FileName);
 

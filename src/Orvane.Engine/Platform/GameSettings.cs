@@ -9,6 +9,7 @@ public sealed class GameSettings
 {
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
     public const int MinLookSensitivity = 1, MaxLookSensitivity = 300, DefaultLookSensitivity = 60;
+    public const int MaxCameraDistance = 15;
     public const int MaxAdvertSeconds = 86400;
 
     /// <summary>False: a window of <see cref="Width"/> x <see cref="Height"/>; true: borderless over the whole monitor.</summary>
@@ -29,6 +30,9 @@ public sealed class GameSettings
     /// <summary>True: moving the mouse or right stick up looks down.</summary>
     public bool InvertLook = false;
 
+    /// <summary>The play camera's distance step the player last chose with the mouse wheel (0 nearest); -1: never chosen, the game's default.</summary>
+    public int CameraDistance = -1;
+
     /// <summary>
     /// Seconds of real time after launch before the desktop advertising host shows its first interstitial
     /// (0 .. 86400, default 120); the requests before are logged and let go.
@@ -44,10 +48,17 @@ public sealed class GameSettings
     /// </summary>
     public Dictionary<string, List<string>> Bindings = new();
 
+    /// <summary>
+    /// Names of the mods the player switched off; every other mod in the mods folder loads. A name of a
+    /// mod no longer there stays, so the mod is still off when it comes back.
+    /// </summary>
+    public List<string> DisabledMods = new();
+
     public GameSettings Clone()
     {
         var copy = (GameSettings)MemberwiseClone();
         copy.Bindings = Bindings.ToDictionary(kv => kv.Key, kv => new List<string>(kv.Value));
+        copy.DisabledMods = new List<string>(DisabledMods);
         return copy;
     }
 
@@ -58,9 +69,11 @@ public sealed class GameSettings
         Height = Math.Clamp(Height, MinHeight, MaxHeight);
         MasterVolume = float.IsNaN(MasterVolume) ? 1f : Math.Clamp(MasterVolume, 0f, 1f);
         LookSensitivity = Math.Clamp(LookSensitivity, MinLookSensitivity, MaxLookSensitivity);
+        CameraDistance = Math.Clamp(CameraDistance, -1, MaxCameraDistance);
         InterstitialFirstSeconds = Math.Clamp(InterstitialFirstSeconds, 0, MaxAdvertSeconds);
         InterstitialEverySeconds = Math.Clamp(InterstitialEverySeconds, 0, MaxAdvertSeconds);
         Bindings ??= new Dictionary<string, List<string>>();
+        DisabledMods = (DisabledMods ?? new List<string>()).Where(n => !string.IsNullOrEmpty(n)).Distinct(StringComparer.Ordinal).ToList();
         foreach (var key in Bindings.Keys.ToList())
             Bindings[key] = (Bindings[key] ?? new List<string>()).Where(b => !string.IsNullOrWhiteSpace(b)).ToList();
     }
@@ -69,7 +82,9 @@ public sealed class GameSettings
     public bool SameAs(GameSettings other)
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
+           && CameraDistance == other.CameraDistance
            && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds
+           && DisabledMods.SequenceEqual(other.DisabledMods)
            && Bindings.Count == other.Bindings.Count
            && Bindings.All(kv => other.Bindings.TryGetValue(kv.Key, out var o) && kv.Value.SequenceEqual(o));
 }

@@ -91,6 +91,9 @@ public sealed partial class GameHost
     /// <summary>Mouse motion in pixels, y up; with the cursor captured this drives the look finger.</summary>
     public void MoveMouseBy(Vector2 delta) => ScriptedInput.Devices.MoveMouseBy(delta);
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> for the next frame (positive away from the player).</summary>
+    public void ScrollWheel(float notches) => ScriptedInput.Devices.Scroll(notches);
+
     public void PressMouse(MouseButton button = MouseButton.Left) => ScriptedInput.Devices.PressMouse(button);
     public void ReleaseMouse(MouseButton button = MouseButton.Left) => ScriptedInput.Devices.ReleaseMouse(button);
 

@@ -28,6 +28,7 @@ public partial class OrvaneUserData
         {
             if (!TakeSavedRoster(saved)) return;
             Log.Info($"Same version {version}: {CacheUserData.LocalData.Count} fish read from the saved progress.");
+            AddNewlyConfiguredFish();
         }
         else if (saved.Length > 0)
         {
@@ -65,8 +66,52 @@ public partial class OrvaneUserData
     }
 
     /// <summary>
+    /// Same version, but fish configured since the roster was saved (a mod switched on, or added to the
+    /// mods folder): each joins the roster with its configured record, as on a first launch, and the
+    /// roster is saved. Every saved record stays as it was, those of fish no longer configured (a mod
+    /// switched off or missing) included: they come back with their mod.
+    /// </summary>
+    void AddNewlyConfiguredFish()
+    {
+        if (!ConfigurationMatches()) return;
+        var known = new HashSet<string>(CacheUserData.LocalData.Where(r => r?.FishName is not null).Select(r => r.FishName), StringComparer.Ordinal);
+        var added = new List<ItemData>();
+        foreach (var record in PlayerConfigItemData)
+        {
+            if (record?.FishName is null || !known.Add(record.FishName)) continue;
+            record.IsCanTry = false;
+            CacheUserData.LocalData.Add(record);
+            added.Add(record);
+        }
+        if (added.Count == 0) return;
+        Log.Info($"{added.Count} newly configured fish joined the saved roster: {string.Join(", ", added.Select(r => r.FishName))}.");
+        ChangeStoreAtomically(() =>
+        {
+            SaveProgressDocument();
+            AddBabyDataFor(added);
+        }, "Adding newly configured fish to the roster");
+    }
+
+    /// <summary>Stored baby data that can be read gets a baby copy of each added fish; none stored, or unreadable, is left to <see cref="MakeBabyData"/>.</summary>
+    void AddBabyDataFor(List<ItemData> added)
+    {
+        string stored = Prefs.GetString(KeyIsBabyData);
+        if (stored.Length == 0 || SavedJson.TryReadRecords(stored) is not { Count: > 0 } babies) return;
+        foreach (var record in added)
+        {
+            if (babies.Exists(b => b.FishName == record.FishName)) continue;
+            var baby = Json.Deserialize<ItemData>(Json.Serialize(record));
+            BabyValues.WriteInto(baby);
+            babies.Add(baby);
+        }
+        IsBabyData = babies;
+    }
+
+    /// <summary>
     /// A new version: keep the kept keys, wipe the rest, and rebuild the roster from the new
-    /// configuration with the old levels, experience, caps, ownership and trials. All of it is
+    /// configuration with the old levels, experience, caps, ownership and trials. Old records of fish
+    /// the configuration no longer holds are kept after the others, unchanged (a mod that is off or
+    /// missing this run gets its fish's progress back when it returns). All of it is
     /// one store transaction, so an interrupted migration leaves the old store whole.
     /// </summary>
     void CarryOverToThisVersion(string saved, string version)
@@ -80,7 +125,11 @@ public partial class OrvaneUserData
 
         // The roster is built in memory first, so a store that fails below still leaves it to play with.
         bool built = ConfigurationMatches();
-        if (built) BuildRosterFromConfiguration(carryOver: true);
+        if (built)
+        {
+            BuildRosterFromConfiguration(carryOver: true);
+            KeepUnconfiguredRecords(old);
+        }
         else LogConfigurationMismatch();
 
         bool committed = ChangeStoreAtomically(() =>
@@ -91,6 +140,21 @@ public partial class OrvaneUserData
             if (built) SaveRosterAndVersion(version);
         }, $"Carrying progress over to version {version}");
         if (built && committed) Log.Info("待转移用户数据转移完毕");
+    }
+
+    /// <summary>Appends the old records whose fish is not configured, as they were (the first of each name).</summary>
+    void KeepUnconfiguredRecords(List<ItemData>? old)
+    {
+        if (old is null) return;
+        var inRoster = new HashSet<string>(CacheUserData.LocalData.Where(r => r?.FishName is not null).Select(r => r.FishName), StringComparer.Ordinal);
+        var kept = new List<string>();
+        foreach (var record in old)
+            if (record?.FishName is not null && inRoster.Add(record.FishName))
+            {
+                CacheUserData.LocalData.Add(record);
+                kept.Add(record.FishName);
+            }
+        if (kept.Count > 0) Log.Info($"Kept the saved records of {kept.Count} fish not configured this run: {string.Join(", ", kept)}.");
     }
 
     /// <summary>The roster is built only from two configured lists of equal, non-zero length.</summary>

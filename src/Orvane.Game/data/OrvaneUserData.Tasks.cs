@@ -16,7 +16,10 @@ public partial class OrvaneUserData
         if (!TryGetMapTasks(NowMap, out var tasks, out var completed, out string key)) return null;
         var storedIds = ReadTaskIds(key, Prefs.GetString(key).Split(','));
 
-        if (tasks.Count > 0 && storedIds.Distinct().Count() == tasks.Count)
+        // All done when every task of the map is stored. Ids of no task here do not count: a mod's map
+        // that took this slot keeps its finished ids under the same key, and they must not finish the
+        // game's own map when the mod is off.
+        if (tasks.Count > 0 && tasks.All(t => storedIds.Contains(t.TaskId)))
         {
             var banner = GameLinks.Hub?.TaskPanelUI;
             if (banner.IsAlive()) banner!.GetComponent<ITaskBanner>()?.DoHide(false);

@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.Engine.Controls;
 using Orvane.Engine.Input;
 
 namespace Orvane.Game;
@@ -8,7 +9,8 @@ namespace Orvane.Game;
 /// player's remappable actions. The joystick itself reads WASD / arrows / the left stick, and the
 /// captured mouse (or the right stick) is the look pad's finger. By default: left button, Space or
 /// south bites; right button, E or west eats; Shift or the right trigger holds the sprint; Esc or
-/// Start pauses and resumes (Esc always does, whatever "Pause" is rebound to); M toggles the minimap.
+/// Start pauses and resumes (Esc always does, whatever "Pause" is rebound to); M toggles the minimap;
+/// the mouse wheel steps the camera nearer or farther and R puts it back behind the fish.
 /// The cursor is captured while the fish swims and free in the egg, pause, death and message screens
 /// and under an advert (holding Alt frees it too, in the input layer); while an advert covers the game
 /// the controls wait.
@@ -52,6 +54,7 @@ public sealed class DesktopPlayControls : Component
         if (Input.ActionDown(InputActions.Bite)) hub.OnAttack();
         if (Input.ActionDown(InputActions.Eat)) hub.OnEat();
         if (Input.ActionDown(InputActions.Minimap)) hub.OnCloseAndShowMiniMap();
+        SteerCamera(hub);
 
         bool sprint = Input.Action(InputActions.Sprint);
         if (sprint && !_sprintHeld)
@@ -63,6 +66,19 @@ public sealed class DesktopPlayControls : Component
     }
 
     protected override void OnDisable() => Input.CursorCaptured = false;
+
+    /// <summary>The wheel steps the camera nearer (away from the player) or farther, kept in the settings; the reset key puts it behind the fish.</summary>
+    static void SteerCamera(qv_TouchHelper hub)
+    {
+        if (!hub.PlayCam.IsAlive() || hub.PlayCam!.GetComponent<FollowCameraRig>() is not { } rig) return;
+        float wheel = Input.MouseWheel;
+        if (wheel != 0f && rig.DistanceSteps.Length > 0)
+        {
+            rig.ChooseDistance(rig.DistanceStep + (wheel > 0f ? -1 : 1));
+            CameraDistances.Remember(rig.DistanceStep);
+        }
+        if (Input.ActionDown(InputActions.CameraReset)) rig.SnapToTarget();
+    }
 
     /// <summary>Play has begun (the controls are shown), the game runs, the fish lives and no message box is open.</summary>
     static bool IsSwimming(qv_TouchHelper hub)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Engine.Controls;
 using Orvane.Engine.Rendering;
 
 namespace Orvane.Game;
@@ -178,19 +179,26 @@ public sealed partial class qv_TouchHelper
     /// <summary>
     /// The lunge, one step at the end of each frame: a 2-frame dash and a 2-frame recoil while the head
     /// swings 25° and back 20°, then a snap back to the starting heading 0.1 s later; the camera holds still.
+    /// The camera rig it stopped is switched on again however the lunge ends: a growth into the adult model
+    /// (the old fish is gone, the rig follows the new one) and a death (the rig follows the killer) included.
     /// </summary>
     public IEnumerator AttackEf()
     {
         var player = playerCtr;
+        FollowCameraRig? rig = null;
         if (player is not null && player.HPNow > 0)
         {
             var fish = player.Transform;
             Vector3 goal = fish.EulerAngles, start = goal;
-            if (player.camRig.IsAlive()) player.camRig!.Enabled = false;
+            if (player.camRig.IsAlive() && player.camRig!.Enabled)
+            {
+                rig = player.camRig;
+                rig.Enabled = false;
+            }
             for (int s = 0; s < 10; s++)
             {
                 yield return Wait.EndOfFrame;
-                if (!fish.SceneObject.IsAlive()) yield break;
+                if (!fish.SceneObject.IsAlive()) break;
                 if (player.Rg is not { } body) continue;
                 if (s is 0 or 1) body.Velocity = fish.Forward * 40f;
                 else if (s is 3 or 4) body.Velocity = fish.Forward * -40f;
@@ -198,10 +206,13 @@ public sealed partial class qv_TouchHelper
                 else if (s >= 6) goal.Y -= 5f;
                 fish.Rotation = Quat.Euler(goal.X, goal.Y, 0f);
             }
-            yield return Wait.Seconds(0.1f);
-            if (fish.SceneObject.IsAlive()) fish.Rotation = Quat.Euler(start.X, start.Y, 0f);
+            if (fish.SceneObject.IsAlive())
+            {
+                yield return Wait.Seconds(0.1f);
+                if (fish.SceneObject.IsAlive()) fish.Rotation = Quat.Euler(start.X, start.Y, 0f);
+            }
         }
-        if (player is not null && player.IsAlive() && player.HPNow > 0 && player.camRig.IsAlive()) player.camRig!.Enabled = true;
+        if (rig.IsAlive()) rig!.Enabled = true;
         yield return null;
     }
 

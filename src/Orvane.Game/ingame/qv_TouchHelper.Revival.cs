@@ -21,6 +21,18 @@ public sealed partial class qv_TouchHelper
     /// <summary>Seconds the five-level button stays hidden after a press.</summary>
     public const int FiveButtonCooldown = 60;
 
+    /// <summary>Logged when a revival's grace begins: {0} seconds.</summary>
+    public const string LogGraceBegins = "Revival grace: no wild fish takes the player as prey for {0} s";
+
+    /// <summary>Seconds after a revival during which no wild fish takes the player as prey (default 3; the scene sets it).</summary>
+    public float ReviveGraceSeconds = 3f;
+
+    /// <summary>Game time at which the grace of the last revival ends; -∞ before any revival.</summary>
+    public float ReviveGraceUntil = float.NegativeInfinity;
+
+    /// <summary>The revived fish is still under its grace.</summary>
+    public bool InReviveGrace => Clock.Time < ReviveGraceUntil;
+
     static bool Offline => Device.Reachability == NetworkReachability.NotReachable;
 
     /// <summary>Revive-by-video button of the death panel.</summary>
@@ -60,6 +72,19 @@ public sealed partial class qv_TouchHelper
         if (playerCtr is not { } player) return;
         if (IsDiePanel.IsAlive() && IsDiePanel!.ActiveSelf) player.ReSpawn();
         else Log.Info(LogAlreadyRevived);
+    }
+
+    /// <summary>
+    /// A revival's grace: for <see cref="ReviveGraceSeconds"/> no wild fish takes the player as prey (the
+    /// fish show it with a shimmering bubble), every wild fish lets go of it now, and the one that killed it
+    /// turns its back on the spot and swims off, so a paid revival is not undone where it happened.
+    /// </summary>
+    public void BeginReviveGrace(OrvanePlayerController player, SceneObject? killer)
+    {
+        ReviveGraceUntil = Clock.Time + ReviveGraceSeconds;
+        foreach (var fish in FindObjectsOfType<TheFishLib>()) fish.DropPrey(player.SceneObject);
+        if (killer.IsAlive() && killer!.GetComponent<TheFishLib>() is { } k) k.LeaveAfterKill(player.Transform.Position);
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogGraceBegins, ReviveGraceSeconds));
     }
 
     /// <summary>The revival's bonus: two free levels.</summary>

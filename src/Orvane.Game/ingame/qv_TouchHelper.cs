@@ -255,12 +255,10 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
             }
             Player!.Transform.Position = position;
             Player.SetActive(true);
-            if (rig is not null)
-            {
-                rig.SetTarget(Player.Transform);
-                rig.SnapToTarget();
-            }
+            rig?.SetTarget(Player.Transform);
             DoInitPlayerData();
+            // Placed once the fish has its size, which sets how far behind it the camera keeps.
+            rig?.SnapToTarget();
             if (playerCtr is { } ctr) ctr.camRig = rig;
         }
 

@@ -29,6 +29,10 @@ public sealed class HiMenuKeys : Component
     /// <summary>The menu's own canvases (panels, and the modal layer above them).</summary>
     public List<Canvas> OwnCanvases = new();
 
+    /// <summary>A box shown in place of <see cref="SubPanelOwner"/> (the settings' mods box): Esc closes it first, showing the owner again.</summary>
+    public SceneObject? SubPanel;
+    public SceneObject? SubPanelOwner;
+
     /// <summary>In priority order: modal boxes first, then the parts of the panels.</summary>
     public List<MenuFocusEntry> Focus = new();
 
@@ -69,13 +73,18 @@ public sealed class HiMenuKeys : Component
         if (ui.FirstFocus is { } first && Focus.Exists(e => ReferenceEquals(e.Target, first))) ui.FirstFocus = null;
     }
 
-    /// <summary>One step back: the alert, the hint, the settings, then fish panel to map panel to main panel.</summary>
+    /// <summary>One step back: the alert, the hint, a box over the settings, the settings, then fish panel to map panel to main panel.</summary>
     public void Back()
     {
         var menu = Menu;
         if (!menu.IsAlive()) return;
         if (Shown(menu!.AlertMsgPanel)) menu.OnClose();
         else if (Shown(menu.NewUserUI)) menu.HideNewUserUI();
+        else if (Shown(SubPanel))
+        {
+            SubPanel!.SetActive(false);
+            SubPanelOwner?.SetActive(true);
+        }
         else if (Shown(menu.SettingPanel)) menu.OnGoBack(3);
         else if (Shown(menu.LoadingPanel)) { }
         else if (Shown(menu.FishPanel)) menu.OnGoBack(2);

@@ -129,6 +129,7 @@ public sealed partial class OrvanePlayerController
                 bodyTmp!.SceneObject.SetActive(false);
             }
             if (camRig.IsAlive()) camRig!.SetTarget(attacker!.Transform);
+            LastKiller = attacker;
         }
         hub?.PlayerEf(1, 2);
         hub?.DoShowValUI(3, d);
@@ -156,13 +157,24 @@ public sealed partial class OrvanePlayerController
         qv_TouchHelper.playerCtr = this;
         RefreshUserData(false, true);
         Transform.Position += new Vector3(0f, ReviveLift, 0f);
+        if (camRig is not null)
+        {
+            // Back on the revived fish at once, whatever stopped the rig while it was dead.
+            camRig.Enabled = true;
+            camRig.SnapToTarget();
+        }
         if (hub is null) return;
         if (hub.IsDiePanel.IsAlive()) hub.IsDiePanel!.SetActive(false);
         FindFangs(hub);
         hub.HideEf = false;
         hub.isAttacking = false;
         hub.DoUpForSpawn();
+        hub.BeginReviveGrace(this, LastKiller);
+        LastKiller = null;
     }
+
+    /// <summary>Under a revival's grace: wild fish do not take this fish as prey.</summary>
+    public bool InReviveGrace => qv_TouchHelper.Instance is { InReviveGrace: true };
 
     /// <summary>Sets the weight and the body's mass to <paramref name="v"/>.</summary>
     public void DoSetWeight(int v)

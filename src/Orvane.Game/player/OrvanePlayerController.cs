@@ -64,6 +64,9 @@ public sealed partial class OrvanePlayerController : Component, IPlayerFish
     /// <summary>Goal Euler angles: pitch (x), yaw (y, never wrapped), roll (z, unused).</summary>
     public Vector3 targetAngles;
 
+    /// <summary>The creature whose bite killed the fish, until the revival sends it off; null while alive.</summary>
+    public SceneObject? LastKiller;
+
     int IPlayerFish.HPNow => HPNow;
 
     int IPlayerFish.ExpNow

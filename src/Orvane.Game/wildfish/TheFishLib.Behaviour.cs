@@ -166,7 +166,8 @@ public sealed partial class TheFishLib
     /// <summary>Straight at the prey at dash speed; a fish or player reached after a second of tracking is broken off with a flee.</summary>
     void TrackStep()
     {
-        if (!target.IsAlive())
+        // A revived player under its grace is no prey, however the fish came to hunt it (a flee's end, a bite taken).
+        if (!target.IsAlive() || target!.CompareTag("Player") && target.GetComponent<OrvanePlayerController>() is { InReviveGrace: true })
         {
             target = null;
             isTrack = false;

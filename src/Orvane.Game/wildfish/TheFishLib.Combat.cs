@@ -96,7 +96,7 @@ public sealed partial class TheFishLib
                 int b = (int)(Rand.Float(0.5f, 1f) * o.FishDamage);
                 if (a < b && FishHP < o.FishHP) StartRoutine(FleeRoutine(1));
             }
-            if (g.CompareTag("Player") && g.GetComponent<OrvanePlayerController>() is { } p && FishHP >= p.HPNow && p.HPNow >= 1)
+            if (g.CompareTag("Player") && g.GetComponent<OrvanePlayerController>() is { InReviveGrace: false } p && FishHP >= p.HPNow && p.HPNow >= 1)
             {
                 if (Rand.Int(0, 3) == 3) Hunt(g);
                 return;
@@ -132,7 +132,7 @@ public sealed partial class TheFishLib
         if (prey.CompareTag("Player"))
         {
             var p = prey.GetComponent<OrvanePlayerController>();
-            if (p is not null && p.HPNow > 0 && FishHP > 0)
+            if (p is not null && p.HPNow > 0 && FishHP > 0 && !p.InReviveGrace)
             {
                 StartBite();
                 p.OutDamage(FishDamage, SceneObject);
@@ -235,6 +235,34 @@ public sealed partial class TheFishLib
             }
             else StartRoutine(FleeRoutine(1));
         }
+    }
+
+    /// <summary>Lets go of <paramref name="prey"/>, hunted now or set aside to be taken up after a flee (a revived player under its grace).</summary>
+    public void DropPrey(SceneObject prey)
+    {
+        if (ReferenceEquals(target, prey))
+        {
+            target = null;
+            isTrack = false;
+        }
+        if (ReferenceEquals(tmpTarget, prey)) tmpTarget = null;
+    }
+
+    /// <summary>
+    /// The fish that killed the player, at its revival: it lets go of whatever it hunts (the player's own meat
+    /// included), turns its back on <paramref name="spot"/> and flees, instead of waiting there.
+    /// </summary>
+    public void LeaveAfterKill(Vector3 spot)
+    {
+        target = null;
+        tmpTarget = null;
+        isTrack = false;
+        var away = Transform.Position - spot;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-4f) away = -Transform.Forward with { Y = 0f };
+        if (away.LengthSquared() < 1e-4f) away = Vector3.UnitZ;
+        Transform.Rotation = Quat.LookRotation(away, Vector3.UnitY);
+        FishIsRunAway(false, null);
     }
 
     /// <summary>A bite's damage drawn between half and all of <see cref="FishDamage"/>.</summary>

@@ -37,6 +37,7 @@ public class InputActionsTests : IDisposable
             "Sprint: Left Shift, Right Shift, Gamepad RT",
             "Pause: Esc, Gamepad Start",
             "Minimap: M",
+            "CameraReset: R",
             "Screenshot: F12",
             "Fullscreen: F11",
             "Controls: F1",
@@ -60,6 +61,7 @@ public class InputActionsTests : IDisposable
         { InputActions.Back, h => h.SetGamepad(buttons: GamepadButton.East) },
         { InputActions.Submit, h => h.HoldKey(Key.Enter) },
         { InputActions.Minimap, h => h.HoldKey(Key.M) },
+        { InputActions.CameraReset, h => h.HoldKey(Key.R) },
         { InputActions.Controls, h => h.HoldKey(Key.F1) },
     };
 

@@ -63,7 +63,7 @@ public class GameConfigTests : IDisposable
     [InlineData(typeof(TuningConfigFile))]
     [InlineData(typeof(Orvane.Content.Maps.MapFile))]
     public void EveryNumberContentCanHoldHasARange(Type file)
-        => Assert.Empty(ContentRanges.Unranged(file));
+        => Assert.Empty(ContentRules.Unranged(file));
 
     [Fact]
     public void LevelsOneToHundredOfEveryFishNeedMoreExperienceAndStayApart()
@@ -128,10 +128,10 @@ public class GameConfigTests : IDisposable
         { "fish.json", r => r["Fish"]![2]!["Start"]!["InitHP"] = "lots", "config/fish.json: fish 3 (锤头鲨): " },
         { "species.json", r => r["Species"]![3]!["PlayerFishName"] = "沙丁鱼", "config/species.json: species 4 (沙丁鱼): duplicate name, also species 1" },
         { "species.json", r => r["Species"]![0]!["Speed"] = 3, "config/species.json: species 1 (沙丁鱼): unknown key 'Speed'" },
-        { "species.json", r => r["Species"]![2]!["Look"]!["Shape"] = "eel", "config/species.json: species 3 (鲭鱼): Look.Shape 'eel' is not one of" },
+        { "species.json", r => r["Species"]![2]!["Look"]!["Shape"] = "eel", "config/species.json: species 3 (鲭鱼): 'Look.Shape' 'eel' is not one of" },
         { "species.json", r => r["Species"]![4]!["Look"]!["Fin"] = "#d8b830", "config/species.json: species 5 (金枪鱼): unknown key 'Look.Fin'" },
-        { "species.json", r => r["Species"]![1]!["ZoomVal"] = 0, "config/species.json: species 2 (小丑鱼): ZoomVal 0 must be positive" },
-        { "tuning.json", r => r["BabyZoom"]!.AsArray().RemoveAt(2), "config/tuning.json: BabyZoom: holds 2 numbers" },
+        { "species.json", r => r["Species"]![1]!["ZoomVal"] = 0, "config/species.json: species 2 (小丑鱼): 'ZoomVal' 0 is outside 0.01..10" },
+        { "tuning.json", r => r["BabyZoom"]!.AsArray().RemoveAt(2), "config/tuning.json: 'BabyZoom' holds 2 numbers; it must hold 3" },
         { "tuning.json", r => r["AllMap"]!.AsArray().RemoveAt(0), "config/tuning.json: AllMap: holds 4 maps" },
         { "tuning.json", r => r["AllMap"] = null, "config/tuning.json: 'AllMap' must not be null" },
         { "tasks.json", r => r["Maps"]![3]!["Tasks"]![1] = null, "config/tasks.json: map entry 4: 'Tasks[1]' must not be null" },

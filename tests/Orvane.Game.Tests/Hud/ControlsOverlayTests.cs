@@ -70,13 +70,14 @@ public sealed class ControlsOverlayTests : IDisposable
     }
 
     [Fact]
-    public void EveryActionHasARowShowingItsBindingsBesideTheMoveAndLookRows()
+    public void EveryActionHasARowShowingItsBindingsBesideTheMoveLookAndZoomRows()
     {
         OpenByButton();
         var rows = Overlay.Rows;
         Assert.Equal(Actions.Names, rows.Where(r => r.Action is not null).Select(r => r.Action));
-        Assert.Equal(2, rows.Count(r => r.Action is null && r.Bindings!.Text.Length > 0));
+        Assert.Equal(3, rows.Count(r => r.Action is null && r.Bindings!.Text.Length > 0));
         Assert.Equal("Left mouse / Space / Gamepad A", BindingsOf(InputActions.Bite));
+        Assert.Equal("R", BindingsOf(InputActions.CameraReset));
         Assert.Equal("F1", BindingsOf(InputActions.Controls));
     }
 

@@ -177,7 +177,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         W.Host.PressKey(Key.Down); // keys in use: focus lands on the first row
         var visited = new List<string?> { _s.Focused };
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 8; i++)
         {
             W.Host.PressKey(Key.Down);
             visited.Add(_s.Focused);
@@ -185,7 +185,8 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(new[]
         {
             ToggleController.SoundToggleName, SettingsWidgets.FullscreenSwitchName, SettingsWidgets.ResolutionChoiceName, SettingsWidgets.VSyncSwitchName,
-            SettingsWidgets.VolumeSliderName, SettingsWidgets.SensitivitySliderName, SettingsWidgets.InvertLookSwitchName, SettingsWidgets.RestoreDefaultsButtonName,
+            SettingsWidgets.VolumeSliderName, SettingsWidgets.SensitivitySliderName, SettingsWidgets.InvertLookSwitchName, SettingsWidgets.ModsButtonName,
+            SettingsWidgets.RestoreDefaultsButtonName,
         }, visited);
 
         W.Host.PressKey(Key.Right);
@@ -195,7 +196,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(SettingsWidgets.ControlsButtonName, _s.Focused);
         W.Host.PressKey(Key.Right);
         W.Host.PressKey(Key.Up);
-        Assert.Equal(SettingsWidgets.InvertLookSwitchName, _s.Focused);
+        Assert.Equal(SettingsWidgets.ModsButtonName, _s.Focused);
         // Walking the rows changed nothing.
         Assert.False(File.Exists(W.Host.SettingsFilePath));
     }

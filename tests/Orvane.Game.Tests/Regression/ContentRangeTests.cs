@@ -28,20 +28,20 @@ public sealed class ContentRangeTests : IDisposable
 
     public static TheoryData<string, Action<JsonNode>, string> OutOfRange => new()
     {
-        { "config/species.json", r => r["Species"]![0]!["HP"] = 0.5, "config/species.json: species 1 (沙丁鱼): HP 0.5 must be at least 1" },
-        { "config/species.json", r => r["Species"]![1]!["NeedFishTotal"] = 1_000_000, "config/species.json: species 2 (小丑鱼): NeedFishTotal 1000000 is outside 0..500" },
-        { "config/species.json", r => r["Species"]![2]!["WTime"] = 0, "config/species.json: species 3 (鲭鱼): WTime 0 must be positive" },
+        { "config/species.json", r => r["Species"]![0]!["HP"] = 0.5, "config/species.json: species 1 (沙丁鱼): 'HP' 0.5 is outside 1..1000000" },
+        { "config/species.json", r => r["Species"]![1]!["NeedFishTotal"] = 1_000_000, "config/species.json: species 2 (小丑鱼): 'NeedFishTotal' 1000000 is outside 0..500" },
+        { "config/species.json", r => r["Species"]![2]!["WTime"] = 0, "config/species.json: species 3 (鲭鱼): 'WTime' 0 is outside 0.1..3600" },
         { "config/species.json", r => r["Species"]![3]!["ZoomVal"] = JsonNode.Parse("1e999"), "config/species.json: species 4 (鲷鱼): 'ZoomVal' is not a finite number" },
-        { "config/fish.json", r => r["Fish"]![1]!["Start"]!["NextLevelNeedExp"] = -8, "config/fish.json: fish 2 (梭子鱼): Start.NextLevelNeedExp -8 must be at least 1" },
-        { "config/fish.json", r => r["Fish"]![1]!["Start"]!["InitZoomZ"] = 0, "config/fish.json: fish 2 (梭子鱼): Start.InitZoomX, InitZoomY and InitZoomZ must be positive" },
-        { "config/fish.json", r => r["Fish"]![2]!["Start"]!["MaxLevel"] = 5000, "config/fish.json: fish 3 (锤头鲨): levels must satisfy 1 <= NowLevel <= MaxLevel <= 200" },
-        { "config/tasks.json", r => r["Maps"]![0]!["Tasks"]![0]!["SuccessExpVal"] = -20, "config/tasks.json: map 1, task 1 (捕食沙丁鱼): SuccessExpVal -20 must not be negative" },
-        { "config/tuning.json", r => r["BabyZoom"]![1] = 0, "config/tuning.json: BabyZoom: x, y and z must be positive" },
-        { "maps/map1.json", r => r["SpeciesGroups"]![0]!["Level"] = 1_000_000_000, "maps/map1.json: SpeciesGroups[0] (0): Level must be 1..200 and Quota 0..500" },
-        { "maps/map2.json", r => r["Terrain"]!["Relief"] = 100_000, "maps/map2.json: Terrain.Relief 100000 is above 500" },
-        { "maps/map3.json", r => r["Rocks"]!["Max"] = 1000, "maps/map3.json: Rocks needs 0 < Min <= Max <= 50" },
-        { "maps/map4.json", r => r["Obstacles"]![0]!["Size"] = new JsonArray(1e9, 4, 4), "maps/map4.json: Obstacles[0]" },
-        { "maps/map5.json", r => r["Obstacles"] = new JsonArray(Enumerable.Range(0, 201).Select(i => (JsonNode?)JsonNode.Parse($"{{\"Name\":\"R{i}\"}}")).ToArray()), "maps/map5.json: Obstacles holds 201 entries; at most 200" },
+        { "config/fish.json", r => r["Fish"]![1]!["Start"]!["NextLevelNeedExp"] = -8, "config/fish.json: fish 2 (梭子鱼): 'Start.NextLevelNeedExp' -8 is outside 1..10000" },
+        { "config/fish.json", r => r["Fish"]![1]!["Start"]!["InitZoomZ"] = 0, "config/fish.json: fish 2 (梭子鱼): 'Start.InitZoomZ' 0 is outside 0.01..10" },
+        { "config/fish.json", r => r["Fish"]![2]!["Start"]!["MaxLevel"] = 5000, "config/fish.json: fish 3 (锤头鲨): 'Start.MaxLevel' 5000 is outside 1..200" },
+        { "config/tasks.json", r => r["Maps"]![0]!["Tasks"]![0]!["SuccessExpVal"] = -20, "config/tasks.json: map 1, task 1 (捕食沙丁鱼): 'SuccessExpVal' -20 is outside 0..1000000" },
+        { "config/tuning.json", r => r["BabyZoom"]![1] = 0, "config/tuning.json: 'BabyZoom[1]' 0 is outside 0.01..10" },
+        { "maps/map1.json", r => r["SpeciesGroups"]![0]!["Level"] = 1_000_000_000, "maps/map1.json: SpeciesGroups[0] (0): 'Level' 1000000000 is outside 1..200" },
+        { "maps/map2.json", r => r["Terrain"]!["Relief"] = 100_000, "maps/map2.json: 'Terrain.Relief' 100000 is outside 0..500" },
+        { "maps/map3.json", r => r["Rocks"]!["Max"] = 1000, "maps/map3.json: 'Rocks.Max' 1000 is outside 0.01..50" },
+        { "maps/map4.json", r => r["Obstacles"]![0]!["Size"] = new JsonArray(1e9, 4, 4), "maps/map4.json: Obstacles[0] " },
+        { "maps/map5.json", r => r["Obstacles"] = new JsonArray(Enumerable.Range(0, 201).Select(i => (JsonNode?)JsonNode.Parse($"{{\"Name\":\"R{i}\"}}")).ToArray()), "maps/map5.json: 'Obstacles' holds 201 entries; at most 200" },
     };
 
     [Theory]

@@ -102,7 +102,7 @@ public static class ContentBreaks
         yield return new(f, "a null task", Edit(n => ((JsonArray)Entry(n, "Maps", 0)["Tasks"]!).Add(null)), "map entry 1");
         yield return new(f, "a reward of int.MaxValue", Edit(n => Task(n, 0, 0)["SuccessExpVal"] = int.MaxValue), "SuccessExpVal");
         yield return new(f, "a kill count of a billion", Edit(n => Task(n, 1, 0)["NeedKNum"] = 1_000_000_000), "NeedKNum");
-        yield return new(f, "20,000 tasks on a map", Edit(n => RepeatIn((JsonArray)Entry(n, "Maps", 0)["Tasks"]!, 20_000, (t, i) => t["TaskId"] = 1000 + i)), "map 1");
+        yield return new(f, "20,000 tasks on a map", Edit(n => RepeatIn((JsonArray)Entry(n, "Maps", 0)["Tasks"]!, 20_000, (t, i) => t["TaskId"] = 1000 + i)), "map entry 1");
     }
 
     static IEnumerable<ContentBreak> Tuning()
@@ -113,7 +113,7 @@ public static class ContentBreaks
         yield return new(f, "a zero baby size", Edit(n => n["BabyZoom"] = new JsonArray(0.12, 0, 0.12)), "BabyZoom");
         yield return new(f, "a size as text", Edit(n => n["BabyZoom"] = "small"), "BabyZoom");
         yield return new(f, "four maps", Edit(n => ((JsonArray)n["AllMap"]!).RemoveAt(2)), "AllMap");
-        yield return new(f, "maps out of order", Edit(n => Entry(n, "AllMap", 3)["MapId"] = 9), "AllMap entry 4");
+        yield return new(f, "maps out of order", Edit(n => Entry(n, "AllMap", 3)["MapId"] = 9), "AllMap[3]");
         yield return new(f, "a map entry that is null", Edit(n => ((JsonArray)n["AllMap"]!)[1] = null), "AllMap[1]");
         yield return new(f, "a switch as a number", Edit(n => n["Camera_Use_Clamp"] = 3), "Camera_Use_Clamp");
         yield return new(f, "a misspelt key", Edit(n => n["UserSensitivty"] = 60), "UserSensitivty");

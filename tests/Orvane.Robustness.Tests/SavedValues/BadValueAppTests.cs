@@ -44,7 +44,17 @@ public class BadValueAppTests
         if (expectedError is null) Assert.Empty(errors);
         else Assert.Contains(errors, e => e.Contains(expectedError, StringComparison.Ordinal));
         var after = StoreAudit.Read(prefs, []).Raw[key];
-        if (kept) Assert.True(after == stored, $"the value changed to {after[..Math.Min(80, after.Length)]}");
+        if (kept && key == OrvaneUserData.KeyUserLocalData && after != stored && stored.StartsWith("text:{", StringComparison.Ordinal))
+        {
+            // A readable roster that lacks configured fish gets them added after its own records, which keep
+            // every value (written out whole, with the fields they lacked at their defaults).
+            var was = System.Text.Json.Nodes.JsonNode.Parse(stored["text:".Length..])!["LocalData"]!.AsArray();
+            var now = System.Text.Json.Nodes.JsonNode.Parse(after["text:".Length..])!["LocalData"]!.AsArray();
+            Assert.True(now.Count > was.Count, $"the value changed to {after[..Math.Min(80, after.Length)]}");
+            for (int i = 0; i < was.Count; i++)
+                Assert.Equal(Json.Serialize(Json.Deserialize<ItemData>(was[i]!.ToJsonString())), Json.Serialize(Json.Deserialize<ItemData>(now[i]!.ToJsonString())));
+        }
+        else if (kept) Assert.True(after == stored, $"the value changed to {after[..Math.Min(80, after.Length)]}");
         else Assert.NotEqual(stored, after);
         AppBuild.TryDelete(dir);
     }

@@ -45,7 +45,10 @@ public class VersionChangeTests : IDisposable
         Assert.Equal((30, 3, 12, false), (beta.InitHP, beta.NeedTry, beta.NextLevelNeedExp, beta.IsCanTry));
         var gamma = data.CacheUserData.LocalData[2]; // never saved before: starts from its configured record
         Assert.Equal((1, 0, false, 0), (gamma.NowLevel, gamma.NowExp, gamma.IsUnlocked, gamma.NowTry));
-        Assert.DoesNotContain(data.CacheUserData.LocalData, r => r.FishName == "omega");
+        // A fish no longer configured (a mod off or missing) keeps its saved record after the others,
+        // unchanged, and is offered nowhere: it is back with its progress when its mod returns.
+        Assert.Equal(("omega", 50), (data.CacheUserData.LocalData[^1].FishName, data.CacheUserData.LocalData[^1].NowLevel));
+        Assert.DoesNotContain(data.PlayerConfigData, f => f.FishName == "omega");
 
         _world.ReopenStore();
         Assert.Equal(new Dictionary<string, string>

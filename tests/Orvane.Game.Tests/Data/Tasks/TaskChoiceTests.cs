@@ -23,7 +23,8 @@ public class TaskChoiceTests : IDisposable
     [InlineData("11", 10)]
     [InlineData("12,10", 11)]
     [InlineData("10,,11", 12)]
-    [InlineData("99", 10)]          // an id that is no task of the map only counts toward "all done"
+    [InlineData("99", 10)]          // an id that is no task of the map (a mod's map once took the slot) counts for nothing
+    [InlineData("10,11,99", 12)]    // ... not even toward "all done": the map's own last task is still offered
     [InlineData(",10", 11)]
     [InlineData("abc", 10)]         // no readable id: nothing stored yet
     public void TheFirstTaskNotYetDoneIsOfferedAndItsSpeciesBecomesTheTarget(string stored, int expectedTask)
@@ -42,8 +43,8 @@ public class TaskChoiceTests : IDisposable
     [Theory]
     [InlineData("10,11,12")]
     [InlineData("12,11,10,11")]
-    [InlineData("10,11,99")]
-    public void WhenAsManyDistinctIdsAreStoredAsTheMapHasTasksTheBannerHidesAndNothingIsOffered(string stored)
+    [InlineData("10,99,11,12")]
+    public void WhenEveryTaskOfTheMapIsStoredTheBannerHidesAndNothingIsOffered(string stored)
     {
         var data = _world.Launch();
         var banner = AddBanner();

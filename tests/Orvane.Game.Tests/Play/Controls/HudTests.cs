@@ -86,7 +86,7 @@ public class HudTests : IDisposable
     [Fact]
     public void TheKeysLineNamesEveryDesktopControl()
     {
-        foreach (var word in new[] { "WASD", "鼠标", "左键", "右键", "Shift", "Esc", "Alt", "M" })
+        foreach (var word in new[] { "W/S", "鼠标", "左键", "右键", "Shift", "滚轮", "R", "Esc", "Alt", "M" })
             Assert.Contains(word, PlayHud.KeysLine);
     }
 }

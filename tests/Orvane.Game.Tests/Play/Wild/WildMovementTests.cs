@@ -71,6 +71,8 @@ public class WildMovementTests : IDisposable
         Solid("Reef", "IsObstacles", new Vector3(0f, 12f, 22f), new Vector3(30f, 30f, 2f));
         var fish = Cruiser(new Vector3(0f, 12f, 0f));
         var counters = PhysicsSystem.For(_w.Host.Engine).World.Counters;
+        // Only the fish's rays are counted: the play camera casts its own to keep clear of rocks and the bed.
+        _w.Hub.PlayCam!.GetComponent<Orvane.Engine.Controls.FollowCameraRig>()!.Enabled = false;
         _w.Host.Step();
         Assert.True(fish.obstacleDetected);
         long before = counters.RayCasts;
