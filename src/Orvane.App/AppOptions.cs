@@ -20,6 +20,8 @@ public sealed record AppOptions
     public bool? Fullscreen { get; init; }
     /// <summary><c>--mute</c>: no sound this run, whatever the stored volume.</summary>
     public bool Mute { get; init; }
+    /// <summary><c>--lang</c>: the language of this run ("zh", "en"); null: the settings' choice, else the system's.</summary>
+    public string? Language { get; init; }
     /// <summary>An input script to play instead of the devices (full path).</summary>
     public string? ScriptPath { get; init; }
     /// <summary>Write the session's input to this file as a script that replays it (full path); null: the log folder's <c>recording.txt</c>.</summary>

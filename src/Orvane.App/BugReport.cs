@@ -16,11 +16,6 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
     public const string FolderName = "bug-reports";
     public const string RecordingFile = "recording.txt", LogFile = "orvane.log", SettingsFileName = "settings.json", SavesFile = "saves-at-start.db", ScreenshotFile = "screenshot.png";
 
-    /// <summary>On screen when a report is complete, above its folder.</summary>
-    public const string SavedNote = "错误记录已保存到：";
-    /// <summary>On screen when the folder could not be written, above the reason.</summary>
-    public const string FailedNote = "错误记录保存失败：";
-
     string? _noteDue; // the folder, shown at the next frame: a screenshot's callback comes in the middle of drawing
 
     /// <summary>Writes a report now; the screenshot (with a window) is taken from the next frame drawn.</summary>
@@ -44,7 +39,7 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
         {
             string why = FileFaults.Describe(e);
             engine.Log.Write(LogLevel.Error, $"Bug report could not be written: the folder {Path.Combine(folders.Data, FolderName)} {why}");
-            ScreenshotNote.ShowLines(engine, FailedNote, why);
+            ScreenshotNote.ShowLines(engine, GameText.Of(engine)[TextKey.NoteBugReportFailed], why);
             return;
         }
 
@@ -66,7 +61,7 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
     public void Update()
     {
         if (_noteDue is null) return;
-        ScreenshotNote.ShowLines(engine, SavedNote, _noteDue);
+        ScreenshotNote.ShowLines(engine, GameText.Of(engine)[TextKey.NoteBugReportSaved], _noteDue);
         _noteDue = null;
     }
 

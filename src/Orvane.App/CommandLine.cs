@@ -13,6 +13,7 @@ public static class CommandLine
           --windowed           play in a window this run (the settings file is left as it is)
           --fullscreen         play fullscreen this run (F11 switches and remembers)
           --mute               no sound this run
+          --lang zh|en         the game's language this run: Chinese or English (the settings panel chooses for good)
           --script FILE        replay timed input from FILE instead of the devices (exact with --seed)
           --record FILE        write this session's input to FILE as a script that replays it (seed, frame
                                times and settings included); without it the log folder's recording.txt holds it
@@ -79,6 +80,14 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--lang":
+                {
+                    var v = Next();
+                    if (v is null || !Orvane.Game.GameText.Languages.Contains(v))
+                        return Fail($"--lang needs {string.Join(" or ", Orvane.Game.GameText.Languages)}, got '{v ?? ""}'");
+                    o = o with { Language = v };
+                    break;
+                }
                 case "--windowed" or "--fullscreen":
                 {
                     bool full = a == "--fullscreen";

@@ -194,6 +194,7 @@ public static class GameApp
             Fullscreen = options.Fullscreen,
             Size = options.Size,
             Mute = options.Mute,
+            Language = options.Language,
         };
         var settings = scriptSettings is null
             ? SettingsService.Install(engine, folders.SettingsFile, overrides)

@@ -42,6 +42,18 @@ public static class Startup
             engine.Log.Write(LogLevel.Error, e.Message);
             return null;
         }
+        // The texts, like the content: a table that is missing or lacks a text stops the start with its one line.
+        try
+        {
+            var language = SystemLocale.LanguageOf(Environment.GetEnvironmentVariable);
+            engine.Log.Write(LogLevel.Info, $"System language: {language} ({SystemLocale.Source(Environment.GetEnvironmentVariable) ?? "no locale set"})");
+            GameText.Install(engine, GameText.LoadTables(GameText.DefaultFolder), language);
+        }
+        catch (TextTableException e)
+        {
+            engine.Log.Write(LogLevel.Error, e.Message);
+            return null;
+        }
         GameScenes.Register(engine);
         // The desktop stand-in of the advertising host; without it the bridge fails to start and skips every request.
         if (!options.NoAds) PellumoDesktopHost.Register(engine, options.AdSeconds ?? AdvertPlaceholder.DefaultVideoSeconds);

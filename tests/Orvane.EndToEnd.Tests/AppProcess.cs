@@ -160,6 +160,10 @@ public static class AppProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("ORVANE_DATA_DIR");
         psi.Environment.Remove("ORVANE_VERSION");
+        // The game speaks its reference language, Chinese, whatever this machine's locale; a test of another sets its own.
+        psi.Environment.Remove("LC_ALL");
+        psi.Environment.Remove("LC_MESSAGES");
+        psi.Environment["LANG"] = "zh_CN.UTF-8";
         if (env is not null)
             foreach (var (k, v) in env) psi.Environment[k] = v;
 

@@ -74,6 +74,17 @@ public class CommandLineTests
         Assert.Equal((null, null), (d!.AdSeconds, d.FishAhead)); // the host's 5 s video, no fish placed
     }
 
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void LangPicksALanguageTheGameSpeaksForTheRun(string language)
+    {
+        var (o, err) = CommandLine.Parse(new[] { "--lang", language });
+        Assert.Null(err);
+        Assert.Equal(language, o!.Language);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>()).Options!.Language); // the settings' choice, else the system's
+    }
+
     /// <summary>The README lists every flag the program takes.</summary>
     [Fact]
     public void TheReadmeListsEveryFlag()
@@ -113,6 +124,9 @@ public class CommandLineTests
     [InlineData("--fish-ahead")]
     [InlineData("--record")]
     [InlineData("--script", "s.txt", "--record", "s.txt")]
+    [InlineData("--lang")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--lang", "EN")]
     public void BadArgumentsGiveOneLineNamingTheProblem(params string[] args)
     {
         var (o, err) = CommandLine.Parse(args);

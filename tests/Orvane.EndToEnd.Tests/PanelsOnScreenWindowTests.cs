@@ -3,9 +3,10 @@ using static Orvane.EndToEnd.Tests.PlayThrough;
 namespace Orvane.EndToEnd.Tests;
 
 /// <summary>
-/// Every panel of the menu and of play opened in a window of one size, and at each one the script's
-/// assert-on-screen: every button and every line of text drawn lies inside the window (a window of
-/// another shape than 16:9 once pushed the map page's arrows and the carousel's off the side).
+/// Every panel of the menu and of play opened in a window of one size, in one language, and at each one
+/// the script's assert-on-screen: every button and every line of text drawn lies inside the window (a
+/// window of another shape than 16:9 once pushed the map page's arrows and the carousel's off the side)
+/// and fits its widget, measured with the shipped font (English texts run longer than Chinese ones).
 /// </summary>
 public abstract class PanelsOnScreen
 {
@@ -66,6 +67,13 @@ public abstract class PanelsOnScreen
         assert-on-screen
         screenshot {Shot(dir, "settings")}
         wait 2
+        click-widget ModsButton
+        wait 4
+        assert-on-screen
+        screenshot {Shot(dir, "mods")}
+        wait 2
+        click-widget ModBackButton
+        wait 4
         click-widget ControlsButton
         wait 4
         assert-on-screen
@@ -117,18 +125,21 @@ public abstract class PanelsOnScreen
         quit
         """;
 
-    protected static void EveryPanelFits(int width, int height)
+    /// <param name="language">null: the game's own choice (Chinese here: the tests' locale is Chinese); else <c>--lang</c>.</param>
+    protected static void EveryPanelFits(int width, int height, string? language = null)
     {
         string size = $"{width}x{height}";
+        var lang = language is null ? Array.Empty<string>() : new[] { "--lang", language };
         var dir = AppProcess.NewDataDir();
         // The screen is larger than the window, so a widget off the window is not also off the screen by luck.
-        var menu = Run(dir, size, new[] { "--ad-seconds", "0.5" }, MenuAndPlay(dir), 16);
+        var menu = Run(dir, size, ["--ad-seconds", "0.5", .. lang], MenuAndPlay(dir), 17);
         Assert.Contains("Scene 1 'Map1' loaded.", menu.StdOut);
         Assert.Contains("Window closed", menu.StdOut);
+        Assert.Contains($"Language: {language ?? "zh"} ", menu.StdOut);
 
         var deathDir = AppProcess.NewDataDir();
         // A level-3 tuna bites a level-1 grouper dead at once on 简单.
-        Run(deathDir, size, new[] { "--scene", "1", "--played", "--ad-seconds", "60", "--fish-ahead", "金枪鱼" }, Death(deathDir), 2);
+        Run(deathDir, size, ["--scene", "1", "--played", "--ad-seconds", "60", "--fish-ahead", "金枪鱼", .. lang], Death(deathDir), 2);
     }
 
     static AppProcess.Result Run(string dir, string size, string[] extra, string script, int checks)
@@ -141,6 +152,7 @@ public abstract class PanelsOnScreen
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.DoesNotContain(" ERROR ", r.All);
         Assert.Equal(checks, Count(r.StdOut, $"on the {size} window, 0 leave it"));
+        Assert.Equal(checks, Count(r.StdOut, $"on the {size} window, 0 do not fit their widgets"));
         return r;
     }
 }
@@ -161,4 +173,22 @@ public class PanelsOnScreenAt1920x1080 : PanelsOnScreen
 {
     [Fact]
     public void EveryButtonAndTextOfEveryPanelIsInsideA1920x1080Window() => EveryPanelFits(1920, 1080);
+}
+
+public class PanelsInEnglishAt800x600 : PanelsOnScreen
+{
+    [Fact]
+    public void EveryEnglishTextFitsItsWidgetInAn800x600Window() => EveryPanelFits(800, 600, "en");
+}
+
+public class PanelsInEnglishAt1280x720 : PanelsOnScreen
+{
+    [Fact]
+    public void EveryEnglishTextFitsItsWidgetInA1280x720Window() => EveryPanelFits(1280, 720, "en");
+}
+
+public class PanelsInEnglishAt1920x1080 : PanelsOnScreen
+{
+    [Fact]
+    public void EveryEnglishTextFitsItsWidgetInA1920x1080Window() => EveryPanelFits(1920, 1080, "en");
 }

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Orvane.EndToEnd.Tests;
 
-/// <summary>The settings panel and the controls overlay in the real window, driven by a script.</summary>
+/// <summary>The settings panel and the controls overlay in the real window, driven by a script; last, the language switched to English.</summary>
 public class SettingsWindowTests
 {
     static bool Green(byte r, byte g, byte b) => g > 150 && r < 120 && b < 150;
@@ -34,21 +34,27 @@ public class SettingsWindowTests
             wait 2
             screenshot {overlayShot}
             assert-log Controls: Bite bound to Key X
+            click-widget ControlsCloseButton
+            wait 2
+            click-widget LanguageChoice
+            wait 3
+            assert-log Language: en (chosen)
+            assert-on-screen
             quit
             """);
 
         var r = AppProcess.RunWindowed(new[] { "--windowed", "--size", "1280x720", "--data-dir", dir, "--seed", "3", "--script", script });
 
         Assert.True(r.ExitCode == 0, r.All);
+        // Rows 53 pixels apart from y 112: the language, sound (165), fullscreen (218), size, vsync (324), volume (377), look (430), invert (483), mods.
         var settings = PngImage.Load(settingsShot);
         Assert.True(settings.Count(600, 36, 80, 40, Yellow) > 300, "no settings title");
-        Assert.True(settings.Count(575, 95, 70, 50, Green) > 1500, "sound switch not on");
-        // Rows 58 pixels apart from the sound switch's at 120 (the mods row is the eighth).
-        Assert.True(settings.Count(620, 160, 80, 36, Grey) > 1000, "fullscreen switch not off");
-        Assert.True(settings.Count(620, 276, 80, 36, Grey) > 1000, "vsync switch not off after the click");
-        Assert.True(settings.Count(510, 345, 240, 14, Orange) > 2000, "no volume bar");
-        Assert.True(settings.Count(505, 404, 30, 12, Orange) > 150, "no sensitivity bar");
-        Assert.True(settings.Count(620, 450, 80, 36, Grey) > 1000, "invert look switch not off");
+        Assert.True(settings.Count(575, 145, 70, 46, Green) > 1500, "sound switch not on");
+        Assert.True(settings.Count(620, 200, 80, 36, Grey) > 1000, "fullscreen switch not off");
+        Assert.True(settings.Count(620, 306, 80, 36, Grey) > 1000, "vsync switch not off after the click");
+        Assert.True(settings.Count(510, 370, 240, 14, Orange) > 2000, "no volume bar");
+        Assert.True(settings.Count(505, 424, 30, 12, Orange) > 150, "no sensitivity bar");
+        Assert.True(settings.Count(620, 465, 80, 36, Grey) > 1000, "invert look switch not off");
 
         var overlay = PngImage.Load(overlayShot);
         Assert.True(overlay.Count(570, 35, 140, 40, Yellow) > 600, "no overlay title");
@@ -58,5 +64,7 @@ public class SettingsWindowTests
         using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         Assert.False(file.RootElement.GetProperty("VSync").GetBoolean());
         Assert.Equal("Key X", file.RootElement.GetProperty("Bindings").GetProperty("Bite")[1].GetString());
+        Assert.Equal("en", file.RootElement.GetProperty("Language").GetString());
+        Assert.Contains("0 do not fit their widgets", r.StdOut);
     }
 }

@@ -29,12 +29,12 @@ public class SoundSettingWindowTests
             quit
             """);
         InOrder(r.StdOut, "Audio is off: no sound device found.", "Sound is on (the player's setting)", "Sound is off (the player's setting)", "当前按钮开关:关闭");
-        // "未找到声音设备" right of the switch, light on the dark box.
-        Expect(PngImage.Load(on).Count(740, 102, 200, 36, (r, g, b) => r + g + b > 400), ">", 150, "no note that the sound device is missing");
-        Expect(PngImage.Load(on).Count(566, 90, 148, 60, SwitchGreen), ">", 3000, "the switch is not on at first");
+        // "未找到声音设备" right of the switch (the second row, under the language), light on the dark box.
+        Expect(PngImage.Load(on).Count(740, 147, 200, 36, (r, g, b) => r + g + b > 400), ">", 150, "no note that the sound device is missing");
+        Expect(PngImage.Load(on).Count(566, 140, 148, 50, SwitchGreen), ">", 3000, "the switch is not on at first");
         var o = PngImage.Load(off);
-        Expect(o.Count(566, 90, 148, 60, SwitchGreen), "<", 300, "the switch still shows on");
-        Expect(o.Count(566, 90, 74, 60, White), ">", 1200, "the knob is not on the left");
+        Expect(o.Count(566, 140, 148, 50, SwitchGreen), "<", 300, "the switch still shows on");
+        Expect(o.Count(566, 140, 74, 50, White), ">", 1200, "the knob is not on the left");
         using (var prefs = new SqlitePrefsStore(Path.Combine(dir, "prefs.db")))
             Assert.Equal(2, prefs.GetInt("UserBgAudioEf"));
 
@@ -46,7 +46,7 @@ public class SoundSettingWindowTests
             """);
         Assert.Contains("Sound is off (the player's setting)", r2.StdOut);
         Assert.DoesNotContain("Sound is on", r2.StdOut);
-        Expect(PngImage.Load(later).Count(566, 90, 74, 60, White), ">", 1200, "the switch forgot it was off");
+        Expect(PngImage.Load(later).Count(566, 140, 74, 50, White), ">", 1200, "the switch forgot it was off");
         using (var prefs = new SqlitePrefsStore(Path.Combine(dir, "prefs.db")))
             Assert.Equal(2, prefs.GetInt("UserBgAudioEf"));
     }

@@ -79,7 +79,7 @@ public sealed class ArchiveContentsTests(PackagesFixture packages)
         string shipped = Path.Combine(GameFolder(rid), "content");
         string source = Path.Combine(Orvane.Tests.Shared.RepoPaths.Root, "src", "Orvane.Content");
 
-        foreach (string folder in new[] { "config", "maps", "fonts" })
+        foreach (string folder in new[] { "config", "maps", "text", "fonts" })
             foreach (string file in Directory.GetFiles(Path.Combine(source, folder), "*", SearchOption.AllDirectories))
             {
                 string relative = Path.GetRelativePath(source, file);

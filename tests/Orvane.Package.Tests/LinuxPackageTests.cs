@@ -36,7 +36,7 @@ public sealed class LinuxPackageTests(PackagesFixture packages)
         Assert.DoesNotContain(" ERROR ", run.All);
         var menu = PngImage.Load(shot);
         Assert.Equal((1280, 720), (menu.Width, menu.Height));
-        // A first start shows the new-player hint over the sea: its orange button ("知道了") at the bottom centre.
+        // A first start shows the new-player hint over the sea: its orange button ("Got it": the locale is not Chinese) at the bottom centre.
         int orange = menu.Count(560, 515, 160, 50, (r, g, b) => r > 200 && g is > 100 and < 200 && b < 100);
         Assert.True(orange > 160 * 50 / 2, $"the hint's button is not there ({orange} orange pixels)");
         int sea = menu.Count(0, 0, 200, 200, (r, g, b) => b > r + 20 && b > 40);

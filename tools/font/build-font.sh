@@ -1,7 +1,7 @@
 #!/bin/sh
 # Rebuilds src/Orvane.Content/fonts/OrvaneText-Regular.ttf and OFL.txt from LXGW WenKai
 # Regular (Debian package fonts-lxgw-wenkai) and Debian's fonttools.
-# Re-run after adding a text to src/; the same inputs give the same bytes.
+# Re-run after adding a text to the text tables or the content; the same inputs give the same bytes.
 #   tools/font/build-font.sh [source.ttf]
 set -eu
 

@@ -17,8 +17,6 @@ public static partial class PlayHud
     public const string CuesName = "Cues";
     public const string ReticleName = "Reticle";
     public const string HeldMeatName = "HeldMeatMark";
-    /// <summary>Shown beside the reticle while the mouth holds meat: a bite chews it.</summary>
-    public const string HeldMeatText = "口中有肉";
 
     /// <summary>Markers drawn at most (the nearest fish first); a map shows far fewer in one view.</summary>
     public const int MarkerPool = 24;
@@ -47,10 +45,17 @@ public static partial class PlayHud
         held.Sprite = MenuArt.Box(118, 34, 17);
         held.Color = new Color(0f, 0.05f, 0.1f, 0.6f);
         held.RaycastTarget = false;
-        var heldText = Label(held.UiRect, HeldMeatText, 22f);
+        // Shown beside the reticle while the mouth holds meat: a bite chews it.
+        var heldText = Label(held.UiRect, TextKey.HudHeldMeat, 22f);
         heldText.Color = cues.MeatReticleColour;
         heldText.RaycastTarget = false;
         cues.HeldMeatMark = held.UiRect;
+        var fit = held.SceneObject.AddComponent<FitToText>();
+        fit.Box = held.UiRect;
+        fit.Text = heldText;
+        fit.MinSize = new Vector2(118f, 34f);
+        fit.MaxSize = new Vector2(240f, 34f);
+        fit.Padding = new Vector2(22f, 0f);
         held.SceneObject.SetActive(false);
 
         for (int i = 0; i < MarkerPool; i++)

@@ -9,14 +9,28 @@ using Orvane.Game;
 namespace Orvane.Content.Hud;
 
 // The egg of a fish never played before: a prompt bottom-centre with the taps left ("{0}X") and a
-// tap button, and a breathing ring over the egg that takes taps on the egg itself.
+// tap button, and a breathing ring over the egg that takes taps on the egg itself; under every
+// other widget, the open water, where a click taps the egg too.
 public static partial class PlayHud
 {
     public const string EggTapButtonName = "EggTapButton";
     public const string EggRingName = "EggRing";
-    public const string EggTapText = "点击蛋壳孵化";
+    public const string EggWaterName = "EggWater";
 
-    static void BuildEggPrompt(qv_TouchHelper hub, UiRect root)
+    /// <summary>The whole picture as one clear button, under the rest of the HUD; bound once the prompt is built.</summary>
+    static Button BuildEggWater(UiRect root)
+    {
+        var water = UiBuilder.CreateButton(EggWaterName, root);
+        water.UiRect.Stretch();
+        var image = (Image)water.TargetGraphic!;
+        image.Color = new Color(0f, 0f, 0f, 0f);
+        water.Navigable = false; // keys walk the prompt's button, not the water
+        water.Tints = new SelectionTints(image.Color, image.Color, image.Color, image.Color, image.Color);
+        water.SceneObject.SetActive(false); // shown with the prompt
+        return water;
+    }
+
+    static void BuildEggPrompt(qv_TouchHelper hub, UiRect root, Button water)
     {
         var prompt = Rect("EggUI", root, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 150f));
         var animator = prompt.SceneObject.AddComponent<AnimationController>();
@@ -34,8 +48,10 @@ public static partial class PlayHud
         zone.View = hub.EggCam.IsAlive() ? hub.EggCam!.GetComponent<Camera>() : null;
         ring.OnClick += () => hub.OnSpawn(animator);
 
-        var tap = LabelButton(EggTapButtonName, prompt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 70f), EggTapText);
+        var tap = LabelButton(EggTapButtonName, prompt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 70f), TextKey.HudEggTap);
         tap.OnClick += () => hub.OnSpawn(animator);
+        water.OnClick += () => hub.OnSpawn(animator);
+        prompt.SceneObject.AddComponent<EggWaterTap>().Water = water.SceneObject;
         var counter = UiBuilder.Create<Text>("SpawnInfoText", prompt);
         counter.UiRect.AnchorAt(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 64f));
         counter.Text = qv_TouchHelper.EggTaps + "X";

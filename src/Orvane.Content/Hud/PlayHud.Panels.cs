@@ -64,7 +64,7 @@ public static partial class PlayHud
         text.Color = Color.White;
         var msg = box.SceneObject.AddComponent<ShowMsg>();
         msg.MsgText = text;
-        LabelButton("MsgCloseButton", box.UiRect, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(160f, 52f), "关闭").OnClick += msg.OnClose;
+        LabelButton("MsgCloseButton", box.UiRect, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(160f, 52f), TextKey.HudClose).OnClick += msg.OnClose;
         hub.ShowMsgUI = box.SceneObject;
         box.SceneObject.SetActive(false);
     }
@@ -74,20 +74,28 @@ public static partial class PlayHud
         var dim = UiBuilder.Create<Panel>("PausePanel", root);
         dim.UiRect.Stretch();
         dim.Color = new Color(0f, 0.03f, 0.06f, 0.55f);
-        var box = Box(dim.UiRect, "PauseBox", "已暂停");
-        LabelButton("ResumeButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(240f, 56f), "继续游戏").OnClick += hub.OnPauseClick;
-        var controls = LabelButton("PauseControlsButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(240f, 56f), "按键设置");
-        LabelButton("PauseMenuButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(240f, 56f), "返回主菜单").OnClick += hub.OnGoMain;
+        var box = Box(dim.UiRect, "PauseBox", TextKey.PauseTitle);
+        LabelButton("ResumeButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(240f, 56f), TextKey.PauseResume).OnClick += hub.OnPauseClick;
+        var controls = LabelButton("PauseControlsButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(240f, 56f), TextKey.PauseControls);
+        LabelButton("PauseMenuButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(240f, 56f), TextKey.PauseMainMenu).OnClick += hub.OnGoMain;
         hub.PausePanel = dim.SceneObject;
         dim.SceneObject.SetActive(false);
 
         // The controls list (F1 anywhere in play): opening it during a game pauses the game first, with
-        // no advert (F1 is a desktop key, not the pause button).
+        // no advert (F1 is a desktop key, not the pause button); closing a list that paused the game
+        // resumes it, so F1 then Esc is back in play. Opened from the pause panel, it returns there.
         var overlay = ControlsOverlayBuilder.Build(root);
         controls.OnClick += overlay.Open;
+        bool pausedByList = false;
         overlay.OnOpened += () =>
         {
-            if (!hub.OnPaused && hub.buttons.IsAlive() && hub.buttons!.ActiveInHierarchy) hub.PauseWithoutAdvert();
+            pausedByList = !hub.OnPaused && hub.buttons.IsAlive() && hub.buttons!.ActiveInHierarchy;
+            if (pausedByList) hub.PauseWithoutAdvert();
+        };
+        overlay.OnClosed += () =>
+        {
+            if (pausedByList && hub.OnPaused) hub.OnPauseClick();
+            pausedByList = false;
         };
     }
 
@@ -97,22 +105,22 @@ public static partial class PlayHud
         var dim = UiBuilder.Create<Panel>("DiePanel", root);
         dim.UiRect.Stretch();
         dim.Color = new Color(0.12f, 0f, 0f, 0.5f);
-        var box = Box(dim.UiRect, "DieBox", "你被吃掉了");
-        VideoButton("ReviveVideoButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(240f, 56f), "看视频复活").OnClick += hub.OnReSpawn;
-        LabelButton("ReviveButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(240f, 56f), "免费复活").OnClick += hub.CanDoSpawn;
-        LabelButton("DieMenuButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -96f), new Vector2(240f, 56f), "返回主菜单").OnClick += hub.OnGoMain;
+        var box = Box(dim.UiRect, "DieBox", TextKey.DeathTitle);
+        VideoButton("ReviveVideoButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(240f, 56f), TextKey.DeathReviveVideo).OnClick += hub.OnReSpawn;
+        LabelButton("ReviveButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(240f, 56f), TextKey.DeathReviveFree).OnClick += hub.CanDoSpawn;
+        LabelButton("DieMenuButton", box, new Vector2(0.5f, 0.5f), new Vector2(0f, -96f), new Vector2(240f, 56f), TextKey.DeathMainMenu).OnClick += hub.OnGoMain;
         hub.IsDiePanel = dim.SceneObject;
         dim.SceneObject.SetActive(false);
     }
 
-    static UiRect Box(UiRect parent, string name, string title)
+    static UiRect Box(UiRect parent, string name, TextKey title)
     {
         var box = UiBuilder.Create<Panel>(name, parent);
         box.UiRect.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(420f, 320f));
         box.Color = BoxColour;
         var heading = UiBuilder.Create<Text>("Title", box.UiRect);
         heading.UiRect.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(380f, 60f));
-        heading.Text = title;
+        LocalText.Attach(heading, title);
         heading.FontSize = 40f;
         heading.Alignment = TextAlignment.MiddleCenter;
         heading.Color = new Color(1f, 0.9f, 0.6f);

@@ -46,7 +46,7 @@ public static partial class PlayHud
         badge.RaycastTarget = false;
         var lv = UiBuilder.Create<Text>("LevelMark", badge.UiRect);
         lv.UiRect.AnchorAt(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(24f, 28f));
-        lv.Text = "Lv";
+        LocalText.Attach(lv, TextKey.HudLevelMark);
         lv.FontSize = 16f;
         lv.Alignment = TextAlignment.MiddleLeft;
         lv.Color = new Color(0.2f, 0.12f, 0f);

@@ -27,8 +27,6 @@ public static partial class PlayHud
     public static readonly Color SprintColour = new(0.2f, 0.45f, 0.85f, 0.85f);
     public static readonly Color BoxColour = new(0.02f, 0.1f, 0.16f, 0.92f);
 
-    public const string KeysLine = "W/S 游动 · 鼠标 转向 · 左键/空格 咬 · 右键/E 吃 · Shift 冲刺 · 滚轮/R 镜头 · M 地图 · Esc 暂停 · 按住Alt 使用鼠标";
-
     /// <summary>Builds the HUD and fills the hub's interface references.</summary>
     public static void Build(qv_TouchHelper hub)
     {
@@ -40,6 +38,7 @@ public static partial class PlayHud
         var root = UiRect.Of(canvas.SceneObject);
         // First, so every other part of the HUD draws over the cues.
         BuildCues(root);
+        var water = BuildEggWater(root);
 
         var controls = UiBuilder.CreateRect("Buttons", root);
         controls.Stretch();
@@ -51,7 +50,7 @@ public static partial class PlayHud
         BuildHint(hub, root);
         BuildTaskBanner(hub, root);
         BuildFloatingLabels(hub, root);
-        BuildEggPrompt(hub, root);
+        BuildEggPrompt(hub, root, water);
         BuildMessageBox(hub, root);
         BuildPausePanel(hub, root);
         BuildDeathPanel(hub, root);
@@ -64,8 +63,8 @@ public static partial class PlayHud
         var stick = UiBuilder.Create<Joystick>("Joystick", controls);
         stick.UiRect.AnchorAt(new Vector2(0f, 0f), new Vector2(50f, 50f), new Vector2(230f, 230f));
 
-        RoundButton("BiteButton", controls, new Vector2(-50f, 50f), 150f, BiteColour, "咬", 44f).OnClick += hub.OnAttack;
-        RoundButton("EatButton", controls, new Vector2(-225f, 35f), 104f, EatColour, "吃", 34f).OnClick += hub.OnEat;
+        RoundButton("BiteButton", controls, new Vector2(-50f, 50f), 150f, BiteColour, TextKey.HudBite, 44f).OnClick += hub.OnAttack;
+        RoundButton("EatButton", controls, new Vector2(-225f, 35f), 104f, EatColour, TextKey.HudEat, 34f).OnClick += hub.OnEat;
 
         var sprintImage = UiBuilder.Create<Image>("SprintButton", controls);
         sprintImage.UiRect.AnchorAt(new Vector2(1f, 0f), new Vector2(-73f, 225f), new Vector2(104f, 104f));
@@ -75,16 +74,16 @@ public static partial class PlayHud
         sprint.TargetGraphic = sprintImage;
         sprint.OnPress += hub.OnQuickMoveDown;
         sprint.OnRelease += hub.OnQuickMoveUp;
-        Label(sprintImage.UiRect, "冲刺", 28f);
+        Label(sprintImage.UiRect, TextKey.HudSprint, 28f);
 
-        VideoButton("VideoUp2Button", controls, new Vector2(0f, 0.5f), new Vector2(20f, 70f), new Vector2(130f, 50f), "升2级").OnClick += () => hub.VideoUplevel(1);
-        var five = VideoButton("VideoUp5Button", controls, new Vector2(0f, 0.5f), new Vector2(20f, 10f), new Vector2(130f, 50f), "升5级");
+        VideoButton("VideoUp2Button", controls, new Vector2(0f, 0.5f), new Vector2(20f, 70f), new Vector2(130f, 50f), TextKey.HudUpTwo).OnClick += () => hub.VideoUplevel(1);
+        var five = VideoButton("VideoUp5Button", controls, new Vector2(0f, 0.5f), new Vector2(20f, 10f), new Vector2(130f, 50f), TextKey.HudUpFive);
         five.OnClick += () => hub.VideoUplevel(2);
         hub.fiveButton = five.SceneObject;
 
         var keys = UiBuilder.Create<Text>("KeysLine", controls);
-        keys.UiRect.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(820f, 26f));
-        keys.Text = KeysLine;
+        keys.UiRect.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(900f, 26f));
+        LocalText.Attach(keys, TextKey.HudKeysLine);
         keys.FontSize = 17f;
         keys.Alignment = TextAlignment.MiddleCenter;
         keys.Color = new Color(1f, 1f, 1f, 0.75f);
@@ -100,7 +99,7 @@ public static partial class PlayHud
         hub.miniMap = map;
         map.SceneObject.SetActive(false); // shown at the play entry
 
-        var toggle = LabelButton("MiniMapButton", root, new Vector2(1f, 1f), new Vector2(-20f, -240f), new Vector2(120f, 40f), "地图");
+        var toggle = LabelButton("MiniMapButton", root, new Vector2(1f, 1f), new Vector2(-20f, -240f), new Vector2(120f, 40f), TextKey.HudMap);
         toggle.OnClick += hub.OnCloseAndShowMiniMap;
         var shown = UiBuilder.Create<Image>("MiniMapIcon1", toggle.UiRect);
         shown.UiRect.AnchorAt(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(22f, 22f));
@@ -118,11 +117,14 @@ public static partial class PlayHud
     /// <summary>Pause and menu under the status panel.</summary>
     static void BuildTopLeft(qv_TouchHelper hub, UiRect root)
     {
-        LabelButton("PauseButton", root, new Vector2(0f, 1f), new Vector2(16f, -144f), new Vector2(104f, 44f), "暂停").OnClick += hub.OnPauseClick;
-        LabelButton("MenuButton", root, new Vector2(0f, 1f), new Vector2(130f, -144f), new Vector2(104f, 44f), "菜单").OnClick += hub.OnGoMain;
+        LabelButton("PauseButton", root, new Vector2(0f, 1f), new Vector2(16f, -144f), new Vector2(104f, 44f), TextKey.HudPause).OnClick += hub.OnPauseClick;
+        LabelButton("MenuButton", root, new Vector2(0f, 1f), new Vector2(130f, -144f), new Vector2(104f, 44f), TextKey.HudMenu).OnClick += hub.OnGoMain;
     }
 
-    /// <summary>The hint line under the task banner, narrow enough to clear the status panel on a 4:3 window.</summary>
+    /// <summary>
+    /// The hint line under the task banner, sized to its hint: narrow enough to clear the status panel and
+    /// the minimap on a 4:3 window, and a second line (growing downward, from its top edge) for a long one.
+    /// </summary>
     static void BuildHint(qv_TouchHelper hub, UiRect root)
     {
         var panel = UiBuilder.Create<Panel>("HintPanel", root);
@@ -135,6 +137,11 @@ public static partial class PlayHud
         text.Alignment = TextAlignment.MiddleCenter;
         text.Color = new Color(1f, 0.95f, 0.7f);
         hub.ShowFAQText = text;
+        var fit = panel.SceneObject.AddComponent<FitToText>();
+        fit.Box = panel.UiRect;
+        fit.Text = text;
+        fit.MinSize = new Vector2(400f, 50f);
+        fit.MaxSize = new Vector2(560f, 90f);
         panel.SceneObject.SetActive(false);
     }
 
@@ -145,7 +152,7 @@ public static partial class PlayHud
         return r;
     }
 
-    static Button RoundButton(string name, UiRect parent, Vector2 position, float size, Color colour, string label, float fontSize)
+    static Button RoundButton(string name, UiRect parent, Vector2 position, float size, Color colour, TextKey label, float fontSize)
     {
         var button = UiBuilder.CreateButton(name, parent);
         button.UiRect.AnchorAt(new Vector2(1f, 0f), position, new Vector2(size, size));
@@ -156,7 +163,7 @@ public static partial class PlayHud
         return button;
     }
 
-    static Button LabelButton(string name, UiRect parent, Vector2 anchor, Vector2 position, Vector2 size, string label)
+    static Button LabelButton(string name, UiRect parent, Vector2 anchor, Vector2 position, Vector2 size, TextKey label)
     {
         var button = UiBuilder.CreateButton(name, parent);
         button.UiRect.AnchorAt(anchor, position, size);
@@ -166,7 +173,7 @@ public static partial class PlayHud
     }
 
     /// <summary>A button paid for with a rewarded video: the video mark on its left, the label beside it.</summary>
-    static Button VideoButton(string name, UiRect parent, Vector2 anchor, Vector2 position, Vector2 size, string label)
+    static Button VideoButton(string name, UiRect parent, Vector2 anchor, Vector2 position, Vector2 size, TextKey label)
     {
         var button = UiBuilder.CreateButton(name, parent);
         button.UiRect.AnchorAt(anchor, position, size);
@@ -179,18 +186,18 @@ public static partial class PlayHud
         text.UiRect.SetAnchors(Vector2.Zero, Vector2.One);
         text.UiRect.SizeDelta = new Vector2(-44f, 0f);
         text.UiRect.AnchoredPosition = new Vector2(20f, 0f);
-        text.Text = label;
+        LocalText.Attach(text, label);
         text.FontSize = 24f;
         text.Alignment = TextAlignment.MiddleCenter;
         text.Color = Color.White;
         return button;
     }
 
-    static Text Label(UiRect on, string text, float fontSize, string name = "Text")
+    static Text Label(UiRect on, TextKey text, float fontSize, string name = "Text")
     {
         var label = UiBuilder.Create<Text>(name, on);
         label.UiRect.Stretch();
-        label.Text = text;
+        LocalText.Attach(label, text);
         label.FontSize = fontSize;
         label.Alignment = TextAlignment.MiddleCenter;
         label.Color = Color.White;

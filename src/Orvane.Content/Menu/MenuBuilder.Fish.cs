@@ -25,11 +25,11 @@ sealed partial class MenuBuilder
     {
         var panel = Stretched("FishPanel", root);
         _main.FishPanel = panel.SceneObject;
-        Label("FishHeading", panel, "选择你的鱼", MenuStyle.Heading, new Vector2(0f, 318f), new Vector2(600f, 60f), MenuStyle.Title);
+        Label("FishHeading", panel, TextKey.FishHeading, MenuStyle.Heading, new Vector2(0f, 318f), new Vector2(600f, 60f), MenuStyle.Title);
 
         var card = BuildCard(panel);
         BuildCarousel(panel, card);
-        Button(FishBackButtonName, panel, "返回", new Vector2(28f, -22f), new Vector2(150f, 64f), MenuStyle.Quiet, () => _main.OnGoBack(2), anchor: new Vector2(0f, 1f));
+        Button(FishBackButtonName, panel, TextKey.MenuBack, new Vector2(28f, -22f), new Vector2(150f, 64f), MenuStyle.Quiet, () => _main.OnGoBack(2), anchor: new Vector2(0f, 1f));
         panel.SceneObject.SetActive(false);
     }
 
@@ -73,7 +73,8 @@ sealed partial class MenuBuilder
         cell.Card = card;
         cell.imageLarge = plate;
         cell.image = Picture("Portrait", plate.UiRect, new Vector2(0f, 26f), new Vector2(176f, 110f), fish is null ? null : FishPortraits.For(fish.FishIcon));
-        Label("Name", plate.UiRect, fish?.FishName ?? "", MenuStyle.Body, new Vector2(0f, -66f), new Vector2(180f, 40f), Color.White);
+        var fishName = Label("Name", plate.UiRect, "", MenuStyle.Body, new Vector2(0f, -66f), new Vector2(180f, 40f), Color.White);
+        if (fish is not null) LocalText.AttachName(fishName, fish.FishName);
         // The items carry only their number ("Cell 3"); the cell shows its fish's name instead.
         cell.message = Label("message", plate.UiRect, "", MenuStyle.Small, Vector2.Zero, CellSize, Color.White);
         cell.messageLarge = Label("messageLarge", plate.UiRect, "", MenuStyle.Small, Vector2.Zero, CellSize, Color.White);
@@ -107,14 +108,14 @@ sealed partial class MenuBuilder
         card.LevelText = Label("LevelText", cardRect, "", MenuStyle.Body, new Vector2(-255f, 136f), new Vector2(160f, 46f), MenuStyle.Title, TextAlignment.MiddleRight);
 
         // Statistics: two columns of three.
-        (string Label, string Name, Action<Text> Bind)[] stats =
+        (TextKey Label, string Name, Action<Text> Bind)[] stats =
         {
-            ("生命", "HPText", t => card.HPText = t),
-            ("攻击", "DamageText", t => card.DamageText = t),
-            ("体力", "StaminaText", t => card.StaminaText = t),
-            ("速度", "MoveSpeedText", t => card.MoveSpeedText = t),
-            ("冲刺", "QuickMoveSpeedText", t => card.QuickMoveSpeedText = t),
-            ("体重", "WeightText", t => card.WeightText = t),
+            (TextKey.CardHealth, "HPText", t => card.HPText = t),
+            (TextKey.CardAttack, "DamageText", t => card.DamageText = t),
+            (TextKey.CardStamina, "StaminaText", t => card.StaminaText = t),
+            (TextKey.CardSpeed, "MoveSpeedText", t => card.MoveSpeedText = t),
+            (TextKey.CardSprint, "QuickMoveSpeedText", t => card.QuickMoveSpeedText = t),
+            (TextKey.CardWeight, "WeightText", t => card.WeightText = t),
         };
         for (int i = 0; i < stats.Length; i++)
         {
@@ -129,7 +130,7 @@ sealed partial class MenuBuilder
         card.TryVideIcon = Picture("TryVideoIcon", tryButton.UiRect, new Vector2(-78f, 0f), new Vector2(48f, 36f), MenuArt.Video);
         card.TryButtonText = Label("TryButtonText", tryButton.UiRect, "", MenuStyle.Large, new Vector2(24f, 0f), new Vector2(160f, 60f), Color.White);
         card.TryInfoText = Label("TryInfoText", cardRect, "", MenuStyle.Small, new Vector2(420f, 20f), new Vector2(300f, 34f), MenuStyle.Ink);
-        var start = Button(StartButtonName, cardRect, "开始", new Vector2(420f, -92f), new Vector2(250f, 90f), MenuStyle.Primary, _main.OnBeginStart, fontSize: MenuStyle.Heading);
+        var start = Button(StartButtonName, cardRect, TextKey.CardStart, new Vector2(420f, -92f), new Vector2(250f, 90f), MenuStyle.Primary, _main.OnBeginStart, fontSize: MenuStyle.Heading);
         FocusWhileShown(_main.FishPanel, start);
         return card;
     }

@@ -18,7 +18,7 @@ sealed partial class MenuBuilder
 
     static readonly Vector2 TileSize = new(330f, 410f);
 
-    static readonly string[] DifficultyWords = { "简单", "普通", "困难" };
+    static readonly TextKey[] DifficultyWords = { TextKey.MapsDifficultyEasy, TextKey.MapsDifficultyNormal, TextKey.MapsDifficultyHard };
 
     /// <summary>Where the tiles' choices go in the focus order: after the modal boxes, before the pages.</summary>
     int _tileFocusAt;
@@ -37,9 +37,9 @@ sealed partial class MenuBuilder
         var caption = title.SceneObject.AddComponent<MenuTitleCaption>();
         caption.Title = title;
         caption.Caption = Label("TitleCaption", title.UiRect, "", MenuStyle.Large, new Vector2(20f, 0f), new Vector2(460f, 60f), Color.White);
-        caption.Words[_main.MapTitleIcon] = "选择地图";
-        caption.Words[_main.MapDifficultyTitleIcon] = "选择难度";
-        caption.Words[_main.MapModelTitleIcon] = "选择模式";
+        caption.Words[_main.MapTitleIcon] = TextKey.MapsChooseMap;
+        caption.Words[_main.MapDifficultyTitleIcon] = TextKey.MapsChooseDifficulty;
+        caption.Words[_main.MapModelTitleIcon] = TextKey.MapsChooseMode;
 
         var page1 = Stretched("MapPage1", panel);
         var page2 = Stretched("MapPage2", panel);
@@ -61,7 +61,7 @@ sealed partial class MenuBuilder
         var previous = Button(PrevPageButtonName, page2, "", new Vector2(-574f, -34f), new Vector2(70f, 120f), MenuStyle.Secondary, () => _main.ChangePage(1));
         Picture("Chevron", previous.UiRect, Vector2.Zero, new Vector2(44f, 44f), MenuArt.Chevron).UiRect.Rotation = 180f;
 
-        Button(MapBackButtonName, panel, "返回", new Vector2(28f, -22f), new Vector2(150f, 64f), MenuStyle.Quiet, () => _main.OnGoBack(1), anchor: new Vector2(0f, 1f));
+        Button(MapBackButtonName, panel, TextKey.MenuBack, new Vector2(28f, -22f), new Vector2(150f, 64f), MenuStyle.Quiet, () => _main.OnGoBack(1), anchor: new Vector2(0f, 1f));
 
         FocusWhileShown(page1.SceneObject, tiles[0]);
         FocusWhileShown(page2.SceneObject, tiles[3]);
@@ -84,31 +84,32 @@ sealed partial class MenuBuilder
         var picture = Picture("MapPicture", show, new Vector2(0f, 92f), new Vector2(310f, 194f), mod is null ? MapPictures.For(map) : MapPictures.ForMod(map, maps[map]));
         picture.RaycastTarget = true; // a tap on the picture is a tap on the tile
         var entry = map - 1 < _config.Tuning.AllMap.Count ? _config.Tuning.AllMap[map - 1] : null;
-        Label("MapName", show, entry?.MapTitleName ?? name, MenuStyle.Heading, new Vector2(0f, -48f), new Vector2(310f, 56f), Color.White);
+        var mapName = Label("MapName", show, name, MenuStyle.Heading, new Vector2(0f, -48f), new Vector2(310f, 56f), Color.White);
+        if (entry is not null) LocalText.AttachName(mapName, entry.MapTitleName);
         bool sea = GameConfig.HabitatOfMap(map) == GameConfig.SeaHabitat;
         var tag = Box("Habitat", show, new Vector2(0f, -104f), new Vector2(120f, 38f), sea ? new Color(0.16f, 0.55f, 0.85f) : new Color(0.3f, 0.62f, 0.36f), radius: 16);
         tag.RaycastTarget = false;
-        Label("Text", tag.UiRect, sea ? "海洋" : "河流", MenuStyle.Small, Vector2.Zero, new Vector2(120f, 38f), Color.White);
+        Label("Text", tag.UiRect, sea ? TextKey.MapsHabitatSea : TextKey.MapsHabitatRiver, MenuStyle.Small, Vector2.Zero, new Vector2(120f, 38f), Color.White);
         if (mod is not null)
         {
             tag.UiRect.AnchoredPosition = new Vector2(-66f, -104f);
             var modTag = Box(ModMapTagName, show, new Vector2(66f, -104f), new Vector2(120f, 38f), new Color(0.62f, 0.42f, 0.78f), radius: 16);
             modTag.RaycastTarget = false;
-            Label("Text", modTag.UiRect, ModsWord, MenuStyle.Small, Vector2.Zero, new Vector2(120f, 38f), Color.White);
+            Label("Text", modTag.UiRect, TextKey.MapsModTag, MenuStyle.Small, Vector2.Zero, new Vector2(120f, 38f), Color.White);
         }
-        Label("Hint", show, "点击进入", MenuStyle.Small, new Vector2(0f, -160f), new Vector2(310f, 32f), MenuStyle.Muted);
+        Label("Hint", show, TextKey.MapsTileHint, MenuStyle.Small, new Vector2(0f, -160f), new Vector2(310f, 32f), MenuStyle.Muted);
 
-        info.SelectedImage = Choice(tile.UiRect, "SelectedImage", "选择难度", out var firstDifficulty, (i, parent, y) =>
+        info.SelectedImage = Choice(tile.UiRect, "SelectedImage", TextKey.MapsDifficultyHeading, out var firstDifficulty, (i, parent, y) =>
         {
             var button = Button("Difficulty" + (i + 1), parent, DifficultyWords[i], new Vector2(20f, y), new Vector2(230f, 66f), DifficultyColour(i), () => _main.OnSelectedDifficulty(i + 1));
             for (int s = 0; s <= i; s++)
                 Picture("Star", button.UiRect, new Vector2(-92f + s * 22f, 0f), new Vector2(24f, 24f), MenuArt.Star, MenuStyle.Title);
             return button;
         }, 3);
-        info.SelecteModeImage = Choice(tile.UiRect, "SelecteModeImage", "选择模式", out var firstMode, (i, parent, y) =>
+        info.SelecteModeImage = Choice(tile.UiRect, "SelecteModeImage", TextKey.MapsModeHeading, out var firstMode, (i, parent, y) =>
         {
-            var button = Button("Mode" + (i + 1), parent, i == 0 ? "任务模式" : "自由模式", new Vector2(0f, y + 8f), new Vector2(250f, 66f), i == 0 ? MenuStyle.Primary : MenuStyle.Secondary, () => _main.OnSelectedMode(i + 1));
-            Label("About", parent, i == 0 ? "猎杀目标，完成任务" : "自由畅游，尽情成长", MenuStyle.Small, new Vector2(0f, y - 40f), new Vector2(300f, 28f), MenuStyle.Muted);
+            var button = Button("Mode" + (i + 1), parent, i == 0 ? TextKey.MapsModeTasks : TextKey.MapsModeFree, new Vector2(0f, y + 8f), new Vector2(250f, 66f), i == 0 ? MenuStyle.Primary : MenuStyle.Secondary, () => _main.OnSelectedMode(i + 1));
+            Label("About", parent, i == 0 ? TextKey.MapsModeTasksAbout : TextKey.MapsModeFreeAbout, MenuStyle.Small, new Vector2(0f, y - 40f), new Vector2(300f, 28f), MenuStyle.Muted);
             return button;
         }, 2);
 
@@ -122,7 +123,7 @@ sealed partial class MenuBuilder
     }
 
     /// <summary>A dark layer over a tile with a heading and <paramref name="count"/> stacked buttons; hidden at first.</summary>
-    SceneObject Choice(UiRect tile, string name, string heading, out Button first, Func<int, UiRect, float, Button> makeButton, int count)
+    SceneObject Choice(UiRect tile, string name, TextKey heading, out Button first, Func<int, UiRect, float, Button> makeButton, int count)
     {
         var layer = Box(name, tile, Vector2.Zero, TileSize, new Color(0.02f, 0.07f, 0.14f, 0.97f), radius: 18);
         // A tap between the choice's buttons stays on the layer instead of choosing the map again.

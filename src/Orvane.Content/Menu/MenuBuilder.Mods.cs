@@ -10,7 +10,6 @@ namespace Orvane.Content.Menu;
 // switch each, the mods folder, the restart note, page buttons and back.
 sealed partial class MenuBuilder
 {
-    const string ModsWord = "模块";
     const int ModRowsPerPage = 7;
     const float ModRowTop = 220f, ModRowStep = 58f;
 
@@ -19,7 +18,7 @@ sealed partial class MenuBuilder
         var panel = Stretched("ModPanel", settings);
         var box = Box("ModBox", panel, Vector2.Zero, new Vector2(860f, 690f), MenuStyle.Modal, radius: 28).UiRect;
         var list = panel.SceneObject.AddComponent<ModListPanel>();
-        Label("ModTitle", box, ModsWord, MenuStyle.Heading, new Vector2(0f, 305f), new Vector2(400f, 60f), MenuStyle.Title);
+        Label("ModTitle", box, TextKey.SettingsMods, MenuStyle.Heading, new Vector2(0f, 305f), new Vector2(400f, 60f), MenuStyle.Title);
 
         Selectable? first = null;
         for (int i = 0; i < ModRowsPerPage; i++)
@@ -33,9 +32,9 @@ sealed partial class MenuBuilder
             first ??= look.SceneObject.GetComponent<Selectable>();
             list.Rows.Add(new ModListPanel.Row { Root = root.SceneObject, Name = name, State = state, Switch = look });
         }
-        list.Empty = Label("ModEmpty", box, ModListPanel.EmptyNote, MenuStyle.Large, new Vector2(0f, 60f), new Vector2(600f, 60f), MenuStyle.Muted);
+        list.Empty = Label("ModEmpty", box, TextKey.ModsNone, MenuStyle.Large, new Vector2(0f, 60f), new Vector2(600f, 60f), MenuStyle.Muted);
         list.Folder = Label("ModFolder", box, "", MenuStyle.Small, new Vector2(0f, -184f), new Vector2(800f, 36f), MenuStyle.Muted);
-        list.Note = Label("ModRestartNote", box, ModListPanel.RestartNote, MenuStyle.Body, new Vector2(0f, -226f), new Vector2(400f, 40f), MenuStyle.Title);
+        list.Note = Label("ModRestartNote", box, TextKey.ModsRestartNote, MenuStyle.Body, new Vector2(0f, -226f), new Vector2(400f, 40f), MenuStyle.Title);
 
         var previous = Button("ModPreviousPage", box, "", new Vector2(-330f, -290f), new Vector2(90f, 64f), MenuStyle.Quiet, () => list.Page(-1));
         Picture("Chevron", previous.UiRect, Vector2.Zero, new Vector2(36f, 36f), MenuArt.Chevron).UiRect.Rotation = 180f;
@@ -49,7 +48,7 @@ sealed partial class MenuBuilder
             panel.SceneObject.SetActive(false);
             settingsBox.SetActive(true);
         }
-        var back = Button(SettingsWidgets.ModBackButtonName, box, "返回", new Vector2(0f, -290f), new Vector2(230f, 64f), MenuStyle.Secondary, Close, fontSize: MenuStyle.Body);
+        var back = Button(SettingsWidgets.ModBackButtonName, box, TextKey.MenuBack, new Vector2(0f, -290f), new Vector2(230f, 64f), MenuStyle.Secondary, Close, fontSize: MenuStyle.Body);
         opener.OnClick += () =>
         {
             settingsBox.SetActive(false);

@@ -11,12 +11,6 @@ sealed partial class MenuBuilder
     public const string AlertCloseButtonName = "AlertCloseButton";
     public const string NewUserCloseButtonName = "NewUserCloseButton";
 
-    public const string NewUserGuide =
-        "1. 选择地图、难度和模式，再挑一条鱼出发。\n" +
-        "2. 吃掉比你小的鱼和掉落的肉块，获得经验，长大变强。\n" +
-        "3. 小心比你大的鱼！被咬到没有生命就会失败。\n" +
-        "4. 未解锁的鱼可以看视频试玩，看满次数永久解锁。";
-
     void BuildLoadingPanel(UiRect root)
     {
         var panel = UiBuilder.Create<Panel>("LoadingPanel", root);
@@ -40,7 +34,7 @@ sealed partial class MenuBuilder
         _main.LoadingSlider = slider;
 
         _main.LoadingText = Label("LoadingText", rect, "0%", MenuStyle.Large, new Vector2(0f, -160f), new Vector2(300f, 50f), Color.White);
-        Label("LoadingHint", rect, "正在潜入海域", MenuStyle.Body, new Vector2(0f, -210f), new Vector2(600f, 40f), MenuStyle.Muted);
+        Label("LoadingHint", rect, TextKey.LoadingHint, MenuStyle.Body, new Vector2(0f, -210f), new Vector2(600f, 40f), MenuStyle.Muted);
         panel.SceneObject.SetActive(false);
     }
 
@@ -51,7 +45,7 @@ sealed partial class MenuBuilder
         Dimmer(panel);
         var box = Box("AlertBox", panel, Vector2.Zero, new Vector2(660f, 310f), MenuStyle.Modal, radius: 28).UiRect;
         _main.AlertText = Label("AlertText", box, "", MenuStyle.Large, new Vector2(0f, 44f), new Vector2(580f, 150f), Color.White);
-        var close = Button(AlertCloseButtonName, box, "确定", new Vector2(0f, -96f), new Vector2(200f, 70f), MenuStyle.Primary, _main.OnClose);
+        var close = Button(AlertCloseButtonName, box, TextKey.AlertOk, new Vector2(0f, -96f), new Vector2(200f, 70f), MenuStyle.Primary, _main.OnClose);
         FocusWhileShown(panel.SceneObject, close);
         panel.SceneObject.SetActive(false);
     }
@@ -62,10 +56,10 @@ sealed partial class MenuBuilder
         _main.NewUserUI = panel.SceneObject;
         Dimmer(panel);
         var box = Box("NewUserBox", panel, Vector2.Zero, new Vector2(820f, 480f), MenuStyle.Modal, radius: 28).UiRect;
-        Label("NewUserTitle", box, "新手指南", MenuStyle.Heading, new Vector2(0f, 184f), new Vector2(500f, 60f), MenuStyle.Title);
-        var guide = Label("NewUserGuide", box, NewUserGuide, MenuStyle.Body, new Vector2(0f, 14f), new Vector2(740f, 250f), Color.White, TextAlignment.MiddleLeft);
+        Label("NewUserTitle", box, TextKey.GuideTitle, MenuStyle.Heading, new Vector2(0f, 184f), new Vector2(500f, 60f), MenuStyle.Title);
+        var guide = Label("NewUserGuide", box, TextKey.GuideText, MenuStyle.Body, new Vector2(0f, 14f), new Vector2(740f, 250f), Color.White, TextAlignment.MiddleLeft);
         guide.LineSpacing = 1.3f;
-        var close = Button(NewUserCloseButtonName, box, "知道了", new Vector2(0f, -180f), new Vector2(220f, 72f), MenuStyle.Primary, _main.HideNewUserUI);
+        var close = Button(NewUserCloseButtonName, box, TextKey.GuideClose, new Vector2(0f, -180f), new Vector2(220f, 72f), MenuStyle.Primary, _main.HideNewUserUI);
         FocusWhileShown(panel.SceneObject, close);
         // Shown or hidden by the menu when it starts, from the stored flag.
     }

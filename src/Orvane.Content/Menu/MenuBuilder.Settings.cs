@@ -10,6 +10,7 @@ namespace Orvane.Content.Menu;
 public static class SettingsWidgets
 {
     public const string SettingBackButtonName = "SettingBackButton";
+    public const string LanguageChoiceName = "LanguageChoice";
     public const string FullscreenSwitchName = "FullscreenSwitch";
     public const string ResolutionChoiceName = "ResolutionChoice";
     public const string VSyncSwitchName = "VSyncSwitch";
@@ -24,8 +25,9 @@ public static class SettingsWidgets
     public const string ModSwitchName = "ModSwitch";
 }
 
-// The settings box: the sound switch, then the desktop rows (window, size, vsync, volume, look), the
-// mods row, and the controls, restore-defaults and back buttons. One column, so up / down walk every row and
+// The settings box: the language first (found by any player, whatever they read), the sound switch,
+// then the desktop rows (window, size, vsync, volume, look), the mods row, and the controls,
+// restore-defaults and back buttons. One column, so up / down walk every row and
 // left / right change the focused one.
 sealed partial class MenuBuilder
 {
@@ -34,8 +36,9 @@ sealed partial class MenuBuilder
 
     // The controls stand in the middle, above the middle button: any further right and focus moving
     // along the bottom buttons (judged centre to centre) would jump up to the last row instead.
-    const float ControlX = 0f, LabelX = -290f, RowTop = 240f, RowStep = 58f, ButtonsY = -238f;
-    static readonly Vector2 SwitchSize = new(150f, 52f), ChoiceSize = new(300f, 52f), SliderSize = new(300f, 22f);
+    // Nine rows 53 units apart, their controls 46 high (the sound switch 50), between the title and the buttons.
+    const float ControlX = 0f, LabelX = -290f, RowTop = 248f, RowStep = 53f, ButtonsY = -238f;
+    static readonly Vector2 SwitchSize = new(150f, 46f), ChoiceSize = new(300f, 46f), SliderSize = new(300f, 22f);
 
     static float RowY(int row) => RowTop - row * RowStep;
 
@@ -48,48 +51,52 @@ sealed partial class MenuBuilder
         rows.Controls = _controls;
         Dimmer(panel);
         var box = Box("SettingBox", panel, Vector2.Zero, new Vector2(860f, 690f), MenuStyle.Modal, radius: 28).UiRect;
-        Label("SettingTitle", box, "设置", MenuStyle.Heading, new Vector2(0f, 305f), new Vector2(400f, 60f), MenuStyle.Title);
+        Label("SettingTitle", box, TextKey.SettingsTitle, MenuStyle.Heading, new Vector2(0f, 305f), new Vector2(400f, 60f), MenuStyle.Title);
 
-        RowLabel("SoundLabel", box, "音效", 0);
-        var sound = SoundToggle(box, new Vector2(ControlX, RowY(0)));
-        rows.NoSoundDeviceText = Label("NoSoundDeviceText", box, DesktopSettingsPanel.NoSoundDeviceNote, MenuStyle.Small,
-            new Vector2(ControlX + 200f, RowY(0)), new Vector2(200f, 36f), MenuStyle.Muted, TextAlignment.MiddleLeft);
+        RowLabel("LanguageLabel", box, TextKey.SettingsLanguage, 0);
+        var language = Choice(SettingsWidgets.LanguageChoiceName, box, RowY(0), rows.StepLanguage, out var languageText);
+        rows.LanguageText = languageText;
 
-        RowLabel("FullscreenLabel", box, "全屏", 1);
-        rows.FullscreenSwitch = Switch(SettingsWidgets.FullscreenSwitchName, box, RowY(1), on => rows.SetFullscreen(on));
+        RowLabel("SoundLabel", box, TextKey.SettingsSound, 1);
+        SoundToggle(box, new Vector2(ControlX, RowY(1)));
+        rows.NoSoundDeviceText = Label("NoSoundDeviceText", box, TextKey.SettingsNoSoundDevice, MenuStyle.Small,
+            new Vector2(ControlX + 200f, RowY(1)), new Vector2(200f, 36f), MenuStyle.Muted, TextAlignment.MiddleLeft);
 
-        RowLabel("ResolutionLabel", box, "分辨率", 2);
-        ResolutionChoice(box, rows);
+        RowLabel("FullscreenLabel", box, TextKey.SettingsFullscreen, 2);
+        rows.FullscreenSwitch = Switch(SettingsWidgets.FullscreenSwitchName, box, RowY(2), on => rows.SetFullscreen(on));
 
-        RowLabel("VSyncLabel", box, "垂直同步", 3);
-        rows.VSyncSwitch = Switch(SettingsWidgets.VSyncSwitchName, box, RowY(3), on => rows.SetVSync(on));
+        RowLabel("ResolutionLabel", box, TextKey.SettingsWindowSize, 3);
+        ResolutionChoice(box, rows, RowY(3));
 
-        RowLabel("VolumeLabel", box, "主音量", 4);
-        rows.VolumeSlider = SettingSlider(SettingsWidgets.VolumeSliderName, box, RowY(4), 0f, 100f, 5f, rows.SetMasterVolume);
-        rows.VolumeText = ValueText("VolumeValue", box, RowY(4));
+        RowLabel("VSyncLabel", box, TextKey.SettingsVSync, 4);
+        rows.VSyncSwitch = Switch(SettingsWidgets.VSyncSwitchName, box, RowY(4), on => rows.SetVSync(on));
 
-        RowLabel("SensitivityLabel", box, "视角灵敏度", 5);
-        rows.SensitivitySlider = SettingSlider(SettingsWidgets.SensitivitySliderName, box, RowY(5), 1f, 300f, 5f, rows.SetLookSensitivity);
-        rows.SensitivityText = ValueText("SensitivityValue", box, RowY(5));
+        RowLabel("VolumeLabel", box, TextKey.SettingsVolume, 5);
+        rows.VolumeSlider = SettingSlider(SettingsWidgets.VolumeSliderName, box, RowY(5), 0f, 100f, 5f, rows.SetMasterVolume);
+        rows.VolumeText = ValueText("VolumeValue", box, RowY(5));
 
-        RowLabel("InvertLookLabel", box, "反转视角", 6);
-        rows.InvertLookSwitch = Switch(SettingsWidgets.InvertLookSwitchName, box, RowY(6), on => rows.SetInvertLook(on));
+        RowLabel("SensitivityLabel", box, TextKey.SettingsLookSensitivity, 6);
+        rows.SensitivitySlider = SettingSlider(SettingsWidgets.SensitivitySliderName, box, RowY(6), 1f, 300f, 5f, rows.SetLookSensitivity);
+        rows.SensitivityText = ValueText("SensitivityValue", box, RowY(6));
 
-        RowLabel("ModsLabel", box, ModsWord, 7);
-        var modsButton = Button(SettingsWidgets.ModsButtonName, box, "查看", new Vector2(ControlX, RowY(7)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
+        RowLabel("InvertLookLabel", box, TextKey.SettingsInvertLook, 7);
+        rows.InvertLookSwitch = Switch(SettingsWidgets.InvertLookSwitchName, box, RowY(7), on => rows.SetInvertLook(on));
+
+        RowLabel("ModsLabel", box, TextKey.SettingsMods, 8);
+        var modsButton = Button(SettingsWidgets.ModsButtonName, box, TextKey.SettingsModsOpen, new Vector2(ControlX, RowY(8)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
 
         var buttonSize = new Vector2(230f, 64f);
-        Button(SettingsWidgets.ControlsButtonName, box, "按键设置", new Vector2(-260f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
-        Button(SettingsWidgets.RestoreDefaultsButtonName, box, "恢复默认", new Vector2(0f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.RestoreDefaults, fontSize: MenuStyle.Body);
-        Button(SettingsWidgets.SettingBackButtonName, box, "返回", new Vector2(260f, ButtonsY), buttonSize, MenuStyle.Secondary, () => _main.OnGoBack(3), fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.ControlsButtonName, box, TextKey.SettingsControls, new Vector2(-260f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.RestoreDefaultsButtonName, box, TextKey.SettingsRestoreDefaults, new Vector2(0f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.RestoreDefaults, fontSize: MenuStyle.Body);
+        Button(SettingsWidgets.SettingBackButtonName, box, TextKey.MenuBack, new Vector2(260f, ButtonsY), buttonSize, MenuStyle.Secondary, () => _main.OnGoBack(3), fontSize: MenuStyle.Body);
         _main.VersionCode2 = Label("VersionCode2", box, "", MenuStyle.Small, new Vector2(0f, -300f), new Vector2(400f, 32f), MenuStyle.Muted);
 
         BuildModList(panel, box.SceneObject, modsButton);
-        FocusWhileShown(panel.SceneObject, sound);
+        FocusWhileShown(panel.SceneObject, language);
         panel.SceneObject.SetActive(false);
     }
 
-    static void RowLabel(string name, UiRect box, string text, int row)
+    static void RowLabel(string name, UiRect box, TextKey text, int row)
         => Label(name, box, text, 28f, new Vector2(LabelX, RowY(row)), new Vector2(220f, 50f), Color.White, TextAlignment.MiddleLeft);
 
     static Text ValueText(string name, UiRect box, float y)
@@ -98,11 +105,13 @@ sealed partial class MenuBuilder
     /// <summary>The sound switch "AudioEfToggle": a rounded track, a sliding knob, and the on and off words it covers.</summary>
     SettingControl SoundToggle(UiRect parent, Vector2 at)
     {
-        var size = new Vector2(150f, 64f);
-        var track = Box(ToggleController.SoundToggleName, parent, at, size, Color.White, radius: 32);
-        var on = Label("OnIcon", track.UiRect, "开", MenuStyle.Body, new Vector2(-38f, 0f), new Vector2(60f, 40f), Color.White);
-        var off = Label("OffIcon", track.UiRect, "关", MenuStyle.Body, new Vector2(38f, 0f), new Vector2(60f, 40f), Color.White);
-        var knob = Picture("Handle", track.UiRect, Vector2.Zero, new Vector2(56f, 56f), ControlSprites.Disc);
+        var size = new Vector2(150f, 50f);
+        var track = Box(ToggleController.SoundToggleName, parent, at, size, Color.White, radius: 25);
+        // Each word sits where the knob rests on its side, so the knob covers the word of the state it is not in.
+        const float knobSize = 44f, wordX = 150f / 2f - knobSize / 2f - 4f;
+        var on = Label("OnIcon", track.UiRect, TextKey.SwitchOn, MenuStyle.Body, new Vector2(-wordX, 0f), new Vector2(60f, 40f), Color.White);
+        var off = Label("OffIcon", track.UiRect, TextKey.SwitchOff, MenuStyle.Body, new Vector2(wordX, 0f), new Vector2(60f, 40f), Color.White);
+        var knob = Picture("Handle", track.UiRect, Vector2.Zero, new Vector2(knobSize, knobSize), ControlSprites.Disc);
 
         var toggle = track.SceneObject.AddComponent<ToggleController>();
         toggle.toggleBgImage = track;
@@ -166,14 +175,37 @@ sealed partial class MenuBuilder
         return look;
     }
 
-    /// <summary>"&lt; 1280 x 720 &gt;" with a mark per offered size; its sides and left / right step through them, a press goes round.</summary>
-    void ResolutionChoice(UiRect box, DesktopSettingsPanel rows)
+    /// <summary>"&lt; English &gt;": a value between arrows; its sides and left / right step through the values, a press goes round.</summary>
+    SettingControl Choice(string name, UiRect box, float y, Action<int, bool> step, out Text value)
     {
-        var back = Box(SettingsWidgets.ResolutionChoiceName, box, new Vector2(ControlX, RowY(2)), ChoiceSize, MenuStyle.Quiet, radius: 18);
-        rows.ResolutionText = Label("ResolutionValue", back.UiRect, "", MenuStyle.Body, new Vector2(0f, 7f), new Vector2(ChoiceSize.X, 34f), Color.White);
+        var back = Box(name, box, new Vector2(ControlX, y), ChoiceSize, MenuStyle.Quiet, radius: 18);
+        value = Label("Value", back.UiRect, "", MenuStyle.Body, Vector2.Zero, new Vector2(ChoiceSize.X, 40f), Color.White);
+        var control = back.SceneObject.AddComponent<SettingControl>();
+        control.TargetGraphic = back;
+        control.Tints = ButtonTints;
+        control.ClickSides = true;
+        control.OnPress = () =>
+        {
+            _sounds.Click();
+            step(1, true);
+        };
+        control.OnStep = s =>
+        {
+            _sounds.Click();
+            step(s, false);
+        };
+        AddFocusRing(control, ChoiceSize);
+        return control;
+    }
+
+    /// <summary>"&lt; 1280 x 720 &gt;" with a mark per offered size; its sides and left / right step through them, a press goes round.</summary>
+    void ResolutionChoice(UiRect box, DesktopSettingsPanel rows, float y)
+    {
+        var back = Box(SettingsWidgets.ResolutionChoiceName, box, new Vector2(ControlX, y), ChoiceSize, MenuStyle.Quiet, radius: 18);
+        rows.ResolutionText = Label("ResolutionValue", back.UiRect, "", MenuStyle.Body, new Vector2(0f, 5f), new Vector2(ChoiceSize.X, 32f), Color.White);
         for (int i = 0; i < ResolutionMarkCount; i++)
         {
-            var mark = Picture("ResolutionMark" + i, back.UiRect, new Vector2((i - (ResolutionMarkCount - 1) / 2f) * 16f, -17f), new Vector2(9f, 9f), ControlSprites.Disc);
+            var mark = Picture("ResolutionMark" + i, back.UiRect, new Vector2((i - (ResolutionMarkCount - 1) / 2f) * 16f, -15f), new Vector2(8f, 8f), ControlSprites.Disc);
             mark.SceneObject.SetActive(false);
             rows.ResolutionMarks.Add(mark);
         }

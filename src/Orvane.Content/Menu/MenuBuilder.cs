@@ -76,7 +76,25 @@ sealed partial class MenuBuilder
         return label;
     }
 
-    /// <summary>A rounded button with a label, a click sound and a focus ring, running <paramref name="action"/> when pressed.</summary>
+    /// <summary>A label showing the text of <paramref name="key"/> in the language in use (it follows a language change).</summary>
+    internal static Text Label(string name, UiRect parent, TextKey key, float size, Vector2 at, Vector2 box, Color color,
+        TextAlignment alignment = TextAlignment.MiddleCenter, Vector2? anchor = null)
+    {
+        var label = Label(name, parent, "", size, at, box, color, alignment, anchor);
+        LocalText.Attach(label, key);
+        return label;
+    }
+
+    /// <summary>A button labelled with the text of <paramref name="label"/> in the language in use.</summary>
+    Button Button(string name, UiRect parent, TextKey label, Vector2 at, Vector2 size, Color color, Action action,
+        float fontSize = MenuStyle.Large, Vector2? anchor = null, bool choose = false)
+    {
+        var button = Button(name, parent, "", at, size, color, action, fontSize, anchor, choose);
+        LocalText.Attach(Label("Text", button.UiRect, "", fontSize, Vector2.Zero, size, Color.White), label);
+        return button;
+    }
+
+    /// <summary>A rounded button with a label (none when empty), a click sound and a focus ring, running <paramref name="action"/> when pressed.</summary>
     Button Button(string name, UiRect parent, string label, Vector2 at, Vector2 size, Color color, Action action,
         float fontSize = MenuStyle.Large, Vector2? anchor = null, bool choose = false)
     {

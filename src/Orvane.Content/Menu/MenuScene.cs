@@ -10,10 +10,6 @@ namespace Orvane.Content.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const string Title = "Orvane";
-    /// <summary>The subtitle under the title: Chinese and Latin on one line.</summary>
-    public const string Subtitle = "深海进化 · Eat & Grow";
-
     /// <summary>
     /// Starts making the menu's slowest piece, its synthesised theme, on a worker thread, so a start that
     /// opens the window meanwhile finds it ready (or waits only for the rest of it).

@@ -46,7 +46,7 @@ public sealed class ChosenFishLabel : Component
     {
         var data = OrvaneUserData.Instance;
         if (!Label.IsAlive() || !data.IsAlive()) return;
-        Label!.Text = data!.NowSelectFish;
+        Label!.Text = GameText.Name(data!.NowSelectFish);
     }
 }
 
@@ -69,11 +69,11 @@ public sealed class MenuTitleCaption : Component
 {
     public Image? Title;
     public Text? Caption;
-    public readonly Dictionary<Sprite, string> Words = new(ReferenceEqualityComparer.Instance);
+    public readonly Dictionary<Sprite, TextKey> Words = new(ReferenceEqualityComparer.Instance);
 
     protected override void LateUpdate()
     {
         if (!Title.IsAlive() || !Caption.IsAlive()) return;
-        Caption!.Text = Title!.Sprite is { } s && Words.TryGetValue(s, out var words) ? words : "";
+        Caption!.Text = Title!.Sprite is { } s && Words.TryGetValue(s, out var words) ? GameText.Get(words) : "";
     }
 }

@@ -13,11 +13,6 @@ namespace Orvane.Content.Menu;
 /// </summary>
 public sealed class ModListPanel : Component
 {
-    public const string RestartNote = "重启后生效";
-    public const string SkippedNote = "有错误，未载入";
-    public const string EmptyNote = "暂无模块";
-    public const string FolderCaption = "模块文件夹：";
-
     public sealed class Row
     {
         public SceneObject? Root;
@@ -40,7 +35,20 @@ public sealed class ModListPanel : Component
 
     static SettingsService Settings => SettingsService.Current;
 
-    protected override void OnEnable() => Refresh();
+    GameText? _texts;
+
+    protected override void OnEnable()
+    {
+        _texts = GameText.Current;
+        _texts.Changed += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_texts is not null) _texts.Changed -= Refresh;
+        _texts = null;
+    }
 
     /// <summary>True when the mod would load at the next start (not switched off).</summary>
     public static bool IsOn(string name) => !Settings.Settings.DisabledMods.Contains(name);
@@ -86,13 +94,13 @@ public sealed class ModListPanel : Component
             if (!shown) continue;
             var mod = mods[_first + i];
             if (row.Name.IsAlive()) row.Name!.Text = mod.Version.Length > 0 ? $"{mod.Name}  {mod.Version}" : mod.Name;
-            if (row.State.IsAlive()) row.State!.Text = mod.State == ModState.Skipped && IsOn(mod.Name) ? SkippedNote : "";
+            if (row.State.IsAlive()) row.State!.Text = mod.State == ModState.Skipped && IsOn(mod.Name) ? GameText.Get(TextKey.ModsSkipped) : "";
             row.Switch?.Show(IsOn(mod.Name));
         }
         bool differs = mods.Any(m => IsOn(m.Name) != (m.State != ModState.Off));
         Note?.SceneObject.SetActive(differs);
         Empty?.SceneObject.SetActive(mods.Count == 0);
-        if (Folder.IsAlive()) Folder!.Text = Catalog.Folder is { } f ? FolderCaption + f : "";
+        if (Folder.IsAlive()) Folder!.Text = Catalog.Folder is { } f ? GameText.Format(TextKey.ModsFolder, f) : "";
         PreviousPage?.SetActive(_first > 0);
         NextPage?.SetActive(_first + Rows.Count < mods.Count);
     }

@@ -4,6 +4,7 @@ using Orvane.Engine.Controls;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Game;
 
 namespace Orvane.Content.Sandbox;
 
@@ -183,7 +184,7 @@ public static class SandboxScene
         var root = UiRect.Of(canvas.SceneObject);
         var help = UiBuilder.Create<Text>("Help", root);
         help.UiRect.AnchorAt(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(900f, 40f));
-        help.Text = "Sandbox — W/S swim, A/D turn, Space/C rise and sink, or drag the stick";
+        LocalText.Attach(help, TextKey.SandboxHelp);
         help.FontSize = 24f;
         help.Color = Color.White;
 
@@ -234,14 +235,14 @@ public static class SandboxScene
             float k = 1f - MathF.Min(1f, MathF.Abs(p - 0.5f) * 2f);
             UiRect.Of(cell).Scale = 0.6f + 0.4f * k;
         };
-        carousel.OnSelectionChanged += i => label.Text = $"Cell {i}";
+        carousel.OnSelectionChanged += i => label.Text = GameText.Format(TextKey.SandboxCell, i);
         carousel.OnCellTapped += i =>
         {
             carousel.ScrollToIndex(i, 0.35f);
             Log.Info($"Sandbox: carousel cell {i} tapped.");
         };
         carousel.CellCount = CellColours.Length;
-        label.Text = "Cell 0";
+        label.Text = GameText.Format(TextKey.SandboxCell, 0);
     }
 }
 

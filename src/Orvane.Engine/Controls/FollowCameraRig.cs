@@ -131,15 +131,15 @@ public sealed partial class FollowCameraRig : Component
         float dt = Clock.DeltaTime;
         var velocity = TargetVelocity(target, dt);
         FollowAngles(target, dt);
-        var offset = Orbit(target);
         if (!_hasPivot)
         {
-            _pivot = Transform.Position - offset;
+            _pivot = Transform.Position - Orbit(target);
             _hasPivot = true;
         }
         var goal = target.Position + (FollowVelocity ? velocity * VelocityLead : Vector3.Zero);
         _pivot = Vector3.Lerp(_pivot, goal, 1f - MathF.Exp(-MathF.Max(0f, MoveSpeed) * dt));
-        var position = Constrain(target.Position, _pivot + offset);
+        FollowDetour(target, dt);
+        var position = Constrain(target.Position, _pivot + Orbit(target));
         Transform.Position = position;
         Aim(target.Position, position);
     }
@@ -155,6 +155,7 @@ public sealed partial class FollowCameraRig : Component
         var velocity = ReportedVelocity() ?? Vector3.Zero;
         _pivot = target.Position + (FollowVelocity ? velocity * VelocityLead : Vector3.Zero);
         _hasPivot = true;
+        SnapDetour(target);
         var position = Constrain(target.Position, _pivot + Orbit(target));
         Transform.Position = position;
         Aim(target.Position, position);
@@ -189,12 +190,17 @@ public sealed partial class FollowCameraRig : Component
 
     Quaternion ViewRotation => Quat.Euler(_pitch, _yaw, 0f);
 
-    /// <summary>Where the camera sits from the pivot on the current angles: the target <see cref="ScreenDrop"/> below the centre, <see cref="Distance"/> away.</summary>
-    Vector3 Orbit(Transform target)
+    /// <summary>
+    /// Where the camera sits from the pivot on the current angles and detour: the target
+    /// <see cref="ScreenDrop"/> below the centre, <see cref="Distance"/> away.
+    /// </summary>
+    Vector3 Orbit(Transform target) => Orbit(target, _detourPitch, _detourYaw);
+
+    Vector3 Orbit(Transform target, float extraPitch, float extraYaw)
     {
         float d = AnchorDistance(target) * MathF.Max(0f, DistanceScale);
         float drop = ScreenDrop * Mathf.Deg2Rad;
-        var view = ViewRotation;
+        var view = Quat.Euler(MathF.Min(_pitch + extraPitch, PitchMax), _yaw + extraYaw, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, view);
         var up = Vector3.Transform(Vector3.UnitY, view);
         return -forward * (d * MathF.Cos(drop)) + up * (d * MathF.Sin(drop));

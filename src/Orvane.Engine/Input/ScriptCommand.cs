@@ -111,7 +111,8 @@ public sealed record ScriptAssertLog(int Line, string Text) : ScriptCommand(Line
 
 /// <summary>
 /// <c>assert-on-screen</c>: the run fails (exit code 3) unless every button and text drawn now lies inside
-/// the window (what a mask hides aside); it logs how many it looked at, and names each one that leaves it.
+/// the window (what a mask hides aside) and every line of text fits its widget (its own rectangle and its
+/// button's, no word cut in two); it logs how many it looked at, and names each one that leaves or does not fit.
 /// </summary>
 public sealed record ScriptAssertOnScreen(int Line) : ScriptCommand(Line);
 

@@ -259,7 +259,11 @@ public sealed class ScriptRunner : IInputPoller
         var size = ui.ScreenSize;
         engine.Log.Write(LogLevel.Info, $"On screen: {looked} buttons and text lines looked at on the {size.X:0}x{size.Y:0} window, {off.Count} leave it");
         foreach (var w in off) engine.Log.Write(LogLevel.Info, "Off screen: " + w);
+        var overflowing = ui.FindOverflowingText(out int lines);
+        engine.Log.Write(LogLevel.Info, $"Text fit: {lines} text lines looked at on the {size.X:0}x{size.Y:0} window, {overflowing.Count} do not fit their widgets");
+        foreach (var t in overflowing) engine.Log.Write(LogLevel.Info, "Does not fit: " + t);
         if (off.Count > 0) Fail(engine, line, $"assert-on-screen: {off.Count} widget(s) leave the window, the first {off[0]}");
+        else if (overflowing.Count > 0) Fail(engine, line, $"assert-on-screen: {overflowing.Count} text line(s) do not fit their widgets, the first {overflowing[0]}");
     }
 
     void Fail(GameEngine engine, ScriptCommand command, string reason)

@@ -11,6 +11,7 @@ public sealed class GameSettings
     public const int MinLookSensitivity = 1, MaxLookSensitivity = 300, DefaultLookSensitivity = 60;
     public const int MaxCameraDistance = 15;
     public const int MaxAdvertSeconds = 86400;
+    public const int MaxLanguageLength = 16;
 
     /// <summary>False: a window of <see cref="Width"/> x <see cref="Height"/>; true: borderless over the whole monitor.</summary>
     public bool Fullscreen = false;
@@ -43,6 +44,12 @@ public sealed class GameSettings
     public int InterstitialEverySeconds = 180;
 
     /// <summary>
+    /// The language of the game's texts by its code ("zh", "en"); empty: the system's, from its locale. A code
+    /// the game does not speak counts as empty.
+    /// </summary>
+    public string Language = "";
+
+    /// <summary>
     /// Bindings the player changed, by action name, in <see cref="Orvane.Engine.Input.InputBinding"/> text form
     /// ("Key Space", "Mouse Left", "Gamepad South"). Actions missing here keep their default bindings.
     /// </summary>
@@ -72,6 +79,7 @@ public sealed class GameSettings
         CameraDistance = Math.Clamp(CameraDistance, -1, MaxCameraDistance);
         InterstitialFirstSeconds = Math.Clamp(InterstitialFirstSeconds, 0, MaxAdvertSeconds);
         InterstitialEverySeconds = Math.Clamp(InterstitialEverySeconds, 0, MaxAdvertSeconds);
+        Language = Language is { Length: > 0 and <= MaxLanguageLength } l && l.All(char.IsAsciiLetterOrDigit) ? l : "";
         Bindings ??= new Dictionary<string, List<string>>();
         DisabledMods = (DisabledMods ?? new List<string>()).Where(n => !string.IsNullOrEmpty(n)).Distinct(StringComparer.Ordinal).ToList();
         foreach (var key in Bindings.Keys.ToList())
@@ -83,7 +91,7 @@ public sealed class GameSettings
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook
            && CameraDistance == other.CameraDistance
-           && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds
+           && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds && Language == other.Language
            && DisabledMods.SequenceEqual(other.DisabledMods)
            && Bindings.Count == other.Bindings.Count
            && Bindings.All(kv => other.Bindings.TryGetValue(kv.Key, out var o) && kv.Value.SequenceEqual(o));

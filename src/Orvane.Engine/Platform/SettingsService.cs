@@ -11,6 +11,9 @@ public sealed record SettingsOverrides
 
     /// <summary><c>--mute</c>: the master volume is 0 for this run.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>The language of <c>--lang</c>; null: the file decides.</summary>
+    public string? Language { get; init; }
 }
 
 /// <summary>
@@ -82,6 +85,7 @@ public sealed class SettingsService
             if (Overrides.Fullscreen is { } full) e.Fullscreen = full;
             if (Overrides.Size is { } size) (e.Width, e.Height) = size;
             if (Overrides.Mute) e.MasterVolume = 0f;
+            if (Overrides.Language is { } language) e.Language = language;
             e.Clamp();
             return e;
         }
@@ -134,6 +138,7 @@ public sealed class SettingsService
         if (o.Fullscreen is not null && Settings.Fullscreen != _saved.Fullscreen) o = o with { Fullscreen = null };
         if (o.Size is not null && (Settings.Width != _saved.Width || Settings.Height != _saved.Height)) o = o with { Size = null };
         if (o.Mute && !Settings.MasterVolume.Equals(_saved.MasterVolume)) o = o with { Mute = false };
+        if (o.Language is not null && Settings.Language != _saved.Language) o = o with { Language = null };
         Overrides = o;
     }
 }

@@ -40,6 +40,9 @@ public sealed class TextLayout
     public IReadOnlyList<PlacedRun> Placed => _placed;
 
     public int LineCount => _lineWidths.Count;
+
+    /// <summary>Words that were wider than the box and so were cut across two lines (a text that does not fit its widget).</summary>
+    public int CutWords { get; private set; }
     public IReadOnlyList<float> LineWidths => _lineWidths;
 
     /// <summary>Width of the widest line and height of all lines, in pixels.</summary>
@@ -68,7 +71,8 @@ public sealed class TextLayout
         }
         string text = all.ToString();
         var measure = new Measurer(text, runOf, runs, scale, metrics);
-        var lines = BreakLines(text, measure, wrap ? boxWidth : float.PositiveInfinity);
+        var lines = BreakLines(text, measure, wrap ? boxWidth : float.PositiveInfinity, out int cut);
+        CutWords = cut;
 
         float baseLine = metrics.LineHeight((runs.Count > 0 ? runs[0].Size : 0f) * scale) * lineSpacing;
         var heights = new float[lines.Count];
@@ -108,9 +112,10 @@ public sealed class TextLayout
     }
 
     /// <summary>Line ranges [start, end) of the flattened text; trailing spaces are left out, and a line of only spaces is empty.</summary>
-    static List<(int Start, int End)> BreakLines(string text, Measurer measure, float maxWidth)
+    static List<(int Start, int End)> BreakLines(string text, Measurer measure, float maxWidth, out int cutWords)
     {
         var lines = new List<(int, int)>();
+        cutWords = 0;
         int lineStart = 0, contentEnd = 0;
         bool hasContent = false;
         int i = 0;
@@ -149,6 +154,8 @@ public sealed class TextLayout
                 }
                 if (cut < wordEnd)
                 {
+                    // A lone wide character is never cut; a run of Latin letters or digits is a word split in two.
+                    if (!TextBreaking.IsWide(text[i])) cutWords++;
                     lines.Add((lineStart, cut));
                     lineStart = cut;
                     i = cut;

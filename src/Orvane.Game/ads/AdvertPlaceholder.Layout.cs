@@ -27,8 +27,8 @@ public sealed partial class AdvertPlaceholder
         band.UiRect.AnchorAt(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 70f));
         band.Color = new Color(1f, 1f, 1f, 0.08f);
 
-        Label(screen.UiRect, "AdTitle", rewarded ? "激励视频广告" : "插屏广告", 40f, new Vector2(0f, 175f), new Color(1f, 0.88f, 0.45f));
-        Label(screen.UiRect, "AdBody", "桌面版广告占位画面 · Desktop advert placeholder", 26f, new Vector2(0f, 90f), Color.White);
+        Label(screen.UiRect, "AdTitle", GameText.Get(rewarded ? TextKey.AdRewardedTitle : TextKey.AdInterstitialTitle), 40f, new Vector2(0f, 175f), new Color(1f, 0.88f, 0.45f));
+        Label(screen.UiRect, "AdBody", GameText.Get(TextKey.AdPlaceholder), 26f, new Vector2(0f, 90f), Color.White);
         // A play mark in the middle of the "video".
         var play = UiBuilder.Create<Image>("AdPlay", screen.UiRect);
         play.UiRect.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(150f, 150f));
@@ -47,7 +47,7 @@ public sealed partial class AdvertPlaceholder
         advert._progress.FillMethod = FillMethod.Horizontal;
         advert._progress.FillOrigin = FillOrigin.Left;
 
-        advert._close = UiBuilder.CreateButton(CloseButtonName, root, "关闭", advert.Close);
+        advert._close = UiBuilder.CreateButton(CloseButtonName, root, GameText.Get(TextKey.AdClose), advert.Close);
         advert._close.UiRect.AnchorAt(new Vector2(1f, 1f), new Vector2(-28f, -24f), new Vector2(150f, 54f));
         ((Image)advert._close.TargetGraphic!).Color = new Color(0.92f, 0.95f, 1f);
         advert._closeLabel = advert._close.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!;

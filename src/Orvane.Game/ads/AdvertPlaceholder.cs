@@ -130,17 +130,23 @@ public sealed partial class AdvertPlaceholder : Component
         if (ReferenceEquals(ui.Focused, _close)) ui.Focus(_savedFocus.IsAlive() ? _savedFocus : null);
     }
 
+    // The whole seconds the countdown line shows, so it is written again only when they change; -1: not yet.
+    int _shownSeconds = -1;
+
     void Refresh()
     {
         if (_flag is null)
         {
-            _countdown.Text = "插屏广告：关闭后回到游戏";
+            _countdown.Text = GameText.Get(TextKey.AdInterstitialLine);
             _progress.FillAmount = 1f;
             return;
         }
         float total = MathF.Max(_host.VideoSeconds, 1e-3f);
         _progress.FillAmount = 1f - _remaining / total;
-        _countdown.Text = _paid ? "奖励已发放，可以关闭广告" : $"视频广告 {MathF.Ceiling(_remaining):0} 秒后可获得奖励";
-        _closeLabel.Text = _paid ? "关闭" : "跳过";
+        int seconds = _paid ? 0 : (int)MathF.Ceiling(_remaining);
+        if (seconds != _shownSeconds || _paid)
+            _countdown.Text = _paid ? GameText.Get(TextKey.AdRewardGranted) : GameText.Format(TextKey.AdCountdown, seconds);
+        _shownSeconds = seconds;
+        _closeLabel.Text = GameText.Get(_paid ? TextKey.AdClose : TextKey.AdSkip);
     }
 }

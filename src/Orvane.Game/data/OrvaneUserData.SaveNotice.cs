@@ -8,9 +8,6 @@ namespace Orvane.Game;
 // alert panel, until the saves work again.
 public partial class OrvaneUserData
 {
-    /// <summary>Shown to the player when progress could not be written.</summary>
-    public const string NoticeSaveFailed = "进度未能保存";
-
     IPrefsStore? _watchedStore;
     // The player has been told of this run of failures (or will be, as soon as a place to show it exists).
     bool _saveNoticeGiven;
@@ -53,13 +50,13 @@ public partial class OrvaneUserData
         if (hub is not null)
         {
             if (!hub.CanShowHint) return;
-            hub.DoShowFAQ(true, NoticeSaveFailed);
+            hub.DoShowFAQ(true, GameText.Get(TextKey.NoticeSaveFailed));
             _saveNoticeOwed = false;
             return;
         }
         if (GameLinks.AlertPanel is { } alert)
         {
-            alert.ShowAlert(NoticeSaveFailed);
+            alert.ShowAlert(GameText.Get(TextKey.NoticeSaveFailed));
             _saveNoticeOwed = false;
         }
     }

@@ -12,9 +12,7 @@ public partial class OrvaneUserData
     /// <summary>Chosen fish when the scene names none.</summary>
     public const string DefaultSelectFish = "baby_fish";
 
-    public const string AlertSystemError = "系统错误，请退出游戏重新开始";
     public const string LogInitFailed = "用户数据初始化失败.请检查用户数据配置";
-    public const string HintLocalDataBroken = "本地数据异常，请重新打开游戏";
 
     /// <summary>The start-up; runs each time an instance is enabled.</summary>
     public void OrvaneDoInitUserData()
@@ -56,7 +54,7 @@ public partial class OrvaneUserData
         var roster = SavedJson.TryReadRoster(saved);
         if (roster is null || roster.Count == 0)
         {
-            OrvaneDoShowAlertMsg(AlertSystemError);
+            OrvaneDoShowAlertMsg(GameText.Get(TextKey.AlertSystemError));
             Log.Error(LogInitFailed);
             CacheUserData = new UserData();
             return false;
@@ -259,7 +257,7 @@ public partial class OrvaneUserData
         var groups = GameLinks.SpeciesGroups();
         if (groups.Count != OceanFishData.Count)
         {
-            GameLinks.Hub?.DoShowFAQ(true, HintLocalDataBroken);
+            GameLinks.Hub?.DoShowFAQ(true, GameText.Get(TextKey.HintDataBroken));
             return;
         }
         foreach (var group in groups)

@@ -8,7 +8,6 @@ namespace Orvane.Game;
 // Bindings are saved in the settings file by the actions themselves.
 public sealed partial class ControlsOverlay
 {
-    public const string CapturePrompt = "请按下新的按键……（Esc 取消）";
     public const string LogRebound = "Controls: {0} bound to {1}";
 
     ControlsOverlayRow? _capturing;

@@ -32,6 +32,7 @@ public sealed partial class ControlsOverlay : Component
     bool _cursorCapturedBefore;
     InputState? _input;
     InputActions? _actions;
+    GameText? _texts;
 
     public bool IsOpen => Layer.IsAlive() && Layer!.ActiveSelf;
 
@@ -41,12 +42,15 @@ public sealed partial class ControlsOverlay : Component
         _actions = InputActions.Current;
         _input.Intercepting += ReadKeys;
         _actions.Changed += Refresh;
+        _texts = GameText.Current;
+        _texts.Changed += Refresh;
     }
 
     protected override void OnDisable()
     {
         if (_input is not null) _input.Intercepting -= ReadKeys;
         if (_actions is not null) _actions.Changed -= Refresh;
+        if (_texts is not null) _texts.Changed -= Refresh;
         StopCapture();
     }
 
@@ -94,15 +98,15 @@ public sealed partial class ControlsOverlay : Component
         foreach (var row in Rows)
         {
             if (row.Action is null || !row.Bindings.IsAlive()) continue;
-            row.Bindings!.Text = ReferenceEquals(row, _capturing) ? CapturePrompt : BindingsText(actions, row.Action);
+            row.Bindings!.Text = ReferenceEquals(row, _capturing) ? GameText.Get(TextKey.ControlsPressKey) : BindingsText(actions, row.Action);
         }
     }
 
-    /// <summary>"Left mouse / Space / Gamepad A"; "无" when the action has no binding left.</summary>
+    /// <summary>"Left mouse / Space / Gamepad A" in the language in use; its word for none when the action has no binding left.</summary>
     public static string BindingsText(InputActions actions, string action)
     {
         var bindings = actions.BindingsOf(action);
-        return bindings.Count == 0 ? "无" : string.Join(" / ", bindings.Select(b => b.DisplayText));
+        return bindings.Count == 0 ? GameText.Get(TextKey.ControlsNone) : string.Join(" / ", bindings.Select(KeyNames.Of));
     }
 
     // Runs at the poll, before the UI's keys and any Update.

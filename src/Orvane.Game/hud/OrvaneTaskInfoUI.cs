@@ -12,7 +12,6 @@ namespace Orvane.Game;
 /// </summary>
 public sealed class OrvaneTaskInfoUI : Component, ITaskBanner
 {
-    public const string CallToAction = "猎杀它们以获得成长";
     public const string ShowParameter = "IsShow";
     /// <summary>Seconds from a hide to the banner's object going.</summary>
     public const float HideDelay = 0.5f;
@@ -55,7 +54,7 @@ public sealed class OrvaneTaskInfoUI : Component, ITaskBanner
             if (TaskIcon.IsAlive()) TaskIcon!.Sprite = GamePictures.Get(task.FishIcon);
             if (TaskTotalText.IsAlive())
                 TaskTotalText!.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.NowKnum, task.NeedKNum);
-            if (TaskInfoText.IsAlive()) TaskInfoText!.Text = CallToAction;
+            if (TaskInfoText.IsAlive()) TaskInfoText!.Text = GameText.Get(TextKey.HudTaskCall);
         }
         anim = GetComponent<AnimationController>();
         anim?.SetBool(ShowParameter, true);

@@ -12,8 +12,6 @@ namespace Orvane.Game;
 /// </summary>
 public sealed partial class OrvaneUserInfoPanel : Component
 {
-    public const string HPPrefix = "HP ";
-
     public Image? StaminaBarImage;
     public Image? HPBarImage;
     public Image? ExpBarImage;
@@ -69,7 +67,7 @@ public sealed partial class OrvaneUserInfoPanel : Component
         if (c is null) return;
         c.HPNow = Math.Max(c.HPNow, 0);
         Fill(HPBarImage, c.HPNow, c.HPMax);
-        if (HPText.IsAlive()) HPText!.Text = HPPrefix + c.HPNow.ToString(CultureInfo.InvariantCulture);
+        if (HPText.IsAlive()) HPText!.Text = GameText.Get(TextKey.HudHealthPrefix) + c.HPNow.ToString(CultureInfo.InvariantCulture);
         Fill(ExpBarImage, c.ExpNow, c.ExpMax);
         if (LevelText.IsAlive()) LevelText!.Text = c.NowLevel.ToString(CultureInfo.InvariantCulture);
         c.EnergyValNow = Math.Max(c.EnergyValNow, 0);

@@ -14,7 +14,6 @@ namespace Orvane.Game;
 public sealed class ScreenshotNote : Component
 {
     public const string ObjectName = "ScreenshotNote";
-    public const string SavedText = "截图已保存：";
 
     /// <summary>Real seconds the note stays.</summary>
     public const float Seconds = 3f;
@@ -42,7 +41,10 @@ public sealed class ScreenshotNote : Component
 
     /// <summary>Names <paramref name="path"/> for the next <see cref="Seconds"/>; a later screenshot replaces the note and its time.</summary>
     public static ScreenshotNote Show(GameEngine engine, string path)
-        => ShowLines(engine, SavedText + Path.GetFileName(path), Path.GetDirectoryName(path) ?? "");
+    {
+        engine.Bind();
+        return ShowLines(engine, GameText.Format(TextKey.NoteScreenshotSaved, Path.GetFileName(path)), Path.GetDirectoryName(path) ?? "");
+    }
 
     /// <summary>Any note of what was saved: a first line and, smaller, where; it replaces the note on show.</summary>
     public static ScreenshotNote ShowLines(GameEngine engine, string line, string detail)

@@ -12,7 +12,6 @@ namespace Orvane.Game;
 public sealed partial class qv_TouchHelper
 {
     public const string LogGrown = "玩家新形态已实例化成功";
-    public const string LevelUpText = "Level Up！";
     /// <summary>Logged when the level-up label appears, so a run's log says what the player saw.</summary>
     public const string LogLevelUpShown = "Level-up label shown";
 
@@ -20,11 +19,6 @@ public sealed partial class qv_TouchHelper
     public const int MissLabel = 6;
     /// <summary>Floating label of the energy an eat gained (the desktop's own).</summary>
     public const int EnergyLabel = 7;
-    public const string MissText = "未咬中";
-    /// <summary>{0}: the energy gained.</summary>
-    public const string EnergyText = "能量+{0}";
-    /// <summary>An eat while the energy bar was already full.</summary>
-    public const string EnergyFullText = "能量已满";
     /// <summary>The action label's animation states: a miss sags grey, an energy gain rises.</summary>
     public const string MissState = "ShowMissEf";
     public const string EnergyState = "ShowEnergyEf";
@@ -91,10 +85,10 @@ public sealed partial class qv_TouchHelper
                 case 2: text.Text = v; text.Color = Color.White; break;
                 case 3: text.Text = "-" + v; text.Color = new Color(1f, 0f, 0f); break;
                 case 4: text.Text = "+" + v; break;
-                case 5: text.Text = LevelUpText; Log.Info(LogLevelUpShown); break;
-                case MissLabel: text.Text = MissText; text.Color = MissColour; break;
+                case 5: text.Text = GameText.Get(TextKey.LabelLevelUp); Log.Info(LogLevelUpShown); break;
+                case MissLabel: text.Text = GameText.Get(TextKey.LabelMiss); text.Color = MissColour; break;
                 case EnergyLabel:
-                    text.Text = value > 0 ? string.Format(CultureInfo.InvariantCulture, EnergyText, value) : EnergyFullText;
+                    text.Text = value > 0 ? GameText.Format(TextKey.LabelEnergy, value) : GameText.Get(TextKey.LabelEnergyFull);
                     text.Color = EnergyColour;
                     break;
             }

@@ -9,8 +9,6 @@ public sealed partial class qv_TouchHelper
 {
     public const string FlagRevive = RewardFlags.Revive;
     public const string FlagLevelUp = RewardFlags.LevelUp;
-    public const string MsgReviveOffline = "网络繁忙，无法加载必须的资源!";
-    public const string MsgBoostOffline = "设备网络不可达，暂时无法使用该功能";
     public const string LogAlreadyRevived = "已复活过了无需重复复活了";
     public const string LogLevelGranted = "增加了一次经验";
 
@@ -41,7 +39,7 @@ public sealed partial class qv_TouchHelper
         if (playerCtr is null) return;
         if (Offline)
         {
-            ShowMsg(MsgReviveOffline);
+            ShowMsg(GameText.Get(TextKey.MessageReviveOffline));
             return;
         }
         PlayServices.ShowRewardedVideo?.Invoke(FlagRevive);
@@ -105,7 +103,7 @@ public sealed partial class qv_TouchHelper
     {
         if (Offline)
         {
-            ShowMsg(MsgBoostOffline);
+            ShowMsg(GameText.Get(TextKey.MessageBoostOffline));
             return;
         }
         if (kind is not (1 or 2)) return;

@@ -19,7 +19,8 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
 {
     public const string LogSpawned = "玩家已实例化成功";
     public const string LogNotSpawned = "玩家尚未实例化:";
-    public const string MsgNoRecord = "客户端数据异常，请重新开始游戏";
+    /// <summary>Logged, as the player is told in their language, when the chosen fish has no record.</summary>
+    public const string LogNoRecord = "客户端数据异常，请重新开始游戏";
 
     /// <summary>True while the water holds more meat pieces than the map allows; wild fish then leave each other alone.</summary>
     public bool dontNewFood;
@@ -211,8 +212,8 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
             if (entry.FishName != data.NowSelectFish) continue;
             if (tmpfishData is null)
             {
-                Log.Info(MsgNoRecord);
-                ShowMsg(MsgNoRecord);
+                Log.Info(LogNoRecord);
+                ShowMsg(GameText.Get(TextKey.MessageNoRecord));
                 var load = SceneManager.LoadSceneAsync(0);
                 load.AllowActivation = true;
                 continue;

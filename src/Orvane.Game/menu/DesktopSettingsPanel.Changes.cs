@@ -7,6 +7,32 @@ namespace Orvane.Game;
 // (--fullscreen, --size, --mute) gives way to the player's choice.
 public sealed partial class DesktopSettingsPanel
 {
+    /// <summary>Moves along the languages the game speaks: left / right stop at the ends, <paramref name="wrap"/> (a press) goes round.</summary>
+    public void StepLanguage(int step, bool wrap = false)
+    {
+        var languages = GameText.Languages;
+        int at = Math.Max(0, IndexOf(languages, Texts.Resolve(Service.Effective.Language)));
+        int next = wrap ? ((at + step) % languages.Count + languages.Count) % languages.Count : Math.Clamp(at + step, 0, languages.Count - 1);
+        if (next != at) SetLanguage(languages[next]);
+    }
+
+    /// <summary>
+    /// The language of the game's texts from now on ("zh", "en"; any other: the system's); every text on
+    /// show changes at once. Saved, and it outlasts a <c>--lang</c> of this run.
+    /// </summary>
+    public void SetLanguage(string language)
+    {
+        Service.Update(s => s.Language = language);
+        if (Service.Overrides.Language is not null) Service.SetOverrides(Service.Overrides with { Language = null });
+    }
+
+    static int IndexOf(IReadOnlyList<string> list, string item)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == item) return i;
+        return -1;
+    }
+
     public void SetFullscreen(bool fullscreen)
     {
         if (fullscreen != Service.Effective.Fullscreen) Service.ToggleFullscreen();
@@ -55,12 +81,13 @@ public sealed partial class DesktopSettingsPanel
     public void SetInvertLook(bool invert) => Service.Update(s => s.InvertLook = invert);
 
     /// <summary>
-    /// Every row back to its default, the command line's choices for this run dropped too. Key bindings
-    /// are kept: the controls overlay resets them, per action or all at once.
+    /// Every row back to its default, the command line's choices for this run dropped too. The language and
+    /// the key bindings are kept: a player who pressed this in a language they chose still reads the panel,
+    /// and the controls overlay resets the bindings, per action or all at once.
     /// </summary>
     public void RestoreDefaults()
     {
-        Service.SetOverrides(new SettingsOverrides());
+        Service.SetOverrides(new SettingsOverrides { Language = Service.Overrides.Language });
         var defaults = new GameSettings();
         Service.Update(s =>
         {

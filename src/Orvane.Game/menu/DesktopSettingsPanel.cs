@@ -15,10 +15,11 @@ namespace Orvane.Game;
 /// </summary>
 public sealed partial class DesktopSettingsPanel : Component
 {
-    public const string NoSoundDeviceNote = "未找到声音设备";
-
     /// <summary>Shown while nothing can be heard: no sound device was found (or the game runs without one).</summary>
     public Text? NoSoundDeviceText;
+
+    /// <summary>The language in use, by its own name, between the choice's arrows.</summary>
+    public Text? LanguageText;
 
     public SwitchLook? FullscreenSwitch;
     public Text? ResolutionText;
@@ -46,16 +47,23 @@ public sealed partial class DesktopSettingsPanel : Component
 
     SettingsService Service => _service ??= SettingsService.Current;
 
+    static GameText Texts => GameText.Current;
+
+    GameText? _texts;
+
     protected override void OnEnable()
     {
         _service = SettingsService.Current;
         _service.Changed += OnSettingsChanged;
+        _texts = GameText.Current;
+        _texts.Changed += Refresh;
         Refresh();
     }
 
     protected override void OnDisable()
     {
         if (_service is not null) _service.Changed -= OnSettingsChanged;
+        if (_texts is not null) _texts.Changed -= Refresh;
     }
 
     /// <summary>Puts every row in step with the settings in use.</summary>
@@ -64,6 +72,7 @@ public sealed partial class DesktopSettingsPanel : Component
         if (NoSoundDeviceText.IsAlive())
             NoSoundDeviceText!.SceneObject.SetActive(!Orvane.Engine.Audio.AudioSystem.For(GameEngine.Current).Backend.IsAudible);
         var s = Service.Effective;
+        if (LanguageText.IsAlive()) LanguageText!.Text = "<  " + Texts.NameOfLanguage(Texts.Resolve(s.Language)) + "  >";
         FullscreenSwitch?.Show(s.Fullscreen);
         VSyncSwitch?.Show(s.VSync);
         InvertLookSwitch?.Show(s.InvertLook);

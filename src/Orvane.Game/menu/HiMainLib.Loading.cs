@@ -8,8 +8,6 @@ namespace Orvane.Game;
 // The start button and the loading routine.
 public sealed partial class HiMainLib
 {
-    public const string AlertFishLocked = "很抱歉，您尚未解锁这条鱼";
-
     /// <summary>The displayed progress stops climbing here until the real load is ready.</summary>
     public const float ShownProgressCap = 0.9f;
 
@@ -23,7 +21,7 @@ public sealed partial class HiMainLib
         var record = data.IsAlive() ? data!.GetNowInfo() : null;
         if (record is null || !(record.IsCanTry || record.IsUnlocked))
         {
-            if (data.IsAlive()) data!.OrvaneDoShowAlertMsg(AlertFishLocked);
+            if (data.IsAlive()) data!.OrvaneDoShowAlertMsg(GameText.Get(TextKey.AlertFishLocked));
             return;
         }
         if (LoadingPanel.IsAlive())

@@ -67,8 +67,8 @@ public sealed partial class HiMainLib : Component, IAlertPanel
     {
         if (VersionCode1.IsAlive() && VersionCode2.IsAlive())
         {
-            VersionCode1!.Text = "V" + Device.VersionText;
-            VersionCode2!.Text = "V" + Device.VersionText;
+            VersionCode1!.Text = GameText.Format(TextKey.MenuVersion, Device.VersionText);
+            VersionCode2!.Text = GameText.Format(TextKey.MenuVersion, Device.VersionText);
         }
 
         var data = OrvaneUserData.Instance;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 
@@ -10,7 +9,6 @@ public sealed partial class OrvaneFishItemUI
 {
     public const string LogTryTapped = "点击了试用";
     public const string LogAlreadyOwned = "已解锁，不再展示广告";
-    public const string AlertNoNetwork = "网络异常，无法加载必须的资源!";
 
     /// <summary>Game seconds the trial button stays blocked after an accepted tap.</summary>
     public const float ClickCooldown = 1f;
@@ -45,7 +43,7 @@ public sealed partial class OrvaneFishItemUI
             AndroidAdLib.Instance?.AdShowReward(RewardFlags.Fish);
             StartRoutine(nameof(DoWaitTryVideo));
         }
-        else if (data.IsAlive()) data!.OrvaneDoShowAlertMsg(AlertNoNetwork);
+        else if (data.IsAlive()) data!.OrvaneDoShowAlertMsg(GameText.Get(TextKey.AlertNoNetwork));
     }
 
     void DoClickCooled() => canClick = true;
@@ -72,10 +70,10 @@ public sealed partial class OrvaneFishItemUI
         // Unlike the card's own refresh, a granted trial reads before ownership here, and the count is plain.
         if (record.IsCanTry || !record.IsUnlocked)
         {
-            SetText(TryButtonText, record.IsCanTry ? LabelTrialGranted : LabelTry);
+            SetText(TryButtonText, GameText.Get(record.IsCanTry ? TextKey.CardTrialGranted : TextKey.CardTry));
             SetShown(TryInfoText, true);
             SetShown(TryVideIcon, true);
-            SetText(TryInfoText, string.Format(CultureInfo.InvariantCulture, "试用{0}/{1} 次永久解锁", record.NowTry, record.NeedTry));
+            SetText(TryInfoText, GameText.Format(TextKey.CardTrialCountPlain, record.NowTry, record.NeedTry));
         }
         else ShowOwned();
     }

@@ -11,13 +11,6 @@ namespace Orvane.Game;
 /// </summary>
 public sealed partial class OrvaneFishItemUI : Component
 {
-    public const string LabelOwned = "已获得";
-    public const string LabelTrialGranted = "可试用";
-    public const string LabelTry = "试用";
-
-    /// <summary>The saved level beside the statistics: "等级 7".</summary>
-    public const string LevelFormat = "等级 {0}";
-
     public Image? FishIcon;
     public Image? FishIconLarge;
 
@@ -51,6 +44,25 @@ public sealed partial class OrvaneFishItemUI : Component
     /// <summary>The trial button takes a tap; cleared for a second after each accepted tap.</summary>
     bool canClick = true;
 
+    GameText? _texts;
+
+    /// <summary>The language the card was last filled in; null before it was.</summary>
+    string? _filledIn;
+
+    // A language change redraws the card in the new language, at once or when it shows again.
+    protected override void OnEnable()
+    {
+        _texts = GameText.Current;
+        _texts.Changed += DoUpdateUI;
+        if (_filledIn is not null && _filledIn != _texts.Language) DoUpdateUI();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_texts is not null) _texts.Changed -= DoUpdateUI;
+        _texts = null;
+    }
+
     /// <summary>Fills the card from the chosen fish; leaves it as it is when the fish has no record or entry.</summary>
     public void DoUpdateUI()
     {
@@ -59,6 +71,7 @@ public sealed partial class OrvaneFishItemUI : Component
         var record = data!.GetNowInfo();
         var entry = data.GetNowExtInfo();
         if (record is null || entry is null) return;
+        _filledIn = GameText.Current.Language;
 
         var picture = GamePictures.Get(entry.FishIcon);
         if (FishIcon.IsAlive()) FishIcon!.Sprite = picture;
@@ -69,8 +82,8 @@ public sealed partial class OrvaneFishItemUI : Component
         SetText(StaminaText, Decimal(record.FishPS));
         SetText(WeightText, Decimal(record.Weight));
         SetText(MoveSpeedText, string.Format(CultureInfo.InvariantCulture, "{0:F}", record.MoveSpeed / 10f));
-        SetText(QuickMoveSpeedText, string.Format(CultureInfo.InvariantCulture, "{0:F}米/秒", (record.MoveSpeed + record.QuickMoveSpeed) / 10f));
-        SetText(LevelText, string.Format(CultureInfo.InvariantCulture, LevelFormat, record.NowLevel));
+        SetText(QuickMoveSpeedText, GameText.Format(TextKey.CardSprintSpeed, (record.MoveSpeed + record.QuickMoveSpeed) / 10f));
+        SetText(LevelText, GameText.Format(TextKey.CardLevel, record.NowLevel));
 
         if (MayPlay(record))
         {
@@ -83,10 +96,10 @@ public sealed partial class OrvaneFishItemUI : Component
         }
         else SetShown(LockedIcon, true); // the card is shared between fish: a locked one must not look owned
 
-        SetText(TryButtonText, record.IsCanTry ? LabelTrialGranted : LabelTry);
+        SetText(TryButtonText, GameText.Get(record.IsCanTry ? TextKey.CardTrialGranted : TextKey.CardTry));
         SetShown(TryInfoText, true);
         SetShown(TryVideIcon, true);
-        SetText(TryInfoText, string.Format(CultureInfo.InvariantCulture, "试用<color=#EBFF54>{0}</color>/{1} 次永久解锁", record.NowTry, record.NeedTry));
+        SetText(TryInfoText, GameText.Format(TextKey.CardTrialCount, record.NowTry, record.NeedTry));
     }
 
     /// <summary>Owned, granted a trial, or past its trial count: the lock mark goes.</summary>
@@ -94,7 +107,7 @@ public sealed partial class OrvaneFishItemUI : Component
 
     void ShowOwned()
     {
-        SetText(TryButtonText, LabelOwned);
+        SetText(TryButtonText, GameText.Get(TextKey.CardOwned));
         SetShown(TryInfoText, false);
         SetShown(TryVideIcon, false);
     }

@@ -16,8 +16,8 @@ public sealed class SwitchLook : Component
     /// <summary>Distance of the knob's centre from the track's centre at either end, in reference units.</summary>
     public float Travel = 30f;
 
-    public string OnWord = "开";
-    public string OffWord = "关";
+    public TextKey OnWord = TextKey.SwitchOn;
+    public TextKey OffWord = TextKey.SwitchOff;
 
     public bool IsOn { get; private set; }
 
@@ -27,7 +27,7 @@ public sealed class SwitchLook : Component
         if (Track.IsAlive()) Track!.Color = on ? OnColor : OffColor;
         if (Knob.IsAlive()) Knob!.AnchoredPosition = new Vector2(on ? Travel : -Travel, 0f);
         if (!Word.IsAlive()) return;
-        Word!.Text = on ? OnWord : OffWord;
+        Word!.Text = GameText.Get(on ? OnWord : OffWord);
         Word.UiRect.AnchoredPosition = new Vector2(on ? -Travel * 0.9f : Travel * 0.9f, 0f);
     }
 }

@@ -8,7 +8,6 @@ namespace Orvane.Game;
 // Movement: the swim step, look steering, speed modes with their ramps, sprint, the dive, the food lunge.
 public sealed partial class OrvanePlayerController
 {
-    public const string HintSurface = "还是水下比较安全。";
     public const string LogRun = "RUN只执行一次";
     public const string LogIdle = "IDLE只执行一次";
     public const string WaterCubeName = "WaterCube";
@@ -216,7 +215,7 @@ public sealed partial class OrvanePlayerController
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Name != WaterCubeName) return;
-        qv_TouchHelper.Instance?.DoShowFAQ(true, HintSurface);
+        qv_TouchHelper.Instance?.DoShowFAQ(true, GameText.Get(TextKey.HintSurface));
         if (Rg is null) return;
         Rg.UseGravity = true;
         StartRoutine(nameof(DoGoWater));

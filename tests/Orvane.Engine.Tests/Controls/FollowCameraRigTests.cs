@@ -244,12 +244,38 @@ public class FollowCameraRigTests : IDisposable
         var rock = Wall("Rock", new Vector3(0f, 0f, -5f), new Vector3(20f, 20f, 1f)); // its near face at z = -4.5
         _host.Step();
         rig.SnapToTarget();
-        Assert.InRange(rig.Transform.Position.Z, -4.5f + 0.2f, 0f);
+        // In front of the face: straight behind the fish, pulled in, or round to a side where that keeps it farther off.
+        Assert.InRange(rig.Transform.Position.Z, -4.5f + 0.1f, 0f);
+        Assert.False(Orvane.Engine.Physics.Physics.RayCast(fish.Transform.Position, Vector3.Normalize(rig.Transform.Position - fish.Transform.Position),
+            out _, Vector3.Distance(rig.Transform.Position, fish.Transform.Position), 1 << Solid), "the wall stands between");
 
         var other = Wall("Elsewhere", new Vector3(0f, 0f, -5f), new Vector3(20f, 20f, 1f));
         other.Layer = 0; // not on the obstacle layers: seen through
         EngineObject.Destroy(rock);
         _host.Step(120);
+        Assert.InRange(rig.Transform.Position.Z, -11f, -8f);
+    }
+
+    [Fact]
+    public void APillarRightBehindTheTargetIsLookedRoundNotSatInFrontOf()
+    {
+        var (rig, fish) = Scene(Vector3.Zero);
+        rig.ObstacleMask = 1 << Solid;
+        rig.DefaultOffset = new Vector3(0f, 0f, -10f);
+        // A tall pillar 1.5 units behind the fish: the plain view would sit between the two.
+        var pillar = Wall("Pillar", new Vector3(0f, 0f, -2.5f), new Vector3(2f, 60f, 2f));
+        _host.Step();
+        rig.SnapToTarget();
+        Assert.True(Vector3.Distance(rig.Transform.Position, fish.Transform.Position) > 6f, $"pulled in: {rig.Transform.Position}");
+        Assert.NotEqual(Vector2.Zero, rig.Detour);
+        _host.Step(60);
+        Assert.True(Vector3.Distance(rig.Transform.Position, fish.Transform.Position) > 6f, $"pulled in: {rig.Transform.Position}");
+        var toFish = Vector3.Normalize(fish.Transform.Position - rig.Transform.Position);
+        Assert.True(Vector3.Dot(rig.Transform.Forward, toFish) > 0.9f, "the view left the fish");
+
+        EngineObject.Destroy(pillar);
+        _host.Step(120);
+        Assert.True(rig.Detour.Length() < 0.5f, $"still on its detour: {rig.Detour}");
         Assert.InRange(rig.Transform.Position.Z, -11f, -8f);
     }
 

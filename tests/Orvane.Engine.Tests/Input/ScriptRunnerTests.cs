@@ -93,6 +93,7 @@ public class ScriptRunnerTests : IDisposable
 
         Assert.Equal(0, _host.RunScript("assert-on-screen").ExitCode);
         Assert.True(_host.Log.Contains("On screen: 2 buttons and text lines looked at on the 1280x720 window, 0 leave it"));
+        Assert.True(_host.Log.Contains("Text fit: 1 text lines looked at on the 1280x720 window, 0 do not fit their widgets"));
 
         button.UiRect.AnchoredPosition = new Vector2(620f, 0f);
         var run = _host.RunScript("assert-on-screen\nkey press A");
@@ -101,6 +102,14 @@ public class ScriptRunnerTests : IDisposable
         Assert.StartsWith("Script failed: test script line 1: assert-on-screen: 2 widget(s) leave the window, the first button Canvas/Start at ", run.Failure);
         Assert.True(_host.Log.Contains("Off screen: button Canvas/Start"));
         Assert.False(_host.InputState.GetKey(Key.A));
+
+        // Back inside the window, but with a label too long for it.
+        button.UiRect.AnchoredPosition = Vector2.Zero;
+        button.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Text = "Start the whole game";
+        run = _host.RunScript("assert-on-screen");
+        Assert.Equal(ScriptRunner.FailureExitCode, run.ExitCode);
+        Assert.StartsWith("Script failed: test script line 1: assert-on-screen: 2 text line(s) do not fit their widgets, the first text \"Start the\" of Canvas/Start/Text leaves its rectangle", run.Failure);
+        Assert.True(_host.Log.Contains("Does not fit: text \"whole game\" of Canvas/Start/Text"));
     }
 
     [Fact]

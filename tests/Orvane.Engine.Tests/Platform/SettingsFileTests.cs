@@ -49,7 +49,7 @@ public class SettingsFileTests : IDisposable
         var s = new GameSettings
         {
             Fullscreen = true, Width = 1920, Height = 1080, VSync = false, MasterVolume = 0.35f,
-            LookSensitivity = 120, InvertLook = true, InterstitialFirstSeconds = 0, InterstitialEverySeconds = 600,
+            LookSensitivity = 120, InvertLook = true, InterstitialFirstSeconds = 0, InterstitialEverySeconds = 600, Language = "en",
             Bindings = { ["Bite"] = ["Key F", "Gamepad South"], ["Pause"] = [] },
         };
 
@@ -164,6 +164,18 @@ public class SettingsFileTests : IDisposable
         File.WriteAllText(FilePath, content);
         var s = SettingsFile.Load(FilePath, _book);
         Assert.Equal((first, every), (s.InterstitialFirstSeconds, s.InterstitialEverySeconds));
+    }
+
+    [Theory]
+    [InlineData("""{ }""", "")]                          // the system's language
+    [InlineData("""{ "Language": "zh" }""", "zh")]
+    [InlineData("""{ "Language": null }""", "")]
+    [InlineData("""{ "Language": "../../etc" }""", "")]   // a code is letters and digits, nothing else
+    [InlineData("""{ "Language": "averyveryverylongname" }""", "")]
+    public void TheLanguageIsACodeOrEmpty(string content, string language)
+    {
+        File.WriteAllText(FilePath, content);
+        Assert.Equal(language, SettingsFile.Load(FilePath, _book).Language);
     }
 
     [Fact]

@@ -82,8 +82,7 @@ public sealed class AdvertPacingTests : IDisposable
         _now = 350;
         _w.Host.PressKey(Key.F1);        // the controls list pauses without asking
         Assert.True(Hub.OnPaused);
-        _w.Host.PressKey(Key.F1);
-        _w.Host.PressKey(Key.Escape);
+        _w.Host.PressKey(Key.F1);        // closed, the game runs again, still without asking
         Assert.False(Hub.OnPaused);
 
         Assert.False(PauseAt(400));

@@ -115,7 +115,7 @@ public sealed class DesktopAdHostTests : IDisposable
 
         var r = _w.Record(MenuWorld.NeedsOne);
         Assert.Equal((1, true), (r.NowTry, r.IsUnlocked));
-        Assert.Equal(OrvaneFishItemUI.LabelOwned, _w.Card.TryButtonText!.Text);
+        Assert.Equal("已获得", _w.Card.TryButtonText!.Text);
         _w.Tap("StartButton");
         _w.Host.Step(3);
         // The interstitial asked for at the start covers the map until closed.

@@ -15,8 +15,8 @@ public sealed record MissingGlyph(int Codepoint, IReadOnlyList<string> Places)
 /// <summary>Checks texts against a font's codepoints, and gathers the texts the game can show.</summary>
 public static class GlyphCoverage
 {
-    /// <summary>Code folders whose string literals may reach the screen.</summary>
-    static readonly string[] CodeFolders =
+    /// <summary>Code folders whose string literals could reach the screen, were a text left in them.</summary>
+    public static readonly string[] CodeFolders =
     [
         "src/Orvane.Game",
         "src/Orvane.Content",
@@ -25,7 +25,8 @@ public static class GlyphCoverage
         "src/Orvane.Engine/Controls",
     ];
 
-    const string ContentFolder = "src/Orvane.Content";
+    /// <summary>What the game draws comes from here: the text tables and the content (names of fish, species, tasks, maps).</summary>
+    static readonly string[] TextFolders = ["src/Orvane.Content/text", "src/Orvane.Content/config", "src/Orvane.Content/maps"];
 
     /// <summary>
     /// Characters of <paramref name="texts"/> missing from <paramref name="font"/>, in order of
@@ -72,21 +73,23 @@ public static class GlyphCoverage
         text.Split('\n').Select((line, i) => new SourceText(file, i + 1, line));
 
     /// <summary>
-    /// Every text of the repository at <paramref name="root"/> the game may draw: string
-    /// literals of the code folders, string values of the content's JSON, and the font's charset
-    /// file. Paths in the result are relative to the root, with '/' separators.
+    /// Every text of the repository at <paramref name="root"/> the game may draw: the string values of
+    /// the text tables and of the content's JSON, and the font's charset file (what the font build reads).
+    /// Paths in the result are relative to the root, with '/' separators.
     /// </summary>
     public static List<SourceText> CollectGameTexts(string root)
     {
         var texts = new List<SourceText>();
-        foreach (string path in FilesUnder(root, CodeFolders, "*.cs"))
-            texts.AddRange(FromCSharp(Relative(root, path), File.ReadAllText(path)));
-        foreach (string path in FilesUnder(root, [ContentFolder], "*.json"))
+        foreach (string path in FilesUnder(root, TextFolders, "*.json"))
             texts.AddRange(FromJson(Relative(root, path), File.ReadAllBytes(path)));
         string charset = Path.Combine(root, "src", "Orvane.Content", "fonts", "charset.txt");
         texts.AddRange(FromPlainText(Relative(root, charset), File.ReadAllText(charset)));
         return texts;
     }
+
+    /// <summary>String literals of the code folders, file by file (paths relative to the root).</summary>
+    public static IEnumerable<SourceText> CodeLiterals(string root)
+        => FilesUnder(root, CodeFolders, "*.cs").SelectMany(path => FromCSharp(Relative(root, path), File.ReadAllText(path)));
 
     /// <summary>Files under the folders that exist (a folder may not be written yet), build output excluded.</summary>
     static IEnumerable<string> FilesUnder(string root, string[] folders, string pattern) =>

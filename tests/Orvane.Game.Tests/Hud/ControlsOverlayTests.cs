@@ -76,7 +76,7 @@ public sealed class ControlsOverlayTests : IDisposable
         var rows = Overlay.Rows;
         Assert.Equal(Actions.Names, rows.Where(r => r.Action is not null).Select(r => r.Action));
         Assert.Equal(3, rows.Count(r => r.Action is null && r.Bindings!.Text.Length > 0));
-        Assert.Equal("Left mouse / Space / Gamepad A", BindingsOf(InputActions.Bite));
+        Assert.Equal("鼠标左键 / 空格 / 手柄 A", BindingsOf(InputActions.Bite));
         Assert.Equal("R", BindingsOf(InputActions.CameraReset));
         Assert.Equal("F1", BindingsOf(InputActions.Controls));
     }
@@ -87,12 +87,12 @@ public sealed class ControlsOverlayTests : IDisposable
         OpenByButton();
         W.Click(ControlsOverlayBuilder.RebindButtonName(InputActions.Bite));
         Assert.Equal(InputActions.Bite, Overlay.CapturingAction);
-        Assert.Equal(ControlsOverlay.CapturePrompt, BindingsOf(InputActions.Bite));
+        Assert.Equal("请按下新的按键……（Esc 取消）", BindingsOf(InputActions.Bite));
 
         W.Host.PressKey(Key.X);
 
         Assert.Null(Overlay.CapturingAction);
-        Assert.Equal("Left mouse / X / Gamepad A", BindingsOf(InputActions.Bite));
+        Assert.Equal("鼠标左键 / X / 手柄 A", BindingsOf(InputActions.Bite));
         Assert.Equal(new[] { "Mouse Left captured", "Key X", "Gamepad South" }, _s.Saved().Bindings[InputActions.Bite]);
         Assert.True(W.Host.Log.Contains("Controls: Bite bound to Key X"));
 
@@ -115,7 +115,7 @@ public sealed class ControlsOverlayTests : IDisposable
         Assert.Null(Overlay.CapturingAction);
         Assert.True(Overlay.IsOpen);
         Assert.True(SettingsShown);
-        Assert.Equal("Left Shift / Right Shift / Gamepad RT", BindingsOf(InputActions.Sprint));
+        Assert.Equal("左 Shift / 右 Shift / 手柄 RT", BindingsOf(InputActions.Sprint));
         Assert.False(File.Exists(W.Host.SettingsFilePath));
     }
 
@@ -129,7 +129,7 @@ public sealed class ControlsOverlayTests : IDisposable
         W.Host.PressKey(Key.Enter);   // is the new key
 
         Assert.Null(Overlay.CapturingAction); // a second press of the button would have started another capture
-        Assert.Equal("Enter", BindingsOf(InputActions.Minimap));
+        Assert.Equal("回车", BindingsOf(InputActions.Minimap));
     }
 
     [Fact]
@@ -153,16 +153,16 @@ public sealed class ControlsOverlayTests : IDisposable
         W.Host.DisconnectGamepad();
         W.Click(ControlsOverlayBuilder.RebindButtonName(InputActions.Pause));
         W.Host.PressKey(Key.P);
-        Assert.Equal("Left mouse / Space / Gamepad Y", BindingsOf(InputActions.Bite));
-        Assert.Equal("P / Gamepad Start", BindingsOf(InputActions.Pause));
+        Assert.Equal("鼠标左键 / 空格 / 手柄 Y", BindingsOf(InputActions.Bite));
+        Assert.Equal("P / 手柄 开始键", BindingsOf(InputActions.Pause));
 
         W.Click(ControlsOverlayBuilder.ResetButtonName(InputActions.Bite));
-        Assert.Equal("Left mouse / Space / Gamepad A", BindingsOf(InputActions.Bite));
+        Assert.Equal("鼠标左键 / 空格 / 手柄 A", BindingsOf(InputActions.Bite));
         Assert.Equal(new[] { InputActions.Pause }, _s.Saved().Bindings.Keys);
 
         W.Click(ControlsOverlayBuilder.ResetAllButtonName);
         Assert.Empty(_s.Saved().Bindings);
-        Assert.Equal("Esc / Gamepad Start", BindingsOf(InputActions.Pause));
+        Assert.Equal("Esc / 手柄 开始键", BindingsOf(InputActions.Pause));
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public sealed class ControlsOverlayTests : IDisposable
         Assert.False(BindingCapture.Of(W.Host.Engine).Active);
         Assert.Equal(SettingsWidgets.ControlsButtonName, _s.Focused);
         W.Host.PressKey(Key.Q);
-        Assert.Equal("Left mouse / Space / Gamepad A", ControlsOverlay.BindingsText(Actions, InputActions.Bite));
+        Assert.Equal("鼠标左键 / 空格 / 手柄 A", ControlsOverlay.BindingsText(Actions, InputActions.Bite));
     }
 }
 

@@ -30,7 +30,7 @@ public sealed class ScreenshotNoteTests : IDisposable
 
         Clock.TimeScale = 0f;
         ScreenshotService.Of(_w.Host.Engine).NotifySaved(Shot, byPlayer: true);
-        Assert.Equal(ScreenshotNote.SavedText + "orvane-20270103-101010-001.png", Note!.FileText);
+        Assert.Equal("截图已保存：" + "orvane-20270103-101010-001.png", Note!.FileText);
         Assert.Equal(Path.GetDirectoryName(Shot), Note.FolderText);
         Assert.True(_w.Shown("ScreenshotNoteFile"));
 
@@ -49,7 +49,7 @@ public sealed class ScreenshotNoteTests : IDisposable
         _w.Host.Advance(2f);
         ScreenshotService.Of(_w.Host.Engine).NotifySaved("/elsewhere/second.png", byPlayer: true);
         _w.Host.Advance(2f);
-        Assert.Equal(ScreenshotNote.SavedText + "second.png", Note!.FileText);
+        Assert.Equal("截图已保存：" + "second.png", Note!.FileText);
         Assert.Single(EngineObject.FindObjectsOfType<ScreenshotNote>());
 
         var box = UiRect.Of(SceneObject.Find("ScreenshotNoteBox")!).ScreenRect;

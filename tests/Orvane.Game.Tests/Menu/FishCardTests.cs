@@ -29,7 +29,7 @@ public sealed class FishCardTests : IDisposable
         Assert.Equal(r.Damage.ToString(), Card.DamageText!.Text);
         Assert.Equal(r.FishPS.ToString(), Card.StaminaText!.Text);
         Assert.Equal(r.Weight.ToString(), Card.WeightText!.Text);
-        Assert.Equal(OrvaneFishItemUI.LabelOwned, Card.TryButtonText!.Text);
+        Assert.Equal("已获得", Card.TryButtonText!.Text);
         Assert.False(Shown(Card.TryInfoText));
         Assert.False(Shown(Card.TryVideIcon));
         Assert.False(Shown(Card.LockedIcon));
@@ -43,7 +43,7 @@ public sealed class FishCardTests : IDisposable
         var ownedPicture = Card.FishIconLarge!.Sprite;
         _w.ChooseFish(2);
         Assert.Equal(MenuWorld.NeedsTwo, _w.Data.NowSelectFish);
-        Assert.Equal(OrvaneFishItemUI.LabelTry, Card.TryButtonText!.Text);
+        Assert.Equal("试用", Card.TryButtonText!.Text);
         Assert.Equal("试用<color=#EBFF54>0</color>/2 次永久解锁", Card.TryInfoText!.Text);
         Assert.True(Shown(Card.TryInfoText));
         Assert.True(Shown(Card.TryVideIcon));
@@ -58,7 +58,7 @@ public sealed class FishCardTests : IDisposable
         r.IsCanTry = true;
         r.NowTry = 1;
         _w.ChooseFish(2);
-        Assert.Equal(OrvaneFishItemUI.LabelTrialGranted, Card.TryButtonText!.Text);
+        Assert.Equal("可试用", Card.TryButtonText!.Text);
         Assert.Equal("试用<color=#EBFF54>1</color>/2 次永久解锁", Card.TryInfoText!.Text);
         Assert.False(Shown(Card.LockedIcon));
     }
@@ -98,7 +98,7 @@ public sealed class FishCardTests : IDisposable
         Assert.Equal(0, _w.RecordingAds!.Videos);
         Assert.Equal(1, _w.Count(OrvaneFishItemUI.LogTryTapped));
         Assert.Equal(1, _w.Count(OrvaneFishItemUI.LogAlreadyOwned));
-        Assert.Equal(OrvaneFishItemUI.LabelOwned, Card.TryButtonText!.Text);
+        Assert.Equal("已获得", Card.TryButtonText!.Text);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class FishCardTests : IDisposable
         _w.Tap("TryButton");
         Assert.Equal(0, _w.RecordingAds!.Videos);
         Assert.True(_w.Shown(_w.Menu.AlertMsgPanel));
-        Assert.Equal(OrvaneFishItemUI.AlertNoNetwork, _w.Menu.AlertText!.Text);
+        Assert.Equal("网络异常，无法加载必须的资源!", _w.Menu.AlertText!.Text);
     }
 
     [Theory]
@@ -179,7 +179,7 @@ public sealed class FishCardTests : IDisposable
         _w.HostCalls("OnReward", RewardFlags.Fish);
         _w.Host.Advance(1.5f);
         Assert.Equal((1, true, false), (r.NowTry, r.IsCanTry, r.IsUnlocked));
-        Assert.Equal(OrvaneFishItemUI.LabelTrialGranted, Card.TryButtonText!.Text);
+        Assert.Equal("可试用", Card.TryButtonText!.Text);
         Assert.Equal("试用1/2 次永久解锁", Card.TryInfoText!.Text); // the refresh after a video is plain
         Assert.False(Shown(Card.LockedIcon));
 
@@ -187,12 +187,12 @@ public sealed class FishCardTests : IDisposable
         _w.HostCalls("OnReward", RewardFlags.Fish);
         _w.Host.Advance(1.5f);
         Assert.Equal((2, true, true), (r.NowTry, r.IsCanTry, r.IsUnlocked));
-        Assert.Equal(OrvaneFishItemUI.LabelTrialGranted, Card.TryButtonText.Text);
+        Assert.Equal("可试用", Card.TryButtonText.Text);
         Assert.Equal("试用2/2 次永久解锁", Card.TryInfoText.Text);
         Assert.Contains("\"NowTry\":2", _w.Data.IsUserLocalData);
 
         Card.DoUpdateUI();
-        Assert.Equal(OrvaneFishItemUI.LabelOwned, Card.TryButtonText.Text);
+        Assert.Equal("已获得", Card.TryButtonText.Text);
         Assert.False(Shown(Card.TryInfoText));
     }
 

@@ -40,8 +40,8 @@ public sealed class ModListPanelTests : IDisposable
         Assert.True(W.Shown("ModPanel"));
         Assert.False(W.Shown("SettingBox"));
         Assert.Equal("模块0  1.0", TextOf("ModRow0/ModName").Text);
-        Assert.Equal(ModListPanel.SkippedNote, TextOf("ModRow2/ModState").Text);
-        Assert.Equal(ModListPanel.FolderCaption + "/data/mods", TextOf("ModFolder").Text);
+        Assert.Equal("有错误，未载入", TextOf("ModRow2/ModState").Text);
+        Assert.Equal("模块文件夹：/data/mods", TextOf("ModFolder").Text);
         Assert.False(W.Shown("ModRestartNote"));
         Assert.False(W.Shown("ModRow7")); // seven to a page: the eighth and ninth on the next
         Assert.False(W.Shown("ModPreviousPage"));

@@ -177,14 +177,14 @@ public sealed class SettingsPanelTests : IDisposable
     {
         W.Host.PressKey(Key.Down); // keys in use: focus lands on the first row
         var visited = new List<string?> { _s.Focused };
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 9; i++)
         {
             W.Host.PressKey(Key.Down);
             visited.Add(_s.Focused);
         }
         Assert.Equal(new[]
         {
-            ToggleController.SoundToggleName, SettingsWidgets.FullscreenSwitchName, SettingsWidgets.ResolutionChoiceName, SettingsWidgets.VSyncSwitchName,
+            SettingsWidgets.LanguageChoiceName, ToggleController.SoundToggleName, SettingsWidgets.FullscreenSwitchName, SettingsWidgets.ResolutionChoiceName, SettingsWidgets.VSyncSwitchName,
             SettingsWidgets.VolumeSliderName, SettingsWidgets.SensitivitySliderName, SettingsWidgets.InvertLookSwitchName, SettingsWidgets.ModsButtonName,
             SettingsWidgets.RestoreDefaultsButtonName,
         }, visited);

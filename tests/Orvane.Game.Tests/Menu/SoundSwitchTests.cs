@@ -27,7 +27,7 @@ public sealed class SoundSwitchTests : IDisposable
     {
         Assert.True(Switch.isOn);
         Assert.Equal(1, _w.Data.IsUserBgAudioEf);
-        Assert.Equal(150f / 2f - 56f / 2f - 4f, KnobX, 3);
+        Assert.Equal(150f / 2f - 44f / 2f - 4f, KnobX, 3);
         Assert.Equal(Switch.onColorBg, Switch.toggleBgImage!.Color);
     }
 
@@ -105,14 +105,14 @@ public sealed class SoundSwitchTests : IDisposable
         Assert.True(AudioListener.Pause);
         _w.Tap("SettingButton");
         Assert.False(Switch.isOn);
-        Assert.Equal(-(150f / 2f - 56f / 2f - 4f), KnobX, 3);
+        Assert.Equal(-(150f / 2f - 44f / 2f - 4f), KnobX, 3);
     }
 
     [Fact]
     public void WithNoSoundDeviceThePanelSaysSoAndTheSwitchStillStoresItsValue()
     {
         Assert.False(_w.Host.Audio.Backend.IsAudible); // the host's audio, like a machine without a device
-        Assert.Equal(DesktopSettingsPanel.NoSoundDeviceNote, _w.Widget<Orvane.Engine.UI.Text>("NoSoundDeviceText").Text);
+        Assert.Equal("未找到声音设备", _w.Widget<Orvane.Engine.UI.Text>("NoSoundDeviceText").Text);
 
         _w.Tap(ToggleController.SoundToggleName);
         _w.Host.Step(FramesPerSwitch);

@@ -23,7 +23,7 @@ public sealed class StartAndLoadingTests : IDisposable
         _w.Host.Step(3);
 
         Assert.True(_w.Shown(_w.Menu.AlertMsgPanel));
-        Assert.Equal(HiMainLib.AlertFishLocked, _w.Menu.AlertText!.Text);
+        Assert.Equal("很抱歉，您尚未解锁这条鱼", _w.Menu.AlertText!.Text);
         Assert.False(_w.Shown(_w.Menu.LoadingPanel));
         Assert.True(_w.Shown(_w.Menu.FishPanel));
         Assert.Equal(0, _w.Host.Engine.ActiveScene.BuildIndex);
@@ -49,7 +49,7 @@ public sealed class StartAndLoadingTests : IDisposable
         _w.Tap("StartButton");
         _w.Host.Step(3);
         Assert.Equal(0, _w.Host.Engine.ActiveScene.BuildIndex);
-        Assert.Equal(HiMainLib.AlertFishLocked, _w.Menu.AlertText!.Text);
+        Assert.Equal("很抱歉，您尚未解锁这条鱼", _w.Menu.AlertText!.Text);
     }
 
     [Fact]

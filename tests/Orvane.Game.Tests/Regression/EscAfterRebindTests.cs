@@ -28,7 +28,7 @@ public sealed class EscAfterRebindTests : IDisposable
     }
 
     [Fact]
-    public void EscStillClosesTheControlsWhenBackIsBoundToAnotherKeyAndTheGameStaysPaused()
+    public void EscStillClosesTheControlsWhenBackIsBoundToAnotherKeyAndDoesNothingElse()
     {
         _w.Start();
         Actions.Rebind(InputActions.Back, InputBinding.Of(Key.Right));
@@ -39,6 +39,8 @@ public sealed class EscAfterRebindTests : IDisposable
         _w.Host.PressKey(Key.Escape);
 
         Assert.False(overlay.IsOpen);
-        Assert.True(_w.Hub.OnPaused); // the Esc that closed the overlay did not also resume
+        // The list gives back the running game it paused; the Esc that closed it did not also pause it again.
+        Assert.False(_w.Hub.OnPaused);
+        Assert.False(_w.Hub.PausePanel!.ActiveInHierarchy);
     }
 }

@@ -15,7 +15,7 @@ public class OneLevelUpLabelTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     int LevelUpLabels() => _w.Hub.ShowValTextNode!.Children.Select(c => c.SceneObject)
-        .Count(o => o.IsAlive() && o.ActiveSelf && o.GetComponentInChildren<Text>()!.Text == qv_TouchHelper.LevelUpText);
+        .Count(o => o.IsAlive() && o.ActiveSelf && o.GetComponentInChildren<Text>()!.Text == "Level Up！");
 
     int LabelsShown() => _w.Host.Log.Lines().Count(l => l == qv_TouchHelper.LogLevelUpShown);
 

@@ -77,7 +77,7 @@ public class ProgressDocumentValueTests : BadSavedValueChecks
         }
         else if (!readable)
         {
-            Assert.Equal(OrvaneUserData.AlertSystemError, run.AlertAtStart);
+            Assert.Equal("系统错误，请退出游戏重新开始", run.AlertAtStart);
             Assert.Contains(OrvaneUserData.LogInitFailed, run.Errors);
             Assert.False(run.PlayerFishMade);
             Assert.True(run.Kept, $"now {run.After}");

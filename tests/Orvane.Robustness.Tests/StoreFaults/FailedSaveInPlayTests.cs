@@ -41,14 +41,14 @@ public class FailedSaveInPlayTests
             int before = record.NowExp + record.NowLevel * 1_000_000;
             Assert.True(BiteUntil(game, hub, () => record.NowExp + record.NowLevel * 1_000_000 != before), "no kill under the fault");
             atFailure = Copy(record);
-            Assert.Equal(OrvaneUserData.NoticeSaveFailed, hub.ShowFAQText!.Text);
+            Assert.Equal("进度未能保存", hub.ShowFAQText!.Text);
             Assert.True(hub.ShowFAQText.SceneObject.ActiveInHierarchy);
 
             // Later bites are still processed, and their kills counted in memory.
             int kills = KillsLogged(game);
             Assert.True(BiteUntil(game, hub, () => KillsLogged(game) > kills || Copy(record) != atFailure), "bites stopped working after the failed save");
             game.Host.Advance(3f); // the notice's time is over, and no second notice comes
-            Assert.False(hub.ShowFAQText.SceneObject.ActiveInHierarchy && hub.ShowFAQText.Text == OrvaneUserData.NoticeSaveFailed);
+            Assert.False(hub.ShowFAQText.SceneObject.ActiveInHierarchy && hub.ShowFAQText.Text == "进度未能保存");
 
             var error = Assert.Single(game.Errors);
             Assert.Contains("Saved data could not be written", error);
@@ -79,7 +79,7 @@ public class FailedSaveInPlayTests
             OrvaneUserData.Instance!.IsNewUser = 1; // what closing the new-player hint saves
             game.Host.Step(2);
             Assert.True(menu.AlertMsgPanel!.ActiveInHierarchy);
-            Assert.Equal(OrvaneUserData.NoticeSaveFailed, menu.AlertText!.Text);
+            Assert.Equal("进度未能保存", menu.AlertText!.Text);
             Assert.Equal(1, OrvaneUserData.Instance.IsNewUser);
         }
         Assert.Single(game.Errors);

@@ -86,7 +86,7 @@ public class MigrationAtomicityTests
                     Assert.Fail($"Failing write {n} of {writes} left a mix: {string.Join("; ", after.Select(e => e.Key + "=" + e.Value))}");
                 Assert.Contains(world.Host.Log.Lines(LogLevel.Error), l => l.Contains($"the disk gave up at write {n}"));
                 // The player is told once that the progress could not be saved.
-                Assert.Equal([OrvaneUserData.NoticeSaveFailed], world.Alerts!.Alerts);
+                Assert.Equal(["进度未能保存"], world.Alerts!.Alerts);
                 // Play goes on with the carried-over roster; the next launch migrates again.
                 Assert.Equal(12, world.Data.CacheUserData.LocalData[1].NowLevel);
             }

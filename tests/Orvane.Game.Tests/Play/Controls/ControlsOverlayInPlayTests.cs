@@ -22,11 +22,14 @@ public class ControlsOverlayInPlayTests : IDisposable
         Assert.Equal(0f, Clock.TimeScale);
         Assert.Equal(0, interstitials);
 
-        // Closed, the game stays paused; the pause button resumes it, and pausing by it asks as before.
+        // Closed, the list gives the game back as it took it: running, the pause panel gone, no advert;
+        // pausing by the pause button asks as before.
         _w.Host.PressKey(Key.F1);
         Assert.False(overlay.IsOpen);
-        Assert.True(_w.Hub.OnPaused);
-        _w.Hub.OnPauseClick();
+        Assert.False(_w.Hub.OnPaused);
+        Assert.False(_w.Hub.PausePanel.ActiveInHierarchy);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(0, interstitials);
         _w.Hub.OnPauseClick();
         Assert.Equal((true, 1), (_w.Hub.OnPaused, interstitials));
     }
@@ -39,7 +42,14 @@ public class ControlsOverlayInPlayTests : IDisposable
         _w.Host.Step();
         Assert.True(_w.Host.TapWidget("PauseControlsButton"));
         _w.Host.Step();
-        Assert.True(EngineObject.FindObjectOfType<ControlsOverlay>()!.IsOpen);
+        var overlay = EngineObject.FindObjectOfType<ControlsOverlay>()!;
+        Assert.True(overlay.IsOpen);
         Assert.True(_w.Hub.OnPaused); // still paused, not toggled back
+
+        // Closed, it returns to the pause panel the player opened it from.
+        _w.Host.PressKey(Key.F1);
+        Assert.False(overlay.IsOpen);
+        Assert.True(_w.Hub.OnPaused);
+        Assert.True(_w.Hub.PausePanel!.ActiveInHierarchy);
     }
 }

@@ -53,7 +53,7 @@ public class HudTests : IDisposable
         _w.Host.Network.Reachability = Orvane.Engine.Platform.NetworkReachability.NotReachable;
         _w.Hub.VideoUplevel(1);
         Assert.True(_w.Hub.ShowMsgUI!.ActiveSelf);
-        Assert.Equal(qv_TouchHelper.MsgBoostOffline, SceneObject.Find("MsgText")!.GetComponent<Text>()!.Text);
+        Assert.Equal("设备网络不可达，暂时无法使用该功能", SceneObject.Find("MsgText")!.GetComponent<Text>()!.Text);
         _w.Host.TapWidget("MsgCloseButton");
         Assert.False(_w.Hub.ShowMsgUI.ActiveSelf);
     }
@@ -83,10 +83,13 @@ public class HudTests : IDisposable
     static bool Overlap(Rect a, Rect b)
         => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    [Fact]
-    public void TheKeysLineNamesEveryDesktopControl()
+    [Theory]
+    [InlineData("zh", new[] { "W/S", "鼠标", "左键", "右键", "Shift", "滚轮", "R", "Esc", "Alt", "M" })]
+    [InlineData("en", new[] { "W/S", "Mouse", "Click/Space", "Right-click/E", "Shift", "Wheel", "R", "Esc", "Alt", "M" })]
+    public void TheKeysLineNamesEveryDesktopControl(string language, string[] words)
     {
-        foreach (var word in new[] { "W/S", "鼠标", "左键", "右键", "Shift", "滚轮", "R", "Esc", "Alt", "M" })
-            Assert.Contains(word, PlayHud.KeysLine);
+        var line = GameText.LoadTables(GameText.DefaultFolder).Single(t => t.Language == language)[TextKey.HudKeysLine];
+        foreach (var word in words)
+            Assert.Contains(word, line);
     }
 }

@@ -84,10 +84,27 @@ public class EggTests : IDisposable
     }
 
     [Fact]
-    public void AClickBesideTheEggIsNoTap()
+    public void ClicksOnTheSameSpotOfTheWaterHatchTheEggWhereverTheTapsPushedIt()
     {
         Hatching();
-        _w.Host.Click(EggOnScreen() + new Vector2(250f, 0f));
+        var spot = EggOnScreen() + new Vector2(250f, 0f); // beside the egg, on open water
+        for (int tap = 0; tap < 10 && Hub.Egg!.ActiveSelf; tap++)
+        {
+            _w.Host.Click(spot);
+            _w.Host.Advance(0.3f);
+        }
+        Assert.False(Hub.Egg!.ActiveSelf);
+        Assert.True(Hub.Player!.ActiveSelf);
+
+        Assert.Null(SceneObject.Find(PlayHud.EggWaterName)); // in play the clicks are the fish's again
+    }
+
+    [Fact]
+    public void AClickOnAnotherButtonOverTheWaterIsNoTap()
+    {
+        Hatching();
+        var pause = SceneObject.Find("PauseButton")!.GetComponent<Orvane.Engine.UI.UiRect>()!;
+        _w.Host.Click(pause.ScreenPosition);
         _w.Host.Advance(0.3f);
         Assert.Equal("10X", Hub.SpawnInfoText!.Text);
     }

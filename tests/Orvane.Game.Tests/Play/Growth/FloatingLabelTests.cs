@@ -105,6 +105,6 @@ public class FloatingLabelTests : IDisposable
         _w.Host.Advance(0.25f);
 
         var texts = Labels().Select(l => l.GetComponentInChildren<Text>()!.Text).ToList();
-        Assert.Equal(new[] { "+3", qv_TouchHelper.LevelUpText }, texts);
+        Assert.Equal(new[] { "+3", "Level Up！" }, texts);
     }
 }

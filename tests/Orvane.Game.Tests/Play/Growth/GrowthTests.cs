@@ -59,7 +59,7 @@ public class GrowthTests : IDisposable
         var panel = qv_TouchHelper.userInfoUI!;
         Assert.Same(grown, panel.playerCtr);
         Assert.Equal("5", panel.LevelText!.Text);
-        Assert.Equal(OrvaneUserInfoPanel.HPPrefix + grown.HPMax, panel.HPText!.Text);
+        Assert.Equal("HP " + grown.HPMax, panel.HPText!.Text);
         Assert.Equal(1f, panel.StaminaBarImage!.FillAmount);
     }
 

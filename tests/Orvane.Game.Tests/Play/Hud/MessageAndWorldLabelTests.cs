@@ -18,12 +18,12 @@ public class MessageAndWorldLabelTests : IDisposable
         _w.Host.Network.Reachability = Orvane.Engine.Platform.NetworkReachability.NotReachable;
 
         _w.Hub.VideoUplevel(1);
-        Assert.Equal(qv_TouchHelper.MsgBoostOffline, text.Text);
+        Assert.Equal("设备网络不可达，暂时无法使用该功能", text.Text);
         _w.Host.TapWidget("MsgCloseButton");
         Assert.False(_w.Hub.ShowMsgUI.ActiveSelf);
         _w.Hub.OnReSpawn();
         Assert.True(_w.Hub.ShowMsgUI.ActiveSelf);
-        Assert.Equal(qv_TouchHelper.MsgReviveOffline, text.Text);
+        Assert.Equal("网络繁忙，无法加载必须的资源!", text.Text);
     }
 
     /// <summary>A label on the main camera's view, at 1920x1080 (the canvas scaled by 1.5), following an object.</summary>

@@ -43,7 +43,7 @@ public class PlayFeedbackTests : IDisposable
         Assert.Contains(said.Text, Labels());
         _w.Host.Advance(0.05f);
         Assert.False(Cues.HitBurstShowing); // over after 0.3 s
-        Assert.DoesNotContain(Labels(), t => t == qv_TouchHelper.MissText);
+        Assert.DoesNotContain(Labels(), t => t == "未咬中");
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class PlayFeedbackTests : IDisposable
         _w.Hub.OnAttack();
         _w.Host.Advance(0.25f);
         Assert.Equal(FeedbackKind.Miss, Cues.LastFeedback.Kind);
-        Assert.Equal(new[] { qv_TouchHelper.MissText }, Labels());
+        Assert.Equal(new[] { "未咬中" }, Labels());
 
         _w.Host.Advance(1.5f);
         var piece = _w.AddFood("Food_Tuna_1", _w.InMouth());
@@ -80,7 +80,7 @@ public class PlayFeedbackTests : IDisposable
         _w.Host.Advance(0.25f);
         Assert.Equal(500 - _w.Player.GetMyDamage(), piece.HP); // the held piece took the bite
         Assert.NotEqual(FeedbackKind.Miss, Cues.LastFeedback.Kind);
-        Assert.DoesNotContain(qv_TouchHelper.MissText, Labels());
+        Assert.DoesNotContain("未咬中", Labels());
     }
 
     [Fact]
@@ -104,6 +104,6 @@ public class PlayFeedbackTests : IDisposable
         _w.Host.Advance(1.5f);
         _w.Hub.OnEat();
         _w.Host.Advance(0.25f);
-        Assert.Equal((0, qv_TouchHelper.EnergyFullText), (Cues.LastFeedback.Value, Cues.LastFeedback.Text));
+        Assert.Equal((0, "能量已满"), (Cues.LastFeedback.Value, Cues.LastFeedback.Text));
     }
 }

@@ -40,7 +40,7 @@ public class TaskBannerTests : IDisposable
         Assert.True(BannerObject.ActiveSelf);
 
         Assert.Equal("0/5", Banner.TaskTotalText!.Text);
-        Assert.Equal(OrvaneTaskInfoUI.CallToAction, Banner.TaskInfoText!.Text);
+        Assert.Equal("猎杀它们以获得成长", Banner.TaskInfoText!.Text);
         Assert.Equal("portrait icons/species/mackerel", Banner.TaskIcon!.Sprite!.Name);
         if (!animated) return;
         Assert.True(anim!.GetBool(OrvaneTaskInfoUI.ShowParameter));

@@ -142,7 +142,7 @@ public class MovementTests : IDisposable
 
         Assert.True(_w.Player.isAutoMove);
         Assert.True(Body.UseGravity);
-        Assert.Equal(OrvanePlayerController.HintSurface, _w.Hub.ShowFAQText!.Text);
+        Assert.Equal("还是水下比较安全。", _w.Hub.ShowFAQText!.Text);
         Assert.True(_w.Hub.ShowFAQText.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.Equal(32f + 14f, _w.Player.NowMoveSpeed); // sprint speed while diving
         Assert.False(Rig.FollowVelocity);

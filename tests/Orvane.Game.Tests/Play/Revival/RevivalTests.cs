@@ -149,8 +149,8 @@ public class RevivalTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, qv_TouchHelper.MsgReviveOffline)]
-    [InlineData(false, qv_TouchHelper.MsgBoostOffline)]
+    [InlineData(true, "网络繁忙，无法加载必须的资源!")]
+    [InlineData(false, "设备网络不可达，暂时无法使用该功能")]
     public void WithoutAnyNetworkOnlyTheMessageBoxOpens(bool revive, string message)
     {
         Begin();

@@ -115,7 +115,7 @@ public class SceneStartTests : IDisposable
         _w.Host.LoadScene(1);
         _w.Host.Step(1);
 
-        Assert.True(_w.Host.Log.Contains(qv_TouchHelper.MsgNoRecord));
+        Assert.True(_w.Host.Log.Contains("客户端数据异常，请重新开始游戏"));
         Assert.Equal(0, _w.Host.Engine.ActiveScene.BuildIndex);
     }
 
