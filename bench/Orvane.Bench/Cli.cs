@@ -23,6 +23,8 @@ static class Cli
             case "memory-run": return MemoryBench.RunInThisProcess(args[1..]);
             case "play-run": return PlayRun.Headless(args[1..]);
             case "play-watch": return PlayRun.Watch(args[1..]);
+            // "play" alone is the playability section; one game for a profiler is "profile".
+            case "profile": return Profile(args[1..]);
         }
         var results = new Results { Quick = quick };
         var work = Directory.CreateTempSubdirectory("orvane-bench-work-").FullName;
@@ -70,6 +72,29 @@ static class Cli
         }
         results.Finish(output);
         return 0;
+    }
+
+    /// <summary>
+    /// `profile [map] [frames] [fish]`: one game run as the simulation section makes it (the crowd, the meat, the script),
+    /// without a floor, for a profiler to attach to; prints the run's median frame.
+    /// </summary>
+    static int Profile(string[] args)
+    {
+        int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], CultureInfo.InvariantCulture, out int v) ? v : fallback;
+        int fish = Arg(2, -1);
+        var work = Directory.CreateTempSubdirectory("orvane-bench-profile-").FullName;
+        try
+        {
+            var run = new GameRun { Map = Arg(0, 1), Frames = Arg(1, 20_000), CapturePhysics = false, WildFish = fish };
+            if (fish > 0) (run.Map, run.Meat, run.MapsFolder) = (1, LargeMap.MeatFor(fish), LargeMap.Write(work, fish));
+            var report = run.Run(work);
+            Console.WriteLine($"map {run.Map}, {report.Frames} frames: median {report.Median:0.000} ms, p90 {report.P90:0.000} ms, {report.AllocPerFrame:0} B a frame");
+            return run.ExitCode;
+        }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+        }
     }
 
     /// <summary>A short run first, so the measured runs do not pay for the JIT's first compilations.</summary>

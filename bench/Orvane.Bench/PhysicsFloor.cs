@@ -89,6 +89,11 @@ sealed class PhysicsFloor
     {
         using var world = new World();
         world.Gravity = new JVector(0f, -9.81f, 0f);
+        // The game's solver settings: contacts solved in a sorted order and no body ever asleep, which
+        // its exact replays need (Jitter's defaults, the faster solver with sleep, would leave the resting
+        // meat out of the work).
+        world.SolveMode = SolveMode.Deterministic;
+        world.AllowDeactivation = false;
         var triggers = new HashSet<IDynamicTreeProxy>(ReferenceEqualityComparer.Instance);
         var swimmers = new List<(RigidBody Body, float Speed)>();
         var headings = new List<JVector>();

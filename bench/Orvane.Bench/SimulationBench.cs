@@ -162,9 +162,22 @@ static class LargeMap
         var path = Path.Combine(folder, MapLibrary.FileName(1));
         var map = JsonNode.Parse(File.ReadAllText(path))!;
         float size = SizeFor(fish);
+        float scale = size / map["Terrain"]!["Size"]!.GetValue<float>();
         map["Terrain"]!["Size"] = size;
         map["Terrain"]!["Cells"] = Math.Clamp((int)MathF.Round(size / CellSize), 8, 64);
+        // The map's places move with its size, so the reefs and the groups' homes stay on the map, where they were.
+        Spread(map["SpawnPoint"], scale);
+        foreach (var list in new[] { "Obstacles", "SpeciesGroups" })
+            if (map[list] is JsonArray entries)
+                foreach (var entry in entries) Spread(entry?["Position"], scale);
         File.WriteAllText(path, map.ToJsonString());
         return folder;
+    }
+
+    static void Spread(JsonNode? point, float scale)
+    {
+        if (point is not JsonArray p || p.Count < 3) return;
+        p[0] = p[0]!.GetValue<float>() * scale;
+        p[2] = p[2]!.GetValue<float>() * scale;
     }
 }

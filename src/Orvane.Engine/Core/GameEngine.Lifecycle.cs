@@ -12,6 +12,7 @@ public sealed partial class GameEngine
     readonly List<EngineObject> _destroyQueue = new();
     readonly List<EngineObject> _destroyPass = new();
     readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
+    readonly List<(ObjectPool Pool, SceneObject Copy, double Due)> _delayedReleases = new();
 
     /// <summary>Components enabled on live, active objects (for diagnostics and leak checks).</summary>
     public int EnabledComponentCount => _update.Count;
@@ -139,8 +140,22 @@ public sealed partial class GameEngine
         _destroyQueue.Add(target);
     }
 
+    internal void RequestRelease(ObjectPool pool, SceneObject copy, float delay)
+        => _delayedReleases.Add((pool, copy, Clock.TimeAsDouble + delay));
+
     void ProcessDestroys()
     {
+        if (_delayedReleases.Count > 0)
+        {
+            double now = Clock.TimeAsDouble;
+            for (int i = _delayedReleases.Count - 1; i >= 0; i--)
+            {
+                var (pool, copy, due) = _delayedReleases[i];
+                if (due > now && copy.IsAlive()) continue;
+                _delayedReleases.RemoveAt(i);
+                pool.Release(copy);
+            }
+        }
         if (_delayedDestroys.Count > 0)
         {
             double now = Clock.TimeAsDouble;

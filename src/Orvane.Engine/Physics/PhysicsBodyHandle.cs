@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Orvane.Engine.Physics;
 
@@ -56,6 +57,9 @@ public sealed partial class PhysicsBodyHandle
     public object? Owner { get; }
 
     public bool IsAlive { get; private set; }
+
+    /// <summary>Out of the simulation until <see cref="Unpark"/>: still, static in Jitter, skipped by every step.</summary>
+    public bool IsParked { get; private set; }
 
     public PhysicsWorld World => _world;
 
@@ -199,8 +203,9 @@ public sealed partial class PhysicsBodyHandle
             var motion = value ? BodyMotion.Kinematic : BodyMotion.Dynamic;
             if (motion == _motion) return;
             _motion = motion;
-            Rigid.MotionType = ToJitter(motion);
             _pendingForce = Vector3.Zero;
+            if (IsParked) return; // takes the motion when it is unparked
+            Rigid.MotionType = ToJitter(motion);
             Wake();
         }
     }
@@ -282,7 +287,35 @@ public sealed partial class PhysicsBodyHandle
         MarkDead();
     }
 
-    public override string ToString() => $"Body#{Id} ({(IsAlive ? _motion.ToString() : "destroyed")})";
+    /// <summary>
+    /// Takes the body out of the simulation, to be used again by <see cref="Unpark"/> (a hidden object
+    /// that will be shown again); its velocities and pending force are dropped. Its colliders stay
+    /// attached, and should be destroyed or disabled by their owners.
+    /// </summary>
+    public void Park()
+    {
+        ThrowIfDead();
+        if (IsParked) return;
+        IsParked = true;
+        _pendingForce = Vector3.Zero;
+        Rigid.Velocity = JVector.Zero;
+        Rigid.AngularVelocity = JVector.Zero;
+        _world.ParkBody(this);
+    }
+
+    /// <summary>Puts a parked body back in the simulation with its motion, at rest where it was parked.</summary>
+    public void Unpark()
+    {
+        ThrowIfDead();
+        if (!IsParked) return;
+        IsParked = false;
+        _world.UnparkBody(this, ToJitter(_motion));
+        RefreshMassProperties();
+        _frozenPosition = Conversion.ToNumerics(Rigid.Position);
+        Wake();
+    }
+
+    public override string ToString() => $"Body#{Id} ({(!IsAlive ? "destroyed" : IsParked ? "parked" : _motion.ToString())})";
 
     internal void MarkDead()
     {

@@ -137,8 +137,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _disposed = true;
         foreach (var collider in _colliders) collider.MarkDead();
         foreach (var body in _bodies) body.MarkDead();
+        foreach (var body in _parked) body.MarkDead();
         _colliders.Clear();
         _bodies.Clear();
+        _parked.Clear();
         _collidersByShapeId.Clear();
         foreach (var field in _heightfields) field.Dispose();
         _heightfields.Clear();
@@ -164,7 +166,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         foreach (var collider in body.ColliderList) Unregister(collider);
         _jitter.Remove(body.Rigid);
-        _bodies.Remove(body);
+        if (!_bodies.Remove(body)) _parked.Remove(body);
     }
 
     internal void Unregister(ColliderHandle collider)

@@ -111,14 +111,22 @@ public sealed partial class qv_TouchHelper
         if (node is null || !node.SceneObject.IsAlive() || !MeatExtObj.IsAlive()) return;
         string name = "FoodExt_" + node.SceneObject.Name;
         if (SceneObject.Find(name) is not null) return;
-        var burst = SceneObject.Instantiate(MeatExtObj!, node);
+        if (_bursts?.Template != MeatExtObj) _bursts = new ObjectPool(MeatExtObj!);
+        // A burst shows several times a second: its copies are kept and shown again, not made anew.
+        var burst = _bursts.Take(node);
         burst.Name = name;
         burst.Transform.Position = node.Position + new Vector3(0f, 1f, 0f);
         burst.Transform.SetParent(null);
-        foreach (var body in burst.GetComponentsInChildren<PhysicsBody>())
+        var bodies = t_burstBodies ??= new List<PhysicsBody>();
+        burst.GetComponentsInChildren(bodies);
+        foreach (var body in bodies)
             body.AddExplosionForce(15f, body.Transform.Position, 10f, 0.2f);
-        Destroy(burst, BurstSeconds);
+        bodies.Clear();
+        _bursts.Release(burst, BurstSeconds);
     }
+
+    ObjectPool? _bursts;
+    [ThreadStatic] static List<PhysicsBody>? t_burstBodies;
 
     /// <summary>Meat pieces above which the water counts as full, by map.</summary>
     public static int FoodLimit(int map) => map switch

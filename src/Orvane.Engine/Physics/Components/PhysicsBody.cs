@@ -6,7 +6,7 @@ namespace Orvane.Engine.Physics;
 /// A rigid body moving its object. Colliders on the object or any descendant belong to it. Writes to the
 /// object's transform move the body; the simulation moves the transform after each step.
 /// </summary>
-public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySource
+public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySource, IPoolReset
 {
     [Authored] float _mass = 1f;
     [Authored] bool _useGravity = true;
@@ -16,6 +16,8 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
     [Authored] float _angularDamping = PhysicsBodyHandle.DefaultAngularDamping;
 
     PhysicsBodyHandle? _handle;
+    // The body kept out of the simulation while the object is hidden, to be used again when it is shown.
+    PhysicsBodyHandle? _parked;
     int _stamp;
     // The body's pose as last synced with the transform, to tell whether a step moved it.
     Vector3 _syncedPosition;
@@ -99,7 +101,15 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
     protected internal override void OnEnable()
     {
         var system = PhysicsSystem.Current;
-        _handle = system.World.CreateBody(_isKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic, this);
+        var motion = _isKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic;
+        if (_parked is { IsAlive: true } parked)
+        {
+            _handle = parked;
+            parked.IsKinematic = _isKinematic;
+            parked.Unpark();
+        }
+        else _handle = system.World.CreateBody(motion, this);
+        _parked = null;
         _handle.Mass = _mass;
         _handle.UseGravity = _useGravity;
         _handle.LinearDamping = _linearDamping;
@@ -116,8 +126,7 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
         _stamp = Transform.Stamp;
         PhysicsSystem.Add(system.bodies, this);
         // Colliders already enabled in the subtree (e.g. earlier on the same object) move onto this body.
-        foreach (var c in SceneObject.GetComponentsInChildren<Collider>())
-            if (c.IsActiveAndEnabled) c.Reattach();
+        ReattachColliders();
     }
 
     protected internal override void OnDisable()
@@ -126,15 +135,46 @@ public sealed class PhysicsBody : Component, Orvane.Engine.Controls.IVelocitySou
         system.bodies.Remove(this);
         var handle = _handle;
         _handle = null;
+        bool ending = SceneObject.IsDestroyPending || SceneObject.IsDestroyed || IsDestroyPending;
         if (handle is { IsAlive: true })
         {
             _pendingVelocity = handle.Velocity;
-            handle.Destroy();
+            // A hidden object keeps its body parked for when it is shown again; a destroyed one ends it.
+            if (ending || SceneObject.ActiveInHierarchy) handle.Destroy();
+            else
+            {
+                handle.Park();
+                _parked = handle;
+            }
         }
-        if (SceneObject.IsDestroyPending || SceneObject.IsDestroyed) return;
-        foreach (var c in SceneObject.GetComponentsInChildren<Collider>())
-            if (c.IsActiveAndEnabled) c.Reattach();
+        if (ending) return;
+        ReattachColliders();
     }
+
+    [ThreadStatic] static List<Collider>? t_colliders;
+
+    void ReattachColliders()
+    {
+        var colliders = t_colliders ??= new List<Collider>();
+        SceneObject.GetComponentsInChildren(colliders);
+        foreach (var c in colliders)
+            if (c.IsActiveAndEnabled) c.Reattach();
+        colliders.Clear();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_parked is { IsAlive: true } parked) parked.Destroy();
+        _parked = null;
+    }
+
+    /// <summary>A copy handed out again by an <see cref="ObjectPool"/> starts at rest, as a new copy does.</summary>
+    void IPoolReset.ResetForReuse()
+    {
+        _pendingVelocity = Vector3.Zero;
+        _pendingAngular = Vector3.Zero;
+    }
+
 
     /// <summary>
     /// Before a step: a transform written since the last sync teleports the body. A part of the pose
