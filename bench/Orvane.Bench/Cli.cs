@@ -59,7 +59,17 @@ static class Cli
             }
             if (all || mode == "micro")
                 MicroBench.Run(results, work, busiest, quick);
-            if (all || mode == "render")
+            int againstAt = Array.IndexOf(args, "--against");
+            if (againstAt >= 0)
+            {
+                // The game of another build (a folder holding its orvane.dll), map by map against this one.
+                string other = againstAt + 1 < args.Length ? Path.GetFullPath(Path.Combine(args[againstAt + 1], "orvane.dll")) : "";
+                if (!File.Exists(other)) { Console.Error.WriteLine($"--against needs a folder holding a build's orvane.dll; '{other}' is none"); return 2; }
+                // `render --against DIR 1 3`: only those maps.
+                int[] maps = args.Skip(1).Where(a => int.TryParse(a, out int m) && m >= 1 && m <= 5).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
+                RenderBench.Against(results, work, quick, other, maps.Length > 0 ? maps : [1, 2, 3, 4, 5]);
+            }
+            else if (all || mode == "render")
                 RenderBench.Run(results, work, quick);
             if (all || mode == "startup")
                 StartupBench.Run(results, work, quick);

@@ -30,13 +30,16 @@ static class Windowed
     public static FrameReport Game(string work, string name, params string[] args) => GameIn(work, name, null, args);
 
     /// <param name="dataDir">A data folder to use and keep (a start that finds what earlier starts saved); null: a fresh one.</param>
-    public static FrameReport GameIn(string work, string name, string? dataDir, params string[] args)
+    public static FrameReport GameIn(string work, string name, string? dataDir, params string[] args) => GameOf(AppDll, work, name, dataDir, args);
+
+    /// <summary>As <see cref="GameIn"/> with the game of <paramref name="appDll"/> (another build's orvane.dll).</summary>
+    public static FrameReport GameOf(string appDll, string work, string name, string? dataDir, params string[] args)
     {
         var dir = dataDir ?? Directory.CreateTempSubdirectory("orvane-bench-win-").FullName;
         var report = Path.Combine(work, name + ".json");
         try
         {
-            Dotnet([AppDll, "--data-dir", dir, "--bench-report", report, "--size", "1280x720", "--windowed", "--mute", "--no-ads", "--seed", "1", .. args]);
+            Dotnet([appDll, "--data-dir", dir, "--bench-report", report, "--size", "1280x720", "--windowed", "--mute", "--no-ads", "--seed", "1", .. args]);
             return FrameReport.Read(report);
         }
         finally
@@ -89,6 +92,49 @@ static class RenderBench
         }
         Shading(results, work, quick, raw);
         results.Raw("render", raw);
+    }
+
+    /// <summary>
+    /// Each map in play (mirror on) against the same map in another build of the game (<c>render --against DIR</c>,
+    /// DIR holding that build's orvane.dll, e.g. main's): alternated processes of 600 measured frames (--quick: 300),
+    /// this build first, three pairs; this build's frame / the other's. Both draw their own look of the map, so the
+    /// figure is what a change of looks costs the frame. This build's triangles and draw calls per frame are reported
+    /// beside it, the budget of bench/README.md.
+    /// </summary>
+    public static void Against(Results results, string work, bool quick, string otherDll, IReadOnlyList<int> maps)
+    {
+        const string section = "3b rendering against another build (Xvfb, 1280x720)";
+        var raw = new JsonObject();
+        foreach (int map in maps)
+        {
+            var mine = new List<double>();
+            var theirs = new List<double>();
+            FrameReport? last = null;
+            for (int k = 0; k < 3; k++)
+                foreach (bool other in new[] { false, true })
+                {
+                    string[] args = ["--scene", map.ToString(CultureInfo.InvariantCulture), "--played", "--fixed-time",
+                        "--frames", ((quick ? 300 : 600) + Orvane.App.BenchReport.SettleFrames).ToString(CultureInfo.InvariantCulture)];
+                    var report = Windowed.GameOf(other ? otherDll : Windowed.AppDll, work, $"against-map{map}-{k}-{other}", null, args);
+                    (other ? theirs : mine).Add(report.Median);
+                    if (!other) last = report;
+                }
+            results.AtMost(section, $"map {map}: frame, this build", mine, "ms", null);
+            results.AtMost(section, $"map {map}: frame, the other build", theirs, "ms", null);
+            // The goal keeps the frame rate; 5 % is this shared machine's run-to-run spread of a median.
+            results.Ratio(section, $"map {map}: this build / the other", mine, theirs, 1.05);
+            results.Reference(section, $"map {map}: triangles per frame, this build", last!.TrianglesPerFrame, "count");
+            results.Reference(section, $"map {map}: draw calls per frame, this build", last.DrawCallsPerFrame, "count");
+            raw[$"map{map}"] = new JsonObject
+            {
+                ["this_ms"] = new JsonArray(mine.Select(v => (JsonNode)v).ToArray()),
+                ["other_ms"] = new JsonArray(theirs.Select(v => (JsonNode)v).ToArray()),
+                ["triangles_per_frame"] = last.TrianglesPerFrame,
+                ["draw_calls_per_frame"] = last.DrawCallsPerFrame,
+                ["instanced_calls_per_frame"] = last.InstancedCallsPerFrame,
+            };
+        }
+        results.Raw("render_against", raw);
     }
 
     /// <summary>Map 1 with the default shading against the reference form, in alternated processes of 600 measured frames (--quick: 300).</summary>

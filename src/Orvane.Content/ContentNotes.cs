@@ -219,6 +219,7 @@ public static class ContentNotes
             ["Size"] = "Extents x, y, z; none larger than the map.",
             ["Yaw"] = "Turn about the vertical, degrees.",
             ["Color"] = "Its colour; empty for the palette's rock colour.",
+            ["Look"] = "What it looks like, one of its shape's looks (rock: rock, stone, anchor; box: block, arch, log, hull, deck, bow; pillar: column, coral, spire, mast); empty for the shape's first.",
         },
         [typeof(WallsEntry)] = new()
         {

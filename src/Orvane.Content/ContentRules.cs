@@ -151,6 +151,7 @@ public static class ContentRules
         {
             ["Name"] = Name, ["Shape"] = new() { OneOf = MapLibrary.Shapes }, ["Position"] = Point with { Required = true },
             ["Size"] = Between(0.01, 2000) with { Count = 3 }, ["Yaw"] = Between(-360, 360), ["Color"] = ColourOrEmpty,
+            ["Look"] = new() { Pattern = "^(" + string.Join("|", Scenery.ObstacleLooks.ByShape.Values.SelectMany(l => l).Distinct()) + ")?$", PatternMeaning = "one of the obstacles' looks, or empty" },
         },
         [typeof(WallsEntry)] = new() { ["Thickness"] = Between(0.01, MapLibrary.MaxWallThickness) },
         [typeof(GroupEntry)] = new()

@@ -15,6 +15,7 @@ public static class GameScenes
         for (int map = 1; map <= GameConfig.MapCount; map++)
             engine.RegisterStagedScene(map, "Map" + map, Orvane.Content.Maps.MapScene.For(map));
         Orvane.Content.Scenery.SceneryFixture.Register(engine);
+        Orvane.Content.Maps.MapOverlook.Register(engine);
         Orvane.Content.Scenery.FishLineup.Register(engine);
     }
 
@@ -23,6 +24,7 @@ public static class GameScenes
     {
         if (name.Equals("sandbox", StringComparison.OrdinalIgnoreCase)) { index = Sandbox; return true; }
         if (Orvane.Content.Scenery.SceneryFixture.TryResolve(name, out index)) return true;
+        if (Orvane.Content.Maps.MapOverlook.TryResolve(name, out index)) return true;
         if (Orvane.Content.Scenery.FishLineup.TryResolve(name, out index)) return true;
         return int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index);
     }

@@ -99,4 +99,29 @@ public class SceneryWindowTests
         int n = w * h;
         return (r / n, g / n, b / n);
     }
+
+    /// <summary>Mean brightness step between side-by-side pixels: fine detail (ripples, grains, stones) against smooth shading.</summary>
+    static double Grain(PngImage img, int x0, int y0, int w, int h)
+    {
+        double sum = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w - 1; x++)
+            {
+                var (r1, g1, b1) = img.At(x, y);
+                var (r2, g2, b2) = img.At(x + 1, y);
+                sum += Math.Abs(r1 + g1 + b1 - r2 - g2 - b2) / 3.0;
+            }
+        return sum / ((w - 1.0) * h);
+    }
+
+    [Fact]
+    public void TheBedNearTheEyeShowsItsReliefAndTheFarBedFadesSmoothly()
+    {
+        // The deep reef's close-up: stones and grit in the foreground; far off (the bed left of the rocks, by the fog line) the texture has faded to its average.
+        // A bed shaded smoothly, with no texture, steps a small fraction of a level per pixel.
+        var img = Shot("scenery-reef3");
+        double near = Grain(img, 0, 600, 1280, 100), far = Grain(img, 0, 240, 160, 20);
+        Assert.True(near > 0.6, $"the bed near the eye is smooth ({near:0.00} per pixel): no texture on it");
+        Assert.True(far < near / 2, $"the far bed is as busy as the near ({far:0.00} against {near:0.00}): the texture sparkles at a distance");
+    }
 }

@@ -1,7 +1,8 @@
 #!/bin/sh
 # Makes the README's pictures with the game itself, in both languages: docs/zh/ and docs/en/ get
 # menu.png (the fish panel of map 1), settings.png, play.png (map 1 in play) and death.png (the
-# death panel). The English settings picture is taken after switching the language in the settings
+# death panel), and docs/ gets world-map1.png .. world-map5.png (each map in play, after two seconds'
+# swim ahead). The English settings picture is taken after switching the language in the settings
 # panel with a click, as a player would. Needs Xvfb (xvfb-run) and a built game (./run.sh builds it).
 #   tools/docs/screenshots.sh
 set -eu
@@ -61,4 +62,8 @@ for lang in zh en; do
     death_script "$lang" > "$work/death-$lang.txt"
     run "death-$lang" --lang "$lang" --scene 1 --played --ad-seconds 60 --fish-ahead 金枪鱼 --script "$work/death-$lang.txt"
 done
-echo "screenshots: docs/zh and docs/en written"
+for m in 1 2 3 4 5; do
+    printf 'wait 90\nkey down W\nwait 120\nkey up W\nwait 30\nscreenshot %s/docs/world-map%s.png\nquit\n' "$repo" "$m" > "$work/world-$m.txt"
+    run "world-$m" --scene "$m" --played --no-ads --script "$work/world-$m.txt"
+done
+echo "screenshots: docs/zh, docs/en and docs/world-map*.png written"

@@ -84,6 +84,9 @@ public sealed class ObstacleEntry
     public float Yaw;
     /// <summary>Empty: the palette's rock colour.</summary>
     public string Color = "";
+    /// <summary>What the solid looks like, one of its shape's looks (rock: "rock", "stone", "anchor"; box: "block", "arch",
+    /// "log", "hull", "deck", "bow"; pillar: "column", "coral", "spire", "mast"); empty: the shape's first.</summary>
+    public string Look = "";
 }
 
 /// <summary>The solid walls around the map, with the removal volumes ("FishWall") just outside them.</summary>

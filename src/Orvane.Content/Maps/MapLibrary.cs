@@ -141,6 +141,8 @@ public sealed class MapLibrary
             string entry = $"Obstacles[{i}] ({o.Name})";
             CheckPoint(file, entry, "Position", o.Position, m);
             if (o.Size.Any(s => s > t.Size)) throw file.Fault(entry, $"Size must not exceed the terrain's size {t.Size}");
+            var looks = Scenery.ObstacleLooks.ByShape[o.Shape];
+            if (o.Look.Length > 0 && !looks.Contains(o.Look)) throw file.Fault(entry, $"Look '{o.Look}' is not one of {string.Join(", ", looks)} (the looks of a {o.Shape})");
         }
 
         CheckPoint(file, null, "SpawnPoint", m.SpawnPoint, m);

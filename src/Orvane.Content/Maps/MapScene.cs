@@ -15,7 +15,7 @@ namespace Orvane.Content.Maps;
 
 /// <summary>
 /// The play scene of map N (build index N): the map's world, the play camera with its follow rig,
-/// the egg with its own camera, the suction effect, the sound sources with the synthesized sounds,
+/// the egg with its own camera, the suction effect, the mouth's bubbles, the sound sources with the synthesized sounds,
 /// the HUD, the look pad, and the hub with every reference it needs.
 /// </summary>
 public static class MapScene
@@ -73,6 +73,7 @@ public static class MapScene
         Scenery.SceneLook.DressCamera(hub.PlayCam.GetComponent<Camera>()!, look);
         Scenery.SceneLook.DressCamera(hub.EggCam!.GetComponent<Camera>()!, look);
         BuildSuction();
+        new SceneObject("MouthBubbles").AddComponent<Scenery.MouthBubbles>().SurfaceHeight = map.SurfaceHeight;
         BuildAudio(hub);
         hub.DLevel_1 = DangerColours[0];
         hub.DLevel_2 = DangerColours[1];

@@ -27,13 +27,13 @@ public static class MapWorld
     /// <summary>
     /// As above with the configuration given. With a <paramref name="look"/> the map is dressed by the scenery
     /// (fog, sun and caustics, the reflecting water, swaying weed, drifting specks, schools, a beacon where it
-    /// fits) instead of its plain look and weed.
+    /// fits) instead of its plain look and weed. Without <paramref name="groups"/> no wild fish come (a view of the world alone).
     /// </summary>
     /// <param name="difficulty">The difficulty chosen (1..3): only the species groups that are in the water on it are built.</param>
-    public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1, int difficulty = 1)
+    public static SceneObject Build(MapFile map, GameConfig config, Scenery.MapLook? look = null, int seed = 1, int difficulty = 1, bool groups = true)
     {
         var built = new Built();
-        foreach (var _ in Stages(map, config, look, seed, built, difficulty)) { }
+        foreach (var _ in Stages(map, config, look, seed, built, difficulty, groups)) { }
         return built.Spawn!;
     }
 
@@ -44,18 +44,21 @@ public static class MapWorld
     }
 
     /// <summary>The same as <see cref="Build"/> in stages (each about as long as the next), yielding how far it is after each.</summary>
-    public static IEnumerable<float> Stages(MapFile map, GameConfig config, Scenery.MapLook? look, int seed, Built built, int difficulty = 1)
+    public static IEnumerable<float> Stages(MapFile map, GameConfig config, Scenery.MapLook? look, int seed, Built built, int difficulty = 1, bool groups = true)
     {
         var terrain = new MapTerrain(map.Terrain);
         var palette = new MapPalette(map.Palette);
         if (look is null) BuildLook(map, palette);
-        BuildFloor(map, terrain, palette);
+        BuildFloor(map, terrain, palette, look, seed);
         yield return 0.2f;
-        BuildRocks(map, terrain, palette);
+        // With a look the rocks and the reef share one mesh per chunk of the map.
+        var reef = new Scenery.ChunkedMerge(new Vector2(-terrain.Half), new Vector2(terrain.Half));
+        var rocks = BuildRocks(map, terrain, palette, look, reef);
         yield return 0.35f;
         if (look is null) BuildWeeds(map, terrain, palette);
-        BuildAccents(map, terrain, palette);
-        foreach (var o in map.Obstacles) BuildObstacle(o, palette);
+        if (look is null) BuildAccents(map, terrain, palette);
+        else BuildReef(map, terrain, palette, rocks, reef);
+        for (int i = 0; i < map.Obstacles.Count; i++) BuildObstacle(map.Obstacles[i], palette, look, map.Map * 100 + i);
         BuildWalls(map, terrain, palette);
         yield return 0.5f;
         BuildWater(map, palette, plainSurface: look is null);
@@ -68,7 +71,7 @@ public static class MapWorld
                 | Scenery.DecorParts.Schools | Scenery.DecorParts.Beacon);
         }
         yield return 0.7f;
-        BuildGroups(map, config, difficulty);
+        if (groups) BuildGroups(map, config, difficulty);
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = Point(map.SpawnPoint);
         built.Spawn = spawn;
@@ -93,16 +96,35 @@ public static class MapWorld
         sun.AddComponent<Light>().Color = palette.Sun;
     }
 
-    static void BuildFloor(MapFile map, MapTerrain terrain, MapPalette palette)
+    static void BuildFloor(MapFile map, MapTerrain terrain, MapPalette palette, Scenery.MapLook? look, int seed)
     {
         var heights = terrain.GridHeights();
         int n = terrain.GridSamples;
         var mesh = MeshBuilder.Heightfield(n, n, terrain.GridCell, (i, j) => heights[i, j], name: "Floor");
-        PaintFloor(mesh, terrain, palette);
+        var corner = new Vector3(-terrain.Half, 0f, -terrain.Half);
+        Material material;
+        if (look is null)
+        {
+            PaintFloor(mesh, terrain, palette);
+            material = new Material("Floor");
+        }
+        else
+        {
+            Scenery.Seabed.Paint(mesh, corner, terrain.Lowest, terrain.Highest, new Scenery.BedColours(palette.Low, palette.High, palette.Rock),
+                look, terrain.HeightAt, seed);
+            material = Scenery.Seabed.Material(look);
+        }
 
+        var cliffs = look is null ? null : Scenery.Seabed.SplitCliffs(mesh, corner);
         var floor = new SceneObject("Floor") { Tag = Obstacle, Layer = SceneryLayer };
-        floor.Transform.Position = new Vector3(-terrain.Half, 0f, -terrain.Half);
-        floor.AddComponent<MeshRenderer>().Set(mesh, new Material("Floor"));
+        floor.Transform.Position = corner;
+        floor.AddComponent<MeshRenderer>().Set(mesh, material);
+        if (cliffs is not null)
+        {
+            var faces = new SceneObject("Cliffs") { Layer = SceneryLayer };
+            faces.Transform.SetParent(floor.Transform, false);
+            faces.AddComponent<MeshRenderer>().Set(cliffs, Scenery.Seabed.CliffMaterial());
+        }
         var ground = floor.AddComponent<HeightfieldCollider>();
         ground.Heights = heights;
         ground.CellSize = terrain.GridCell;
@@ -123,10 +145,12 @@ public static class MapWorld
         mesh.Colors = colors;
     }
 
-    static void BuildRocks(MapFile map, MapTerrain terrain, MapPalette palette)
+    /// <summary>The scattered rocks, each with its sphere collider; returns where they lie and their radii.</summary>
+    static List<(Vector3 At, float Radius)> BuildRocks(MapFile map, MapTerrain terrain, MapPalette palette, Scenery.MapLook? look, Scenery.ChunkedMerge field)
     {
+        var placed = new List<(Vector3, float)>();
         var s = map.Rocks;
-        if (s.Count == 0) return;
+        if (s.Count == 0) return placed;
         var random = new GameRandom(s.Seed);
         var merge = new MeshMerge();
         var parent = new SceneObject("Rocks");
@@ -138,14 +162,30 @@ public static class MapWorld
             float r = random.Float(s.Min, s.Max);
             var at = new Vector3(x, terrain.HeightAt(x, z) - 0.3f * r, z);
             if (Vector2.Distance(new Vector2(x, z), new Vector2(spawn.X, spawn.Z)) < r + 25f) continue; // keep the start clear
-            var shade = Opaque(palette.Rock * (0.8f + 0.4f * random.Value));
-            merge.Add(unit, at, Quat.Euler(random.Float(-20f, 20f), random.Float(0f, 360f), 0f), new Vector3(r, r * random.Float(0.7f, 1f), r), shade);
+            // Four draws per rock whatever the look, so the rocks (and their colliders) lie where they always have.
+            float tone = random.Value, tilt = random.Float(-20f, 20f), yaw = random.Float(0f, 360f), squash = random.Float(0.7f, 1f);
+            if (look is null)
+            {
+                var shade = Opaque(palette.Rock * (0.8f + 0.4f * tone));
+                merge.Add(unit, at, Quat.Euler(tilt, yaw, 0f), new Vector3(r, r * squash, r), shade);
+            }
+            else
+            {
+                var kind = look.RockKinds[k % look.RockKinds.Count];
+                var colours = new Scenery.RockColours(Opaque(Color.Lerp(palette.Rock, palette.Low, 0.25f * tone) * (0.85f + 0.3f * tone)), palette.Low, look.RockGrowth);
+                // 80 faces under 6 units, 320 above: every rock's vertices are drawn each frame its chunk is in view.
+                var mesh = Scenery.RockShapes.Make(kind, r, colours, s.Seed * 1000 + k, r >= 6f ? 2 : 1);
+                // Upright (a tilted shape would leave its sphere), turned, a little lower than round.
+                field.Add(mesh, Matrix4x4.CreateScale(1f, 0.9f + 0.1f * squash, 1f) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at));
+            }
             var rock = new SceneObject($"Rock{k}") { Tag = Obstacle, Layer = SceneryLayer };
             rock.Transform.SetParent(parent.Transform);
             rock.Transform.Position = at;
             rock.AddComponent<SphereCollider>().Radius = r;
+            placed.Add((at, r));
         }
-        parent.AddComponent<MeshRenderer>().Set(merge.ToMesh("Rocks"), new Material("Rocks"));
+        if (look is null) parent.AddComponent<MeshRenderer>().Set(merge.ToMesh("Rocks"), new Material("Rocks"));
+        return placed;
     }
 
     static void BuildWeeds(MapFile map, MapTerrain terrain, MapPalette palette)
@@ -204,7 +244,17 @@ public static class MapWorld
         new SceneObject("Accents").AddComponent<MeshRenderer>().Set(merge.ToMesh("Accents"), new Material("Accents"));
     }
 
-    static void BuildObstacle(ObstacleEntry o, MapPalette palette)
+    /// <summary>With a look: the accent clusters as coral (sea) or pebble beds (river), and coral at the foot of some rocks, drawn with the rocks.</summary>
+    static void BuildReef(MapFile map, MapTerrain terrain, MapPalette palette, List<(Vector3 At, float Radius)> rocks, Scenery.ChunkedMerge field)
+    {
+        var s = map.Accents;
+        var area = new Scenery.MapArea(new Vector2(-terrain.Half), new Vector2(terrain.Half), map.SurfaceHeight, terrain.HeightAt, s.Seed);
+        Scenery.Reef.Add(field, area, s.Count, s.Min, s.Max, palette.Accent, map.Habitat == "river", rocks);
+        Scenery.Reef.Build(field, new SceneObject("Accents").Transform);
+    }
+
+    /// <summary>A placed solid: its collider as its entry gives it; with a look, drawn as its entry's look says (else a plain shape).</summary>
+    static void BuildObstacle(ObstacleEntry o, MapPalette palette, Scenery.MapLook? look, int seed)
     {
         var colour = o.Color.Length > 0 ? ContentColor.Parse(o.Color) : palette.Rock;
         var material = new Material(o.Name) { Color = colour };
@@ -212,18 +262,23 @@ public static class MapWorld
         obj.Transform.Position = Point(o.Position);
         obj.Transform.Rotation = Quat.Euler(0f, o.Yaw, 0f);
         var size = Point(o.Size);
+        if (look is not null)
+        {
+            var colours = new Scenery.ObstacleColours(Opaque(colour), palette.Low, look.RockGrowth.A > 0f ? look.RockGrowth : palette.Weed, palette.Accent);
+            obj.AddComponent<MeshRenderer>().Set(Scenery.ObstacleLooks.Make(o.Shape, o.Look, size, colours, seed), new Material(o.Name));
+        }
         switch (o.Shape)
         {
             case "rock":
-                obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Sphere(size.X, Color.White, 12, 8, o.Name), material);
+                if (look is null) obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Sphere(size.X, Color.White, 12, 8, o.Name), material);
                 obj.AddComponent<SphereCollider>().Radius = size.X;
                 break;
             case "box":
-                obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(size, Color.White, o.Name), material);
+                if (look is null) obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(size, Color.White, o.Name), material);
                 obj.AddComponent<BoxCollider>().Size = size;
                 break;
             default: // pillar: stands on its position, Size = (diameter, height, -)
-                obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Cylinder(size.X / 2f, size.X * 0.35f, size.Y, Color.White, 10, o.Name), material);
+                if (look is null) obj.AddComponent<MeshRenderer>().Set(MeshBuilder.Cylinder(size.X / 2f, size.X * 0.35f, size.Y, Color.White, 10, o.Name), material);
                 var capsule = obj.AddComponent<CapsuleCollider>();
                 capsule.Radius = size.X / 2f;
                 capsule.Height = size.Y;

@@ -21,11 +21,14 @@ public static class Beacon
 
         // The rock: from the bed to about the tower's foot (its lumps reach a little higher).
         float rise = top - bed;
+        // Stretched so its lowest point sits half a unit into the bed and its middle is at 55 % of the rise.
+        var shape = RockShapes.Make(RockKind.Layered, 7f, new RockColours(look.RockColor, look.BedHigh, look.RockGrowth), 99, detail: 3);
+        float stretch = rise * 0.45f / MathF.Max(-shape.Bounds.Min.Y, 1f) + 0.5f / 7f;
         var rock = new SceneObject("BeaconRock");
         rock.Transform.SetParent(root.Transform, false);
         rock.Transform.LocalPosition = new Vector3(0f, -rise * 0.55f, 0f);
-        rock.Transform.LocalScale = new Vector3(1f, rise * 0.45f / 7f, 1f);
-        rock.AddComponent<MeshRenderer>().Set(Rocks.RockMesh(7f, look.RockColor, 99, flatten: 1f), new Material("BeaconRock"));
+        rock.Transform.LocalScale = new Vector3(1f, stretch, 1f);
+        rock.AddComponent<MeshRenderer>().Set(shape, new Material("BeaconRock"));
 
         var white = new Color(0.92f, 0.92f, 0.9f);
         var red = new Color(0.8f, 0.15f, 0.12f);

@@ -16,7 +16,7 @@ public static class CausticFrames
     static readonly ConcurrentDictionary<(int, int, int), Texture[]> s_made = new();
 
     /// <summary><paramref name="count"/> frames of <paramref name="size"/> × <paramref name="size"/> pixels.</summary>
-    public static Texture[] Make(int size = 128, int count = 16, int seed = 3) =>
+    public static Texture[] Make(int size = 128, int count = 24, int seed = 3) =>
         s_made.GetOrAdd((size, count, seed), key => Build(key.Item1, key.Item2, key.Item3));
 
     static Texture[] Build(int size, int count, int seed)

@@ -3,17 +3,21 @@ using Orvane.Engine;
 
 namespace Orvane.Content.Scenery;
 
-/// <summary>The caustic pattern itself: repeats every unit in u and v, and every unit of phase.</summary>
+/// <summary>
+/// The caustic pattern itself: repeats every unit in u and v, and every unit of phase. Two nets of soft bands, one
+/// coarse and one fine, circling against each other and added, so where they cross the light pools and where they
+/// part it fades: a shimmer of light on the bed, not a net of cracks.
+/// </summary>
 public sealed class CausticPattern(int seed)
 {
-    readonly CellLayer _coarse = new(5, seed);
-    readonly CellLayer _fine = new(9, seed + 17);
+    readonly CellLayer _coarse = new(6, seed);
+    readonly CellLayer _fine = new(11, seed + 17);
 
-    /// <summary>Light at <paramref name="uv"/> and <paramref name="phase"/>: 0.8 between the lines, up to 1 on them (a gentle net, not tiles).</summary>
+    /// <summary>Light at <paramref name="uv"/> and <paramref name="phase"/>: about 0.8 away from the bands, up to 1 where they meet.</summary>
     public float At(Vector2 uv, float phase)
     {
-        float line = MathF.Max(_coarse.Line(uv, phase, 0.07f), 0.45f * _fine.Line(uv, -phase, 0.05f));
-        return 0.8f + 0.2f * line;
+        float light = 0.6f * _coarse.Line(uv, phase, 0.16f) + 0.4f * _fine.Line(uv, -phase, 0.12f);
+        return 0.8f + 0.2f * MathF.Min(light * 1.25f, 1f);
     }
 
     /// <summary>One wrapped grid of cells, each with a point circling its home once per loop of the frames.</summary>
@@ -39,7 +43,7 @@ public sealed class CausticPattern(int seed)
             }
         }
 
-        /// <summary>1 on the border between the two nearest cells, falling to 0 at <paramref name="width"/> (cell units) from it.</summary>
+        /// <summary>1 on the border between the two nearest cells, fading softly over about <paramref name="width"/> (cell units) from it.</summary>
         public float Line(Vector2 uv, float phase, float width)
         {
             var p = uv * _cells;
@@ -56,8 +60,8 @@ public sealed class CausticPattern(int seed)
                     if (d < f1) { f2 = f1; f1 = d; }
                     else if (d < f2) f2 = d;
                 }
-            float t = Math.Clamp((f2 - f1) / width, 0f, 1f);
-            return (1f - t) * (1f - t);
+            float t = (f2 - f1) / width;
+            return MathF.Exp(-t * t);
         }
 
         int Wrap(int g) => ((g % _cells) + _cells) % _cells;

@@ -9,7 +9,7 @@ namespace Orvane.Content.Scenery;
 public enum DecorParts
 {
     None = 0,
-    /// <summary>Fog, ambient light and shafts (<see cref="RenderSettings"/>) and the sun with its caustics.</summary>
+    /// <summary>Fog, ambient light and shafts (<see cref="RenderSettings"/>), the sun with its caustics, and their change with the eye's depth.</summary>
     Look = 1,
     Water = 2,
     Weed = 4,
@@ -41,6 +41,8 @@ public sealed record MapDressing(
 public static class MapDecor
 {
     public const int WaterLayer = 4;
+    /// <summary>Things too small to show in the water's mirror (the drifting specks): it leaves this layer out.</summary>
+    public const int UnmirroredLayer = 5;
 
     /// <param name="bedBottom">Lowest bed height, where the drifting specks start.</param>
     /// <param name="beaconSite">Where on the bed the beacon's rock stands; null puts it near the map's far corner.</param>
@@ -51,6 +53,12 @@ public static class MapDecor
         var t = root.Transform;
         var settings = parts.HasFlag(DecorParts.Look) ? SceneLook.AddSettings(look, area, t) : null;
         var sun = parts.HasFlag(DecorParts.Look) ? SceneLook.AddSun(look, t) : null;
+        if (settings is not null)
+        {
+            var tint = settings.SceneObject.AddComponent<DepthTint>();
+            tint.Settings = settings;
+            tint.Sun = sun;
+        }
         var water = parts.HasFlag(DecorParts.Water) ? WaterSurface.Add(look, area, t) : null;
         var weed = parts.HasFlag(DecorParts.Weed) ? Scenery.Weed.Add(look, area, t) : [];
         var rocks = parts.HasFlag(DecorParts.Rocks) ? Scenery.Rocks.Add(look, area, t) : [];

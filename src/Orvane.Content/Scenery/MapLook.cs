@@ -30,10 +30,16 @@ public sealed record MapLook
     public Vector3 LightAngles { get; init; } = new(60f, 30f, 0f);
     public float ShaftStrength { get; init; } = 0.25f;
 
+    /// <summary>What the bed is made of (its texture's relief).</summary>
+    public BedKind Bed { get; init; } = BedKind.Sand;
     /// <summary>Seabed or riverbed colour in its hollows and on its rises.</summary>
     public Color BedLow { get; init; }
     public Color BedHigh { get; init; }
     public Color RockColor { get; init; }
+    /// <summary>The kinds of rock strewn over the bed, drawn in turn.</summary>
+    public IReadOnlyList<RockKind> RockKinds { get; init; } = [RockKind.Faceted, RockKind.Layered];
+    /// <summary>What grows on the rocks (coralline algae, moss) in patches; transparent: nothing.</summary>
+    public Color RockGrowth { get; init; } = Color.Clear;
     public Color WeedColor { get; init; }
     public Color WeedTipColor { get; init; }
     public Color MoteColor { get; init; }
@@ -51,7 +57,7 @@ public sealed record MapLook
     /// <summary>Decorative rocks per 10,000 square units of bed.</summary>
     public float RockDensity { get; init; } = 6f;
     /// <summary>World units one tile of the caustic pattern covers on the bed; 0: no caustics.</summary>
-    public float CausticsSize { get; init; } = 14f;
+    public float CausticsSize { get; init; } = 24f;
     /// <summary>A beacon on a rock that breaks the surface.</summary>
     public bool HasBeacon { get; init; }
 

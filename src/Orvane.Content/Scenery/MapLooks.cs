@@ -10,6 +10,9 @@ public static class MapLooks
     public static readonly MapLook Shallows = new()
     {
         Name = "Shallows",
+        RockKinds = [RockKind.Faceted, RockKind.Reef, RockKind.Layered],
+        RockGrowth = new Color(0.6f, 0.34f, 0.42f),
+        Bed = BedKind.Sand,
         WaterColor = new Color(0.1f, 0.45f, 0.55f, 0.7f),
         SkyColor = new Color(0.75f, 0.95f, 1f),
         FogColor = new Color(0.09f, 0.4f, 0.5f),
@@ -33,6 +36,9 @@ public static class MapLooks
     public static readonly MapLook GreenRiver = new()
     {
         Name = "GreenRiver",
+        RockKinds = [RockKind.Worn, RockKind.Faceted, RockKind.Worn],
+        RockGrowth = new Color(0.32f, 0.42f, 0.16f),
+        Bed = BedKind.Pebbles,
         IsRiver = true,
         WaterColor = new Color(0.2f, 0.4f, 0.25f, 0.75f),
         SkyColor = new Color(0.8f, 0.95f, 0.75f),
@@ -54,13 +60,16 @@ public static class MapLooks
         MoteDensity = 14f,
         SchoolColor = new Color(0.55f, 0.6f, 0.55f),
         SchoolBellyColor = new Color(0.9f, 0.9f, 0.85f),
-        CausticsSize = 10f,
+        CausticsSize = 18f,
     };
 
     /// <summary>Map 3: deep blue reef, cool light, grey rock and purple weed.</summary>
     public static readonly MapLook DeepReef = new()
     {
         Name = "DeepReef",
+        RockKinds = [RockKind.Reef, RockKind.Faceted, RockKind.Layered],
+        RockGrowth = new Color(0.55f, 0.42f, 0.62f),
+        Bed = BedKind.Rubble,
         WaterColor = new Color(0.04f, 0.2f, 0.45f, 0.75f),
         SkyColor = new Color(0.6f, 0.8f, 1f),
         FogColor = new Color(0.04f, 0.17f, 0.38f),
@@ -85,6 +94,9 @@ public static class MapLooks
     public static readonly MapLook AmberRiver = new()
     {
         Name = "AmberRiver",
+        RockKinds = [RockKind.Worn, RockKind.Layered],
+        RockGrowth = new Color(0.3f, 0.3f, 0.12f),
+        Bed = BedKind.Mud,
         IsRiver = true,
         WaterColor = new Color(0.4f, 0.3f, 0.12f, 0.8f),
         SkyColor = new Color(1f, 0.9f, 0.65f),
@@ -108,13 +120,16 @@ public static class MapLooks
         MoteDensity = 18f,
         SchoolColor = new Color(0.65f, 0.5f, 0.3f),
         SchoolBellyColor = new Color(0.95f, 0.85f, 0.7f),
-        CausticsSize = 9f,
+        CausticsSize = 16f,
     };
 
     /// <summary>Map 5: a cold twilight kelp forest, low light, tall kelp, a beacon far out.</summary>
     public static readonly MapLook KelpTwilight = new()
     {
         Name = "KelpTwilight",
+        RockKinds = [RockKind.Faceted, RockKind.Reef, RockKind.Layered],
+        RockGrowth = new Color(0.3f, 0.42f, 0.3f),
+        Bed = BedKind.Rubble,
         WaterColor = new Color(0.05f, 0.3f, 0.3f, 0.75f),
         SkyColor = new Color(0.55f, 0.75f, 0.8f),
         FogColor = new Color(0.05f, 0.24f, 0.26f),
@@ -136,7 +151,7 @@ public static class MapLooks
         MoteColor = new Color(0.7f, 1f, 0.9f),
         SchoolColor = new Color(0.7f, 0.75f, 0.8f),
         SchoolBellyColor = new Color(0.95f, 0.97f, 1f),
-        CausticsSize = 16f,
+        CausticsSize = 28f,
         HasBeacon = true,
     };
 

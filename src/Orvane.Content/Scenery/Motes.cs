@@ -36,11 +36,11 @@ public sealed class MoteField : Component
 
 public static class Motes
 {
-    /// <summary>A cloud of small octahedra filling <paramref name="tile"/> × [bottom, top] × <paramref name="tile"/>.</summary>
+    /// <summary>A cloud of small tetrahedra (four faces a speck: they are a pixel or two across) filling <paramref name="tile"/> × [bottom, top] × <paramref name="tile"/>.</summary>
     public static Mesh Cloud(int count, float tile, float bottom, float top, int seed)
     {
         var random = new GameRandom(seed);
-        var speck = MeshBuilder.Sphere(1f, Color.White, 4, 2, "Speck");
+        var speck = Speck();
         var parts = new List<(Mesh, Matrix4x4)>();
         for (int i = 0; i < count; i++)
         {
@@ -51,7 +51,27 @@ public static class Motes
         return MeshMerge.Combine(parts, "Motes");
     }
 
-    /// <summary>The drifting specks of a map, from its lowest bed point to just under the surface.</summary>
+    /// <summary>A unit tetrahedron, its faces outward.</summary>
+    static Mesh Speck()
+    {
+        Vector3[] corners = [new(1f, 1f, 1f), new(1f, -1f, -1f), new(-1f, 1f, -1f), new(-1f, -1f, 1f)];
+        var indices = new List<int>();
+        foreach (var (a, b, c) in new[] { (0, 1, 2), (0, 3, 1), (0, 2, 3), (1, 3, 2) })
+        {
+            var n = Vector3.Cross(corners[b] - corners[a], corners[c] - corners[a]);
+            bool outward = Vector3.Dot(n, corners[a] + corners[b] + corners[c]) > 0f;
+            indices.AddRange(outward ? [a, b, c] : [a, c, b]);
+        }
+        return new Mesh("Speck")
+        {
+            Positions = [.. corners.Select(v => v * 0.6f)],
+            Normals = [.. corners.Select(Vector3.Normalize)],
+            Colors = [.. corners.Select(_ => new Color32(255, 255, 255, 255))],
+            Indices = [.. indices],
+        };
+    }
+
+    /// <summary>The drifting specks of a map, from its lowest bed point to just under the surface, on the layer the water's mirror leaves out.</summary>
     public static MoteField Add(MapLook look, MapArea area, float bedBottom, Transform? parent = null)
     {
         const float tile = 40f;
@@ -66,7 +86,7 @@ public static class Motes
         field.Tiles = new Transform[4];
         for (int i = 0; i < 4; i++)
         {
-            var o = new SceneObject($"MoteTile{i}");
+            var o = new SceneObject($"MoteTile{i}") { Layer = MapDecor.UnmirroredLayer };
             o.Transform.SetParent(root.Transform, false);
             o.AddComponent<MeshRenderer>().Set(cloud, material);
             field.Tiles[i] = o.Transform;

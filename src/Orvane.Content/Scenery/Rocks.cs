@@ -5,27 +5,9 @@ using Orvane.Engine.Rendering;
 
 namespace Orvane.Content.Scenery;
 
-/// <summary>Lumpy rocks half sunk in the bed: spheres pushed in and out by noise and flattened.</summary>
+/// <summary>Rocks half sunk in the bed, of the look's kinds in turn (<see cref="RockShapes"/>).</summary>
 public static class Rocks
 {
-    /// <summary>One rock mesh of about <paramref name="radius"/>, its shape from <paramref name="seed"/>.</summary>
-    public static Mesh RockMesh(float radius, Color colour, int seed, float flatten = 0.65f)
-    {
-        var mesh = MeshBuilder.Sphere(radius, colour, 14, 9, "Rock");
-        var positions = mesh.Positions;
-        float ox = seed * 3.17f, oz = seed * 1.91f;
-        for (int i = 0; i < positions.Length; i++)
-        {
-            var p = positions[i];
-            var d = p / radius;
-            float bump = 0.75f + 0.5f * Perlin.Noise(d.X * 1.7f + ox, d.Z * 1.7f + d.Y * 1.3f + oz);
-            positions[i] = new Vector3(p.X * bump, p.Y * bump * flatten, p.Z * bump);
-        }
-        mesh.Positions = positions;
-        mesh.RecalculateNormals();
-        return mesh;
-    }
-
     /// <summary>
     /// Rocks spread over the bed by the look's density; with <paramref name="solid"/> each gets a sphere collider and the
     /// tag "IsObstacles" (the wild fish steer round them).
@@ -45,7 +27,8 @@ public static class Rocks
             o.Transform.SetParent(parent, false);
             o.Transform.Position = area.OnBed(x, z) - new Vector3(0f, radius * 0.25f, 0f);
             o.Transform.Rotation = Quat.Euler(0f, random.Float(0f, 360f), 0f);
-            o.AddComponent<MeshRenderer>().Set(RockMesh(radius, tint, k + area.Seed * 100), material);
+            var kind = look.RockKinds[k % look.RockKinds.Count];
+            o.AddComponent<MeshRenderer>().Set(RockShapes.Make(kind, radius, new RockColours(tint, look.BedHigh, look.RockGrowth), k + area.Seed * 100), material);
             if (solid)
             {
                 o.Tag = "IsObstacles";

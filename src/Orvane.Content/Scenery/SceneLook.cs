@@ -7,8 +7,8 @@ namespace Orvane.Content.Scenery;
 /// <summary>A map's water look (fog, ambient, shafts) and its sun, whose cookie throws moving caustics on the bed.</summary>
 public static class SceneLook
 {
-    /// <summary>Frames per second of the caustic pattern.</summary>
-    public const float CausticsRate = 15f;
+    /// <summary>Frames per second of the caustic pattern: its 24 frames loop in two seconds.</summary>
+    public const float CausticsRate = 12f;
 
     public static RenderSettings AddSettings(MapLook look, MapArea area, Transform? parent = null)
     {

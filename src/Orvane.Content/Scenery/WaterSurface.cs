@@ -36,6 +36,7 @@ public static class WaterSurface
         water.mirrorBackSide = fromBelow;
         water.textureSize = textureSize;
         water.disablePixelLights = true;
+        water.m_ReflectLayers = ~(1u << MapDecor.UnmirroredLayer);
         return water;
     }
 }

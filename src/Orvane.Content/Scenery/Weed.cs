@@ -61,16 +61,24 @@ public static class Weed
         return new Mesh("Blade") { Positions = positions, Normals = normals, Colors = colors, Uvs = uvs, Indices = [.. indices] };
     }
 
-    /// <summary>Clumps spread over the bed by the look's density, below the surface.</summary>
+    /// <summary>Clumps spread over the bed by the look's density, in meadows, below the surface.</summary>
     public static List<SceneObject> Add(MapLook look, MapArea area, Transform? parent = null)
     {
         var random = new GameRandom(area.Seed * 17 + 3);
         int count = Math.Min(90, (int)(look.WeedDensity * area.Size.X * area.Size.Y / 1000f));
         var material = new Material("Weed") { DoubleSided = true };
         var clumps = new List<SceneObject>();
+        float sx = area.Seed * 3.7f % 50f;
         for (int k = 0; k < count; k++)
         {
-            float x = random.Float(area.Min.X, area.Max.X), z = random.Float(area.Min.Y, area.Max.Y);
+            // Weed grows in meadows: a few tries for a place where the patch noise is high, else the last one tried.
+            float x = 0f, z = 0f;
+            for (int tries = 0; tries < 6; tries++)
+            {
+                x = random.Float(area.Min.X, area.Max.X);
+                z = random.Float(area.Min.Y, area.Max.Y);
+                if (Perlin.Noise(x / 45f + sx, z / 45f + 7.1f) > 0.55f) break;
+            }
             var at = area.OnBed(x, z);
             float height = look.WeedHeight * random.Float(0.6f, 1.3f);
             height = MathF.Min(height, area.SurfaceHeight - at.Y - 0.5f);

@@ -5,6 +5,8 @@ public enum TextureFilter
 {
     Point,
     Bilinear,
+    /// <summary>Bilinear, blending the two nearest mip levels too (with <see cref="ImageTexture.Mipmaps"/>; twice the samples).</summary>
+    Trilinear,
 }
 
 /// <summary>
@@ -33,6 +35,10 @@ public abstract class Texture : ISharedAsset
 /// <summary>RGBA pixels in memory, row 0 at the top of the image (uv v = 0).</summary>
 public sealed class ImageTexture : Texture
 {
+    private Color32[]? _pixels;
+    private Func<Color32[]>? _make;
+    private readonly object _making = new();
+
     public ImageTexture(int width, int height, string name = "Image") : base(name, width, height)
     {
         Pixels = new Color32[width * height];
@@ -45,8 +51,45 @@ public sealed class ImageTexture : Texture
         Pixels = pixels;
     }
 
+    /// <summary>
+    /// Pixels made on first use by <paramref name="make"/> (row-major, top row first): a large generated texture costs
+    /// nothing where it is never drawn, as in a run without a window.
+    /// </summary>
+    public ImageTexture(int width, int height, Func<Color32[]> make, string name = "Image") : base(name, width, height)
+    {
+        _make = make;
+    }
+
+    /// <summary>
+    /// Keep halved copies down to one texel for sampling from afar: a detailed texture seen at a distance then shows
+    /// its average instead of sparkling noise (and samples faster). Made at upload; set it before the first draw.
+    /// </summary>
+    public bool Mipmaps { get; init; }
+
+    /// <summary>Whether the pixels exist yet (false only for a texture made on first use that nothing has read).</summary>
+    public bool PixelsMade => _pixels is not null;
+
     /// <summary>Row-major, top row first. After editing in place call <see cref="MarkChanged"/>.</summary>
-    public Color32[] Pixels { get; private set; }
+    public Color32[] Pixels
+    {
+        get
+        {
+            if (_pixels is { } made) return made;
+            lock (_making)
+            {
+                if (_pixels is null)
+                {
+                    var pixels = _make!();
+                    if (pixels.Length != Width * Height)
+                        throw new InvalidOperationException($"{pixels.Length} pixels made for the {Width}x{Height} image '{Name}'.");
+                    _pixels = pixels;
+                    _make = null;
+                }
+                return _pixels;
+            }
+        }
+        private set => _pixels = value;
+    }
 
     public Color32 this[int x, int y]
     {

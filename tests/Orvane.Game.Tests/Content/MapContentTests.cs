@@ -139,6 +139,7 @@ public class MapContentTests : IDisposable
         { 3, r => r["SpawnPoint"] = new JsonArray(0, 90, 0), "maps/map3.json: SpawnPoint is not under the water surface" },
         { 1, r => r["SpawnPoint"] = new JsonArray(0, 20, 900), "maps/map1.json: SpawnPoint lies outside the map" },
         { 3, r => r["Obstacles"]![0]!["Shape"] = "cone", "maps/map3.json: Obstacles[0] (WreckHull): 'Shape' 'cone' is not one of" },
+        { 2, r => r["Obstacles"]![0]!["Look"] = "spire", "maps/map2.json: Obstacles[0] (FallenLog): Look 'spire' is not one of block, arch, log, hull, deck, bow (the looks of a box)" },
         { 1, r => r["Rocks"]!["Cuont"] = 3, "maps/map1.json: unknown key 'Rocks.Cuont'" },
         { 2, r => r["SpeciesGroups"] = new JsonArray(), "maps/map2.json: 'SpeciesGroups' holds 0 entries; at least 1" },
     };

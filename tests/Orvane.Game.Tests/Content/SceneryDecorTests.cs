@@ -46,7 +46,7 @@ public class SceneryDecorTests : IDisposable
         Assert.Equal(Area.SurfaceHeight, d.Settings.SurfaceHeight);
         Assert.True(d.Settings.FogOnlyUnderwater);
         var pattern = d.Sun!.GetComponent<animatedCookie>()!;
-        Assert.Equal(16, pattern.cookies.Length);
+        Assert.Equal(24, pattern.cookies.Length);
         Assert.Same(pattern.cookies[0], d.Sun.Cookie);
         Assert.Equal(look.CausticsSize, d.Sun.CookieSize);
 

@@ -37,7 +37,10 @@ public sealed class GpuTextureCache : IDisposable
         else if (entry.Version != image.Version)
         {
             if (entry.Texture.Width == image.Width && entry.Texture.Height == image.Height)
+            {
                 Raylib.UpdateTexture(entry.Texture, image.Pixels);
+                if (image.Mipmaps) Raylib.GenTextureMipmaps(ref entry.Texture);
+            }
             else
             {
                 Raylib.UnloadTexture(entry.Texture);
@@ -81,8 +84,12 @@ public sealed class GpuTextureCache : IDisposable
         _entries.Clear();
     }
 
-    internal static RlFilter ToRaylib(Rendering.TextureFilter filter) =>
-        filter == Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear;
+    internal static RlFilter ToRaylib(Rendering.TextureFilter filter) => filter switch
+    {
+        Rendering.TextureFilter.Point => RlFilter.Point,
+        Rendering.TextureFilter.Trilinear => RlFilter.Trilinear,
+        _ => RlFilter.Bilinear,
+    };
 
     private static unsafe RlTexture Load(ImageTexture image)
     {
@@ -96,7 +103,9 @@ public sealed class GpuTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return Raylib.LoadTextureFromImage(img);
+            var texture = Raylib.LoadTextureFromImage(img);
+            if (image.Mipmaps) Raylib.GenTextureMipmaps(ref texture);
+            return texture;
         }
     }
 }
