@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Every performance figure in one run: ./bench.sh [--quick] [--out FILE]
+# Every performance figure in one run: ./bench.sh [--quick] [--play] [--out FILE] (--play: the playability section alone)
 # Prints a table per section, writes one JSON file (default bench/results/latest.json) and ends with
 # one summary line. The window figures need a display: without one the run starts its own Xvfb.
 set -euo pipefail

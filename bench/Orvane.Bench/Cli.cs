@@ -21,12 +21,18 @@ static class Cli
             case "raw-window": return RawWindow.Run(args[1..]);
             case "empty-window": return EmptyWindow.Run(args[1..]);
             case "memory-run": return MemoryBench.RunInThisProcess(args[1..]);
-            case "play": return Play(args[1..]);
+            case "play-run": return PlayRun.Headless(args[1..]);
+            case "play-watch": return PlayRun.Watch(args[1..]);
+            // "play" alone is the playability section; one game for a profiler is "profile".
+            case "profile": return Profile(args[1..]);
         }
         var results = new Results { Quick = quick };
         var work = Directory.CreateTempSubdirectory("orvane-bench-work-").FullName;
         var config = GameConfig.Load(GameConfig.DefaultFolder);
         int busiest = SimulationBench.BusiestMap(config, MapLibrary.Load(MapLibrary.DefaultFolder, config));
+        // --play: the playability section alone (./bench.sh --play).
+        bool play = args.Contains("--play");
+        if (play) mode = "play";
         bool all = mode == "all";
         Console.WriteLine($"Orvane bench{(quick ? " --quick" : "")}: {Environment.ProcessorCount} cores; busiest map {busiest}; work in {work}");
         try
@@ -67,6 +73,8 @@ static class Cli
                 RenderBench.Run(results, work, quick);
             if (all || mode == "startup")
                 StartupBench.Run(results, work, quick);
+            if (all || mode == "play")
+                PlayBench.Run(results, work, quick);
         }
         finally
         {
@@ -77,14 +85,14 @@ static class Cli
     }
 
     /// <summary>
-    /// `play [map] [frames] [fish]`: one game run as the simulation section makes it (the crowd, the meat, the script),
+    /// `profile [map] [frames] [fish]`: one game run as the simulation section makes it (the crowd, the meat, the script),
     /// without a floor, for a profiler to attach to; prints the run's median frame.
     /// </summary>
-    static int Play(string[] args)
+    static int Profile(string[] args)
     {
         int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], CultureInfo.InvariantCulture, out int v) ? v : fallback;
         int fish = Arg(2, -1);
-        var work = Directory.CreateTempSubdirectory("orvane-bench-play-").FullName;
+        var work = Directory.CreateTempSubdirectory("orvane-bench-profile-").FullName;
         try
         {
             var run = new GameRun { Map = Arg(0, 1), Frames = Arg(1, 20_000), CapturePhysics = false, WildFish = fish };

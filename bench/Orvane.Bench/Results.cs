@@ -78,6 +78,13 @@ sealed class Results
     /// <summary>A figure for reference only (an absolute time on this machine, a count).</summary>
     public void Reference(string section, string name, double value, string unit, string note = "none (reported)") => Add(section, name, value, unit, note, null);
 
+    /// <summary>A median with the range of the runs behind it and a goal that is not a plain limit (the playability section's).</summary>
+    public void Add(string section, string name, double value, double low, double high, string unit, string goal, bool? met, string direction) =>
+        Add(new Figure(section, name, value, unit, goal, met, low, high, direction));
+
+    /// <summary>A figure for reference kept in the JSON file without a line of its own (a section prints it in its own table).</summary>
+    public void Quiet(string section, string name, double value, string unit) => _figures.Add(new Figure(section, name, value, unit, "none (reported)", null));
+
     /// <summary>Raw data kept in the JSON file under <paramref name="key"/>.</summary>
     public void Raw(string key, object? value) => _raw[key] = value;
 

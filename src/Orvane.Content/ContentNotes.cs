@@ -179,7 +179,7 @@ public static class ContentNotes
             [""] = "The floor: a square centred on the origin, rolling noise, and for riverbed and canyon a winding channel.",
             ["Seed"] = "Seed of the floor's noise.",
             ["Size"] = "Edge length of the square map.",
-            ["Cells"] = "Collision cells along each edge (the drawn floor is twice as fine).",
+            ["Cells"] = "Terrain cells along each edge; the floor is drawn and solid on a grid twice as fine.",
             ["Base"] = "Mean height of the floor.",
             ["Relief"] = "Height of the rolling relief above and below the mean.",
             ["Frequency"] = "Features of the relief per map width.",

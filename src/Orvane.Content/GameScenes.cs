@@ -17,6 +17,7 @@ public static class GameScenes
         Orvane.Content.Scenery.SceneryFixture.Register(engine);
         Orvane.Content.Maps.MapOverlook.Register(engine);
         Orvane.Content.Scenery.FishLineup.Register(engine);
+        Orvane.Content.Scenery.FishSwimView.Register(engine);
     }
 
     /// <summary>A scene named on the command line: a build index or a development scene's name.</summary>
@@ -26,6 +27,7 @@ public static class GameScenes
         if (Orvane.Content.Scenery.SceneryFixture.TryResolve(name, out index)) return true;
         if (Orvane.Content.Maps.MapOverlook.TryResolve(name, out index)) return true;
         if (Orvane.Content.Scenery.FishLineup.TryResolve(name, out index)) return true;
+        if (name.Equals(Orvane.Content.Scenery.FishSwimView.Name, StringComparison.OrdinalIgnoreCase)) { index = Orvane.Content.Scenery.FishSwimView.Index; return true; }
         return int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index);
     }
 }

@@ -24,6 +24,8 @@ public class SettingsWindowTests
             wait 3
             click-widget VSyncSwitch
             wait 2
+            click-widget CameraShakeSwitch
+            wait 2
             screenshot {settingsShot}
             wait 1
             click-widget ControlsButton
@@ -46,16 +48,17 @@ public class SettingsWindowTests
         var r = AppProcess.RunWindowed(new[] { "--windowed", "--size", "1280x720", "--data-dir", dir, "--seed", "3", "--script", script });
 
         Assert.True(r.ExitCode == 0, r.All);
-        // Rows 49 pixels apart from y 110: the language, sound (159), fullscreen (208), size, vsync (306), volume (355), look (404), invert (453), aim help (502), mods.
+        // Rows 46 pixels apart from y 106: the language, sound (152), fullscreen (198), size, vsync (290), volume (336), look (382), invert (428), aim help (474), shake (520), mods.
         var settings = PngImage.Load(settingsShot);
         Assert.True(settings.Count(600, 36, 80, 40, Yellow) > 300, "no settings title");
-        Assert.True(settings.Count(575, 139, 70, 46, Green) > 1500, "sound switch not on");
-        Assert.True(settings.Count(620, 190, 80, 36, Grey) > 1000, "fullscreen switch not off");
-        Assert.True(settings.Count(620, 288, 80, 36, Grey) > 1000, "vsync switch not off after the click");
-        Assert.True(settings.Count(510, 348, 240, 14, Orange) > 2000, "no volume bar");
-        Assert.True(settings.Count(505, 398, 30, 12, Orange) > 150, "no sensitivity bar");
-        Assert.True(settings.Count(620, 435, 80, 36, Grey) > 1000, "invert look switch not off");
-        Assert.True(settings.Count(575, 482, 70, 40, Green) > 1000, "aim help switch not on");
+        Assert.True(settings.Count(575, 132, 70, 46, Green) > 1500, "sound switch not on");
+        Assert.True(settings.Count(620, 180, 80, 36, Grey) > 1000, "fullscreen switch not off");
+        Assert.True(settings.Count(620, 272, 80, 36, Grey) > 1000, "vsync switch not off after the click");
+        Assert.True(settings.Count(510, 329, 240, 14, Orange) > 2000, "no volume bar");
+        Assert.True(settings.Count(505, 376, 30, 12, Orange) > 150, "no sensitivity bar");
+        Assert.True(settings.Count(620, 410, 80, 36, Grey) > 1000, "invert look switch not off");
+        Assert.True(settings.Count(575, 454, 70, 40, Green) > 1000, "aim help switch not on");
+        Assert.True(settings.Count(620, 502, 80, 36, Grey) > 1000, "camera shake switch not off after the click");
 
         var overlay = PngImage.Load(overlayShot);
         Assert.True(overlay.Count(570, 35, 140, 40, Yellow) > 600, "no overlay title");
@@ -64,6 +67,7 @@ public class SettingsWindowTests
 
         using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         Assert.False(file.RootElement.GetProperty("VSync").GetBoolean());
+        Assert.False(file.RootElement.GetProperty("CameraShake").GetBoolean());
         Assert.Equal("Key X", file.RootElement.GetProperty("Bindings").GetProperty("Bite")[1].GetString());
         Assert.Equal("en", file.RootElement.GetProperty("Language").GetString());
         Assert.Contains("0 do not fit their widgets", r.StdOut);

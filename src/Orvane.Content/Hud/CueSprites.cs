@@ -49,6 +49,21 @@ static class CueSprites
     /// <summary>A ring around a marker: the hunting task's species.</summary>
     public static Sprite TaskRing => Cached("task-ring", p => MathF.Abs(Paint.Circle(p, new Vector2(Size * 0.5f), 25f)) - 3f);
 
+    /// <summary>
+    /// White, clear in the middle and opaque toward the edges (stretched over the whole screen, so the corners
+    /// flush most): the player's hurt. Painted small; the stretch smooths it.
+    /// </summary>
+    public static Sprite HurtEdge => s_cache.GetOrAdd("hurt-edge", _ => new Lazy<Sprite>(() =>
+        Paint.Picture("cue-hurt-edge", 64, 36, p =>
+        {
+            // 0 in the middle, 1 at an edge (by the nearer edge of each axis, the corners a little more), clear
+            // over the middle two thirds and rising smoothly to full at the edge.
+            float x = MathF.Abs(p.X / 32f - 1f), y = MathF.Abs(p.Y / 18f - 1f);
+            float edge = MathF.Max(x, y) + 0.15f * x * y;
+            float t = Math.Clamp((edge - 0.66f) / 0.34f, 0f, 1f);
+            return new Color(1f, 1f, 1f, t * t * (3f - 2f * t));
+        }, samples: 1))).Value;
+
     /// <summary>An eight-pointed burst with an open heart: a bite landed on the fish under it.</summary>
     public static Sprite HitBurst => Cached("hit-burst", p =>
     {

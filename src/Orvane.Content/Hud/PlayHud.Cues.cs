@@ -27,6 +27,10 @@ public static partial class PlayHud
     public static readonly Vector2 ArrowSize = new(46f, 46f);
     /// <summary>The burst over a bitten fish: hot, like the bite button.</summary>
     public static readonly Color HitBurstColour = new(1f, 0.55f, 0.35f);
+    /// <summary>The flush along the screen's edges when the player's fish is hurt.</summary>
+    public const string HurtEdgeName = "HurtEdge";
+    public static readonly Color HurtEdgeColour = new(0.85f, 0.04f, 0.03f);
+
     /// <summary>The task ring's gold, the banner's and the experience bar's.</summary>
     public static Color TaskRingColour => ExpColour;
 
@@ -36,6 +40,14 @@ public static partial class PlayHud
         layer.Stretch();
         var cues = layer.SceneObject.AddComponent<PlayCues>();
         cues.FishLength = WildFishModel.Length;
+
+        var edge = UiBuilder.Create<Image>(HurtEdgeName, layer);
+        edge.UiRect.Stretch();
+        edge.Sprite = CueSprites.HurtEdge;
+        edge.Color = HurtEdgeColour;
+        edge.RaycastTarget = false;
+        edge.SceneObject.SetActive(false);
+        cues.HurtEdgeImage = edge;
 
         var reticle = CueImage(ReticleName, layer, CueSprites.Reticle, new Vector2(90f), Color.White);
         cues.ReticleImage = reticle;

@@ -66,6 +66,7 @@ public static class MapScene
 
         hub.MeatObj = MeatModels.BuildPieces();
         hub.MeatExtObj = MeatModels.BuildBurst();
+        hub.HitCloudObj = MeatModels.BuildHitCloud();
         var tuning = GameConfig.For(GameEngine.Current).Tuning;
         hub.PlayCam = BuildPlayCamera(spawn.Transform.Position, palette, map, tuning);
         hub.ReviveGraceSeconds = tuning.ReviveGrace;

@@ -64,11 +64,21 @@ public sealed class MapTerrain
         return s * s * (3f - 2f * s);
     }
 
-    /// <summary>The collision grid: (Cells + 1)² heights from the map's corner (-Half, -Half), cell by cell along x (first index) and z.</summary>
-    public float[,] CollisionHeights(out float cell)
+    /// <summary>
+    /// Samples along each side of the floor's grid, drawn and solid alike: twice the map's cells, so the
+    /// steep banks read smoothly. One grid for both keeps what stops the camera and the fish where the
+    /// bed is drawn; a coarser solid grid left the camera up to ten units inside a canyon's drawn wall.
+    /// </summary>
+    public int GridSamples => _t.Cells * 2 + 1;
+
+    /// <summary>Side of one grid cell, units.</summary>
+    public float GridCell => _t.Size / (GridSamples - 1);
+
+    /// <summary>The floor's grid: <see cref="GridSamples"/>² heights from the map's corner (-Half, -Half), cell by cell along x (first index) and z.</summary>
+    public float[,] GridHeights()
     {
-        int n = _t.Cells + 1;
-        cell = _t.Size / _t.Cells;
+        int n = GridSamples;
+        float cell = GridCell;
         var heights = new float[n, n];
         for (int i = 0; i < n; i++)
             for (int j = 0; j < n; j++)

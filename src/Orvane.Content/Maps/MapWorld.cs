@@ -98,9 +98,9 @@ public static class MapWorld
 
     static void BuildFloor(MapFile map, MapTerrain terrain, MapPalette palette, Scenery.MapLook? look, int seed)
     {
-        int drawn = map.Terrain.Cells * 2 + 1;
-        float cell = terrain.Size / (drawn - 1);
-        var mesh = MeshBuilder.Heightfield(drawn, drawn, cell, (i, j) => terrain.HeightAt(-terrain.Half + i * cell, -terrain.Half + j * cell), name: "Floor");
+        var heights = terrain.GridHeights();
+        int n = terrain.GridSamples;
+        var mesh = MeshBuilder.Heightfield(n, n, terrain.GridCell, (i, j) => heights[i, j], name: "Floor");
         var corner = new Vector3(-terrain.Half, 0f, -terrain.Half);
         Material material;
         if (look is null)
@@ -126,8 +126,8 @@ public static class MapWorld
             faces.AddComponent<MeshRenderer>().Set(cliffs, Scenery.Seabed.CliffMaterial());
         }
         var ground = floor.AddComponent<HeightfieldCollider>();
-        ground.Heights = terrain.CollisionHeights(out float collisionCell);
-        ground.CellSize = collisionCell;
+        ground.Heights = heights;
+        ground.CellSize = terrain.GridCell;
     }
 
     /// <summary>Low to high colour by height, broken up by a patchy noise so the floor never reads as one fill.</summary>

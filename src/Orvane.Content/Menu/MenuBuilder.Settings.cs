@@ -18,6 +18,7 @@ public static class SettingsWidgets
     public const string SensitivitySliderName = "SensitivitySlider";
     public const string InvertLookSwitchName = "InvertLookSwitch";
     public const string AimHelpSwitchName = "AimHelpSwitch";
+    public const string CameraShakeSwitchName = "CameraShakeSwitch";
     public const string ControlsButtonName = "ControlsButton";
     public const string RestoreDefaultsButtonName = "RestoreDefaultsButton";
     public const string ModsButtonName = "ModsButton";
@@ -27,7 +28,7 @@ public static class SettingsWidgets
 }
 
 // The settings box: the language first (found by any player, whatever they read), the sound switch,
-// then the desktop rows (window, size, vsync, volume, look), the mods row, and the controls,
+// then the desktop rows (window, size, vsync, volume, look, shake), the mods row, and the controls,
 // restore-defaults and back buttons. One column, so up / down walk every row and
 // left / right change the focused one.
 sealed partial class MenuBuilder
@@ -37,9 +38,9 @@ sealed partial class MenuBuilder
 
     // The controls stand in the middle, above the middle button: any further right and focus moving
     // along the bottom buttons (judged centre to centre) would jump up to the last row instead.
-    // Ten rows 49 units apart, their controls 46 high (the sound switch 50), between the title and the buttons.
-    const float ControlX = 0f, LabelX = -290f, RowTop = 250f, RowStep = 49f, ButtonsY = -258f;
-    static readonly Vector2 SwitchSize = new(150f, 46f), ChoiceSize = new(300f, 46f), SliderSize = new(300f, 22f);
+    // Eleven rows 46 units apart, their controls 42 high (the sound switch 50), between the title and the buttons.
+    const float ControlX = 0f, LabelX = -290f, RowTop = 254f, RowStep = 46f, ButtonsY = -262f;
+    static readonly Vector2 SwitchSize = new(150f, 42f), ChoiceSize = new(300f, 42f), SliderSize = new(300f, 22f);
 
     static float RowY(int row) => RowTop - row * RowStep;
 
@@ -86,8 +87,11 @@ sealed partial class MenuBuilder
         RowLabel("AimHelpLabel", box, TextKey.SettingsAimHelp, 8);
         rows.AimHelpSwitch = Switch(SettingsWidgets.AimHelpSwitchName, box, RowY(8), on => rows.SetAimHelp(on));
 
-        RowLabel("ModsLabel", box, TextKey.SettingsMods, 9);
-        var modsButton = Button(SettingsWidgets.ModsButtonName, box, TextKey.SettingsModsOpen, new Vector2(ControlX, RowY(9)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
+        RowLabel("CameraShakeLabel", box, TextKey.SettingsCameraShake, 9);
+        rows.CameraShakeSwitch = Switch(SettingsWidgets.CameraShakeSwitchName, box, RowY(9), on => rows.SetCameraShake(on));
+
+        RowLabel("ModsLabel", box, TextKey.SettingsMods, 10);
+        var modsButton = Button(SettingsWidgets.ModsButtonName, box, TextKey.SettingsModsOpen, new Vector2(ControlX, RowY(10)), ChoiceSize, MenuStyle.Quiet, () => { }, fontSize: MenuStyle.Body);
 
         var buttonSize = new Vector2(230f, 64f);
         Button(SettingsWidgets.ControlsButtonName, box, TextKey.SettingsControls, new Vector2(-260f, ButtonsY), buttonSize, MenuStyle.Quiet, rows.OpenControls, fontSize: MenuStyle.Body);
@@ -101,7 +105,7 @@ sealed partial class MenuBuilder
     }
 
     static void RowLabel(string name, UiRect box, TextKey text, int row)
-        => Label(name, box, text, 28f, new Vector2(LabelX, RowY(row)), new Vector2(220f, 50f), Color.White, TextAlignment.MiddleLeft);
+        => Label(name, box, text, 28f, new Vector2(LabelX, RowY(row)), new Vector2(220f, 46f), Color.White, TextAlignment.MiddleLeft);
 
     static Text ValueText(string name, UiRect box, float y)
         => Label(name, box, "", MenuStyle.Body, new Vector2(ControlX + 230f, y), new Vector2(100f, 40f), MenuStyle.Ink);

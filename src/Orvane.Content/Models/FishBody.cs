@@ -18,25 +18,32 @@ public readonly record struct FishDetail(float Length, int Rings, int Segments, 
 /// card's side profile, as wide as its body plan says, wearing the card's skin (<see cref="FishSkin"/>); the
 /// tail, dorsal and pectoral fins cut from the card's own fin outlines; eyes; a lower jaw that closes the head
 /// and opens on a bite. Model space: +z forward, +y up, the nose at z = Length / 2.
-/// Every vertex's u is its place along the fish, 0 at the tail's tip and 1 at the nose (for a swim wave).
+/// Every vertex's u is its place along the fish, 0 at the tail's tip and 1 at the nose, and every mesh carries the
+/// fish's <see cref="Swim"/> shape, so the swim wave bends body, tail, fins and jaw as one (the tail fin is part of
+/// the body or of the translucent fins, not a part of its own that could beat out of step).
 /// </summary>
 public sealed class FishBody
 {
-    /// <summary>Hull, dorsal and pectoral fins, eyes (and a hammerhead's head); fins apart when translucent.</summary>
+    /// <summary>Hull, tail, dorsal and pectoral fins, eyes (and a hammerhead's head); the fins and tail apart when translucent.</summary>
     public required Mesh Body { get; init; }
-    /// <summary>The tail fin, around <see cref="TailRoot"/>.</summary>
-    public required Mesh Tail { get; init; }
     /// <summary>The lower jaw, around <see cref="JawHinge"/>; its top is the mouth's dark inside.</summary>
     public required Mesh Jaw { get; init; }
-    /// <summary>Dorsal and pectoral fins for a translucent material; null when they are part of <see cref="Body"/>.</summary>
+    /// <summary>Tail, dorsal and pectoral fins for a translucent material; null when they are part of <see cref="Body"/>.</summary>
     public Mesh? Fins { get; init; }
     public required ImageTexture Skin { get; init; }
-    public Vector3 TailRoot { get; init; }
     public Vector3 JawHinge { get; init; }
+    /// <summary>How the fish's meshes bend as it swims: sideways, or up and down for a whale's flukes; the whole fish is 1.2 lengths.</summary>
+    public SwimShape Swim { get; init; }
+    /// <summary>The place along the fish (u) of <see cref="FangPoint"/>.</summary>
+    public float FangU { get; init; }
     /// <summary>On the mouth line, at the side of the head, a little behind the nose: where fangs show.</summary>
     public Vector3 FangPoint { get; init; }
 
-    public int TriangleCount => Body.TriangleCount + Tail.TriangleCount + Jaw.TriangleCount + (Fins?.TriangleCount ?? 0);
+    public int TriangleCount => Body.TriangleCount + Jaw.TriangleCount + (Fins?.TriangleCount ?? 0);
+
+    /// <summary>The swim shape of a fish of <paramref name="look"/> and <paramref name="length"/>: u runs over 1.2 lengths.</summary>
+    public static SwimShape SwimOf(Menu.FishLook look, float length)
+        => new(look.Tail == TailShape.Fluke ? Vector3.UnitY : Vector3.UnitX, 1.2f * length);
 
     /// <summary>Model units per card pixel for a fish of <paramref name="length"/> (see <see cref="FishDetail.Length"/>).</summary>
     public static float UnitsPerPixel(Menu.FishLook look, float length)
@@ -65,20 +72,21 @@ public sealed class FishBody
         b.AddPectorals(fins, finAlpha);
         b.AddEyes(body);
         if (look.Hammer) b.AddHammer(body);
-        var tail = new MeshParts();
-        b.AddTail(tail, finAlpha);
+        b.AddTail(fins, finAlpha);
         var jaw = new MeshParts();
         b.AddJaw(jaw);
+        var swim = SwimOf(look, detail.Length);
+        var fang = b.FangPoint;
         return new FishBody
         {
-            Body = body.ToMesh(name + "Body", Vector3.Zero),
-            Fins = ReferenceEquals(fins, body) ? null : fins.ToMesh(name + "Fins", Vector3.Zero),
-            Tail = tail.ToMesh(name + "Tail", b.TailRoot),
-            Jaw = jaw.ToMesh(name + "Jaw", b.JawHinge),
+            Body = body.ToMesh(name + "Body", Vector3.Zero, swim),
+            Fins = ReferenceEquals(fins, body) ? null : fins.ToMesh(name + "Fins", Vector3.Zero, swim),
+            Jaw = jaw.ToMesh(name + "Jaw", b.JawHinge, swim),
             Skin = FishSkin.Paint(name, look, detail.SkinWidth, detail.SkinHeight),
-            TailRoot = b.TailRoot,
             JawHinge = b.JawHinge,
-            FangPoint = b.FangPoint,
+            FangPoint = fang,
+            Swim = swim,
+            FangU = (fang.Z + 0.7f * detail.Length) / swim.Length,
         };
     }
 
@@ -136,13 +144,14 @@ public sealed class FishBody
 
         public int IndexCount => _i.Count;
 
-        public Mesh ToMesh(string name, Vector3 origin) => new(name)
+        public Mesh ToMesh(string name, Vector3 origin, SwimShape swim) => new(name)
         {
             Positions = _p.Select(p => p - origin).ToArray(),
             Normals = _n.ToArray(),
             Colors = _c.ToArray(),
             Uvs = _uv.ToArray(),
             Indices = _i.ToArray(),
+            Swim = swim,
         };
     }
 
@@ -170,14 +179,12 @@ public sealed class FishBody
             float mouthLength = 1f - _o.Along(back.X);
             _hingeT = 1f - MathF.Max(mouthLength, 0.14f);
             _mouthSide = look.Shark ? -0.55f : -0.25f;
-            TailRoot = new Vector3(0f, 0f, Z(_o.TailX));
             float hingeHalf = _o.HalfHeight(_hingeT);
             JawHinge = new Vector3(0f, Y(_o.Centre(_hingeT) + MouthSide(_hingeT) * hingeHalf), Z(_o.XAt(_hingeT)));
         }
 
         /// <summary>Model units per card pixel.</summary>
         public float K { get; }
-        public Vector3 TailRoot { get; }
         public Vector3 JawHinge { get; }
 
         public Vector3 FangPoint

@@ -45,18 +45,48 @@ public static class MeatModels
         return piece;
     }
 
+    /// <summary>The flesh of a piece of level 1 to 5: paler when small, redder with the level.</summary>
+    public static Color Flesh(int level) => Color.Lerp(new Color(0.95f, 0.55f, 0.5f), new Color(0.7f, 0.12f, 0.12f), (level - 1) / 4f);
+
+    /// <summary>The pale fat side of a piece.</summary>
+    public static readonly Color Fat = new(0.98f, 0.9f, 0.82f);
+
     /// <summary>A lumpy chunk, red flesh with a pale fat side, redder and bigger with the level.</summary>
     static Mesh PieceMesh(int level)
     {
         float r = Radius(level);
-        var flesh = Color.Lerp(new Color(0.95f, 0.55f, 0.5f), new Color(0.7f, 0.12f, 0.12f), (level - 1) / 4f);
-        var fat = new Color(0.98f, 0.9f, 0.82f);
+        var flesh = Flesh(level);
+        var fat = Fat;
         var lump = MeshBuilder.Sphere(1f, Color.White, 8, 5, "MeatLump");
         var merge = new MeshMerge()
             .Add(lump, Vector3.Zero, Quat.Euler(0f, 20f * level, 12f), new Vector3(r, 0.75f * r, 0.9f * r), flesh)
             .Add(lump, new Vector3(0.35f * r, 0.3f * r, -0.2f * r), Quaternion.Identity, new Vector3(0.55f * r), flesh * 0.9f)
             .Add(lump, new Vector3(-0.3f * r, -0.25f * r, 0.25f * r), Quaternion.Identity, new Vector3(0.6f * r, 0.4f * r, 0.6f * r), fat);
         return merge.ToMesh("Meat_" + level);
+    }
+
+    /// <summary>Shreds in the cloud a hit leaves: flesh of the middle level, a few of them fat.</summary>
+    public const int CloudBits = 16;
+
+    /// <summary>
+    /// The cloud of a bite that hits (<see cref="HitCloud"/>): small shreds in the meat's colours, two meshes of
+    /// few triangles shared by every cloud, so a cloud costs two instanced draws while it lasts.
+    /// </summary>
+    public static SceneObject BuildHitCloud()
+    {
+        var cloud = SceneObject.CreateTemplate("HitCloud");
+        cloud.AddComponent<HitCloud>();
+        var flesh = MeshBuilder.Sphere(1f, Color.White, 5, 3, "CloudBit");
+        var fleshMaterial = new Material("CloudFlesh") { Color = Flesh(3), Shader = ShaderKind.UnlitFogged };
+        var fatMaterial = new Material("CloudFat") { Color = Fat, Shader = ShaderKind.UnlitFogged };
+        for (int i = 0; i < CloudBits; i++)
+        {
+            var o = SceneObject.CreateTemplate("Bit" + i);
+            o.Transform.SetParent(cloud.Transform, worldPositionStays: false);
+            o.Transform.LocalScale = new Vector3(i % 3 == 0 ? 0.2f : 0.13f);
+            o.AddComponent<MeshRenderer>().Set(flesh, i % 4 == 3 ? fatMaterial : fleshMaterial);
+        }
+        return cloud;
     }
 
     /// <summary>Bits in the burst: light bodies without gravity, so the push lifts them like a puff in the water.</summary>

@@ -4,9 +4,10 @@ using Orvane.Engine.Animation;
 namespace Orvane.Content.Models;
 
 /// <summary>
-/// The state machine of a player fish: a tail beat that quickens with "IsRun" and follows
-/// "AnimSpeed", and on a second layer the jaw's "Attack" snap and "Eat" chew, held while
-/// "IsAttack" / "IsEat" are set. The hub times the bite and the eat by these clips' lengths.
+/// The state machine of a player fish: "Idle" and "Swim" by "IsRun" at the pace of "AnimSpeed", and on a second
+/// layer the jaw's "Attack" snap and "Eat" chew, held while "IsAttack" / "IsEat" are set. The hub times the bite and
+/// the eat by these clips' lengths. The body's beat is the swim wave's (<see cref="Orvane.Engine.Animation.SwimWave"/>),
+/// which follows how fast the fish really swims, so the swim states move no part.
 /// </summary>
 public static class PlayerFishAnimator
 {
@@ -19,10 +20,8 @@ public static class PlayerFishAnimator
 
     public static AnimatorDefinition Create(float attackSeconds = AttackSeconds, float eatSeconds = EatSeconds)
     {
-        var idle = AnimationClip.Combine("Idle", 1.2f, true,
-            ProceduralClips.TailBeat("Tail", 18f, 1f, 1.2f), ProceduralClips.TailBeat("Body", -3f, 1f, 1.2f));
-        var swim = AnimationClip.Combine("Swim", 0.45f, true,
-            ProceduralClips.TailBeat("Tail", 28f, 1f, 0.45f), ProceduralClips.TailBeat("Body", -5f, 1f, 0.45f));
+        var idle = ProceduralClips.Still("Idle", 1.2f);
+        var swim = ProceduralClips.Still("Swim", 0.45f);
         var attack = ProceduralClips.JawSnap("Jaw", 38f, attackSeconds, "Attack");
         var eat = new AnimationClip("Eat", eatSeconds, false, (ctx, t) =>
             ctx.Rotate("Jaw", new Vector3(28f * MathF.Abs(MathF.Sin(2f * MathF.PI * t)), 0f, 0f)));

@@ -9,12 +9,12 @@ namespace Orvane.Content.Models;
 
 /// <summary>
 /// Builds a player fish template from its card look and body plan: a lofted body along +z (see
-/// <see cref="FishBody"/>), the nose <see cref="Length"/> / 2 ahead of the root, with a beating tail, fins,
-/// eyes and a hinged jaw, and the parts the rules look for:
+/// <see cref="FishBody"/>), the nose <see cref="Length"/> / 2 ahead of the root, with fins, eyes and a hinged
+/// jaw, a swim wave that follows its speed (<see cref="SwimWave"/>), and the parts the rules look for:
 /// <code>
-/// root (tag "Player" once spawned): PhysicsBody, AnimationController, OrvanePlayerController
+/// root (tag "Player" once spawned): PhysicsBody, AnimationController, OrvanePlayerController, SwimWave
 ///   Model
-///     Body (mesh: body, fins, eyes; a translucent Fins child for the baby)   Tail (mesh)
+///     Body (mesh: body, tail, fins, eyes; the baby's tail and fins a translucent Fins child)
 ///     Jaw (mesh) / ButtomTooth (fang, hidden)   TopTooth (fang, hidden)
 ///     BodyVolume (capsule, two levels below the root)
 ///   Mouth (sphere trigger, OrvanePlayerFishMouth)
@@ -55,12 +55,12 @@ public static class PlayerFishModel
         body.Freeze = BodyFreeze.Rotation;
         root.AddComponent<AnimationController>().Definition = animator ?? PlayerFishAnimator.Create();
         root.AddComponent<OrvanePlayerController>().TouchRoteSpeed = turnRate;
+        root.AddComponent<SwimWave>().Length = meshes.Swim.Length;
 
         var model = FishParts.Part(root, "Model", Vector3.Zero);
         var bodyPart = FishParts.Part(model, "Body", Vector3.Zero);
         bodyPart.AddComponent<MeshRenderer>().Set(meshes.Body, material);
         if (meshes.Fins is { } fins) FishParts.Part(bodyPart, "Fins", Vector3.Zero).AddComponent<MeshRenderer>().Set(fins, finMaterial);
-        FishParts.Part(model, "Tail", meshes.TailRoot).AddComponent<MeshRenderer>().Set(meshes.Tail, finMaterial);
         var jaw = FishParts.Part(model, "Jaw", meshes.JawHinge);
         jaw.AddComponent<MeshRenderer>().Set(meshes.Jaw, material);
 
@@ -68,9 +68,9 @@ public static class PlayerFishModel
         var fang = meshes.FangPoint;
         float fangX = fang.X + 0.012f * L;
         var top = FishParts.Part(model, "TopTooth", new Vector3(0f, fang.Y + 0.01f * L, fang.Z));
-        Fang(top, FangMesh("TopTooth", fangX, down: true));
+        Fang(top, FangMesh("TopTooth", fangX, down: true, meshes));
         var bottom = FishParts.Part(jaw, "ButtomTooth", new Vector3(0f, fang.Y - meshes.JawHinge.Y - 0.01f * L, fang.Z - meshes.JawHinge.Z));
-        Fang(bottom, FangMesh("ButtomTooth", fangX * 0.9f, down: false));
+        Fang(bottom, FangMesh("ButtomTooth", fangX * 0.9f, down: false, meshes));
 
         var volume = FishParts.Part(model, "BodyVolume", Vector3.Zero).AddComponent<CapsuleCollider>();
         volume.Direction = 2;
@@ -107,15 +107,21 @@ public static class PlayerFishModel
         renderer.Enabled = false; // shown only while a bite runs
     }
 
-    /// <summary>Two cones at ±<paramref name="x"/>, pointing down (upper fangs) or up (lower fangs).</summary>
-    static Mesh FangMesh(string name, float x, bool down)
+    /// <summary>
+    /// Two cones at ±<paramref name="x"/>, pointing down (upper fangs) or up (lower fangs). They sway with the head
+    /// in the swim wave: every vertex's u is the fangs' place along the fish.
+    /// </summary>
+    static Mesh FangMesh(string name, float x, bool down, FishBody fish)
     {
         const float L = Length;
         var cone = MeshBuilder.Cone(0.03f * L, 0.13f * L, Color.White, 8, "Fang");
         var turn = down ? Quat.Euler(180f, 0f, 0f) : Quaternion.Identity;
-        return new MeshMerge()
+        var mesh = new MeshMerge()
             .Add(cone, new Vector3(-x, 0f, 0f), turn, Vector3.One)
             .Add(cone, new Vector3(x, 0f, 0f), turn, Vector3.One)
             .ToMesh(name);
+        mesh.Uvs = Enumerable.Repeat(new Vector2(fish.FangU, 0f), mesh.VertexCount).ToArray();
+        mesh.Swim = fish.Swim;
+        return mesh;
     }
 }

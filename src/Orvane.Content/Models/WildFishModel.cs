@@ -11,11 +11,12 @@ namespace Orvane.Content.Models;
 /// <summary>
 /// Builds a wild fish template from a species' card look and body plan: a lofted body along +z (see
 /// <see cref="FishBody"/>), the nose <see cref="Length"/> / 2 ahead of the root at scale 1 (the level scales
-/// the root), a beating tail, a jaw that opens on a bite, and the parts the rules look for:
+/// the root), a swim wave that follows its speed (<see cref="SwimWave"/>), a jaw that opens on a bite, and the parts
+/// the rules look for:
 /// <code>
-/// root (tag "FishAI"): PhysicsBody (no gravity, rotation frozen), AnimationController, TheFishLib
+/// root (tag "FishAI"): PhysicsBody (no gravity, rotation frozen), AnimationController, TheFishLib, SwimWave
 ///   Model
-///     Body (mesh: hull, fins, eyes)   Tail (mesh)   Jaw (mesh)
+///     Body (mesh: hull, tail, fins, eyes)   Jaw (mesh)
 ///     BodyVolume (capsule, two levels below the root, with the AvoidanceLib bump sensor)
 ///   FishMouth (sphere trigger at the nose, OrvaneFishMouth)
 /// </code>
@@ -61,9 +62,9 @@ public static class WildFishModel
         root.Transform.LocalScale = new Vector3(size);
 
         var (meshes, material) = dressing;
+        root.AddComponent<SwimWave>().Length = meshes.Swim.Length;
         var model = FishParts.Part(root, "Model", Vector3.Zero);
         FishParts.Part(model, "Body", Vector3.Zero).AddComponent<MeshRenderer>().Set(meshes.Body, material);
-        FishParts.Part(model, "Tail", meshes.TailRoot).AddComponent<MeshRenderer>().Set(meshes.Tail, material);
         FishParts.Part(model, "Jaw", meshes.JawHinge).AddComponent<MeshRenderer>().Set(meshes.Jaw, material);
 
         var volume = FishParts.Part(model, "BodyVolume", Vector3.Zero);
@@ -83,17 +84,16 @@ public static class WildFishModel
     }
 
     /// <summary>
-    /// Every wild fish's state machine: a steady tail beat, "FastSwim" (a quick beat that eases back
-    /// to swimming), and the jaw snapping open and shut while "IsAttack" is set.
+    /// Every wild fish's state machine: "Swim" and "FastSwim" (which eases back to swimming), and the jaw
+    /// snapping open and shut while "IsAttack" is set. The body's beat is the swim wave's, which follows how fast
+    /// the fish really swims (a flee's dash quickens it), so the states move no part.
     /// </summary>
     public static readonly AnimatorDefinition Animator = CreateAnimator();
 
     static AnimatorDefinition CreateAnimator()
     {
-        var swim = AnimationClip.Combine("Swim", 0.6f, true,
-            ProceduralClips.TailBeat("Tail", 24f, 1f, 0.6f), ProceduralClips.TailBeat("Body", -4f, 1f, 0.6f));
-        var fast = AnimationClip.Combine("FastSwim", 1.2f, false,
-            ProceduralClips.TailBeat("Tail", 34f, 5f, 1.2f, loop: false), ProceduralClips.TailBeat("Body", -6f, 5f, 1.2f, loop: false));
+        var swim = ProceduralClips.Still("Swim", 0.6f);
+        var fast = ProceduralClips.Still("FastSwim", 1.2f, loop: false);
         var d = new AnimatorDefinition("WildFish").AddBool("IsAttack");
         d.AddState("Swim", swim);
         d.AddState("FastSwim", fast);

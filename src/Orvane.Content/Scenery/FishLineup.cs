@@ -136,7 +136,7 @@ public static class FishLineup
     }
 
     /// <summary>What a model draws, without its physics and its behaviour: the "Model" subtree's parts and shown meshes.</summary>
-    static SceneObject DisplayCopy(SceneObject template, string icon, Material? material = null)
+    internal static SceneObject DisplayCopy(SceneObject template, string icon, Material? material = null)
     {
         var root = new SceneObject("Show " + icon);
         var model = template.Transform.Find("Model");

@@ -33,6 +33,8 @@ public sealed class GameSettings
 
     /// <summary>True: a bite or an eat pressed with prey nearly ahead of the mouth turns the fish onto it (the desktop's aim help).</summary>
     public bool AimHelp = true;
+    /// <summary>True: the picture trembles a moment when the player's fish is hurt; false for players whom it bothers.</summary>
+    public bool CameraShake = true;
 
     /// <summary>The play camera's distance step the player last chose with the mouse wheel (0 nearest); -1: never chosen, the game's default.</summary>
     public int CameraDistance = -1;
@@ -93,6 +95,7 @@ public sealed class GameSettings
     public bool SameAs(GameSettings other)
         => Fullscreen == other.Fullscreen && Width == other.Width && Height == other.Height && VSync == other.VSync
            && MasterVolume.Equals(other.MasterVolume) && LookSensitivity == other.LookSensitivity && InvertLook == other.InvertLook && AimHelp == other.AimHelp
+           && CameraShake == other.CameraShake
            && CameraDistance == other.CameraDistance
            && InterstitialFirstSeconds == other.InterstitialFirstSeconds && InterstitialEverySeconds == other.InterstitialEverySeconds && Language == other.Language
            && DisabledMods.SequenceEqual(other.DisabledMods)

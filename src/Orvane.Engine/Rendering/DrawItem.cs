@@ -5,9 +5,10 @@ namespace Orvane.Engine.Rendering;
 /// <summary>
 /// One mesh to draw with one material at a world matrix (row-vector order, engine frame) on a layer 0..31.
 /// <see cref="BeforeDraw"/>, when set, runs just before each camera that sees the item draws it; material
-/// changes it makes apply to that draw. Items with a callback are never batched.
+/// changes it makes apply to that draw. Items with a callback are never batched. <see cref="Swim"/> bends a mesh that
+/// has a <see cref="Mesh.Swim"/> shape; items with different poses still batch (the pose goes per instance).
 /// </summary>
-public readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 World, int Layer = 0, Action<CameraInfo>? BeforeDraw = null);
+public readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 World, int Layer = 0, Action<CameraInfo>? BeforeDraw = null, SwimPose Swim = default);
 
 /// <summary>Everything the renderer needs for one frame. Reuse it: <see cref="Clear"/> keeps the lists' storage.</summary>
 public sealed class RenderFrame

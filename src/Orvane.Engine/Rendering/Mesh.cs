@@ -40,6 +40,9 @@ public sealed class Mesh : ISharedAsset
     /// <summary>Local-space bounds of <see cref="Positions"/>; refreshed by every change mark.</summary>
     public Bounds Bounds { get; private set; } = Bounds.Empty;
 
+    /// <summary>Set on a body that bends in a swim wave (see <see cref="SwimShape"/>); null: a rigid mesh.</summary>
+    public SwimShape? Swim { get; set; }
+
     public int VertexCount => _positions.Length;
     public int TriangleCount => _indices.Length / 3;
 

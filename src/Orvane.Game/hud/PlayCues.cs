@@ -15,7 +15,7 @@ namespace Orvane.Game;
 /// <see cref="Threats"/>, <see cref="LastFeedback"/>), so code that may only see what a player sees
 /// reads it here. It places its widgets after every other late update, where the cameras are final.
 /// Parts: reticle and start-up (this file), fish markers (.Markers), threats (.Threats), labels
-/// (.Feedback), the line each screenshot logs about them (.Report).
+/// (.Feedback), the player's hurt (.Hurt), the line each screenshot logs about them (.Report).
 /// </summary>
 [LateUpdateLast]
 public sealed partial class PlayCues : Component
@@ -75,6 +75,7 @@ public sealed partial class PlayCues : Component
         var hub = qv_TouchHelper.Instance;
         var player = qv_TouchHelper.playerCtr;
         var camera = Camera.Main;
+        PlaceHurtEdge();
         bool inPlay = hub is not null && !hub.OnPaused && hub.buttons.IsAlive() && hub.buttons!.ActiveInHierarchy
             && player is { HPNow: > 0 } && player.MouthObj.IsAlive() && camera.IsAlive();
         if (!inPlay)

@@ -39,7 +39,11 @@ public sealed partial class qv_TouchHelper
 
         var held = player.MouthObj.IsAlive() ? player.MouthObj!.GetComponentInChildren<TheFishFoodData>() : null;
         bool hit = held is not null;
-        if (held is not null) held.SendDamage(player.GetMyDamage(), player, null);
+        if (held is not null)
+        {
+            HitEf(held.SceneObject, held.Transform.Position);
+            held.SendDamage(player.GetMyDamage(), player, null);
+        }
         else if (player.Mouth!.NowTarget.IsAlive()) hit = BiteTarget(player, player.Mouth.NowTarget!);
         // The desktop says so when a bite finds nothing to hurt, so a newcomer learns the reach of the mouth.
         if (!hit) StartRoutine(ShowLabel(MissLabel, 0, null));
@@ -59,12 +63,14 @@ public sealed partial class qv_TouchHelper
             int d = player.GetMyDamage();
             StartRoutine(ShowLabel(1, d, target));
             PlayCues.Instance?.NoteHit(target);
+            HitEf(target, player.MouthObj.IsAlive() ? player.MouthObj!.Transform.Position : target.Transform.Position);
             fish.OutDamage(d, player.SceneObject);
             userInfoUI?.DoSetAngerInfo(BiteAnger, true);
             hit = true;
         }
         if (target.IsAlive() && target.CompareTag("IsFood") && target.GetComponent<TheFishFoodData>() is { } food)
         {
+            HitEf(target, target.Transform.Position);
             food.SendDamage(player.GetMyDamage(), player, null);
             hit = true;
         }

@@ -81,6 +81,8 @@ public sealed partial class DesktopSettingsPanel
     public void SetInvertLook(bool invert) => Service.Update(s => s.InvertLook = invert);
 
     public void SetAimHelp(bool on) => Service.Update(s => s.AimHelp = on);
+    /// <summary>Whether the picture trembles when the player's fish is hurt; the next hurt follows it.</summary>
+    public void SetCameraShake(bool shake) => Service.Update(s => s.CameraShake = shake);
 
     /// <summary>
     /// Every row back to its default, the command line's choices for this run dropped too. The language and
@@ -101,6 +103,7 @@ public sealed partial class DesktopSettingsPanel
             s.LookSensitivity = defaults.LookSensitivity;
             s.InvertLook = defaults.InvertLook;
             s.AimHelp = defaults.AimHelp;
+            s.CameraShake = defaults.CameraShake;
         });
         Log.Info("Settings restored to their defaults");
     }

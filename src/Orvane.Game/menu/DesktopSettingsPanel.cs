@@ -40,6 +40,7 @@ public sealed partial class DesktopSettingsPanel : Component
     public Text? SensitivityText;
     public SwitchLook? InvertLookSwitch;
     public SwitchLook? AimHelpSwitch;
+    public SwitchLook? CameraShakeSwitch;
 
     /// <summary>Opened by the panel's controls button.</summary>
     public ControlsOverlay? Controls;
@@ -78,6 +79,7 @@ public sealed partial class DesktopSettingsPanel : Component
         VSyncSwitch?.Show(s.VSync);
         InvertLookSwitch?.Show(s.InvertLook);
         AimHelpSwitch?.Show(s.AimHelp);
+        CameraShakeSwitch?.Show(s.CameraShake);
         ShowResolution(s);
 
         int volume = (int)MathF.Round(s.MasterVolume * 100f);

@@ -119,6 +119,7 @@ public sealed partial class OrvanePlayerController
     {
         HPNow -= d;
         var hub = qv_TouchHelper.Instance;
+        if (d > 0) hub?.HurtEf();
         if (attacker.IsAlive() && HPNow <= 0)
         {
             Invoke(nameof(DoShowDieUI), DeathPanelDelay);

@@ -83,6 +83,7 @@ public enum TextKey
     SettingsLookSensitivity,
     SettingsInvertLook,
     SettingsAimHelp,
+    SettingsCameraShake,
     SettingsControls,
     SettingsRestoreDefaults,
     SettingsNoSoundDevice,

@@ -135,6 +135,7 @@ public sealed partial class TheFishLib
             if (p is not null && p.HPNow > 0 && FishHP > 0 && !p.InReviveGrace)
             {
                 StartBite();
+                qv_TouchHelper.Instance?.HitEf(p.SceneObject, MouthPoint);
                 p.OutDamage(FishDamage, SceneObject);
                 qv_TouchHelper.Instance?.ExtEf(HeadDetector);
                 if (p.HPNow <= 0)
@@ -156,6 +157,7 @@ public sealed partial class TheFishLib
             if (o is not null && o.FishHP > 0 && FishHP > 0)
             {
                 StartBite();
+                qv_TouchHelper.Instance?.HitEf(o.SceneObject, MouthPoint);
                 o.OutDamage(FishDamage, SceneObject);
                 qv_TouchHelper.Instance?.ExtEf(HeadDetector);
                 if (!o.IsAlive() || o.FishHP <= 0)

@@ -34,6 +34,23 @@ public class RaylibSeamTests
     }
 
     [Fact]
+    public unsafe void AnInstanceCarriesItsSwimPoseInTheRowTheShaderReadsAndNothingElseChanges()
+    {
+        var world = Matrix4x4.CreateScale(2f, 1f, 0.5f) * Matrix4x4.CreateFromQuaternion(Rotations[3]) * Matrix4x4.CreateTranslation(4, -2, 7);
+        var plain = RaylibSpace.ModelMatrix(world);
+        var packed = RaylibRenderer.InstanceMatrix(world, new SwimPose(1.5f, 0.08f, -0.04f, 0.25f));
+        // As raylib hands instance matrices to GL: column by column, so element 4 c + 3 is the shader's model[c][3].
+        var p = Raymath.MatrixToFloatV(packed);
+        var q = Raymath.MatrixToFloatV(plain);
+        Assert.Equal(new[] { 1.5f, 0.08f, -0.04f, 0.75f }, new[] { p.v[3], p.v[7], p.v[11], p.v[15] });
+        Assert.Equal(new[] { 0f, 0f, 0f, 1f }, new[] { q.v[3], q.v[7], q.v[11], q.v[15] });
+        for (int i = 0; i < 16; i++)
+            if (i % 4 != 3) Assert.Equal(q.v[i], p.v[i]);
+        // A still, unlit pose leaves the matrix as it was.
+        Assert.Equal(plain, RaylibRenderer.InstanceMatrix(world, default));
+    }
+
+    [Fact]
     public void ModelMatrixPlacesVerticesAtTheMirroredWorldPoint()
     {
         var world = Matrix4x4.CreateScale(2f, 1f, 0.5f) * Matrix4x4.CreateFromQuaternion(Rotations[3]) * Matrix4x4.CreateTranslation(4, -2, 7);

@@ -140,9 +140,30 @@ public class FirstMapTests(ITestOutputHelper output)
 
         Assert.True(hardDanger.Sum(x => x.Group.NeedFishTotal) > easyDanger.Sum(x => x.Group.NeedFishTotal));
         Assert.True(hardDanger.Min(x => Distance(x.Group, Spawn)) < easyDanger.Min(x => Distance(x.Group, Spawn)) - 100f);
-        // And every bite is harder (the difficulty's own rule): the same species bites half again as hard.
+        // And every bite is harder (the difficulty's own rule): the same species at the same level bites half again as hard.
+        var same = easyDanger.SelectMany(e => hardDanger.Where(h => h.Sample.FishID == e.Sample.FishID && h.Sample.FishLevel == e.Sample.FishLevel)
+            .Select(h => (Easy: e.Sample.FishDamage, Hard: h.Sample.FishDamage))).ToList();
+        Assert.NotEmpty(same);
+        Assert.All(same, pair => Assert.Equal((int)(pair.Easy * 1.5f), pair.Hard));
+    }
+
+    [Fact]
+    public void OnHardAHunterOutsideTheLagoonKeepsPaceWithTheNewcomer()
+    {
+        // The hard game stays dangerous after the first minutes: a tuna there takes the player's level.
+        using var hard = new Map1(difficulty: 3);
+        var groups = hard.Groups();
         var tuna = Config.SpeciesId("金枪鱼");
-        int Bite(List<(OrvaneFishManager Group, TheFishLib Sample)> l) => l.First(x => x.Sample.FishID == tuna).Sample.FishDamage;
-        Assert.Equal((int)(Bite(easyDanger) * 1.5f), Bite(hardDanger));
+        var player = qv_TouchHelper.playerCtr!;
+        var follower = Assert.Single(groups, x => x.Sample.FishID == tuna);
+        Assert.True(hard.CanKillANewcomer(follower.Sample));
+        // The newcomer grows to level 8; at its next search (every two seconds) the tuna is level 8 too.
+        OrvaneUserData.Instance!.GetNowInfo()!.NowLevel = 8;
+        player.RefreshUserData(false, true);
+        hard.Host.Advance(2.5f);
+        Assert.Equal(8, follower.Sample.FishLevel);
+
+        using var easy = new Map1(difficulty: 1);
+        Assert.DoesNotContain(easy.Groups(), x => x.Group.LevelFollowPlayer);
     }
 }

@@ -60,6 +60,44 @@ public class FishModelTests
 
     [Theory]
     [MemberData(nameof(Models))]
+    public void EveryPartBendsWithTheOneSwimShapeOfItsFish(string row)
+    {
+        // Body, tail, fins, jaw and the hidden fangs alike, so no part sways out of step with the rest; the grace
+        // bubble is a still shell around the fish, not a part of it.
+        var (model, length) = Model(row);
+        var renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.SceneObject.Name != "GraceBubble").ToList();
+        var shapes = renderers.Select(r => r.Mesh!.Swim).Distinct().ToList();
+        var shape = Assert.Single(shapes);
+        Assert.NotNull(shape);
+        Assert.Equal(1.2f * length, shape.Value.Length, 0.001f);
+        Assert.Equal(1f, shape.Value.Axis.Length(), 0.001f);
+        Assert.True(model.GetComponent<Orvane.Engine.Animation.SwimWave>() is { } wave && Math.Abs(wave.Length - shape.Value.Length) < 1e-3f);
+        foreach (var fang in renderers.Where(r => r.SceneObject.Name is "TopTooth" or "ButtomTooth"))
+        {
+            var offset = Vector3.Zero;
+            for (var t = fang.Transform; t != model.Transform; t = t.Parent!) offset += t.LocalPosition;
+            float along = (fang.Mesh!.Bounds.Center.Z + offset.Z + 0.7f * length) / (1.2f * length);
+            Assert.All(fang.Mesh.Uvs!, uv => Assert.Equal(along, uv.X, 0.03f));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void TheWaveBeatsAcrossTheTailFinsFace(string row)
+    {
+        // An upright tail fin sweeps sideways, a whale's flat flukes up and down: the wave moves the tail's tip
+        // along the axis in which it is thin.
+        var (model, _) = Model(row);
+        var tip = Parts(model).SelectMany(p => Enumerable.Range(0, p.Renderer.Mesh!.VertexCount)
+                .Where(i => p.Renderer.Mesh.Uvs![i].X < 0.15f).Select(i => p.Renderer.Mesh.Positions[i] + p.Offset)).ToList();
+        Assert.NotEmpty(tip);
+        float across = tip.Max(p => p.X) - tip.Min(p => p.X), up = tip.Max(p => p.Y) - tip.Min(p => p.Y);
+        var axis = model.Transform.Find("Model/Body")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Swim!.Value.Axis;
+        Assert.Equal(across <= up ? Vector3.UnitX : Vector3.UnitY, axis);
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
     public void TheModelFitsItsLengthAndIsSmoothlyShaded(string row)
     {
         var (model, length) = Model(row);
@@ -111,14 +149,17 @@ public class FishModelTests
         var baby = Config.Models.Baby;
         var fins = baby.Transform.Find("Model/Body/Fins")!.SceneObject.GetComponent<MeshRenderer>()!;
         Assert.True(fins.SharedMaterial!.Transparent);
-        Assert.Same(fins.SharedMaterial, baby.Transform.Find("Model/Tail")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.All(fins.Mesh!.Colors!, c => Assert.InRange(c.A, 100, 180));
+        // The see-through tail is among them: nothing of the model reaches further back than the fins.
+        Assert.Equal(Parts(baby).Min(p => p.Renderer.Mesh!.Bounds.Min.Z + p.Offset.Z), fins.Mesh.Bounds.Min.Z, 0.001f);
         Assert.False(baby.Transform.Find("Model/Body")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Transparent);
         foreach (var f in Config.Fish)
         {
             var grown = Config.Models.Grown(f.FishName)!;
             Assert.Null(grown.Transform.Find("Model/Body/Fins"));
-            Assert.False(grown.Transform.Find("Model/Tail")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Transparent);
+            var body = grown.Transform.Find("Model/Body")!.SceneObject.GetComponent<MeshRenderer>()!;
+            Assert.False(body.SharedMaterial!.Transparent);
+            Assert.Equal(Parts(grown).Min(p => p.Renderer.Mesh!.Bounds.Min.Z + p.Offset.Z), body.Mesh!.Bounds.Min.Z, 0.001f);
         }
     }
 

@@ -71,8 +71,24 @@ public class MapContentTests : IDisposable
         }
         Assert.NotNull(SceneObject.Find("SpawnPoint"));
         Assert.NotNull(SceneObject.Find("SuckAnim"));
-        var floor = SceneObject.Find("Floor")!.GetComponent<HeightfieldCollider>()!;
-        Assert.True((floor.Heights!.GetLength(0) - 1) * (floor.Heights.GetLength(1) - 1) <= 4096, "the floor's collision grid is too fine");
+        var floor = SceneObject.Find("Floor")!;
+        var solid = floor.GetComponent<HeightfieldCollider>()!;
+        Assert.True((solid.Heights!.GetLength(0) - 1) * (solid.Heights.GetLength(1) - 1) <= 128 * 128, "the floor's collision grid is too fine");
+        // What stops the camera and the fish is the bed as drawn: a ray down meets every drawn vertex where it is drawn.
+        var drawn = floor.GetComponent<Orvane.Engine.Rendering.MeshRenderer>()!.Mesh!.Positions;
+        float worst = 0f;
+        int met = 0;
+        for (int v = 0; v < drawn.Length; v += 7)
+        {
+            var p = floor.Transform.Position + drawn[v];
+            // From ten units over the vertex, so a rock or a wall standing on it seldom comes first (those are skipped).
+            bool hitSomething = Orvane.Engine.Physics.Physics.RayCast(p + new System.Numerics.Vector3(0f, 10f, 0f), -System.Numerics.Vector3.UnitY, out var hit, 40f, 1 << MapWorld.SceneryLayer);
+            if (hitSomething && hit.Collider.SceneObject != floor) continue;
+            met++;
+            worst = MathF.Max(worst, hitSomething ? MathF.Abs(hit.Point.Y - p.Y) : float.PositiveInfinity);
+        }
+        Assert.True(met > drawn.Length / 14, $"only {met} drawn vertices reached");
+        Assert.True(worst < 0.01f, $"the solid bed lies up to {worst:F2} units off the drawn one");
 
         var habitat = map % 2 == 1 ? OrvaneUserData.Instance!.OceanFishData : OrvaneUserData.Instance!.RiverFishData;
         var groups = EngineObject.FindObjectsOfType<OrvaneFishManager>();

@@ -21,6 +21,7 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData(SettingsWidgets.VSyncSwitchName, "VSync", false)]
     [InlineData(SettingsWidgets.InvertLookSwitchName, "InvertLook", true)]
     [InlineData(SettingsWidgets.AimHelpSwitchName, "AimHelp", false)]
+    [InlineData(SettingsWidgets.CameraShakeSwitchName, "CameraShake", false)]
     [InlineData(SettingsWidgets.VolumeSliderName, "MasterVolume", 0.5f)]
     [InlineData(SettingsWidgets.SensitivitySliderName, "LookSensitivity", 150)]
     public void AClickOnARowChangesItsSettingSavesItAndAppliesIt(string widget, string field, object expected)
@@ -162,6 +163,7 @@ public sealed class SettingsPanelTests : IDisposable
         p.SetLookSensitivity(200f);
         p.SetInvertLook(true);
         p.SetAimHelp(false);
+        p.SetCameraShake(false);
         InputActions.Of(W.Host.Engine).Rebind(InputActions.Bite, InputBinding.Of(Key.X));
 
         W.Click(SettingsWidgets.RestoreDefaultsButtonName);
@@ -172,6 +174,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(new[] { "Mouse Left captured", "Key X", "Gamepad South" }, saved.Bindings[InputActions.Bite]);
         Assert.False(p.InvertLookSwitch!.IsOn);
         Assert.True(p.AimHelpSwitch!.IsOn);
+        Assert.True(p.CameraShakeSwitch!.IsOn);
         Assert.Equal("100%", p.VolumeText!.Text);
     }
 
@@ -180,7 +183,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         W.Host.PressKey(Key.Down); // keys in use: focus lands on the first row
         var visited = new List<string?> { _s.Focused };
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 11; i++)
         {
             W.Host.PressKey(Key.Down);
             visited.Add(_s.Focused);
@@ -188,7 +191,8 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(new[]
         {
             SettingsWidgets.LanguageChoiceName, ToggleController.SoundToggleName, SettingsWidgets.FullscreenSwitchName, SettingsWidgets.ResolutionChoiceName, SettingsWidgets.VSyncSwitchName,
-            SettingsWidgets.VolumeSliderName, SettingsWidgets.SensitivitySliderName, SettingsWidgets.InvertLookSwitchName, SettingsWidgets.AimHelpSwitchName, SettingsWidgets.ModsButtonName,
+            SettingsWidgets.VolumeSliderName, SettingsWidgets.SensitivitySliderName, SettingsWidgets.InvertLookSwitchName,
+            SettingsWidgets.AimHelpSwitchName, SettingsWidgets.CameraShakeSwitchName, SettingsWidgets.ModsButtonName,
             SettingsWidgets.RestoreDefaultsButtonName,
         }, visited);
 

@@ -16,8 +16,9 @@ public sealed class LitShader : IDisposable
     public const string EmissionColorName = "emissionColor";
 
     readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc, _pixelLightsLoc, _mirrorPassLoc;
+    readonly int _shadingModeLoc, _flipLoc, _mirroredLoc, _viewPosLoc, _pixelLightsLoc, _mirrorPassLoc, _swimLoc, _swimShapeLoc;
     int _shadingMode = -1, _flip = -1, _mirrored = -1, _pixelLights = -1, _mirrorPass = -1;
+    Vector4 _swim, _swimShape;
     bool _disposed;
 
     public LitShader(ShadingQuality quality = ShadingQuality.Default) : this(LitShaderSource.Vertex(quality), LitShaderSource.Fragment(quality), "lit") { }
@@ -34,6 +35,8 @@ public sealed class LitShader : IDisposable
         _viewPosLoc = Location("viewPos");
         _pixelLightsLoc = Location("pixelLights");
         _mirrorPassLoc = Location("mirrorPass");
+        _swimLoc = Location("swim");
+        _swimShapeLoc = Location("swimShape");
         SetInt(_shadingModeLoc, 0);
         SetInt(_flipLoc, 0);
     }
@@ -86,6 +89,24 @@ public sealed class LitShader : IDisposable
         if (v == _mirrored) return;
         _mirrored = v;
         SetInt(_mirroredLoc, v);
+    }
+
+    /// <summary>Per draw: the swim shape of the mesh about to be drawn (zero: rigid).</summary>
+    internal void SetSwimShape(SwimShape? shape)
+    {
+        var v = shape?.ToVector4() ?? Vector4.Zero;
+        if (v == _swimShape) return;
+        _swimShape = v;
+        if (_swimShapeLoc >= 0) Raylib.SetShaderValue(Shader, _swimShapeLoc, v, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Per single draw: the object's swim pose (instanced draws carry theirs per instance).</summary>
+    internal void SetSwim(in SwimPose pose)
+    {
+        var v = pose.ToVector4();
+        if (v == _swim) return;
+        _swim = v;
+        if (_swimLoc >= 0) Raylib.SetShaderValue(Shader, _swimLoc, v, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Per camera: 0 turns the per-pixel light extras (shafts, caustics, cookie) off.</summary>

@@ -92,12 +92,38 @@ static class LitShaderSource
 
         uniform mat4 mvp;
 
+        // Per draw, from the mesh: xyz the swim wave's direction in model space, w the body's length in model units
+        // from u 0 (the tail's tip) to u 1 (the nose); w 0: a rigid mesh.
+        uniform vec4 swimShape;
+
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out float vertexShaft;         // the shafts' pattern at the vertex (per-vertex form)
         out vec4 vertexFog;            // fogAt the vertex (per-vertex form)
+        flat out float vertexFlash;    // the body's hit flash, 0..1
+
+        // The swim wave on a body of swimShape: a wave travelling from the nose to the tail, small at the head and
+        // growing toward the tail, and a curve into a turn. swim: x the wave's phase (radians), y its reach at the
+        // tail's tip and z the turn's curve there (sideways, +x), both as shares of the length; w the flash.
+        // Moves p in model space and turns n with the surface (n is normalised later).
+        void swimBend(vec4 swim, inout vec3 p, inout vec3 n)
+        {
+            vertexFlash = swim.w;
+            if (swimShape.w <= 0.0) return;
+            const float waveNumber = 5.5;  // radians of the wave per body length: a little under one whole wave on the body
+            float s = 1.0 - vertexTexCoord.x; // 0 at the nose, 1 at the tail's tip
+            float reach = 0.1 + 0.9 * s * s;
+            float a = swim.x - waveNumber * s;
+            float wave = swim.y * reach * sin(a);
+            float curve = swim.z * s * s;
+            p += swimShape.xyz * (wave * swimShape.w) + vec3(curve * swimShape.w, 0.0, 0.0);
+            // z runs against s (dz = -length ds), so the slope of a sideways offset f(s) * length along z is -f'(s).
+            float waveSlope = -swim.y * (1.8 * s * sin(a) - reach * waveNumber * cos(a));
+            float curveSlope = -2.0 * swim.z * s;
+            n.z -= waveSlope * dot(swimShape.xyz, n) + curveSlope * n.x;
+        }
 
         // What both vertex stages hand on once they know the world position and normal.
         void finish(vec3 world, vec3 normal)
@@ -121,27 +147,41 @@ static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
 
+        uniform vec4 swim;             // per draw: this object's swim pose (see swimBend)
+
         void main()
         {
-            finish(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 p = vertexPosition, n = vertexNormal;
+            swimBend(swim, p, n);
+            finish(vec3(matModel * vec4(p, 1.0)), normalize(vec3(matNormal * vec4(n, 0.0))));
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
     // Instanced draws: each instance's model matrix arrives as a vertex attribute (raylib's DrawMeshInstanced
     // feeds it to the location it finds for "instanceTransform") and mvp holds view and projection only. At a
-    // fixed location, clear of the mesh's own attributes (0..7).
+    // fixed location, clear of the mesh's own attributes (0..7). A model matrix's bottom row is always
+    // (0, 0, 0, 1), so it carries the instance's swim pose instead, the flash as 1 - flash (an instance without a
+    // pose then reads as still and unlit); the row is put back before the matrix is used.
     const string InstancedVertexMain = """
         layout(location = 8) in mat4 instanceTransform;
 
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat4 model = instanceTransform;
+            vec4 swim = vec4(model[0][3], model[1][3], model[2][3], 1.0 - model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec3 p = vertexPosition, n = vertexNormal;
+            swimBend(swim, p, n);
+            vec4 world = model * vec4(p, 1.0);
             // As raylib's matNormal, the inverse transpose, right for non-uniform scale too: up to its scale that is
             // the cofactor matrix, and the determinant's sign keeps a mirroring matrix's normals pointing the same way.
-            mat3 m = mat3(instanceTransform);
+            mat3 m = mat3(model);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            finish(world.xyz, normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0])));
+            finish(world.xyz, normalize(cofactor * n) * sign(dot(m[0], cofactor[0])));
             gl_Position = mvp * world;
         }
         """;
@@ -153,6 +193,7 @@ static class LitShaderSource
         in vec3 fragNormal;
         in float vertexShaft;
         in vec4 vertexFog;
+        flat in float vertexFlash;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -214,6 +255,8 @@ static class LitShaderSource
                 color = albedo.rgb * light;
             }
             color += emissionColor.rgb;
+            // A hit: the body lights up warm, most of the way to white at the flash's peak.
+            color = mix(color, vec3(1.0, 0.88, 0.8), 0.75 * vertexFlash);
 
             if (shadingMode != 2 && fogDensity > 0.0)
             {

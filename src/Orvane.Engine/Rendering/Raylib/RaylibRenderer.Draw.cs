@@ -52,6 +52,8 @@ public sealed partial class RaylibRenderer
         var extra = BindMaterial(material, program, water ? _waterBinder : _litBinder, water, camera);
         var flipped = BeginFacing(program, material, item.World, camera);
         var model = RaylibSpace.ModelMatrix(item.World);
+        program.SetSwimShape(item.Mesh.Swim);
+        program.SetSwim(item.Swim);
         foreach (var part in Meshes.Get(item.Mesh))
         {
             Raylib.DrawMesh(part, _material, model);
@@ -79,10 +81,15 @@ public sealed partial class RaylibRenderer
         }
         if (!Drawable(material, camera)) return;
         if (_instanceMatrices.Length < batch.Count) _instanceMatrices = new Matrix4x4[Math.Max(batch.Count, _instanceMatrices.Length * 2)];
-        for (var i = 0; i < batch.Count; i++) _instanceMatrices[i] = RaylibSpace.ModelMatrix(items[order[batch.Start + i]].World);
+        for (var i = 0; i < batch.Count; i++)
+        {
+            var item = items[order[batch.Start + i]];
+            _instanceMatrices[i] = InstanceMatrix(item.World, item.Swim);
+        }
 
         var extra = BindMaterial(material, _litInstanced, _litInstancedBinder, water: false, camera);
         var flipped = BeginFacing(_litInstanced, material, first.World, camera);
+        _litInstanced.SetSwimShape(first.Mesh.Swim);
         fixed (Matrix4x4* transforms = _instanceMatrices)
             foreach (var part in Meshes.Get(first.Mesh))
             {
@@ -95,6 +102,21 @@ public sealed partial class RaylibRenderer
         EndFacing(material, flipped);
         Stats.ItemsDrawn += batch.Count;
         UnbindExtraTextures(extra);
+    }
+
+    /// <summary>
+    /// An instance's raylib model matrix with its swim pose in the bottom row, which a model matrix never uses
+    /// (always 0, 0, 0, 1; the instanced shader reads the pose there and puts the row back). The flash goes in
+    /// as 1 - flash, so a plain (0, 0, 0, 1) row is a still, unlit body.
+    /// </summary>
+    internal static Matrix4x4 InstanceMatrix(in Matrix4x4 world, in SwimPose swim)
+    {
+        var m = RaylibSpace.ModelMatrix(world);
+        m.M41 = swim.Phase;
+        m.M42 = swim.Amplitude;
+        m.M43 = swim.Bend;
+        m.M44 = 1f - swim.Flash;
+        return m;
     }
 
     /// <summary>Enabled, and not sampling the texture the camera draws into.</summary>

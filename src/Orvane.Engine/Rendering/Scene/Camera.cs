@@ -32,6 +32,11 @@ public sealed class Camera : Component
     public DepthTextureMode DepthTextureMode;
     /// <summary>Only this part of the target is cleared and drawn by <see cref="Render"/>: (x0, y0, x1, y1) in 0..1, y up; null: all.</summary>
     public Vector4? ScissorRect;
+    /// <summary>
+    /// Turns the drawn view by this much in the camera's own frame without touching its transform: a shake. What
+    /// moves the camera (a rig) keeps its state, and screen-point maths keep the transform's pose.
+    /// </summary>
+    public Quaternion ViewTurn = Quaternion.Identity;
 
     readonly CameraInfo _info = new();
     // Render()'s own: drawn at once and not kept, so one object serves every call without garbage.
@@ -66,13 +71,16 @@ public sealed class Camera : Component
 
     public CameraPose Pose => new(Transform.Position, Transform.Rotation);
 
+    /// <summary>The pose the picture is drawn from: <see cref="Pose"/> turned by <see cref="ViewTurn"/>.</summary>
+    public CameraPose DrawnPose => ViewTurn == Quaternion.Identity ? Pose : new(Transform.Position, Quaternion.Normalize(Transform.Rotation * ViewTurn));
+
     /// <summary>
-    /// World to camera space (right-handed, looking down −z; see <see cref="CameraMatrices"/>): the pose's
+    /// World to camera space (right-handed, looking down −z; see <see cref="CameraMatrices"/>): the drawn pose's
     /// unless set. Once set it stays until <see cref="ResetWorldToCameraMatrix"/>, whatever the transform does.
     /// </summary>
     public Matrix4x4 WorldToCameraMatrix
     {
-        get => _worldToCamera ?? CameraMatrices.WorldToCamera(Pose);
+        get => _worldToCamera ?? CameraMatrices.WorldToCamera(DrawnPose);
         set => _worldToCamera = value;
     }
 
@@ -141,7 +149,7 @@ public sealed class Camera : Component
     CameraInfo Fill(CameraInfo info)
     {
         info.Name = SceneObject.Name;
-        info.Pose = Pose;
+        info.Pose = DrawnPose;
         info.Lens = Lens;
         info.Clear = ClearFlags;
         info.ClearColor = BackgroundColor;

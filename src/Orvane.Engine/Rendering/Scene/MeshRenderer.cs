@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Component, IAnimatedColor
     public Mesh? Mesh;
     public Material? SharedMaterial;
 
+    /// <summary>How the mesh swims this frame (a <see cref="Animation.SwimWave"/> writes it); bends only a mesh with a swim shape.</summary>
+    public SwimPose Swim;
+
     Material? _own;
     readonly List<IWillRender> _hooks = new();
     Action<CameraInfo>? _beforeDraw;
@@ -102,7 +105,7 @@ public sealed class MeshRenderer : Component, IAnimatedColor
         RefreshHooks();
         var mat = RenderMaterial;
         if (Mesh is null || mat is null || !mat.Enabled) return false;
-        item = new DrawItem(Mesh, mat, Transform.LocalToWorld, SceneObject.Layer, _beforeDraw);
+        item = new DrawItem(Mesh, mat, Transform.LocalToWorld, SceneObject.Layer, _beforeDraw, Swim);
         return true;
     }
 }

@@ -64,6 +64,26 @@ public class BiteTests : IDisposable
     }
 
     [Fact]
+    public void TheMouthOpensOnABiteAndShutsOnceItIsOver()
+    {
+        _w.Start();
+        var jaw = _w.Player.Transform.Find("Model/Jaw")!;
+        var rest = jaw.LocalRotation;
+
+        _w.Hub.OnAttack();
+        float widest = 0f;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            _w.Host.Step();
+            widest = MathF.Max(widest, jaw.LocalEulerAngles.X is var x && x > 180f ? x - 360f : x);
+        }
+        Assert.True(widest > 20f, $"the jaw opened only {widest:0.0} degrees");
+
+        _w.Host.Advance(PlayerFishAnimator.AttackSeconds + 0.3f);
+        Assert.True(Quaternion.Dot(rest, jaw.LocalRotation) > 0.9999f, "the mouth stays open after the bite");
+    }
+
+    [Fact]
     public void ABiteOnAWildFishHurtsItShowsYellowFangsAndAddsAnger()
     {
         _w.Start();
