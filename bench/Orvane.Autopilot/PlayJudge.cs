@@ -89,7 +89,7 @@ public sealed class PlayJudge
         if (hub is null || player is null) return;
         if (HatchedAt is null)
         {
-            if (!hub.buttons.IsAlive() || !hub.buttons!.ActiveInHierarchy || !player.SceneObject.ActiveInHierarchy) return;
+            if (!hub.buttons.IsAlive() || !hub.buttons.ActiveInHierarchy || !player.SceneObject.ActiveInHierarchy) return;
             HatchedAt = _engine.Clock.TimeAsDouble;
         }
         if (Done) return;

@@ -27,7 +27,7 @@ sealed class ChaseLab : Component
         if (Clock.Time < _nextAt) return;
         var hub = qv_TouchHelper.Instance;
         var player = qv_TouchHelper.playerCtr;
-        if (hub is null || !hub.buttons.IsAlive() || !hub.buttons!.ActiveInHierarchy || player is not { HPNow: > 0 }) return;
+        if (hub is null || !hub.buttons.IsAlive() || !hub.buttons.ActiveInHierarchy || player is not { HPNow: > 0 }) return;
         var group = FindObjectsOfType<OrvaneFishManager>().FirstOrDefault(g => g.FishName == Species && !g.isSmall);
         if (group is null) return;
         float yaw = (float)(_random.NextDouble() * 2 - 1) * 50f * MathF.PI / 180f;

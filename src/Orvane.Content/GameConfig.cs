@@ -208,7 +208,7 @@ public sealed partial class GameConfig
 
     static ItemData StartRecordOf(PlayableFishEntry fish)
     {
-        var record = Json.Deserialize<ItemData>(Json.Serialize(fish.Start!));
+        var record = Json.Deserialize<ItemData>(Json.Serialize(fish.Start));
         record.FishName = fish.FishName;
         return record;
     }

@@ -76,7 +76,7 @@ public partial class CueWindowTests
         string start = $"Cues in {picture} ";
         var line = log.Split('\n').FirstOrDefault(l => l.Contains(start, StringComparison.Ordinal));
         Assert.True(line is not null, $"no cue line for {picture}:\n{log}");
-        return line!;
+        return line;
     }
 
     static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);

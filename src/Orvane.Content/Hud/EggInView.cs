@@ -30,7 +30,7 @@ public sealed class EggInView : Component
     /// <summary>Moves the egg back to the edge of the allowed part of the picture when it left it; true when it moved.</summary>
     public bool Keep()
     {
-        var camera = View.IsAlive() && View!.IsActiveAndEnabled ? View : Camera.Main;
+        var camera = View.IsAlive() && View.IsActiveAndEnabled ? View : Camera.Main;
         if (camera is null) return false;
         var forward = camera.Transform.Forward;
         float depth = Vector3.Dot(Transform.Position - camera.Transform.Position, forward);

@@ -24,10 +24,10 @@ public sealed class EggTapZone : Component
     /// <summary>Moves and sizes the widget to the egg; nothing when the egg is behind the camera.</summary>
     public void Place()
     {
-        var camera = View.IsAlive() && View!.IsActiveAndEnabled ? View : Camera.Main;
+        var camera = View.IsAlive() && View.IsActiveAndEnabled ? View : Camera.Main;
         if (!Egg.IsAlive() || camera is null) return;
         var rect = UiRect.Of(SceneObject);
-        var centre = camera.WorldToScreenPoint(Egg!.Transform.Position);
+        var centre = camera.WorldToScreenPoint(Egg.Transform.Position);
         if (centre.Z <= 0f) return;
         var rim = camera.WorldToScreenPoint(Egg.Transform.Position + camera.Transform.Up * Radius);
         float pixels = 2f * Margin * Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(rim.X, rim.Y));

@@ -15,11 +15,11 @@ public sealed class EggWaterTap : Component
 
     protected override void OnEnable()
     {
-        if (Water.IsAlive()) Water!.SetActive(true);
+        if (Water.IsAlive()) Water.SetActive(true);
     }
 
     protected override void OnDisable()
     {
-        if (Water.IsAlive()) Water!.SetActive(false);
+        if (Water.IsAlive()) Water.SetActive(false);
     }
 }

@@ -89,7 +89,7 @@ public static partial class PlayHud
         bool pausedByList = false;
         overlay.OnOpened += () =>
         {
-            pausedByList = !hub.OnPaused && hub.buttons.IsAlive() && hub.buttons!.ActiveInHierarchy;
+            pausedByList = !hub.OnPaused && hub.buttons.IsAlive() && hub.buttons.ActiveInHierarchy;
             if (pausedByList) hub.PauseWithoutAdvert();
         };
         overlay.OnClosed += () =>

@@ -17,7 +17,7 @@ public sealed class SuctionAtMouth : Component
     {
         var player = qv_TouchHelper.playerCtr;
         if (player is null || !player.MouthObj.IsAlive()) return;
-        var mouth = player.MouthObj!.Transform;
+        var mouth = player.MouthObj.Transform;
         Transform.SetPositionAndRotation(mouth.Position, mouth.Rotation);
         Transform.LocalScale = new Vector3(player.Transform.LocalScale.X * SizePerFishScale);
     }

@@ -53,7 +53,7 @@ sealed partial class MenuBuilder
     static SceneObject Cell(UiRect viewport, int index, OrvaneFishItemUI card)
     {
         var data = OrvaneUserData.Instance;
-        var fish = data.IsAlive() && index < data!.PlayerConfigData.Count ? data.PlayerConfigData[index] : null;
+        var fish = data.IsAlive() && index < data.PlayerConfigData.Count ? data.PlayerConfigData[index] : null;
 
         var plate = Box("FishCell" + index.ToString(CultureInfo.InvariantCulture), viewport, Vector2.Zero, CellSize, Color.White, radius: 20);
         var o = plate.SceneObject;

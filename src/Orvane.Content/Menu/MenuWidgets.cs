@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvane.Engine;
 using Orvane.Engine.UI;
 using Orvane.Game;
@@ -13,8 +14,8 @@ public sealed class FocusRing : Component
     protected override void LateUpdate()
     {
         if (!Ring.IsAlive()) return;
-        bool focused = Target.IsAlive() && Target!.IsFocused && Target.IsInteractable();
-        if (Ring!.ActiveSelf != focused) Ring.SetActive(focused);
+        bool focused = Target.IsAlive() && Target.IsFocused && Target.IsInteractable();
+        if (Ring.ActiveSelf != focused) Ring.SetActive(focused);
     }
 }
 
@@ -30,11 +31,11 @@ public sealed class TileFocusGuard : Component
     protected override void LateUpdate()
     {
         if (!Tile.IsAlive() || !Info.IsAlive()) return;
-        bool choosing = Shown(Info!.SelectedImage) || Shown(Info.SelecteModeImage);
-        Tile!.Navigable = !choosing;
+        bool choosing = Shown(Info.SelectedImage) || Shown(Info.SelecteModeImage);
+        Tile.Navigable = !choosing;
     }
 
-    static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveSelf;
+    static bool Shown([NotNullWhen(true)] SceneObject? o) => o.IsAlive() && o.ActiveSelf;
 }
 
 /// <summary>Shows the chosen fish's name (the card's header).</summary>
@@ -46,7 +47,7 @@ public sealed class ChosenFishLabel : Component
     {
         var data = OrvaneUserData.Instance;
         if (!Label.IsAlive() || !data.IsAlive()) return;
-        Label!.Text = GameText.Name(data!.NowSelectFish);
+        Label.Text = GameText.Name(data.NowSelectFish);
     }
 }
 
@@ -59,8 +60,8 @@ public sealed class ChosenFishPicture : Component
     {
         var data = OrvaneUserData.Instance;
         if (!Picture.IsAlive() || !data.IsAlive()) return;
-        var entry = data!.GetNowExtInfo();
-        if (entry is not null) Picture!.Sprite = FishPortraits.For(entry.FishIcon);
+        var entry = data.GetNowExtInfo();
+        if (entry is not null) Picture.Sprite = FishPortraits.For(entry.FishIcon);
     }
 }
 
@@ -74,6 +75,6 @@ public sealed class MenuTitleCaption : Component
     protected override void LateUpdate()
     {
         if (!Title.IsAlive() || !Caption.IsAlive()) return;
-        Caption!.Text = Title!.Sprite is { } s && Words.TryGetValue(s, out var words) ? GameText.Get(words) : "";
+        Caption.Text = Title.Sprite is { } s && Words.TryGetValue(s, out var words) ? GameText.Get(words) : "";
     }
 }

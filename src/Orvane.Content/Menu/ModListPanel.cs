@@ -93,14 +93,14 @@ public sealed class ModListPanel : Component
             row.Root?.SetActive(shown);
             if (!shown) continue;
             var mod = mods[_first + i];
-            if (row.Name.IsAlive()) row.Name!.Text = mod.Version.Length > 0 ? $"{mod.Name}  {mod.Version}" : mod.Name;
-            if (row.State.IsAlive()) row.State!.Text = mod.State == ModState.Skipped && IsOn(mod.Name) ? GameText.Get(TextKey.ModsSkipped) : "";
+            if (row.Name.IsAlive()) row.Name.Text = mod.Version.Length > 0 ? $"{mod.Name}  {mod.Version}" : mod.Name;
+            if (row.State.IsAlive()) row.State.Text = mod.State == ModState.Skipped && IsOn(mod.Name) ? GameText.Get(TextKey.ModsSkipped) : "";
             row.Switch?.Show(IsOn(mod.Name));
         }
         bool differs = mods.Any(m => IsOn(m.Name) != (m.State != ModState.Off));
         Note?.SceneObject.SetActive(differs);
         Empty?.SceneObject.SetActive(mods.Count == 0);
-        if (Folder.IsAlive()) Folder!.Text = Catalog.Folder is { } f ? GameText.Format(TextKey.ModsFolder, f) : "";
+        if (Folder.IsAlive()) Folder.Text = Catalog.Folder is { } f ? GameText.Format(TextKey.ModsFolder, f) : "";
         PreviousPage?.SetActive(_first > 0);
         NextPage?.SetActive(_first + Rows.Count < mods.Count);
     }

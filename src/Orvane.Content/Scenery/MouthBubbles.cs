@@ -97,7 +97,7 @@ public sealed class MouthBubbles : Component
         _wasBiting = biting;
         var player = qv_TouchHelper.playerCtr;
         if (player is null || !player.SceneObject.ActiveInHierarchy || !player.MouthObj.IsAlive()) return;
-        var mouth = player.MouthObj!.Transform;
+        var mouth = player.MouthObj.Transform;
         float scale = Math.Clamp(player.Transform.LossyScale.Y, 0.5f, 3f);
         var forward = player.Transform.Forward;
         if (started)

@@ -109,7 +109,7 @@ public sealed class FishAhead : Component
         if (Clock.Time < _nextAt) return;
         var hub = qv_TouchHelper.Instance;
         var player = qv_TouchHelper.playerCtr;
-        if (hub is null || !hub.buttons.IsAlive() || !hub.buttons!.ActiveInHierarchy) return;
+        if (hub is null || !hub.buttons.IsAlive() || !hub.buttons.ActiveInHierarchy) return;
         if (player is not { HPNow: > 0 } || !player.MouthObj.IsAlive()) return;
         var group = FindGroup();
         if (group is null)
@@ -119,7 +119,7 @@ public sealed class FishAhead : Component
             return;
         }
         var forward = player.Transform.Forward;
-        var fish = group.CreateFish(player.MouthObj!.Transform.Position + forward * Distance);
+        var fish = group.CreateFish(player.MouthObj.Transform.Position + forward * Distance);
         if (fish is null)
         {
             _gaveUp = true;
@@ -144,7 +144,7 @@ public sealed class FishAhead : Component
         var player = qv_TouchHelper.playerCtr;
         if (player is null || !player.MouthObj.IsAlive()) return false;
         if (fish.target.IsAlive() && ReferenceEquals(fish.target, player.SceneObject)) return false;
-        return Vector3.Distance(fish.Transform.Position, player.MouthObj!.Transform.Position) > LetGoDistance;
+        return Vector3.Distance(fish.Transform.Position, player.MouthObj.Transform.Position) > LetGoDistance;
     }
 
     /// <summary>
@@ -190,7 +190,7 @@ public sealed class FishAhead : Component
     {
         var player = qv_TouchHelper.playerCtr;
         if (player is null || !player.MouthObj.IsAlive()) return;
-        piece.Transform.Position = player.MouthObj!.Transform.Position + player.Transform.Forward * Distance;
+        piece.Transform.Position = player.MouthObj.Transform.Position + player.Transform.Forward * Distance;
         _meat = piece.SceneObject;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogMeatBrought, piece.Name));
     }

@@ -45,18 +45,18 @@ public sealed class CameraShake : Component
         float reach = CurrentDegrees;
         if (reach <= 0f)
         {
-            _camera!.ViewTurn = Quaternion.Identity;
+            _camera.ViewTurn = Quaternion.Identity;
             return;
         }
         // Two sines at unrelated rates per axis: a tremble, not a swing; the same every run at the same time.
         float w = MathF.Tau * Frequency * (Clock.Time - _at);
         float yaw = reach * MathF.Sin(w + 0.4f) * 0.8f;
         float pitch = reach * MathF.Sin(1.37f * w + 2.1f) * 0.6f;
-        _camera!.ViewTurn = Quat.Euler(pitch, yaw, 0f);
+        _camera.ViewTurn = Quat.Euler(pitch, yaw, 0f);
     }
 
     protected internal override void OnDisable()
     {
-        if (_camera.IsAlive()) _camera!.ViewTurn = Quaternion.Identity;
+        if (_camera.IsAlive()) _camera.ViewTurn = Quaternion.Identity;
     }
 }

@@ -72,7 +72,7 @@ public sealed partial class Carousel : Component, IDragHandler
     /// <summary>The widget the cells move over; default the carousel's own rect.</summary>
     public UiRect Viewport
     {
-        get => _viewport.IsAlive() ? _viewport! : UiRect.Of(SceneObject);
+        get => _viewport.IsAlive() ? _viewport : UiRect.Of(SceneObject);
         set
         {
             _viewport = value;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvane.Engine;
 
 /// <summary>
@@ -28,7 +30,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target, float delay = 0f)
     {
         if (!target.IsAlive()) return;
-        GameEngine.Current.RequestDestroy(target!, delay);
+        GameEngine.Current.RequestDestroy(target, delay);
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -55,5 +57,5 @@ public abstract class EngineObject
 public static class EngineObjectExtensions
 {
     /// <summary>True for a reference that is set and whose object has not been destroyed.</summary>
-    public static bool IsAlive(this EngineObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this EngineObject? o) => o is not null && !o.IsDestroyed;
 }

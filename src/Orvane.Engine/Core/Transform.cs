@@ -189,7 +189,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current!._children)
+            foreach (var c in current._children)
                 if (c.SceneObject.Name == part) { next = c; break; }
             if (next is null) return null;
             current = next;

@@ -151,7 +151,7 @@ public sealed class SqlitePrefsStore : PrefsStoreBase
     // Another program's lock makes the retry fail at once instead of stalling a frame for the busy timeout.
     private protected override void BeginBatchWithoutWaiting()
     {
-        var db = _connection.Handle!;
+        var db = _connection.Handle;
         SQLitePCL.raw.sqlite3_busy_timeout(db, 0);
         try
         {

@@ -104,12 +104,12 @@ public sealed class Slider : Selectable
             Vector2 min = Vector2.Zero, max = Vector2.One;
             if (Reversed) min = With(min, axis, 1f - n);
             else max = With(max, axis, n);
-            _fillRect!.SetAnchors(min, max);
+            _fillRect.SetAnchors(min, max);
         }
         if (_handleRect.IsAlive())
         {
             float at = Reversed ? 1f - n : n;
-            _handleRect!.SetAnchors(With(Vector2.Zero, axis, at), With(Vector2.One, axis, at));
+            _handleRect.SetAnchors(With(Vector2.Zero, axis, at), With(Vector2.One, axis, at));
         }
     }
 

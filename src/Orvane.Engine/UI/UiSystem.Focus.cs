@@ -16,8 +16,8 @@ public sealed partial class UiSystem
     {
         var old = _focused;
         _focused = selectable;
-        if (old.IsAlive()) old!.RefreshTint();
-        if (selectable.IsAlive()) selectable!.RefreshTint();
+        if (old.IsAlive()) old.RefreshTint();
+        if (selectable.IsAlive()) selectable.RefreshTint();
     }
 
     /// <summary>

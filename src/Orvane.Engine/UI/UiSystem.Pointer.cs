@@ -39,7 +39,7 @@ public sealed partial class UiSystem
         var target = hit is null ? null : FindSelectable(hit.SceneObject);
         if (!ReferenceEquals(target, _hovered))
         {
-            if (_hovered.IsAlive()) _hovered!.SetHovered(false);
+            if (_hovered.IsAlive()) _hovered.SetHovered(false);
             target?.SetHovered(true);
             _hovered = target;
         }

@@ -23,7 +23,7 @@ public sealed class AndroidCustomAPI : Component
     {
         Log.Info(LogRewarded + flag);
         var data = OrvaneUserData.Instance;
-        if (data.IsAlive()) data!.AndroidWidSuccess = flag;
+        if (data.IsAlive()) data.AndroidWidSuccess = flag;
     }
 
     /// <summary>The video ended without its reward; the caller simply times out.</summary>

@@ -22,7 +22,7 @@ public partial class OrvaneUserData
         if (tasks.Count > 0 && tasks.All(t => storedIds.Contains(t.TaskId)))
         {
             var banner = GameLinks.Hub?.TaskPanelUI;
-            if (banner.IsAlive()) banner!.GetComponent<ITaskBanner>()?.DoHide(false);
+            if (banner.IsAlive()) banner.GetComponent<ITaskBanner>()?.DoHide(false);
             return null;
         }
 

@@ -34,7 +34,7 @@ public sealed partial class ControlsOverlay : Component
     InputActions? _actions;
     GameText? _texts;
 
-    public bool IsOpen => Layer.IsAlive() && Layer!.ActiveSelf;
+    public bool IsOpen => Layer.IsAlive() && Layer.ActiveSelf;
 
     protected override void OnEnable()
     {
@@ -70,7 +70,7 @@ public sealed partial class ControlsOverlay : Component
         _focusBefore = ui.Focused;
         _cursorCapturedBefore = Input.CursorCaptured;
         Input.CursorCaptured = false;
-        Layer!.SetActive(true);
+        Layer.SetActive(true);
         Refresh();
         if ((byKey || _focusBefore is not null) && FirstTarget() is { } first) ui.Focus(first);
         OnOpened?.Invoke();
@@ -98,7 +98,7 @@ public sealed partial class ControlsOverlay : Component
         foreach (var row in Rows)
         {
             if (row.Action is null || !row.Bindings.IsAlive()) continue;
-            row.Bindings!.Text = ReferenceEquals(row, _capturing) ? GameText.Get(TextKey.ControlsPressKey) : BindingsText(actions, row.Action);
+            row.Bindings.Text = ReferenceEquals(row, _capturing) ? GameText.Get(TextKey.ControlsPressKey) : BindingsText(actions, row.Action);
         }
     }
 
@@ -131,7 +131,7 @@ public sealed partial class ControlsOverlay : Component
     Selectable? FirstTarget()
     {
         foreach (var row in Rows)
-            if (row.Rebind.IsAlive() && row.Rebind!.IsInteractable()) return row.Rebind;
+            if (row.Rebind.IsAlive() && row.Rebind.IsInteractable()) return row.Rebind;
         return CloseButton.IsAlive() ? CloseButton : null;
     }
 }

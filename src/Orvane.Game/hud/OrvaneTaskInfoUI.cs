@@ -51,10 +51,10 @@ public sealed class OrvaneTaskInfoUI : Component, ITaskBanner
         SceneObject.SetActive(true);
         if (taskinfo is { } task)
         {
-            if (TaskIcon.IsAlive()) TaskIcon!.Sprite = GamePictures.Get(task.FishIcon);
+            if (TaskIcon.IsAlive()) TaskIcon.Sprite = GamePictures.Get(task.FishIcon);
             if (TaskTotalText.IsAlive())
-                TaskTotalText!.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.NowKnum, task.NeedKNum);
-            if (TaskInfoText.IsAlive()) TaskInfoText!.Text = GameText.Get(TextKey.HudTaskCall);
+                TaskTotalText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.NowKnum, task.NeedKNum);
+            if (TaskInfoText.IsAlive()) TaskInfoText.Text = GameText.Get(TextKey.HudTaskCall);
         }
         anim = GetComponent<AnimationController>();
         anim?.SetBool(ShowParameter, true);

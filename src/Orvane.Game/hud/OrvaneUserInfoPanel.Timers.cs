@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Orvane.Engine;
 
@@ -58,9 +59,9 @@ public sealed partial class OrvaneUserInfoPanel
         }
     }
 
-    static bool WildFishAtMouth(OrvanePlayerController? c)
+    static bool WildFishAtMouth([NotNullWhen(true)] OrvanePlayerController? c)
     {
         var target = c?.Mouth is { } mouth && mouth.IsAlive() ? mouth.NowTarget : null;
-        return target.IsAlive() && target!.CompareTag("FishAI");
+        return target.IsAlive() && target.CompareTag("FishAI");
     }
 }

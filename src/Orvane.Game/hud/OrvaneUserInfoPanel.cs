@@ -58,7 +58,7 @@ public sealed partial class OrvaneUserInfoPanel : Component
         StartRoutine(EnergyUse());
         StartRoutine(DoAngerChange());
         var entry = qv_TouchHelper.Instance?.extfishData;
-        if (entry is not null && FishIconImage.IsAlive()) FishIconImage!.Sprite = GamePictures.Get(entry.FishIcon);
+        if (entry is not null && FishIconImage.IsAlive()) FishIconImage.Sprite = GamePictures.Get(entry.FishIcon);
     }
 
     /// <summary>Redraws everything of <paramref name="c"/> but the anger bar, storing health, energy and stamina clamped to 0 or more.</summary>
@@ -67,9 +67,9 @@ public sealed partial class OrvaneUserInfoPanel : Component
         if (c is null) return;
         c.HPNow = Math.Max(c.HPNow, 0);
         Fill(HPBarImage, c.HPNow, c.HPMax);
-        if (HPText.IsAlive()) HPText!.Text = GameText.Get(TextKey.HudHealthPrefix) + c.HPNow.ToString(CultureInfo.InvariantCulture);
+        if (HPText.IsAlive()) HPText.Text = GameText.Get(TextKey.HudHealthPrefix) + c.HPNow.ToString(CultureInfo.InvariantCulture);
         Fill(ExpBarImage, c.ExpNow, c.ExpMax);
-        if (LevelText.IsAlive()) LevelText!.Text = c.NowLevel.ToString(CultureInfo.InvariantCulture);
+        if (LevelText.IsAlive()) LevelText.Text = c.NowLevel.ToString(CultureInfo.InvariantCulture);
         c.EnergyValNow = Math.Max(c.EnergyValNow, 0);
         Fill(EnergyBarImage, c.EnergyValNow, c.EnergyValMax);
         c.PSNow = Math.Max(c.PSNow, 0);
@@ -89,7 +89,7 @@ public sealed partial class OrvaneUserInfoPanel : Component
     {
         var c = playerCtr;
         if (c is null || !LevelText.IsAlive()) return;
-        LevelText!.Text = c.NowLevel.ToString(CultureInfo.InvariantCulture);
+        LevelText.Text = c.NowLevel.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Anger up by <paramref name="v"/> (to the cap) when <paramref name="add"/>, else down (to 0), and redrawn.</summary>
@@ -104,7 +104,7 @@ public sealed partial class OrvaneUserInfoPanel : Component
     /// <summary>Shows <paramref name="icon"/> as the portrait.</summary>
     public void DoSetFishIcon(Sprite? icon)
     {
-        if (FishIconImage.IsAlive()) FishIconImage!.Sprite = icon;
+        if (FishIconImage.IsAlive()) FishIconImage.Sprite = icon;
     }
 
     /// <summary>
@@ -115,13 +115,13 @@ public sealed partial class OrvaneUserInfoPanel : Component
     {
         if (!bar.IsAlive()) return bar;
         foreach (var child in Transform.Children)
-            if (child.SceneObject.Name == bar!.Name) return child.SceneObject.GetComponent<Image>();
+            if (child.SceneObject.Name == bar.Name) return child.SceneObject.GetComponent<Image>();
         return bar;
     }
 
     /// <summary>Fill = now ÷ max; an empty maximum shows an empty bar.</summary>
     static void Fill(Image? bar, int now, int max)
     {
-        if (bar.IsAlive()) bar!.FillAmount = max == 0 ? 0f : (float)now / max;
+        if (bar.IsAlive()) bar.FillAmount = max == 0 ? 0f : (float)now / max;
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class PlayCues
     public IReadOnlyList<FeedbackCue> RecentFeedback => _recent;
 
     /// <summary>The burst is showing (over its fish, or where it died to the bite).</summary>
-    public bool HitBurstShowing => HitBurstImage.IsAlive() && HitBurstImage!.Enabled;
+    public bool HitBurstShowing => HitBurstImage.IsAlive() && HitBurstImage.Enabled;
 
     /// <summary>The fish the last burst was started over; null before the first.</summary>
     public SceneObject? HitBurstTarget => _hitTarget;
@@ -55,12 +55,12 @@ public sealed partial class PlayCues
     {
         if (!HitBurstImage.IsAlive()) return;
         float t = (Clock.Time - _hitAt) / HitSeconds;
-        if (_hitTarget.IsAlive()) _hitWhere = _hitTarget!.Transform.Position;
+        if (_hitTarget.IsAlive()) _hitWhere = _hitTarget.Transform.Position;
         var screen = default(Vector2);
         bool shown = t is >= 0f and < 1f && view.TryProject(_hitWhere, 0f, out screen, out _);
         Show(HitBurstImage, shown);
         if (!shown) return;
-        var rect = HitBurstImage!.UiRect;
+        var rect = HitBurstImage.UiRect;
         rect.ScreenPosition = screen;
         rect.Scale = 0.6f + 0.9f * t;
         HitBurstImage.Color = HitBurstImage.Color with { A = 1f - t * t };

@@ -26,7 +26,7 @@ public sealed partial class PlayCues
     }
 
     /// <summary>The red edge is on screen (its object active, so a script can wait for it).</summary>
-    public bool HurtEdgeShowing => HurtEdgeImage.IsAlive() && HurtEdgeImage!.SceneObject.ActiveSelf;
+    public bool HurtEdgeShowing => HurtEdgeImage.IsAlive() && HurtEdgeImage.SceneObject.ActiveSelf;
 
     /// <summary>Called by the hub as the player's fish is hurt: the flush starts again at full strength.</summary>
     public void NoteHurt() => _hurtAt = Clock.Time;
@@ -35,8 +35,8 @@ public sealed partial class PlayCues
     {
         if (!HurtEdgeImage.IsAlive()) return;
         float level = HurtEdgeLevel;
-        var edge = HurtEdgeImage!.SceneObject;
+        var edge = HurtEdgeImage.SceneObject;
         if (edge.ActiveSelf != level > 0f) edge.SetActive(level > 0f);
-        if (level > 0f) HurtEdgeImage!.Color = HurtEdgeImage.Color with { A = level };
+        if (level > 0f) HurtEdgeImage.Color = HurtEdgeImage.Color with { A = level };
     }
 }

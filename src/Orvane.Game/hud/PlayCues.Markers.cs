@@ -111,7 +111,7 @@ public sealed partial class PlayCues
         if (data is null || data.NowMode != 1) return -1;
         var banner = qv_TouchHelper.Instance?.TaskPanelUI;
         if (!banner.IsAlive()) return -1;
-        var task = banner!.GetComponent<OrvaneTaskInfoUI>()?.taskinfo;
+        var task = banner.GetComponent<OrvaneTaskInfoUI>()?.taskinfo;
         return task is not null && task.NowKnum < task.NeedKNum && task.FishId == data.NowTask ? task.FishId : -1;
     }
 }

@@ -41,7 +41,8 @@ public sealed partial class PlayCues
         var b = new StringBuilder();
         b.AppendFormat(c, LogCuesShown, picture);
         var r = Reticle;
-        if (r.Target is not null && r.OnScreen)
+        // The cue is from the last late update; its fish may have been destroyed at that frame's end.
+        if (r.Target.IsAlive() && r.OnScreen)
             b.AppendFormat(c, " reticle {0} {1:0},{2:0} size {3:0}{4};", r.Target.Name, r.Screen.X, height - r.Screen.Y, r.Size, r.HeldMeat ? " held" : r.Aimed ? " aimed" : "");
         else b.Append(" reticle none;");
         foreach (var m in _markers)

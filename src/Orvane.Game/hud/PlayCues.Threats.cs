@@ -64,7 +64,7 @@ public sealed partial class PlayCues
         float now = Clock.Time;
         if (now - _lastWarning < WarningPause) return;
         _lastWarning = now;
-        if (WarningSource.IsAlive() && WarningClip is not null) WarningSource!.PlayOneShot(WarningClip);
+        if (WarningSource.IsAlive() && WarningClip is not null) WarningSource.PlayOneShot(WarningClip);
     }
 
     static bool CanHurt(TheFishLib fish) => fish.IsAlive() && fish.FishDamage > 0 && fish.FishHP > 0;

@@ -101,7 +101,7 @@ public sealed partial class PlayCues : Component
     {
         Reticle = default;
         Show(ReticleImage, false);
-        if (HeldMeatMark.IsAlive() && HeldMeatMark!.SceneObject.ActiveSelf) HeldMeatMark.SceneObject.SetActive(false);
+        if (HeldMeatMark.IsAlive() && HeldMeatMark.SceneObject.ActiveSelf) HeldMeatMark.SceneObject.SetActive(false);
         ClearMarkers();
         ClearThreats();
         HideHitBurst();
@@ -149,7 +149,7 @@ public sealed partial class PlayCues : Component
     void ShowHeldMark(bool show, Vector2 reticleCentre, float diameter, Vector2 screen)
     {
         if (!HeldMeatMark.IsAlive()) return;
-        var o = HeldMeatMark!.SceneObject;
+        var o = HeldMeatMark.SceneObject;
         if (o.ActiveSelf != show) o.SetActive(show);
         if (!show) return;
         // Beside the reticle (above and below it the floating labels come and go), on its left near the
@@ -183,7 +183,7 @@ public sealed partial class PlayCues : Component
 
     static void Show(Graphic? g, bool shown)
     {
-        if (g.IsAlive() && g!.Enabled != shown) g.Enabled = shown;
+        if (g.IsAlive() && g.Enabled != shown) g.Enabled = shown;
     }
 
     /// <summary>The camera and the player as this frame's cues see them.</summary>

@@ -52,7 +52,7 @@ public sealed class ScreenshotNote : Component
         engine.Bind();
         var slot = engine.GetOrCreateService(() => new Slot());
         if (!slot.Note.IsAlive()) slot.Note = Build();
-        var note = slot.Note!;
+        var note = slot.Note;
         note._file.Text = line;
         note._folder.Text = detail;
         note._left = Seconds;

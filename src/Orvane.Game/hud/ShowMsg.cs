@@ -12,7 +12,7 @@ public sealed class ShowMsg : Component
 
     protected override void OnEnable()
     {
-        if (MsgText.IsAlive()) MsgText!.Text = msg;
+        if (MsgText.IsAlive()) MsgText.Text = msg;
     }
 
     /// <summary>Close button.</summary>

@@ -38,8 +38,8 @@ public sealed class UpUIForObj : Component
     protected override void LateUpdate()
     {
         if (!UI_Camera.IsAlive() || !image.IsAlive() || !obj.IsAlive()) return;
-        var q = UI_Camera!.WorldToScreenPoint(obj!.Transform.Position);
+        var q = UI_Camera.WorldToScreenPoint(obj.Transform.Position);
         // Pixels from the bottom-left, as the UI counts them, whatever the canvas's scale.
-        image!.ScreenPosition = new System.Numerics.Vector2(q.X, q.Y);
+        image.ScreenPosition = new System.Numerics.Vector2(q.X, q.Y);
     }
 }

@@ -36,7 +36,7 @@ public static class AimAssist
     public static SceneObject? FindTarget(OrvanePlayerController player, bool meatOnly = false)
     {
         if (!player.MouthObj.IsAlive() || player.HPNow < 1) return null;
-        var mouth = player.MouthObj!.Transform.Position;
+        var mouth = player.MouthObj.Transform.Position;
         var forward = player.Transform.Forward;
         float reach = Reach(player), cosCone = MathF.Cos(ConeDegrees * Mathf.Deg2Rad);
         var near = s_near ??= new List<Collider>();
@@ -80,7 +80,7 @@ public static class AimAssist
 
     static float MouthRadius(OrvanePlayerController player)
     {
-        if (!player.MouthObj.IsAlive() || player.MouthObj!.GetComponent<SphereCollider>() is not { } sphere) return 0.5f;
+        if (!player.MouthObj.IsAlive() || player.MouthObj.GetComponent<SphereCollider>() is not { } sphere) return 0.5f;
         return sphere.Radius * MathF.Abs(player.MouthObj.Transform.LossyScale.X);
     }
 }

@@ -22,8 +22,8 @@ public sealed partial class DesktopPlayControls
     /// <summary>True while a helped press turns the fish onto <see cref="AimTarget"/>.</summary>
     public bool Aiming => _aimed != AimedAction.None;
 
-    /// <summary>The prey a helped press is turning onto; null when none.</summary>
-    public SceneObject? AimTarget => Aiming ? _aimTarget : null;
+    /// <summary>The prey a helped press is turning onto; null when none, and once it is destroyed (the cues may read it before the help next looks).</summary>
+    public SceneObject? AimTarget => Aiming && _aimTarget.IsAlive() ? _aimTarget : null;
 
     void PressBite(qv_TouchHelper hub, OrvanePlayerController player)
     {

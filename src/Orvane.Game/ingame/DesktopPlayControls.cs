@@ -99,7 +99,7 @@ public sealed partial class DesktopPlayControls : Component
     /// <summary>The wheel steps the camera nearer (away from the player) or farther, kept in the settings; the reset key puts it behind the fish.</summary>
     static void SteerCamera(qv_TouchHelper hub)
     {
-        if (!hub.PlayCam.IsAlive() || hub.PlayCam!.GetComponent<FollowCameraRig>() is not { } rig) return;
+        if (!hub.PlayCam.IsAlive() || hub.PlayCam.GetComponent<FollowCameraRig>() is not { } rig) return;
         float wheel = Input.MouseWheel;
         if (wheel != 0f && rig.DistanceSteps.Length > 0)
         {
@@ -112,9 +112,9 @@ public sealed partial class DesktopPlayControls : Component
     /// <summary>Play has begun (the controls are shown), the game runs, the fish lives and no message box is open.</summary>
     static bool IsSwimming(qv_TouchHelper hub)
     {
-        if (hub.OnPaused || !hub.buttons.IsAlive() || !hub.buttons!.ActiveInHierarchy) return false;
+        if (hub.OnPaused || !hub.buttons.IsAlive() || !hub.buttons.ActiveInHierarchy) return false;
         if (qv_TouchHelper.playerCtr is not { HPNow: > 0 }) return false;
-        return !(hub.ShowMsgUI.IsAlive() && hub.ShowMsgUI!.ActiveSelf);
+        return !(hub.ShowMsgUI.IsAlive() && hub.ShowMsgUI.ActiveSelf);
     }
 
     void ReleaseSprint(qv_TouchHelper hub)

@@ -20,7 +20,7 @@ public static class PlayJoystick
             var engine = GameEngine.CurrentOrNull;
             if (engine is null) return null;
             var slot = engine.GetOrCreateService(static () => new Slot());
-            if (!slot.Cached.IsAlive() || !slot.Cached!.IsActiveAndEnabled) slot.Cached = EngineObject.FindObjectOfType<Joystick>();
+            if (!slot.Cached.IsAlive() || !slot.Cached.IsActiveAndEnabled) slot.Cached = EngineObject.FindObjectOfType<Joystick>();
             return slot.Cached;
         }
     }

@@ -37,14 +37,14 @@ public sealed partial class qv_TouchHelper
         if (!HideEf) player.animator?.SetBool("IsAttack", true);
         HideOrShowFang(true);
 
-        var held = player.MouthObj.IsAlive() ? player.MouthObj!.GetComponentInChildren<TheFishFoodData>() : null;
+        var held = player.MouthObj.IsAlive() ? player.MouthObj.GetComponentInChildren<TheFishFoodData>() : null;
         bool hit = held is not null;
         if (held is not null)
         {
             HitEf(held.SceneObject, held.Transform.Position);
             held.SendDamage(player.GetMyDamage(), player, null);
         }
-        else if (player.Mouth!.NowTarget.IsAlive()) hit = BiteTarget(player, player.Mouth.NowTarget!);
+        else if (player.Mouth.NowTarget.IsAlive()) hit = BiteTarget(player, player.Mouth.NowTarget);
         // The desktop says so when a bite finds nothing to hurt, so a newcomer learns the reach of the mouth.
         if (!hit) StartRoutine(ShowLabel(MissLabel, 0, null));
 
@@ -63,7 +63,7 @@ public sealed partial class qv_TouchHelper
             int d = player.GetMyDamage();
             StartRoutine(ShowLabel(1, d, target));
             PlayCues.Instance?.NoteHit(target);
-            HitEf(target, player.MouthObj.IsAlive() ? player.MouthObj!.Transform.Position : target.Transform.Position);
+            HitEf(target, player.MouthObj.IsAlive() ? player.MouthObj.Transform.Position : target.Transform.Position);
             fish.OutDamage(d, player.SceneObject);
             userInfoUI?.DoSetAngerInfo(BiteAnger, true);
             hit = true;
@@ -97,8 +97,8 @@ public sealed partial class qv_TouchHelper
     public void OnEat()
     {
         var player = playerCtr;
-        if (player is null || !player.Mouth.IsAlive() || !player.Mouth!.NowTarget.IsAlive() || isCanEat || player.HPNow < 1) return;
-        var target = player.Mouth.NowTarget!;
+        if (player is null || !player.Mouth.IsAlive() || !player.Mouth.NowTarget.IsAlive() || isCanEat || player.HPNow < 1) return;
+        var target = player.Mouth.NowTarget;
         if (!target.CompareTag("IsFood") || target.GetComponent<TheFishFoodData>() is not { EnergyVal: >= 1 } food) return;
 
         int before = player.EnergyValNow;
@@ -196,7 +196,7 @@ public sealed partial class qv_TouchHelper
         {
             var fish = player.Transform;
             Vector3 goal = fish.EulerAngles, start = goal;
-            if (player.camRig.IsAlive() && player.camRig!.Enabled)
+            if (player.camRig.IsAlive() && player.camRig.Enabled)
             {
                 rig = player.camRig;
                 rig.Enabled = false;
@@ -218,7 +218,7 @@ public sealed partial class qv_TouchHelper
                 if (fish.SceneObject.IsAlive()) fish.Rotation = Quat.Euler(start.X, start.Y, 0f);
             }
         }
-        if (rig.IsAlive()) rig!.Enabled = true;
+        if (rig.IsAlive()) rig.Enabled = true;
         yield return null;
     }
 
@@ -233,16 +233,16 @@ public sealed partial class qv_TouchHelper
         {
             case 1:
                 if (!ExtAdEf.IsAlive() || EatsEf.Count == 0 || !on.IsAlive()) return;
-                on!.PlayOneShot(EatsEf[Rand.Int(0, EatsEf.Count - 1)]);
+                on.PlayOneShot(EatsEf[Rand.Int(0, EatsEf.Count - 1)]);
                 return;
             case 2:
-                if (ExtAdEf.IsAlive() && LevelUpEf is not null && on.IsAlive()) on!.PlayOneShot(LevelUpEf);
+                if (ExtAdEf.IsAlive() && LevelUpEf is not null && on.IsAlive()) on.PlayOneShot(LevelUpEf);
                 return;
             case 3:
-                if (ExtAdEf.IsAlive() && DieEf is not null && on.IsAlive()) on!.PlayOneShot(DieEf);
+                if (ExtAdEf.IsAlive() && DieEf is not null && on.IsAlive()) on.PlayOneShot(DieEf);
                 return;
             case 4:
-                if (ExtSwimEf.IsAlive() && SwimEf is not null) ExtSwimEf!.PlayOneShot(SwimEf);
+                if (ExtSwimEf.IsAlive() && SwimEf is not null) ExtSwimEf.PlayOneShot(SwimEf);
                 return;
         }
     }

@@ -59,10 +59,10 @@ public sealed partial class qv_TouchHelper
         if (type == 5 && _levelUpLabel.IsAlive())
         {
             // Hidden at once, so the two never share a drawn frame.
-            _levelUpLabel!.SetActive(false);
+            _levelUpLabel.SetActive(false);
             Destroy(_levelUpLabel);
         }
-        var label = SceneObject.Instantiate(template!, ShowValTextNode);
+        var label = SceneObject.Instantiate(template, ShowValTextNode);
         if (type == 5) _levelUpLabel = label;
         var text = label.GetComponentInChildren<Text>();
         string v = value.ToString(CultureInfo.InvariantCulture);
@@ -110,7 +110,7 @@ public sealed partial class qv_TouchHelper
             if (entry.FishName != data.NowSelectFish) continue;
             if (!entry.FishObj.IsAlive()) return;
 
-            var grown = SceneObject.Instantiate(entry.FishObj!, old.Transform.Position, old.Transform.Rotation);
+            var grown = SceneObject.Instantiate(entry.FishObj, old.Transform.Position, old.Transform.Rotation);
             Player = grown;
             old.SceneObject.Name = "DesObj";
             old.SceneObject.Tag = "DesObj";
@@ -118,7 +118,7 @@ public sealed partial class qv_TouchHelper
             grown.Name = "Player";
             var controller = grown.GetComponent<OrvanePlayerController>();
             var rig = old.camRig;
-            if (rig.IsAlive()) rig!.SetTarget(grown.Transform);
+            if (rig.IsAlive()) rig.SetTarget(grown.Transform);
             if (controller is not null)
             {
                 controller.camRig = rig;
@@ -129,7 +129,7 @@ public sealed partial class qv_TouchHelper
             if (bottom is not null) ButtomTooth = bottom;
             var top = SceneObject.Find("TopTooth");
             if (top is not null) TopTooth = top;
-            if (miniMap.IsAlive()) miniMap!.Track(grown);
+            if (miniMap.IsAlive()) miniMap.Track(grown);
             Destroy(old.SceneObject);
             return;
         }
@@ -138,7 +138,7 @@ public sealed partial class qv_TouchHelper
     /// <summary>Shows the egg's tap prompt (0.5 s after the start of a fish never played before).</summary>
     void DoShowEggUI()
     {
-        if (EggUI.IsAlive()) EggUI!.SetActive(true);
+        if (EggUI.IsAlive()) EggUI.SetActive(true);
     }
 
     /// <summary>A tap on the egg; <paramref name="anim"/> is the prompt's own animation, played from its start.</summary>

@@ -27,7 +27,7 @@ public sealed partial class qv_TouchHelper
         if (!bitten.IsAlive()) return;
         bitten.GetComponent<SwimWave>()?.Flash();
         if (!HitCloudObj.IsAlive()) return;
-        var cloud = SceneObject.Instantiate(HitCloudObj!, at, Quaternion.Identity);
+        var cloud = SceneObject.Instantiate(HitCloudObj, at, Quaternion.Identity);
         // Clouds scale with the fish, from a baby to a level-100 whale, so one always reads at the camera's distance.
         float size = Math.Clamp(bitten.Transform.LossyScale.X, 0.8f, 30f);
         cloud.Transform.LocalScale = new Vector3(size);
@@ -38,7 +38,7 @@ public sealed partial class qv_TouchHelper
     {
         PlayCues.Instance?.NoteHurt();
         if (!SettingsService.Current.Effective.CameraShake) return;
-        var camera = PlayCam.IsAlive() ? PlayCam!.GetComponent<Camera>() : Camera.Main;
-        if (camera.IsAlive()) (camera!.GetComponent<CameraShake>() ?? camera.SceneObject.AddComponent<CameraShake>()).Shake(HurtShakeDegrees, HurtShakeSeconds);
+        var camera = PlayCam.IsAlive() ? PlayCam.GetComponent<Camera>() : Camera.Main;
+        if (camera.IsAlive()) (camera.GetComponent<CameraShake>() ?? camera.SceneObject.AddComponent<CameraShake>()).Shake(HurtShakeDegrees, HurtShakeSeconds);
     }
 }

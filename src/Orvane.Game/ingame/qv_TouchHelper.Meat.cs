@@ -33,7 +33,7 @@ public sealed partial class qv_TouchHelper
             if (!MeatObj[kind].IsAlive()) return;
             // Made at its place, so the physics sees it there at once (a killer's food look-up follows).
             var template = MeatObj[kind];
-            var piece = SceneObject.Instantiate(template, node!.Transform.Position + new Vector3(2f, 5f, 0f), template.Transform.LocalRotation);
+            var piece = SceneObject.Instantiate(template, node.Transform.Position + new Vector3(2f, 5f, 0f), template.Transform.LocalRotation);
             InitFood(node, piece);
             piece.Name = "Food_" + node.Name + "_" + FoodIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
             FoodIndex++;
@@ -78,7 +78,7 @@ public sealed partial class qv_TouchHelper
             SuckAnim = suck?.GetComponent<AnimationController>();
         }
         if (!SuckAnim.IsAlive()) return;
-        SetMeshOn(SuckAnim!.Transform, true);
+        SetMeshOn(SuckAnim.Transform, true);
         SuckAnim.SetBool("ShowSuck", true);
         Invoke(nameof(SetSuckHide), SuckShowSeconds);
     }
@@ -88,9 +88,9 @@ public sealed partial class qv_TouchHelper
     {
         var player = playerCtr;
         if (!SuckAnim.IsAlive() || player is null || !player.MouthObj.IsAlive()) return;
-        SuckAnim!.SetBool("ShowSuck", false);
+        SuckAnim.SetBool("ShowSuck", false);
         SetMeshOn(SuckAnim.Transform, false);
-        var mouth = player.MouthObj!.Transform;
+        var mouth = player.MouthObj.Transform;
         var near = s_nearMouth ??= new List<Collider>();
         Physics.OverlapSphere(mouth.Position, SuckRadius, near);
         foreach (var c in near)
@@ -111,7 +111,7 @@ public sealed partial class qv_TouchHelper
         if (node is null || !node.SceneObject.IsAlive() || !MeatExtObj.IsAlive()) return;
         string name = "FoodExt_" + node.SceneObject.Name;
         if (SceneObject.Find(name) is not null) return;
-        if (_bursts is null || _bursts.Template != MeatExtObj) _bursts = new ObjectPool(MeatExtObj!);
+        if (_bursts is null || _bursts.Template != MeatExtObj) _bursts = new ObjectPool(MeatExtObj);
         // A burst shows several times a second: its copies are kept and shown again, not made anew.
         var burst = _bursts.Take(node);
         burst.Name = name;

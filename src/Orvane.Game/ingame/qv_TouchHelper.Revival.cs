@@ -68,7 +68,7 @@ public sealed partial class qv_TouchHelper
     public void CanDoSpawn()
     {
         if (playerCtr is not { } player) return;
-        if (IsDiePanel.IsAlive() && IsDiePanel!.ActiveSelf) player.ReSpawn();
+        if (IsDiePanel.IsAlive() && IsDiePanel.ActiveSelf) player.ReSpawn();
         else Log.Info(LogAlreadyRevived);
     }
 
@@ -81,7 +81,7 @@ public sealed partial class qv_TouchHelper
     {
         ReviveGraceUntil = Clock.Time + ReviveGraceSeconds;
         foreach (var fish in FindObjectsOfType<TheFishLib>()) fish.DropPrey(player.SceneObject);
-        if (killer.IsAlive() && killer!.GetComponent<TheFishLib>() is { } k) k.LeaveAfterKill(player.Transform.Position);
+        if (killer.IsAlive() && killer.GetComponent<TheFishLib>() is { } k) k.LeaveAfterKill(player.Transform.Position);
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogGraceBegins, ReviveGraceSeconds));
     }
 
@@ -112,7 +112,7 @@ public sealed partial class qv_TouchHelper
         if (kind == 2)
         {
             StartRoutine(CheckVideoUp(5));
-            if (fiveButton.IsAlive()) fiveButton!.SetActive(false);
+            if (fiveButton.IsAlive()) fiveButton.SetActive(false);
             StartRoutine(CoolFive());
         }
         else StartRoutine(CheckVideoUp(2));
@@ -143,7 +143,7 @@ public sealed partial class qv_TouchHelper
     IEnumerator CoolFive()
     {
         for (int i = 0; i < FiveButtonCooldown; i++) yield return Wait.Seconds(1f);
-        if (fiveButton.IsAlive()) fiveButton!.SetActive(true);
+        if (fiveButton.IsAlive()) fiveButton.SetActive(true);
     }
 
     /// <summary>Sprint button pressed: the status panel starts the sprint while there is stamina and life.</summary>

@@ -26,13 +26,13 @@ public sealed partial class qv_TouchHelper
         OnPaused = !OnPaused;
         if (OnPaused)
         {
-            if (PausePanel.IsAlive()) PausePanel!.SetActive(true);
+            if (PausePanel.IsAlive()) PausePanel.SetActive(true);
             Clock.TimeScale = 0f;
             ShowAudioEf(false);
             if (askForAdvert) PlayServices.ShowInterstitial?.Invoke();
             return;
         }
-        if (PausePanel.IsAlive()) PausePanel!.SetActive(false);
+        if (PausePanel.IsAlive()) PausePanel.SetActive(false);
         Clock.TimeScale = 1f;
         if (OrvaneUserData.Instance?.IsUserBgAudioEf == 1) ShowAudioEf(true);
     }
@@ -51,7 +51,7 @@ public sealed partial class qv_TouchHelper
         if (!ShowFAQText.IsAlive()) return;
         var player = playerCtr;
         if (player is null || player.HPNow <= 0) return;
-        var panel = ShowFAQText!.Transform.Parent?.SceneObject;
+        var panel = ShowFAQText.Transform.Parent?.SceneObject;
         panel?.SetActive(show);
         ShowFAQText.Text = show ? msg : "";
         // A later hint does not cancel an earlier timer: the first to end hides the panel.
@@ -63,7 +63,7 @@ public sealed partial class qv_TouchHelper
     {
         if (!g.IsAlive()) yield break;
         yield return Wait.Seconds(t);
-        if (g.IsAlive()) g!.SetActive(false);
+        if (g.IsAlive()) g.SetActive(false);
     }
 
     /// <summary>Minimap button: shows or hides the minimap and swaps the button's icons.</summary>
@@ -71,16 +71,16 @@ public sealed partial class qv_TouchHelper
     {
         miniMapShow = !miniMapShow;
         if (!miniMap.IsAlive()) return;
-        miniMap!.Show(miniMapShow);
-        if (MiniMapIcon1.IsAlive()) MiniMapIcon1!.Enabled = miniMapShow;
-        if (MiniMapIcon2.IsAlive()) MiniMapIcon2!.Enabled = !miniMapShow;
+        miniMap.Show(miniMapShow);
+        if (MiniMapIcon1.IsAlive()) MiniMapIcon1.Enabled = miniMapShow;
+        if (MiniMapIcon2.IsAlive()) MiniMapIcon2.Enabled = !miniMapShow;
     }
 
     /// <summary>Opens the message box with <paramref name="s"/>.</summary>
     void ShowMsg(string s)
     {
         if (!ShowMsgUI.IsAlive()) return;
-        var box = ShowMsgUI!.GetComponent<ShowMsg>();
+        var box = ShowMsgUI.GetComponent<ShowMsg>();
         if (box is not null) box.msg = s;
         // The box draws the text as it becomes visible.
         ShowMsgUI.SetActive(true);

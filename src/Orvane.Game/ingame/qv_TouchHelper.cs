@@ -185,13 +185,13 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
         if (playedBefore)
         {
             var spawn = SceneObject.Find("SpawnPoint");
-            var at = spawn?.Transform.Position ?? (Player.IsAlive() ? Player!.Transform.Position : Vector3.Zero);
+            var at = spawn?.Transform.Position ?? (Player.IsAlive() ? Player.Transform.Position : Vector3.Zero);
             if (!EnterPlay(at)) return;
         }
 
         var suck = SceneObject.Find("SuckAnim");
         if (suck is not null) SuckAnim = suck.GetComponent<AnimationController>();
-        if (miniMap.IsAlive() && playerCtr is { } ctr) miniMap!.Track(ctr.SceneObject);
+        if (miniMap.IsAlive() && playerCtr is { } ctr) miniMap.Track(ctr.SceneObject);
         StartRoutine(nameof(CheckAllFood));
     }
 
@@ -220,7 +220,7 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
                 Log.Error($"No model for '{entry.FishName}' at level {tmpfishData.NowLevel}; no player fish is made.");
                 return;
             }
-            Player = SceneObject.Instantiate(model!, parent);
+            Player = SceneObject.Instantiate(model, parent);
             Player.Tag = "Player";
             Player.Name = "Player";
             Player.SetActive(false);
@@ -236,21 +236,21 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
     /// </summary>
     public bool EnterPlay(Vector3 position)
     {
-        if (buttons.IsAlive()) buttons!.SetActive(true);
-        if (Egg.IsAlive()) Egg!.SetActive(false);
-        if (EggCam.IsAlive()) EggCam!.SetActive(false);
-        if (EggUI.IsAlive()) EggUI!.SetActive(false);
+        if (buttons.IsAlive()) buttons.SetActive(true);
+        if (Egg.IsAlive()) Egg.SetActive(false);
+        if (EggCam.IsAlive()) EggCam.SetActive(false);
+        if (EggUI.IsAlive()) EggUI.SetActive(false);
 
         if (PlayCam.IsAlive())
         {
-            PlayCam!.SetActive(true);
+            PlayCam.SetActive(true);
             var rig = PlayCam.GetComponent<FollowCameraRig>();
             if (!Player.IsAlive())
             {
                 Log.Error(LogNotSpawned + true);
                 return false;
             }
-            Player!.Transform.Position = position;
+            Player.Transform.Position = position;
             Player.SetActive(true);
             rig?.SetTarget(Player.Transform);
             DoInitPlayerData();
@@ -262,9 +262,9 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
         if (TaskPanelUI.IsAlive()) DoShowTaskUI();
         if (miniMap.IsAlive())
         {
-            miniMap!.Show(true);
+            miniMap.Show(true);
             // A fish hatched from the egg was hidden when start-up pointed the map at the player.
-            if (Player.IsAlive() && Player!.ActiveSelf) miniMap.Track(Player);
+            if (Player.IsAlive() && Player.ActiveSelf) miniMap.Track(Player);
         }
         ShowWater();
         return true;
@@ -286,10 +286,10 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
         {
             var task = data.DoGetOneTask();
             if (task is null || !TaskPanelUI.IsAlive()) return;
-            TaskPanelUI!.GetComponent<OrvaneTaskInfoUI>()?.SetUI(task, true);
+            TaskPanelUI.GetComponent<OrvaneTaskInfoUI>()?.SetUI(task, true);
             return;
         }
-        if (TaskPanelUI.IsAlive()) TaskPanelUI!.SetActive(false);
+        if (TaskPanelUI.IsAlive()) TaskPanelUI.SetActive(false);
     }
 
     /// <summary>Starts (the background and one of two layers, the second twice as often) or stops the ambient sound.</summary>
@@ -297,15 +297,15 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
     {
         if (show)
         {
-            if (AdEfBg.IsAlive()) AdEfBg!.Play();
+            if (AdEfBg.IsAlive()) AdEfBg.Play();
             int r = Rand.Int(0, 2);
-            if (r == 1) { if (AdEf_1.IsAlive()) AdEf_1!.Play(); }
-            else if (AdEf_2.IsAlive()) AdEf_2!.Play();
+            if (r == 1) { if (AdEf_1.IsAlive()) AdEf_1.Play(); }
+            else if (AdEf_2.IsAlive()) AdEf_2.Play();
             return;
         }
-        if (AdEfBg.IsAlive()) AdEfBg!.Stop();
-        if (AdEf_1.IsAlive()) AdEf_1!.Stop();
-        if (AdEf_2.IsAlive()) AdEf_2!.Stop();
+        if (AdEfBg.IsAlive()) AdEfBg.Stop();
+        if (AdEf_1.IsAlive()) AdEf_1.Stop();
+        if (AdEf_2.IsAlive()) AdEf_2.Stop();
     }
 
     /// <summary>Refreshes the planar water reflection by switching it off and on.</summary>

@@ -111,6 +111,6 @@ public sealed partial class DesktopSettingsPanel
     /// <summary>The controls button: the overlay with every action and its bindings.</summary>
     public void OpenControls()
     {
-        if (Controls.IsAlive()) Controls!.Open();
+        if (Controls.IsAlive()) Controls.Open();
     }
 }

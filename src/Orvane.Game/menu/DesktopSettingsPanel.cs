@@ -72,9 +72,9 @@ public sealed partial class DesktopSettingsPanel : Component
     public void Refresh()
     {
         if (NoSoundDeviceText.IsAlive())
-            NoSoundDeviceText!.SceneObject.SetActive(!Orvane.Engine.Audio.AudioSystem.For(GameEngine.Current).Backend.IsAudible);
+            NoSoundDeviceText.SceneObject.SetActive(!Orvane.Engine.Audio.AudioSystem.For(GameEngine.Current).Backend.IsAudible);
         var s = Service.Effective;
-        if (LanguageText.IsAlive()) LanguageText!.Text = "<  " + Texts.NameOfLanguage(Texts.Resolve(s.Language)) + "  >";
+        if (LanguageText.IsAlive()) LanguageText.Text = "<  " + Texts.NameOfLanguage(Texts.Resolve(s.Language)) + "  >";
         FullscreenSwitch?.Show(s.Fullscreen);
         VSyncSwitch?.Show(s.VSync);
         InvertLookSwitch?.Show(s.InvertLook);
@@ -83,10 +83,10 @@ public sealed partial class DesktopSettingsPanel : Component
         ShowResolution(s);
 
         int volume = (int)MathF.Round(s.MasterVolume * 100f);
-        if (VolumeSlider.IsAlive()) VolumeSlider!.SetValueWithoutNotify(volume);
-        if (VolumeText.IsAlive()) VolumeText!.Text = volume + "%";
-        if (SensitivitySlider.IsAlive()) SensitivitySlider!.SetValueWithoutNotify(s.LookSensitivity);
-        if (SensitivityText.IsAlive()) SensitivityText!.Text = s.LookSensitivity.ToString();
+        if (VolumeSlider.IsAlive()) VolumeSlider.SetValueWithoutNotify(volume);
+        if (VolumeText.IsAlive()) VolumeText.Text = volume + "%";
+        if (SensitivitySlider.IsAlive()) SensitivitySlider.SetValueWithoutNotify(s.LookSensitivity);
+        if (SensitivityText.IsAlive()) SensitivityText.Text = s.LookSensitivity.ToString();
     }
 
     void OnSettingsChanged(GameSettings effective) => Refresh();
@@ -95,7 +95,7 @@ public sealed partial class DesktopSettingsPanel : Component
     {
         var choices = Choices(s);
         int current = choices.IndexOf((s.Width, s.Height));
-        if (ResolutionText.IsAlive()) ResolutionText!.Text = "<  " + ResolutionChoices.Text((s.Width, s.Height)) + "  >";
+        if (ResolutionText.IsAlive()) ResolutionText.Text = "<  " + ResolutionChoices.Text((s.Width, s.Height)) + "  >";
         for (int i = 0; i < ResolutionMarks.Count; i++)
         {
             var mark = ResolutionMarks[i];

@@ -44,28 +44,28 @@ public sealed partial class HiMainLib
         float p = 0f;
         bool decorationShown = false;
         bool fullShown = false;
-        if (LoadingText.IsAlive()) LoadingText!.Text = "0%";
-        if (LoadFish.IsAlive()) LoadFish!.SceneObject.SetActive(false);
+        if (LoadingText.IsAlive()) LoadingText.Text = "0%";
+        if (LoadFish.IsAlive()) LoadFish.SceneObject.SetActive(false);
 
         while (!load.IsDone)
         {
             yield return Wait.EndOfFrame;
             float r = load.Progress;
-            if (LoadingSlider.IsAlive()) LoadingSlider!.Value = p;
+            if (LoadingSlider.IsAlive()) LoadingSlider.Value = p;
             if (r < ShownProgressCap)
             {
-                if (LoadingText.IsAlive()) LoadingText!.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(p * 100f));
+                if (LoadingText.IsAlive()) LoadingText.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(p * 100f));
                 if (p < ShownProgressCap) p += Clock.DeltaTime;
                 if (!decorationShown && p > LoadFishAt)
                 {
                     decorationShown = true;
-                    if (LoadFish.IsAlive()) LoadFish!.SceneObject.SetActive(true);
+                    if (LoadFish.IsAlive()) LoadFish.SceneObject.SetActive(true);
                 }
             }
             else
             {
-                if (LoadingText.IsAlive()) LoadingText!.Text = "100%";
-                if (LoadingSlider.IsAlive()) LoadingSlider!.Value = 1f;
+                if (LoadingText.IsAlive()) LoadingText.Text = "100%";
+                if (LoadingSlider.IsAlive()) LoadingSlider.Value = 1f;
                 // The full bar is drawn once before the map replaces the menu; allowed at once, the
                 // switch at this frame's end would come before any frame showed "100%".
                 if (!fullShown)

@@ -11,14 +11,14 @@ public sealed partial class HiMainLib
     public void OnSelectedMap(SceneObject? tile)
     {
         if (!tile.IsAlive()) return;
-        var info = tile!.GetComponent<OrvaneMapInfo>();
+        var info = tile.GetComponent<OrvaneMapInfo>();
         if (info is null || !info.ShowMap.IsAlive() || !info.SelectedImage.IsAlive()) return;
         var data = OrvaneUserData.Instance;
         if (!data.IsAlive()) return;
 
-        info.SelectedImage!.SetActive(true);
-        if (MapNumberOf(tile.Name) is { } map) data!.NowMap = map;
-        data!.NowMode = 0;
+        info.SelectedImage.SetActive(true);
+        if (MapNumberOf(tile.Name) is { } map) data.NowMap = map;
+        data.NowMode = 0;
         data.NowDifficulty = 0;
         ShowTitle(MapDifficultyTitleIcon);
 
@@ -71,7 +71,7 @@ public sealed partial class HiMainLib
         if (tile is not null && tile.SelecteModeImage.IsAlive())
         {
             SetShown(tile.SelectedImage, false);
-            tile.SelecteModeImage!.SetActive(false);
+            tile.SelecteModeImage.SetActive(false);
         }
         Show(MapPage1, a == 1);
         Show(MapPage2, a == 2);
@@ -83,7 +83,7 @@ public sealed partial class HiMainLib
     {
         var data = OrvaneUserData.Instance;
         if (!data.IsAlive()) return null;
-        var tile = SceneObject.Find(TileName(data!.NowMap));
+        var tile = SceneObject.Find(TileName(data.NowMap));
         return tile?.GetComponent<OrvaneMapInfo>();
     }
 
@@ -102,11 +102,11 @@ public sealed partial class HiMainLib
 
     void ShowTitle(Sprite? picture)
     {
-        if (NowUITitle.IsAlive()) NowUITitle!.Sprite = picture;
+        if (NowUITitle.IsAlive()) NowUITitle.Sprite = picture;
     }
 
     static void SetShown(SceneObject? o, bool shown)
     {
-        if (o.IsAlive()) o!.SetActive(shown);
+        if (o.IsAlive()) o.SetActive(shown);
     }
 }

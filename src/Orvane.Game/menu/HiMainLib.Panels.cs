@@ -66,8 +66,8 @@ public sealed partial class HiMainLib
     public void HideNewUserUI()
     {
         if (!NewUserUI.IsAlive()) return;
-        NewUserUI!.SetActive(false);
+        NewUserUI.SetActive(false);
         var data = OrvaneUserData.Instance;
-        if (data.IsAlive()) data!.IsNewUser = 1;
+        if (data.IsAlive()) data.IsNewUser = 1;
     }
 }

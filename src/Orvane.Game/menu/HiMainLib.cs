@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
@@ -56,9 +57,9 @@ public sealed partial class HiMainLib : Component, IAlertPanel
         var data = OrvaneUserData.Instance;
         if (data.IsAlive())
         {
-            if (data!.IsUserBgAudioEf == 0) data.IsUserBgAudioEf = 1;
+            if (data.IsUserBgAudioEf == 0) data.IsUserBgAudioEf = 1;
             GameLinks.SetAudioPaused(data.IsUserBgAudioEf != 1);
-            if (NewUserUI.IsAlive()) NewUserUI!.SetActive(data.IsNewUser == 0);
+            if (NewUserUI.IsAlive()) NewUserUI.SetActive(data.IsNewUser == 0);
         }
         else Log.Error("Front menu without user data: sound setting and new-player hint left as authored.");
     }
@@ -67,13 +68,13 @@ public sealed partial class HiMainLib : Component, IAlertPanel
     {
         if (VersionCode1.IsAlive() && VersionCode2.IsAlive())
         {
-            VersionCode1!.Text = GameText.Format(TextKey.MenuVersion, Device.VersionText);
-            VersionCode2!.Text = GameText.Format(TextKey.MenuVersion, Device.VersionText);
+            VersionCode1.Text = GameText.Format(TextKey.MenuVersion, Device.VersionText);
+            VersionCode2.Text = GameText.Format(TextKey.MenuVersion, Device.VersionText);
         }
 
         var data = OrvaneUserData.Instance;
         if (!data.IsAlive()) return;
-        data!.NowTask = -1;
+        data.NowTask = -1;
         // In memory only: a trial granted by a video lasts until the front menu shows again.
         foreach (var record in data.CacheUserData.LocalData)
             if (record is not null) record.IsCanTry = false;
@@ -82,14 +83,14 @@ public sealed partial class HiMainLib : Component, IAlertPanel
     /// <summary>Shows the alert panel with a text (the user data's alert messages land here).</summary>
     public void ShowAlert(string text)
     {
-        if (AlertMsgPanel.IsAlive()) AlertMsgPanel!.SetActive(true);
-        if (AlertText.IsAlive()) AlertText!.Text = text;
+        if (AlertMsgPanel.IsAlive()) AlertMsgPanel.SetActive(true);
+        if (AlertText.IsAlive()) AlertText.Text = text;
     }
 
     static void Show(SceneObject? panel, bool shown)
     {
-        if (panel.IsAlive()) panel!.SetActive(shown);
+        if (panel.IsAlive()) panel.SetActive(shown);
     }
 
-    static bool IsShown(SceneObject? panel) => panel.IsAlive() && panel!.ActiveSelf;
+    static bool IsShown([NotNullWhen(true)] SceneObject? panel) => panel.IsAlive() && panel.ActiveSelf;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Input;
@@ -78,11 +79,11 @@ public sealed class HiMenuKeys : Component
     {
         var menu = Menu;
         if (!menu.IsAlive()) return;
-        if (Shown(menu!.AlertMsgPanel)) menu.OnClose();
+        if (Shown(menu.AlertMsgPanel)) menu.OnClose();
         else if (Shown(menu.NewUserUI)) menu.HideNewUserUI();
         else if (Shown(SubPanel))
         {
-            SubPanel!.SetActive(false);
+            SubPanel.SetActive(false);
             SubPanelOwner?.SetActive(true);
         }
         else if (Shown(menu.SettingPanel)) menu.OnGoBack(3);
@@ -94,7 +95,7 @@ public sealed class HiMenuKeys : Component
     MenuFocusEntry? CurrentEntry()
     {
         foreach (var e in Focus)
-            if (Shown(e.Shown) && e.Target.IsAlive() && e.Target!.IsInteractable()) return e;
+            if (Shown(e.Shown) && e.Target.IsAlive() && e.Target.IsInteractable()) return e;
         return null;
     }
 
@@ -129,5 +130,5 @@ public sealed class HiMenuKeys : Component
         ui.MoveFocus(direction);
     }
 
-    static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveInHierarchy;
+    static bool Shown([NotNullWhen(true)] SceneObject? o) => o.IsAlive() && o.ActiveInHierarchy;
 }

@@ -21,7 +21,7 @@ public sealed partial class OrvaneFishItemUI
     {
         Log.Info(LogTryTapped);
         var data = OrvaneUserData.Instance;
-        var record = data.IsAlive() ? data!.GetNowInfo() : null;
+        var record = data.IsAlive() ? data.GetNowInfo() : null;
         if (record is not null && MayPlay(record))
         {
             SetShown(LockedIcon, false);
@@ -43,7 +43,7 @@ public sealed partial class OrvaneFishItemUI
             AndroidAdLib.Instance?.AdShowReward(RewardFlags.Fish);
             StartRoutine(nameof(DoWaitTryVideo));
         }
-        else if (data.IsAlive()) data!.OrvaneDoShowAlertMsg(GameText.Get(TextKey.AlertNoNetwork));
+        else if (data.IsAlive()) data.OrvaneDoShowAlertMsg(GameText.Get(TextKey.AlertNoNetwork));
     }
 
     void DoClickCooled() => canClick = true;
@@ -81,6 +81,6 @@ public sealed partial class OrvaneFishItemUI
     static bool IsPaid()
     {
         var data = OrvaneUserData.Instance;
-        return data.IsAlive() && data!.AndroidWidSuccess == RewardFlags.Fish;
+        return data.IsAlive() && data.AndroidWidSuccess == RewardFlags.Fish;
     }
 }

@@ -68,14 +68,14 @@ public sealed partial class OrvaneFishItemUI : Component
     {
         var data = OrvaneUserData.Instance;
         if (!data.IsAlive()) return;
-        var record = data!.GetNowInfo();
+        var record = data.GetNowInfo();
         var entry = data.GetNowExtInfo();
         if (record is null || entry is null) return;
         _filledIn = GameText.Current.Language;
 
         var picture = GamePictures.Get(entry.FishIcon);
-        if (FishIcon.IsAlive()) FishIcon!.Sprite = picture;
-        if (FishIconLarge.IsAlive()) FishIconLarge!.Sprite = picture;
+        if (FishIcon.IsAlive()) FishIcon.Sprite = picture;
+        if (FishIconLarge.IsAlive()) FishIconLarge.Sprite = picture;
 
         SetText(HPText, Decimal(record.FishHP));
         SetText(DamageText, Decimal(record.Damage));
@@ -116,11 +116,11 @@ public sealed partial class OrvaneFishItemUI : Component
 
     static void SetText(Text? text, string value)
     {
-        if (text.IsAlive()) text!.Text = value;
+        if (text.IsAlive()) text.Text = value;
     }
 
     static void SetShown(Component? widget, bool shown)
     {
-        if (widget.IsAlive()) widget!.SceneObject.SetActive(shown);
+        if (widget.IsAlive()) widget.SceneObject.SetActive(shown);
     }
 }

@@ -42,7 +42,7 @@ public sealed class OrvaneFishScrollCell : Component
     {
         Index = index;
         Context = context;
-        if (button.IsAlive()) button!.OnClick = () => Context?.OnCellClicked?.Invoke(Index);
+        if (button.IsAlive()) button.OnClick = () => Context?.OnCellClicked?.Invoke(Index);
     }
 
     protected override void OnEnable() => UpdatePosition(currentPosition);
@@ -50,31 +50,31 @@ public sealed class OrvaneFishScrollCell : Component
     /// <summary>The carousel refreshes this cell's content with its item.</summary>
     public void UpdateContent(FishScrollItem item)
     {
-        if (message.IsAlive()) message!.Text = item.Message;
-        if (messageLarge.IsAlive()) messageLarge!.Text = Index.ToString(CultureInfo.InvariantCulture);
+        if (message.IsAlive()) message.Text = item.Message;
+        if (messageLarge.IsAlive()) messageLarge.Text = Index.ToString(CultureInfo.InvariantCulture);
 
         bool selected = Context is not null && Context.SelectedIndex == Index;
         var tint = new Color(1f, 1f, 1f, (selected ? 255 : UnselectedAlpha) / 255f);
-        if (image.IsAlive()) image!.Color = tint;
-        if (imageLarge.IsAlive()) imageLarge!.Color = tint;
-        if (SelectedBox.IsAlive()) SelectedBox!.SceneObject.SetActive(selected);
-        if (LockedIcon.IsAlive()) LockedIcon!.SceneObject.SetActive(selected);
+        if (image.IsAlive()) image.Color = tint;
+        if (imageLarge.IsAlive()) imageLarge.Color = tint;
+        if (SelectedBox.IsAlive()) SelectedBox.SceneObject.SetActive(selected);
+        if (LockedIcon.IsAlive()) LockedIcon.SceneObject.SetActive(selected);
 
         var data = OrvaneUserData.Instance;
-        if (!data.IsAlive() || Index >= data!.PlayerConfigData.Count || !Card.IsAlive()) return;
+        if (!data.IsAlive() || Index >= data.PlayerConfigData.Count || !Card.IsAlive()) return;
         if (selected)
         {
             data.NowSelectFish = data.PlayerConfigData[Index].FishName;
             data.NowSelectFishID = Index;
         }
-        Card!.DoUpdateUI();
+        Card.DoUpdateUI();
     }
 
     /// <summary>The carousel moved: the cell's place along it, 0 to 1, held as the "scroll" animation's time.</summary>
     public void UpdatePosition(float position)
     {
         currentPosition = position;
-        if (!animator.IsAlive() || !animator!.IsActiveAndEnabled) return;
+        if (!animator.IsAlive() || !animator.IsActiveAndEnabled) return;
         animator.Play(ScrollState, -1, position);
         animator.Speed = 0f;
     }

@@ -26,10 +26,10 @@ public sealed class OrvaneFishScrollView : Component
     protected override void Start()
     {
         var data = OrvaneUserData.Instance;
-        if (!data.IsAlive() || data!.PlayerConfigData.Count == 0 || !Carousel.IsAlive()) return;
+        if (!data.IsAlive() || data.PlayerConfigData.Count == 0 || !Carousel.IsAlive()) return;
 
         _context.OnCellClicked = SelectCell;
-        var carousel = Carousel!;
+        var carousel = Carousel;
         carousel.OnCellRefresh = (i, cell) => { if (i < _items.Count) CellOf(cell, i)?.UpdateContent(_items[i]); };
         carousel.OnCellPosition = (i, p, cell) => CellOf(cell, i)?.UpdatePosition(p);
         carousel.OnCellTapped = SelectCell;
@@ -46,7 +46,7 @@ public sealed class OrvaneFishScrollView : Component
     {
         if (index < 0 || index >= _items.Count || index == _context.SelectedIndex) return;
         UpdateSelection(index);
-        if (Carousel.IsAlive()) Carousel!.ScrollToIndex(index, ScrollDuration);
+        if (Carousel.IsAlive()) Carousel.ScrollToIndex(index, ScrollDuration);
     }
 
     /// <summary>Makes a cell the selected one and refreshes the shown cells.</summary>
@@ -54,7 +54,7 @@ public sealed class OrvaneFishScrollView : Component
     {
         if (index == _context.SelectedIndex) return;
         _context.SelectedIndex = index;
-        if (Carousel.IsAlive()) Carousel!.RefreshCells();
+        if (Carousel.IsAlive()) Carousel.RefreshCells();
     }
 
     /// <summary>Selects the cell before or after the selected one (the carousel's arrow buttons).</summary>

@@ -24,10 +24,10 @@ public sealed class SwitchLook : Component
     public void Show(bool on)
     {
         IsOn = on;
-        if (Track.IsAlive()) Track!.Color = on ? OnColor : OffColor;
-        if (Knob.IsAlive()) Knob!.AnchoredPosition = new Vector2(on ? Travel : -Travel, 0f);
+        if (Track.IsAlive()) Track.Color = on ? OnColor : OffColor;
+        if (Knob.IsAlive()) Knob.AnchoredPosition = new Vector2(on ? Travel : -Travel, 0f);
         if (!Word.IsAlive()) return;
-        Word!.Text = GameText.Get(on ? OnWord : OffWord);
+        Word.Text = GameText.Get(on ? OnWord : OffWord);
         Word.UiRect.AnchoredPosition = new Vector2(on ? -Travel * 0.9f : Travel * 0.9f, 0f);
     }
 }

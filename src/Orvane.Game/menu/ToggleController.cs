@@ -61,9 +61,9 @@ public sealed class ToggleController : Component
     protected override void Awake()
     {
         if (!handle.IsAlive()) return;
-        handleTransform = UiRect.Of(handle!);
+        handleTransform = UiRect.Of(handle);
         handleSize = handleTransform.Size.X;
-        float width = toggle.IsAlive() ? toggle!.Size.X : 0f;
+        float width = toggle.IsAlive() ? toggle.Size.X : 0f;
         onPosX = width * 0.5f - handleSize * 0.5f - handleOffset;
         offPosX = -onPosX;
     }
@@ -71,10 +71,10 @@ public sealed class ToggleController : Component
     protected override void Start()
     {
         var data = OrvaneUserData.Instance;
-        int setting = data.IsAlive() ? data!.IsUserBgAudioEf : 1;
+        int setting = data.IsAlive() ? data.IsUserBgAudioEf : 1;
         if (setting == 0 && data.IsAlive())
         {
-            data!.IsUserBgAudioEf = 1;
+            data.IsUserBgAudioEf = 1;
             setting = 1;
         }
         isOn = setting == 1;
@@ -113,18 +113,18 @@ public sealed class ToggleController : Component
         }
         int setting = isOn ? 1 : 2;
         var data = OrvaneUserData.Instance;
-        if (data.IsAlive()) data!.IsUserBgAudioEf = setting;
+        if (data.IsAlive()) data.IsUserBgAudioEf = setting;
         GameLinks.SetAudioPaused(setting != 1);
         Log.Info(LogSwitched + (setting == 1 ? "开启" : "关闭"));
     }
 
     void SetBackground(Color color)
     {
-        if (toggleBgImage.IsAlive()) toggleBgImage!.Color = color;
+        if (toggleBgImage.IsAlive()) toggleBgImage.Color = color;
     }
 
     void SetKnob(float x)
     {
-        if (handleTransform.IsAlive()) handleTransform!.AnchoredPosition = new Vector2(x, 0f);
+        if (handleTransform.IsAlive()) handleTransform.AnchoredPosition = new Vector2(x, 0f);
     }
 }

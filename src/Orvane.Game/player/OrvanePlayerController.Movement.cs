@@ -156,12 +156,12 @@ public sealed partial class OrvanePlayerController
         if (!camRig.IsAlive()) yield break;
         if (pace == SwimPace.Normal)
         {
-            while (camRig.IsAlive() && camRig!.MoveSpeed < oldSpeed)
+            while (camRig.IsAlive() && camRig.MoveSpeed < oldSpeed)
             {
                 yield return null;
-                if (camRig.IsAlive()) camRig!.MoveSpeed += 0.1f;
+                if (camRig.IsAlive()) camRig.MoveSpeed += 0.1f;
             }
-            if (camRig.IsAlive()) camRig!.MoveSpeed = oldSpeed;
+            if (camRig.IsAlive()) camRig.MoveSpeed = oldSpeed;
         }
         else
         {
@@ -169,16 +169,16 @@ public sealed partial class OrvanePlayerController
             bool lagEnded = false;
             while (camRig.IsAlive())
             {
-                if (!lagEnded && camRig!.MoveSpeed > 1f) camRig.MoveSpeed -= 0.05f;
+                if (!lagEnded && camRig.MoveSpeed > 1f) camRig.MoveSpeed -= 0.05f;
                 else
                 {
                     lagEnded = true;
-                    if (camRig!.MoveSpeed >= 2f) break;
+                    if (camRig.MoveSpeed >= 2f) break;
                     camRig.MoveSpeed += 0.2f;
                 }
                 yield return null;
             }
-            if (camRig.IsAlive()) camRig!.MoveSpeed = oldSpeed;
+            if (camRig.IsAlive()) camRig.MoveSpeed = oldSpeed;
         }
     }
 
@@ -209,7 +209,7 @@ public sealed partial class OrvanePlayerController
     public void RunToFood(SceneObject? target)
     {
         if (!target.IsAlive()) return;
-        StartRoutine(LungeToFood(target!));
+        StartRoutine(LungeToFood(target));
     }
 
     IEnumerator LungeToFood(SceneObject target)
@@ -219,7 +219,7 @@ public sealed partial class OrvanePlayerController
         var goal = Quat.LookRotation(target.Transform.Position - Transform.Position);
         Transform.Rotation = Quat.Slerp(Transform.Rotation, goal, Clock.DeltaTime * 100f);
         SetVelocity(Transform.Forward * (NowMoveSpeed * 2f));
-        if (MouthObj.IsAlive()) target.Transform.SetParent(MouthObj!.Transform);
+        if (MouthObj.IsAlive()) target.Transform.SetParent(MouthObj.Transform);
     }
 
     /// <summary>Touching the water surface: a hint, gravity for good, and the dive.</summary>
@@ -272,7 +272,7 @@ public sealed partial class OrvanePlayerController
 
     void StopFollowVelocity()
     {
-        if (!camRig.IsAlive() || !camRig!.FollowVelocity) return;
+        if (!camRig.IsAlive() || !camRig.FollowVelocity) return;
         camRig.FollowVelocity = false;
         _restoreFollowVelocity = true;
     }
@@ -280,7 +280,7 @@ public sealed partial class OrvanePlayerController
     void RestoreFollowVelocity()
     {
         if (!_restoreFollowVelocity || !camRig.IsAlive()) return;
-        camRig!.FollowVelocity = true;
+        camRig.FollowVelocity = true;
         _restoreFollowVelocity = false;
     }
 }

@@ -127,9 +127,9 @@ public sealed partial class OrvanePlayerController
             {
                 hub?.NewFood(NowLevel, SceneObject);
                 if (Rg is not null) Rg.Freeze = BodyFreeze.All;
-                bodyTmp!.SceneObject.SetActive(false);
+                bodyTmp.SceneObject.SetActive(false);
             }
-            if (camRig.IsAlive()) camRig!.SetTarget(attacker!.Transform);
+            if (camRig.IsAlive()) camRig.SetTarget(attacker.Transform);
             LastKiller = attacker;
         }
         hub?.PlayerEf(1, 2);
@@ -142,7 +142,7 @@ public sealed partial class OrvanePlayerController
     {
         var hub = qv_TouchHelper.Instance;
         if (hub is null) return;
-        if (hub.IsDiePanel.IsAlive()) hub.IsDiePanel!.SetActive(true);
+        if (hub.IsDiePanel.IsAlive()) hub.IsDiePanel.SetActive(true);
         hub.PlayerEf(3, 1);
     }
 
@@ -152,8 +152,8 @@ public sealed partial class OrvanePlayerController
         if (!bodyTmp.IsAlive()) return;
         var hub = qv_TouchHelper.Instance;
         if (Rg is not null) Rg.Freeze = BodyFreeze.Rotation;
-        bodyTmp!.SceneObject.SetActive(true);
-        if (hub is not null && hub.PlayCam.IsAlive()) camRig = hub.PlayCam!.GetComponent<FollowCameraRig>();
+        bodyTmp.SceneObject.SetActive(true);
+        if (hub is not null && hub.PlayCam.IsAlive()) camRig = hub.PlayCam.GetComponent<FollowCameraRig>();
         camRig?.SetTarget(Transform);
         qv_TouchHelper.playerCtr = this;
         RefreshUserData(false, true);
@@ -165,7 +165,7 @@ public sealed partial class OrvanePlayerController
             camRig.SnapToTarget();
         }
         if (hub is null) return;
-        if (hub.IsDiePanel.IsAlive()) hub.IsDiePanel!.SetActive(false);
+        if (hub.IsDiePanel.IsAlive()) hub.IsDiePanel.SetActive(false);
         FindFangs(hub);
         hub.HideEf = false;
         hub.isAttacking = false;

@@ -98,7 +98,7 @@ public sealed partial class OrvanePlayerController : Component, IPlayerFish
             hub.ButtomTooth = SceneObject.Find("ButtomTooth");
         }
         if (!MouthObj.IsAlive()) MouthObj = Transform.Find("Mouth")?.SceneObject;
-        if (MouthObj.IsAlive()) Mouth = MouthObj!.GetComponent<OrvanePlayerFishMouth>();
+        if (MouthObj.IsAlive()) Mouth = MouthObj.GetComponent<OrvanePlayerFishMouth>();
         if (hub is not null && (hub.CamPoint is null || !hub.CamPoint.SceneObject.IsAlive()))
         {
             var camPoint = SceneObject.Find(FollowCameraRig.AnchorName);

@@ -51,12 +51,12 @@ public sealed class OrvanePlayerFishMouth : Component
     {
         if (!NowTarget.IsAlive()) return;
         var fish = FishOwner(other);
-        if (fish is not null && fish.Name == NowTarget!.Name)
+        if (fish is not null && fish.Name == NowTarget.Name)
         {
             NowTarget = null;
             return;
         }
-        if (other.CompareTag("IsFood") && other.SceneObject.Name == NowTarget!.Name) NowTarget = null;
+        if (other.CompareTag("IsFood") && other.SceneObject.Name == NowTarget.Name) NowTarget = null;
     }
 
     /// <summary>The wild fish a volume belongs to: its grandparent, when that is tagged "FishAI".</summary>

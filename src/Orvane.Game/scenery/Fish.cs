@@ -29,9 +29,9 @@ public sealed class Fish : Component
         float n = Perlin.Noise(Clock.Time * _rand1, Clock.Time * _rand2);
         if (pathAnimator.IsAlive())
         {
-            if (reverse) pathAnimator!.SetBool("Reversed", true);
-            pathAnimator!.Speed = (n + 1f) * 0.25f;
+            if (reverse) pathAnimator.SetBool("Reversed", true);
+            pathAnimator.Speed = (n + 1f) * 0.25f;
         }
-        if (fishAnimator.IsAlive()) fishAnimator!.Speed = (n + 1f) * 1.5f;
+        if (fishAnimator.IsAlive()) fishAnimator.Speed = (n + 1f) * 1.5f;
     }
 }

@@ -26,14 +26,14 @@ public sealed class Fl : Component
         player = SceneObject.FindWithTag("Player");
         if (!player.IsAlive()) return;
         var own = Transform.Position;
-        var at = player!.Transform.Position;
+        var at = player.Transform.Position;
         offset = new Vector3(0f, own.Y - at.Y, own.Z - at.Z);
     }
 
     protected override void Update()
     {
         if (!player.IsAlive()) return;
-        var target = player!.Transform.Position;
+        var target = player.Transform.Position;
         var standard = target + offset;
         var above = target + Vector3.UnitY * offset.Length();
 

@@ -44,7 +44,7 @@ public sealed class MinimapTrackedFish : Component
         var player = hub?.PlayerCtr;
         if (hub is not IDangerColours colours || player is null || colours.miniMap is not { } map || !map.IsAlive()) return;
         float damage = GetComponent<IFishDamage>()?.FishDamage ?? 0;
-        map.AddMarker(SceneObject, radarMarkerImage.IsAlive() ? radarMarkerImage!.Sprite : null, DangerColour(damage, player.HPNow, colours));
+        map.AddMarker(SceneObject, radarMarkerImage.IsAlive() ? radarMarkerImage.Sprite : null, DangerColour(damage, player.HPNow, colours));
     }
 
     static IDangerColours? Hub() => GameLinks.Hub as IDangerColours;

@@ -137,7 +137,7 @@ public sealed partial class SimpleWaterShaders
     static void UpdateCameraModes(Camera src, Camera? dest)
     {
         if (!dest.IsAlive()) return;
-        dest!.ClearFlags = src.ClearFlags;
+        dest.ClearFlags = src.ClearFlags;
         dest.BackgroundColor = src.BackgroundColor;
         // The engine's sky is a gradient: its top colour belongs to the background as well.
         dest.SkyTopColor = src.SkyTopColor;

@@ -80,11 +80,11 @@ public sealed partial class SimpleWaterShaders : Component, IWillRender, IWaterR
             lwVector = Circle(t * UvRotateSpeed) * UvRotateDistance;
             lwNVector = Circle(t * UvBumpRotateSpeed) * UvBumpRotateDistance;
             if (windZone.IsAlive())
-                windZone!.Transform.Rotation = Quat.LookRotation(new Vector3(lwNVector.X, 0f, lwNVector.Y)) * Quat.Euler(0f, -90f, 0f);
+                windZone.Transform.Rotation = Quat.LookRotation(new Vector3(lwNVector.X, 0f, lwNVector.Y)) * Quat.Euler(0f, -90f, 0f);
         }
         else if (windZone.IsAlive())
         {
-            var q = windZone!.Transform.Rotation;
+            var q = windZone.Transform.Rotation;
             var d = Vector3.Transform(Vector3.UnitY, new Quaternion(q.X, q.Z, q.Y, -q.W));
             lwVector = new Vector2(0.2f * d.X * t * UvRotateSpeed, 0.2f * d.Y * t * UvRotateSpeed);
             lwNVector = new Vector2(0.2f * d.X * t * UvBumpRotateSpeed, 0.2f * d.Y * t * UvBumpRotateSpeed);

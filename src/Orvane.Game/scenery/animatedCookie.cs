@@ -28,7 +28,7 @@ public sealed class animatedCookie : Component
         {
             if (cookies.Length > 0)
             {
-                if (m_light.IsAlive()) m_light!.Cookie = cookies[m_index];
+                if (m_light.IsAlive()) m_light.Cookie = cookies[m_index];
                 m_index = (m_index + 1) % cookies.Length;
             }
             yield return Wait.Seconds(1f / framesPerSecond);

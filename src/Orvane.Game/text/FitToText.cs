@@ -26,7 +26,7 @@ public sealed class FitToText : Component
 
     protected override void LateUpdate()
     {
-        if (!Box.IsAlive() || !Text.IsAlive() || ReferenceEquals(Text!.Text, _fitted)) return;
+        if (!Box.IsAlive() || !Text.IsAlive() || ReferenceEquals(Text.Text, _fitted)) return;
         Fit();
     }
 
@@ -34,11 +34,11 @@ public sealed class FitToText : Component
     public void Fit()
     {
         if (!Box.IsAlive() || !Text.IsAlive()) return;
-        _fitted = Text!.Text;
+        _fitted = Text.Text;
         var metrics = UiSystem.Current.FontMetrics;
         float oneLine = Text.PreferredSize(metrics).Width + Padding.X;
         float width = Math.Clamp(oneLine, MinSize.X, MathF.Max(MinSize.X, MaxSize.X));
-        Box!.SizeDelta = new Vector2(width, MinSize.Y);
+        Box.SizeDelta = new Vector2(width, MinSize.Y);
         if (oneLine <= width) return;
         // Wrapped: as many lines as the text takes at this width, in reference units.
         var layout = Text.GetLayout(metrics);

@@ -52,6 +52,6 @@ public sealed class LocalText : Component
     void Apply(GameText? source)
     {
         if (source is null || !Target.IsAlive()) return;
-        Target!.Text = StoredName is null ? source[Key] : source.NameOf(StoredName);
+        Target.Text = StoredName is null ? source[Key] : source.NameOf(StoredName);
     }
 }

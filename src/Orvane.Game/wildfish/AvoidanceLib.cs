@@ -16,6 +16,6 @@ public sealed class AvoidanceLib : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!fishCtr.IsAlive() || collision.Collider is not { } other || !other.CompareTag("IsObstacles")) return;
-        fishCtr!.isBackAndTrun = true;
+        fishCtr.isBackAndTrun = true;
     }
 }

@@ -34,10 +34,10 @@ public sealed class HiUpIcon : Component
 
     protected override void Update()
     {
-        if (!UICanvas.IsAlive() || !UICanvas!.Enabled || !worldPos.IsAlive() || !rectTrans.IsAlive()) return;
+        if (!UICanvas.IsAlive() || !UICanvas.Enabled || !worldPos.IsAlive() || !rectTrans.IsAlive()) return;
         var camera = Camera.Main;
         if (camera is null) return;
-        var s = camera.WorldToScreenPoint(worldPos!.Transform.Position);
-        rectTrans!.ScreenPosition = new Vector2(s.X + offset.X, 2f * s.Y + offset.Y);
+        var s = camera.WorldToScreenPoint(worldPos.Transform.Position);
+        rectTrans.ScreenPosition = new Vector2(s.X + offset.X, 2f * s.Y + offset.Y);
     }
 }

@@ -23,33 +23,33 @@ public sealed class OrvaneFishMouth : Component
     {
         if (other.CompareTag("WaterCube"))
         {
-            if (fishCtr.IsAlive() && qv_TouchHelper.playerCtr is not null) fishCtr!.DoFastDown();
+            if (fishCtr.IsAlive() && qv_TouchHelper.playerCtr is not null) fishCtr.DoFastDown();
             return;
         }
         if (other.CompareTag("FishWall"))
         {
             // Gone without meat and without counting for the tasks.
-            if (fishCtr.IsAlive()) Destroy(fishCtr!.SceneObject);
+            if (fishCtr.IsAlive()) Destroy(fishCtr.SceneObject);
             return;
         }
         if (other.CompareTag("IsObstacles"))
         {
-            if (fishCtr.IsAlive()) fishCtr!.isBackAndTrun = true;
+            if (fishCtr.IsAlive()) fishCtr.isBackAndTrun = true;
             return;
         }
         if (!fishCtr.IsAlive()) return;
-        var prey = fishCtr!.target;
+        var prey = fishCtr.target;
         var g = Grandparent(other);
-        bool preyTouched = g is not null && prey.IsAlive() && g.Name == prey!.Name && (g.CompareTag("Player") || g.CompareTag("FishAI"));
+        bool preyTouched = g is not null && prey.IsAlive() && g.Name == prey.Name && (g.CompareTag("Player") || g.CompareTag("FishAI"));
         if (preyTouched || other.CompareTag("IsFood")) fishCtr.OnAttack();
     }
 
     protected override void OnTriggerStay(Collider other)
     {
         if (!fishCtr.IsAlive()) return;
-        var fish = fishCtr!;
+        var fish = fishCtr;
         var g = Grandparent(other);
-        if (fish.target.IsAlive() && fish.FishHP > 0 && g is not null && g.Name == fish.target!.Name && fish.canEat) fish.OnAttack();
+        if (fish.target.IsAlive() && fish.FishHP > 0 && g is not null && g.Name == fish.target.Name && fish.canEat) fish.OnAttack();
         if (other.CompareTag("IsObstacles")) fish.isBackAndTrun = true;
     }
 

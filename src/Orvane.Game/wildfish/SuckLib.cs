@@ -30,10 +30,10 @@ public sealed class SuckLib : Component
     /// <summary>The remembered piece into the player's mouth, when all three exist and the mouth holds nothing.</summary>
     public void SetSuck()
     {
-        if (!playerCtr.IsAlive() || !playerCtr!.MouthObj.IsAlive() || !playerCtr.Mouth.IsAlive() || !isfood.IsAlive()) return;
-        var mouth = playerCtr.MouthObj!.Transform;
+        if (!playerCtr.IsAlive() || !playerCtr.MouthObj.IsAlive() || !playerCtr.Mouth.IsAlive() || !isfood.IsAlive()) return;
+        var mouth = playerCtr.MouthObj.Transform;
         if (mouth.ChildCount != 0) return;
-        var piece = isfood!.Transform;
+        var piece = isfood.Transform;
         piece.LocalPosition = Vector3.Zero;
         piece.SetParent(mouth);
         piece.LocalPosition = Vector3.Zero;

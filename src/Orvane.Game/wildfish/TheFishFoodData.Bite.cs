@@ -76,7 +76,7 @@ public sealed partial class TheFishFoodData
         if (player is not null)
         {
             PayBite(player);
-            if (player.MouthObj.IsAlive() && IsEmpty(player.MouthObj!.Transform)) HoldIn(player.MouthObj.Transform);
+            if (player.MouthObj.IsAlive() && IsEmpty(player.MouthObj.Transform)) HoldIn(player.MouthObj.Transform);
         }
         else if (fish is not null)
         {

@@ -104,7 +104,7 @@ public sealed partial class TheFishFoodData : Component
     /// <summary>Holds the piece at a wild fish's empty mouth point, where its searches bite it.</summary>
     public void FishEat(TheFishLib? fish)
     {
-        if (!fish.IsAlive() || fish!.HeadDetector is not { } mouth || !mouth.SceneObject.IsAlive() || !IsEmpty(mouth)) return;
+        if (!fish.IsAlive() || fish.HeadDetector is not { } mouth || !mouth.SceneObject.IsAlive() || !IsEmpty(mouth)) return;
         DrawValues(); // so a start still to come does not set the held piece free again
         Transform.SetParent(mouth);
         Freeze();

@@ -124,11 +124,11 @@ public sealed partial class TheFishLib
         if (!Physics.RayCast(origin, direction, out var hit, obstacleSensingDistance)) return RayAnswer.Free;
         var hitObject = hit.SceneObject;
         // The prey is known by its name (a copy of the same name counts); the same object needs no text compare.
-        if (target.IsAlive() && (ReferenceEquals(hitObject, target) || hitObject.Name == target!.Name)) return RayAnswer.PreyOrFood;
+        if (target.IsAlive() && (ReferenceEquals(hitObject, target) || hitObject.Name == target.Name)) return RayAnswer.PreyOrFood;
         if (hitObject.CompareTag("IsFood")) return RayAnswer.PreyOrFood;
         var away = Vector3.Reflect(direction, hit.Normal);
         float m = MathF.Max(hit.Distance, 1f);
-        var centre = tankCenterGoal.IsAlive() ? tankCenterGoal!.Transform.Position : Transform.Position;
+        var centre = tankCenterGoal.IsAlive() ? tankCenterGoal.Transform.Position : Transform.Position;
         goalPoint = (hit.Point + away * m + centre) * 0.5f;
         return RayAnswer.Obstacle;
     }
@@ -185,14 +185,14 @@ public sealed partial class TheFishLib
     void TrackStep()
     {
         // A revived player under its grace is no prey, however the fish came to hunt it (a flee's end, a bite taken).
-        if (!target.IsAlive() || target!.CompareTag("Player") && target.GetComponent<OrvanePlayerController>() is { InReviveGrace: true })
+        if (!target.IsAlive() || target.CompareTag("Player") && target.GetComponent<OrvanePlayerController>() is { InReviveGrace: true })
         {
             target = null;
             isTrack = false;
             return;
         }
         var t = Transform;
-        var d = target!.Transform.Position - t.Position;
+        var d = target.Transform.Position - t.Position;
         if (d == Vector3.Zero) return;
         if (!AttackEfStart)
         {

@@ -128,7 +128,7 @@ public sealed partial class TheFishLib
     public void OnAttack()
     {
         if (!target.IsAlive() || !canEat) return;
-        var prey = target!;
+        var prey = target;
         if (prey.CompareTag("Player"))
         {
             var p = prey.GetComponent<OrvanePlayerController>();
@@ -201,7 +201,7 @@ public sealed partial class TheFishLib
     /// </summary>
     public void OutDamage(int d, SceneObject? tr)
     {
-        if (!tr.IsAlive() || tr!.Name == Name) return;
+        if (!tr.IsAlive() || tr.Name == Name) return;
         if (tr.CompareTag("FishAI"))
         {
             var killer = tr.GetComponent<TheFishLib>();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
@@ -165,7 +166,7 @@ public sealed partial class TheFishLib : Component, IWildFishIdentity, IFishDama
     /// </summary>
     public bool HuntsPlayer => IsPlayer(target) || IsPlayer(tmpTarget);
 
-    static bool IsPlayer(SceneObject? o) => o.IsAlive() && o!.CompareTag("Player");
+    static bool IsPlayer([NotNullWhen(true)] SceneObject? o) => o.IsAlive() && o.CompareTag("Player");
 
     /// <summary>Tells the roster when <see cref="HuntsPlayer"/> has changed since it was last told.</summary>
     void ReportPlayerHunt()

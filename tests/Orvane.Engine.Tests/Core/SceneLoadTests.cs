@@ -27,7 +27,7 @@ public class SceneLoadTests : IDisposable
         var kept = new SceneObject("keeper") { KeepAcrossLoads = true };
         var child = new SceneObject("keeperChild");
         child.Transform.SetParent(kept.Transform);
-        var menuThing = SceneObject.Find("menuThing")!;
+        var menuThing = SceneObject.Find("menuThing");
 
         SceneManager.LoadScene(1);
         Assert.True(menuThing.IsAlive()); // until the frame ends

@@ -177,7 +177,7 @@ public sealed class ContentSchemaTests
     {
         foreach (var kind in ContentSchema.Files)
         {
-            var root = JsonNode.Parse(File.ReadAllText(ExampleOf(kind)))!;
+            var root = JsonNode.Parse(File.ReadAllText(ExampleOf(kind)));
             if (Find(root, kind.Record, record, new List<object>()) is { } path) return (kind, path);
         }
         throw new InvalidOperationException($"No example file holds a {record.Name}.");

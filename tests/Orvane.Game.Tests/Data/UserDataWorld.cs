@@ -47,7 +47,7 @@ public sealed class UserDataWorld : IDisposable
         var previous = OrvaneUserData.Instance;
         if (previous.IsAlive())
         {
-            EngineObject.Destroy(previous!.SceneObject);
+            EngineObject.Destroy(previous.SceneObject);
             Host.Step();
         }
         Host.LoadScene(0);

@@ -18,7 +18,7 @@ public sealed class FishCardTests : IDisposable
 
     OrvaneFishItemUI Card => _w.Card;
 
-    static bool Shown(Component? widget) => widget.IsAlive() && widget!.SceneObject.ActiveSelf;
+    static bool Shown(Component? widget) => widget.IsAlive() && widget.SceneObject.ActiveSelf;
 
     [Fact]
     public void AnOwnedFishShowsItsStatsAndReadsOwnedWithoutCountOrLock()

@@ -77,7 +77,7 @@ public sealed class MenuWorld : IDisposable
         return SceneObject.Find(name) is not null;
     }
 
-    public bool Shown(SceneObject? panel) => panel.IsAlive() && panel!.ActiveInHierarchy;
+    public bool Shown(SceneObject? panel) => panel.IsAlive() && panel.ActiveInHierarchy;
 
     public T Widget<T>(string name) where T : Component
     {

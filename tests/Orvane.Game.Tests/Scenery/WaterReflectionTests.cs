@@ -160,8 +160,8 @@ public class WaterReflectionTests : IDisposable
     public void DisablingReleasesTheTextureAndTheCamerasAndEnablingMakesFreshOnes()
     {
         _host.Step();
-        var texture = Reflection(_water).Target!;
-        var camera = SceneObject.Find(CameraName(_water, _main))!;
+        var texture = Reflection(_water).Target;
+        var camera = SceneObject.Find(CameraName(_water, _main));
 
         _water.Enabled = false;
         _host.Step();

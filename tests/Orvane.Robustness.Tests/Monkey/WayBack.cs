@@ -44,7 +44,7 @@ public static class WayBack
         if (menu is not null && hub is null)
         {
             where = "front menu: " + ShownPanels(menu) + "; a click on the start button lands on " + LandsOn(host, "JoinButton");
-            return menu.MainPanel.IsAlive() && menu.MainPanel!.ActiveInHierarchy && TakesAClick(host, "JoinButton");
+            return menu.MainPanel.IsAlive() && menu.MainPanel.ActiveInHierarchy && TakesAClick(host, "JoinButton");
         }
         if (hub is not null)
         {
@@ -88,5 +88,5 @@ public static class WayBack
         return string.Join(", ", shown) + (AdvertPlaceholder.IsShowing(GameEngine.Current) ? ", advert" : "");
     }
 
-    static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveInHierarchy;
+    static bool Shown(SceneObject? o) => o.IsAlive() && o.ActiveInHierarchy;
 }

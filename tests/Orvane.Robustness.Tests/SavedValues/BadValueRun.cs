@@ -71,7 +71,7 @@ public sealed class BadValueRun
     static string? AlertShown()
     {
         var menu = EngineObject.FindObjectOfType<HiMainLib>();
-        if (menu is null || !menu.AlertMsgPanel.IsAlive() || !menu.AlertMsgPanel!.ActiveInHierarchy) return null;
+        if (menu is null || !menu.AlertMsgPanel.IsAlive() || !menu.AlertMsgPanel.ActiveInHierarchy) return null;
         return menu.AlertText?.Text ?? "";
     }
 

@@ -107,6 +107,23 @@ public class AimHelpTests : IDisposable
         Assert.Null(PlayCues.Instance.Reticle.Target);
     }
 
+    [Fact]
+    public void PreyDestroyedWhileTheHelpTurnsOntoItIsNoLongerTheAimOrRinged()
+    {
+        Begin();
+        var prey = PreyBeside(AimAssist.Reach(_w.Player) * 0.9f, 15f);
+        _w.Host.Step();
+        EngineObject.Destroy(prey.SceneObject); // eaten elsewhere in the frame of the press: gone at its end
+        _w.Host.HoldKey(Key.Space);
+        _w.Host.Step();
+        _w.Host.ReleaseKey(Key.Space);
+
+        Assert.True(Controls.Aiming); // the help has not looked since the end of the frame
+        Assert.Null(Controls.AimTarget);
+        _w.Host.Step();
+        Assert.NotSame(prey.SceneObject, PlayCues.Instance!.Reticle.Target);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -82,7 +82,7 @@ public class FloatingLabelTests : IDisposable
     public void WithoutTheNodeOrTheTemplateNoLabelIsShown()
     {
         _w.Start();
-        var node = _w.Hub.ShowValTextNode!;
+        var node = _w.Hub.ShowValTextNode;
         _w.Hub.ShowValTextNode = null;
         _w.Hub.DoShowValUI(3, 9);
         _w.Host.Advance(0.3f);

@@ -16,7 +16,7 @@ public class TaskBannerTests : IDisposable
     void Begin(bool animated)
     {
         _w.Start();
-        if (!animated) EngineObject.Destroy(BannerObject.GetComponent<AnimationController>()!);
+        if (!animated) EngineObject.Destroy(BannerObject.GetComponent<AnimationController>());
         _w.Host.Advance(1f);
         Assert.True(BannerObject.ActiveSelf);
     }
