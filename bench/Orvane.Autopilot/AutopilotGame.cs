@@ -2,7 +2,7 @@ using Orvane.Autopilot.Brain;
 using Orvane.Content.Maps;
 using Orvane.Engine;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Autopilot;
 

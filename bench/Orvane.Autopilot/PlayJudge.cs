@@ -2,7 +2,10 @@ using System.Numerics;
 using Orvane.Content.Maps;
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
-using Orvane.Game;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Autopilot;
 

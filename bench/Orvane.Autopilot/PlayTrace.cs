@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvane.Autopilot.Brain;
 using Orvane.Engine;
-using Orvane.Game;
+using Orvane.Game.InGame;
 
 namespace Orvane.Autopilot;
 

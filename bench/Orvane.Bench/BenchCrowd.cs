@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Orvane.Content.Maps;
 using Orvane.Engine;
-using Orvane.Game;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Bench;
 

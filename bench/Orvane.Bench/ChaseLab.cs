@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Engine;
-using Orvane.Game;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Bench;
 

@@ -96,8 +96,8 @@ sealed class GameRun
         {
             if (++frame != Frames / 2) return;
             Floor = PhysicsFloor.Capture(PhysicsSystem.For(engine).World);
-            FishAtCapture = EngineObject.FindObjectsOfType<Orvane.Game.TheFishLib>().Count;
-            MeatAtCapture = EngineObject.FindObjectsOfType<Orvane.Game.TheFishFoodData>().Count;
+            FishAtCapture = EngineObject.FindObjectsOfType<Orvane.Game.WildFish.TheFishLib>().Count;
+            MeatAtCapture = EngineObject.FindObjectsOfType<Orvane.Game.WildFish.TheFishFoodData>().Count;
         };
     }
 }

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Orvane.Content;
 using Orvane.Engine;
 using Orvane.Engine.Testing;
-using Orvane.Game;
+using Orvane.Game.Ads;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Bench;
 

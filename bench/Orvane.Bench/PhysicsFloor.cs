@@ -7,6 +7,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using System.Numerics;
 using Orvane.Engine.Physics;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Bench;
 
@@ -61,7 +62,7 @@ sealed class PhysicsFloor
             if (shapes.Count == 0) continue;
             // The game sets the velocity of its fish (wild ones and the player's) every frame; everything else moves by the solver alone.
             bool steered = body.Owner is PhysicsBody { } pb
-                && (pb.GetComponentInParent<Orvane.Game.TheFishLib>() is not null || pb.GetComponentInParent<Orvane.Game.OrvanePlayerController>() is not null);
+                && (pb.GetComponentInParent<Orvane.Game.WildFish.TheFishLib>() is not null || pb.GetComponentInParent<Orvane.Game.Player.OrvanePlayerController>() is not null);
             bodies.Add(new BodyCopy(rigid.MotionType, rigid.Mass, rigid.Position, rigid.Orientation, rigid.Velocity, body.UseGravity,
                 rigid.Damping, rigid.AllowedMotion, steered, shapes));
         }

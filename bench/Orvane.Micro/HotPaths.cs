@@ -4,7 +4,8 @@ using BenchmarkDotNet.Attributes;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Hud;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Micro;
 

@@ -3,7 +3,7 @@ using Orvane.Content;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Testing;
-using Orvane.Game;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Micro;
 

@@ -5,7 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 using Orvane.Engine.Physics;
-using Orvane.Game;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Micro;
 

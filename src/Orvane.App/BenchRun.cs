@@ -1,7 +1,7 @@
 using Orvane.Content;
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
-using Orvane.Game;
+using Orvane.Game.Scenery;
 
 namespace Orvane.App;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
-using Orvane.Game;
+using Orvane.Game.Hud;
+using Orvane.Game.Texts;
 
 namespace Orvane.App;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Game.Texts;
 
 namespace Orvane.App;
 
@@ -83,8 +84,8 @@ public static class CommandLine
                 case "--lang":
                 {
                     var v = Next();
-                    if (v is null || !Orvane.Game.GameText.Languages.Contains(v))
-                        return Fail($"--lang needs {string.Join(" or ", Orvane.Game.GameText.Languages)}, got '{v ?? ""}'");
+                    if (v is null || !Orvane.Game.Texts.GameText.Languages.Contains(v))
+                        return Fail($"--lang needs {string.Join(" or ", Orvane.Game.Texts.GameText.Languages)}, got '{v ?? ""}'");
                     o = o with { Language = v };
                     break;
                 }

@@ -1,6 +1,10 @@
 using System.Collections;
 using Orvane.Engine;
-using Orvane.Game;
+using Orvane.Game.Ads;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
+using Orvane.Game.WildFish;
 
 namespace Orvane.App;
 

@@ -3,7 +3,9 @@ using Orvane.Content.Maps;
 using Orvane.Content.TestAids;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
-using Orvane.Game;
+using Orvane.Game.Ads;
+using Orvane.Game.Hud;
+using Orvane.Game.Texts;
 
 namespace Orvane.App;
 

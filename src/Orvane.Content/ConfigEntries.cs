@@ -1,4 +1,4 @@
-using Orvane.Game;
+using Orvane.Game.Data;
 
 namespace Orvane.Content;
 

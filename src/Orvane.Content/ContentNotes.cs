@@ -1,6 +1,6 @@
 using Orvane.Content.Maps;
 using Orvane.Content.Mods;
-using Orvane.Game;
+using Orvane.Game.Data;
 
 namespace Orvane.Content;
 

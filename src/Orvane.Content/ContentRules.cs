@@ -6,7 +6,7 @@ using System.Text.RegularExpressions;
 using Orvane.Content.Maps;
 using Orvane.Content.Models;
 using Orvane.Content.Mods;
-using Orvane.Game;
+using Orvane.Game.Data;
 
 namespace Orvane.Content;
 

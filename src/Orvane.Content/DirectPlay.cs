@@ -1,5 +1,6 @@
 using Orvane.Engine;
-using Orvane.Game;
+using Orvane.Game.Ads;
+using Orvane.Game.Data;
 
 namespace Orvane.Content;
 

@@ -1,4 +1,5 @@
-using Orvane.Game;
+using Orvane.Game.Data;
+using Orvane.Game.Player;
 
 namespace Orvane.Content;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Storage;
-using Orvane.Game;
 using Orvane.Content.Models;
+using Orvane.Game.Data;
 
 namespace Orvane.Content;
 

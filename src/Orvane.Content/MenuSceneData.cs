@@ -1,5 +1,5 @@
 using Orvane.Engine;
-using Orvane.Game;
+using Orvane.Game.Data;
 
 namespace Orvane.Content;
 

@@ -3,7 +3,8 @@ using Orvane.Content.Menu;
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Hud;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Hud;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Hud;
+using Orvane.Game.InGame;
 
 namespace Orvane.Content.Hud;
 

@@ -5,7 +5,8 @@ using Orvane.Content.Sounds;
 using Orvane.Engine;
 using Orvane.Engine.Audio;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Hud;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Hud;
 

@@ -4,7 +4,8 @@ using Orvane.Engine.Animation;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.InGame;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Hud;
 

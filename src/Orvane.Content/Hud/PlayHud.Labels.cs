@@ -3,7 +3,7 @@ using Orvane.Content.Menu;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.InGame;
 
 namespace Orvane.Content.Hud;
 

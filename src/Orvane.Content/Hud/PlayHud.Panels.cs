@@ -3,7 +3,9 @@ using Orvane.Content.Menu;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Hud;
+using Orvane.Game.InGame;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Hud;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Orvane.Content.Menu;
 using Orvane.Engine;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Hud;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Hud;
 

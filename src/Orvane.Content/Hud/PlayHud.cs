@@ -3,7 +3,9 @@ using Orvane.Content.Menu;
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Hud;
 

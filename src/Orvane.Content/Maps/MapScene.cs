@@ -9,7 +9,9 @@ using Orvane.Engine.Controls;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
 
 namespace Orvane.Content.Maps;
 

@@ -3,7 +3,8 @@ using Orvane.Content.Models;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
-using Orvane.Game;
+using Orvane.Game.Player;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Content.Maps;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvane.Engine;
-using Orvane.Game;
+using Orvane.Game.InGame;
 
 namespace Orvane.Content.Maps;
 

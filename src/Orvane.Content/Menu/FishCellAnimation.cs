@@ -1,6 +1,6 @@
 using Orvane.Engine.Animation;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Menu;
 
 namespace Orvane.Content.Menu;
 

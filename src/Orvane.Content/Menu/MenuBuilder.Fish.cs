@@ -4,7 +4,9 @@ using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Controls;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Data;
+using Orvane.Game.Menu;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Menu;
 

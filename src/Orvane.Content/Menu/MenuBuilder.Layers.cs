@@ -3,7 +3,7 @@ using Orvane.Content.Hud;
 using Orvane.Content.Sounds;
 using Orvane.Engine;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Menu;
 
 namespace Orvane.Content.Menu;
 

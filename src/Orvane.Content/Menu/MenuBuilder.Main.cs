@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Menu;
 

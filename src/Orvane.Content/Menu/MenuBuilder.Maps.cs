@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Menu;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Menu;
 

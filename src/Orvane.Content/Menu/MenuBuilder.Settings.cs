@@ -2,7 +2,9 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Ads;
+using Orvane.Game.Menu;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Menu;
 

@@ -1,6 +1,8 @@
 using Orvane.Content.Sounds;
 using Orvane.Engine;
-using Orvane.Game;
+using Orvane.Game.Ads;
+using Orvane.Game.Data;
+using Orvane.Game.Menu;
 
 namespace Orvane.Content.Menu;
 

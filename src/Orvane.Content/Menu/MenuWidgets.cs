@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Orvane.Engine;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Data;
+using Orvane.Game.Menu;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Menu;
 

@@ -2,7 +2,8 @@ using Orvane.Content.Mods;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Menu;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Menu;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
-using Orvane.Game;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Content.Models;
 

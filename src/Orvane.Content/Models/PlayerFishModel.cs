@@ -3,7 +3,7 @@ using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
-using Orvane.Game;
+using Orvane.Game.Player;
 
 namespace Orvane.Content.Models;
 

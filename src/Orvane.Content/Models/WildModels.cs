@@ -60,7 +60,7 @@ public sealed class WildModels
         }
         var models = new WildModels(full, small);
         // Every wild fish carries its minimap marker, coloured by the danger of its bite.
-        models.ForEachTemplate((template, _) => template.AddComponent<Orvane.Game.MinimapTrackedFish>());
+        models.ForEachTemplate((template, _) => template.AddComponent<Orvane.Game.Scenery.MinimapTrackedFish>());
         return models;
     }
 

@@ -4,7 +4,7 @@ using Orvane.Engine.Controls;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Texts;
 
 namespace Orvane.Content.Sandbox;
 

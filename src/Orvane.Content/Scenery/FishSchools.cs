@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Rendering;
-using Orvane.Game;
+using Orvane.Game.Scenery;
 
 namespace Orvane.Content.Scenery;
 

@@ -1,6 +1,6 @@
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
-using Orvane.Game;
+using Orvane.Game.Scenery;
 
 namespace Orvane.Content.Scenery;
 

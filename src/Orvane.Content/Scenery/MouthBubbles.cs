@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
-using Orvane.Game;
+using Orvane.Game.InGame;
 
 namespace Orvane.Content.Scenery;
 

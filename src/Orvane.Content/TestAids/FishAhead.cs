@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvane.Engine;
-using Orvane.Game;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Content.TestAids;
 

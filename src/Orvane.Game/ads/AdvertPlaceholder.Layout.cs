@@ -1,8 +1,9 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Ads;
 
 // The advert's widgets: a dark full-window cover, a framed "screen" with the advert's title, a
 // countdown line with its progress bar, and the close button in the top-right corner.

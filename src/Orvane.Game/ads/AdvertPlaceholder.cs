@@ -2,8 +2,9 @@ using Orvane.Engine;
 using Orvane.Engine.Audio;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Ads;
 
 /// <summary>
 /// The full-window advert of the desktop host: a rewarded video counting down in real time (the game

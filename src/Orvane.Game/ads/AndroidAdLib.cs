@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Ads;
 
 /// <summary>
 /// The game's way to the advertising host on the Java side: rewarded videos and interstitials. It

@@ -1,7 +1,8 @@
 using Orvane.Engine;
 using Orvane.Engine.Platform;
+using Orvane.Game.Data;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Ads;
 
 /// <summary>
 /// Receives the advertising host's callbacks, which the host addresses to this component's object by

@@ -1,6 +1,6 @@
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Ads;
 
 /// <summary>On a page of the interface: one second after the page shows, asks for an interstitial.</summary>
 public sealed class GamePageAd : Component

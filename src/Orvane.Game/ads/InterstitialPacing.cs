@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Ads;
 
 /// <summary>
 /// The desktop advertising host's frequency cap for interstitials, as a phone's host has one: none in

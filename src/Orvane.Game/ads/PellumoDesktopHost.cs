@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Ads;
 
 /// <summary>
 /// The desktop stand-in of the advertising host "com.tarvell.host.Pellumo": no advert network, but

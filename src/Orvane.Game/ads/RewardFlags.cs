@@ -1,4 +1,6 @@
-namespace Orvane.Game;
+using Orvane.Game.Data;
+
+namespace Orvane.Game.Ads;
 
 /// <summary>
 /// What a rewarded video pays for: the caller sends its flag with the request, the host's success

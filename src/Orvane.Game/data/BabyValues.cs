@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>The values every fish has in the stored baby data.</summary>
 static class BabyValues

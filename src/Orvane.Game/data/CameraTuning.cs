@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>
 /// The scene's camera tuning, declared here once with its defaults: the tuning file's record derives

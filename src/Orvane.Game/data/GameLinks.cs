@@ -1,6 +1,6 @@
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>
 /// Where the user data finds the components of other subsystems: searches of the running

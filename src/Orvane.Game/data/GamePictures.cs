@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>
 /// Pictures by asset name ("icons/fish/grouper"), as the configuration names them. The content that

@@ -1,6 +1,10 @@
 using Orvane.Engine;
+using Orvane.Game.InGame;
+using Orvane.Game.Menu;
+using Orvane.Game.Player;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 // What the user data needs of components that come later (the in-game hub, the player
 // controller, the task banner, the front menu, species groups and wild fish). Those

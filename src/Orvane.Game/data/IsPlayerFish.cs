@@ -1,6 +1,6 @@
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>One playable fish as configured, in carousel order.</summary>
 public class IsPlayerFish

@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>
 /// Progress and statistics of one playable fish. Saved as JSON with these 28 keys in this

@@ -1,6 +1,6 @@
 using Orvane.Engine.Storage;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>One stored value as it is, of either kind; absent when the key holds nothing.</summary>
 readonly record struct StoredValue(bool Present, bool IsInt, int Int, string Text)

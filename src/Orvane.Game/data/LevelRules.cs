@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>Level and experience arithmetic shared by the saved progress and the player's experience bar.</summary>
 public static class LevelRules

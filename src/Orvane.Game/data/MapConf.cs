@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>A map entry of the front menu; configured, nothing reads it.</summary>
 public class MapConf

@@ -1,6 +1,6 @@
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>One wild species as configured; its position in <see cref="OrvaneUserData.AllRiverNpcFishData"/> is its species id.</summary>
 public class NpcFishData

@@ -1,6 +1,6 @@
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 public enum FishType
 {

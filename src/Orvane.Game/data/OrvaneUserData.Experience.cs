@@ -2,7 +2,7 @@ using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Storage;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 // Experience, levels and rewarded trials of the chosen fish. Levels rise at most one per call;
 // every change is saved at once.

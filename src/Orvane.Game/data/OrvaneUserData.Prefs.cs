@@ -1,6 +1,6 @@
 using Orvane.Engine.Storage;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 // Every key the game keeps between runs. Each property reads or writes the store on every
 // call: nothing is cached. A list getter parses afresh and hands out a read-only copy, so a

@@ -1,7 +1,8 @@
 using Orvane.Engine;
 using Orvane.Engine.Storage;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 // A save the store could not write: the store keeps the change and writes it at the next chance,
 // the engine logs it; the player is told once, in play on the hint line, in the front menu in its

@@ -2,8 +2,9 @@ using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.Storage;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 // Start-up: the roster from the saved progress document or from the configuration (carrying
 // progress over when the version changed), the habitat split and the baby data.

@@ -2,7 +2,7 @@ using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Storage;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 // Hunting tasks of the five maps, plus the front menu's alert text and the audio un-pause.
 public partial class OrvaneUserData

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>
 /// The one persistent component of the game: the configuration lists of the front-menu scene,

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Orvane.Engine;
 using Orvane.Engine.Storage;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>Reads JSON the game once stored; any text at all must come back as a value or a refusal, never an exception.</summary>
 static class SavedJson

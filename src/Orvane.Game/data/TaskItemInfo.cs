@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>One hunting task: kill <see cref="NeedKNum"/> fish of species <see cref="FishId"/>.</summary>
 public class TaskItemInfo

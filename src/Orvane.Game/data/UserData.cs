@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Data;
 
 /// <summary>The progress document: one record per playable fish (the roster), saved whole as JSON.</summary>
 public class UserData

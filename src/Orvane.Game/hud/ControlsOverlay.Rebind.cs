@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Input;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 // Rebinding: a row's button waits for the next key, mouse button or gamepad button (Esc cancels) and
 // puts it in place of the action's binding of that device; the reset buttons bring the defaults back.

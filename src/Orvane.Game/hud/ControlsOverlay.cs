@@ -1,8 +1,9 @@
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 /// <summary>
 /// The controls of menu and play with their current bindings, over everything else on a canvas of its

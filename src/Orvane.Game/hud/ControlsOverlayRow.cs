@@ -1,6 +1,6 @@
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 /// <summary>One line of the controls overlay: what it does, its bindings, and (for an action) its rebind and reset buttons.</summary>
 public sealed class ControlsOverlayRow

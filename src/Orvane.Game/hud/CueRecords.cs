@@ -1,7 +1,9 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Game.Scenery;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 // What the play cues show, as plain values. Screen positions are pixels from the bottom-left corner
 // (the camera's and the UI's convention; a screenshot's row is height - y); sizes are pixels.

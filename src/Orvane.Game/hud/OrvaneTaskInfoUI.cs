@@ -2,8 +2,10 @@ using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 /// <summary>
 /// The hunting-task banner: the task fish's portrait, the kill count as killed/needed and a call to

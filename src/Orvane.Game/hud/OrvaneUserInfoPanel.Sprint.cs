@@ -1,7 +1,8 @@
 using System.Collections;
 using Orvane.Engine;
+using Orvane.Game.Player;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 // The sprint's stamina drain and the stamina reload, started and stopped by name. Neither limits how
 // many of the other or of itself run: each running routine ticks on the same stamina.

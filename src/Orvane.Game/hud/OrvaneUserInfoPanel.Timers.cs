@@ -1,8 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Orvane.Engine;
+using Orvane.Game.Player;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 // The energy drain and the anger decay: two timers that run from start-up until the panel goes.
 public sealed partial class OrvaneUserInfoPanel

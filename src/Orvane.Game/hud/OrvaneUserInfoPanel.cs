@@ -1,8 +1,12 @@
 using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 /// <summary>
 /// The status panel of a play scene: the player fish's stamina, health, experience, anger and energy

@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 // The floating labels as they appear: the hub reports each one here, so what a bite, an eat or a
 // level gained told the player can be read back; and the burst over a fish a bite has just hurt.

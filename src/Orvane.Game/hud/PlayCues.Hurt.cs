@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 // The player's own hurt: a red flush along the screen's edges, strongest as the bite lands and gone after
 // HurtSeconds. It shows whatever else the cues show or hide, so a killing bite flushes the edge too.

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
+using Orvane.Game.Scenery;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 // The markers over the wild fish near the player: danger colour by the minimap's rule, evaluated
 // every frame against the fish's bite and the player's health now, and a ring on the task's species.

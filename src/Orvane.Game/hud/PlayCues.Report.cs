@@ -4,7 +4,7 @@ using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.Rendering;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 // With every screenshot, one log line says what the cues showed in it: a bug report's picture comes
 // with what the reticle, the markers and the arrows meant, and a window test finds them by it.

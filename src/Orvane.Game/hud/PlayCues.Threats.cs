@@ -2,8 +2,12 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Audio;
 using Orvane.Engine.UI;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
+using Orvane.Game.Scenery;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 // The warning of a fish that hunts the player: told by the wild fish's roster the moment a fish takes
 // the player as its prey and when it lets go; while it lasts an arrow in the fish's danger colour

@@ -2,8 +2,11 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 /// <summary>
 /// The play scene's cues over the world: a reticle on what a bite would hit (and a mark while the

@@ -2,8 +2,9 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 /// <summary>
 /// A short note at the bottom of the window after the player's screenshot (F12) or bug report (F9): what

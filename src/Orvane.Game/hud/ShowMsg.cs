@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 /// <summary>The message box: one text and a close button. Each time it opens it shows the message handed over.</summary>
 public sealed class ShowMsg : Component

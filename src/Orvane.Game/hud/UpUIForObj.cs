@@ -2,7 +2,7 @@ using Orvane.Engine;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Hud;
 
 /// <summary>
 /// A world label: keeps a screen element over a scene object as the main camera sees it, every frame

@@ -2,8 +2,11 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Platform;
+using Orvane.Game.Player;
+using Orvane.Game.Scenery;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 /// <summary>
 /// The desktop's aim help: what a bite (or an eat) pressed now would be turned onto. A mouse makes a

@@ -1,6 +1,6 @@
 using Orvane.Engine.Platform;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 /// <summary>
 /// The play camera's distance step as the settings file keeps it: the step the player last chose with the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Game.Player;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // The aim help: a bite (or eat) pressed with prey nearly ahead turns the fish onto it, swims the last
 // stretch at its own speed as W would, and presses the action the moment the mouth holds the prey.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Game.Player;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // The mouse's pitch: gentler than its yaw, levelling off by itself, and still while a resumed game settles.
 public sealed partial class DesktopPlayControls

@@ -1,8 +1,9 @@
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Input;
+using Orvane.Game.Ads;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 /// <summary>
 /// Keyboard, mouse and gamepad on the same hub operations as the on-screen buttons, through the

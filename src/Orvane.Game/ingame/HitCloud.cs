@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 /// <summary>
 /// The cloud a bite that hits leaves in the water: its bits (the children, small shreds in the meat's colour)

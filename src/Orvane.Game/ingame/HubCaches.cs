@@ -1,6 +1,8 @@
 using Orvane.Engine;
+using Orvane.Game.Hud;
+using Orvane.Game.Player;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 /// <summary>
 /// The hub's class-wide members, kept per engine so parallel test hosts never share them. The

@@ -2,7 +2,7 @@ using Orvane.Engine.Controls;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 /// <summary>
 /// The hub's touch part: which finger the look pad follows. It keeps its finger while that finger is

@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 /// <summary>The play scene's on-screen joystick as the swim step and the lunge read it.</summary>
 public static class PlayJoystick

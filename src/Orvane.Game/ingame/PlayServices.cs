@@ -1,6 +1,7 @@
 using Orvane.Engine;
+using Orvane.Game.Ads;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 /// <summary>
 /// Where the play scene asks for adverts, per engine: the advertising bridge unless a test sets its

@@ -3,8 +3,11 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Hud;
+using Orvane.Game.Player;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // Bite, automatic bite and eat, with their cooldowns, the fangs, the lunge and the sound effects.
 public sealed partial class qv_TouchHelper

@@ -1,7 +1,8 @@
 using Orvane.Engine;
 using Orvane.Engine.Controls;
+using Orvane.Game.Scenery;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // The danger colours of the wild fish's minimap markers, as the scenery reads them.
 public sealed partial class qv_TouchHelper

@@ -5,8 +5,12 @@ using Orvane.Engine.Animation;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.Hud;
+using Orvane.Game.Player;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // Growth into the adult model, the egg of a fish never played before, and the floating numbers.
 public sealed partial class qv_TouchHelper

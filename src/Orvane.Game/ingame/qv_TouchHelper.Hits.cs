@@ -4,8 +4,9 @@ using Orvane.Engine.Animation;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Platform;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Hud;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // Hits that can be felt: the cloud and the flash of every bite that hurts a fish (the player's or a wild
 // one's), and the red screen edge and the camera's shake when the player's own fish is hurt.

@@ -4,8 +4,11 @@ using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Data;
+using Orvane.Game.Player;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // Meat: drops where a creature died, the bite burst, the mouth's suction and the food census.
 public sealed partial class qv_TouchHelper

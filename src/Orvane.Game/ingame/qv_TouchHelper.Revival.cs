@@ -1,8 +1,13 @@
 using System.Collections;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
+using Orvane.Game.Ads;
+using Orvane.Game.Data;
+using Orvane.Game.Player;
+using Orvane.Game.Texts;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // Revival and level boosts paid with rewarded videos, and the sprint button.
 public sealed partial class qv_TouchHelper

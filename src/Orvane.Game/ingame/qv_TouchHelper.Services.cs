@@ -1,7 +1,9 @@
 using System.Collections;
 using Orvane.Engine;
+using Orvane.Game.Data;
+using Orvane.Game.Hud;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // The scene-level services: pause, back to the menu, the hint line, the minimap toggle, the message box.
 public sealed partial class qv_TouchHelper

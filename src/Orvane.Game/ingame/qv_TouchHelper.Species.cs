@@ -1,7 +1,9 @@
 using System.Globalization;
 using Orvane.Engine;
+using Orvane.Game.Data;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // Start-up: the species configuration of every wild-fish group of the map.
 public sealed partial class qv_TouchHelper

@@ -3,7 +3,7 @@ using Orvane.Engine.Controls;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 // The touch filter of the look pad: the one free finger it follows (its rule in LookFingerFilter).
 public sealed partial class qv_TouchHelper

@@ -5,8 +5,13 @@ using Orvane.Engine.Audio;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.Hud;
+using Orvane.Game.Player;
+using Orvane.Game.Scenery;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.InGame;
 
 /// <summary>
 /// The hub of a play scene: it holds the scene references the in-game components need, spawns the

@@ -1,7 +1,8 @@
 using Orvane.Engine;
 using Orvane.Engine.Platform;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 // What the rows change. Each change is saved at once; a value the command line set for this run
 // (--fullscreen, --size, --mute) gives way to the player's choice.

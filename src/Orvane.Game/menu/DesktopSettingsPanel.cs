@@ -1,8 +1,10 @@
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
+using Orvane.Game.Hud;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>
 /// The desktop rows of the settings panel, beside the sound switch: window or fullscreen, window size,

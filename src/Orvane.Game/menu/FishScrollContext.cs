@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>What the fish carousel's cells share: the selected cell and what a tap on a cell does.</summary>
 public sealed class FishScrollContext

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
+using Orvane.Game.Ads;
+using Orvane.Game.Data;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 // The start button and the loading routine.
 public sealed partial class HiMainLib

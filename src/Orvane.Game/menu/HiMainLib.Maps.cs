@@ -1,8 +1,9 @@
 using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 // Map, difficulty and mode, and the two pages of map tiles.
 public sealed partial class HiMainLib

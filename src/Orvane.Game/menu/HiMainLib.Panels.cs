@@ -1,6 +1,7 @@
 using Orvane.Engine;
+using Orvane.Game.Data;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 // The panel sequence and the buttons that move along it.
 public sealed partial class HiMainLib

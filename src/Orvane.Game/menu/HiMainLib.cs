@@ -2,8 +2,10 @@ using System.Diagnostics.CodeAnalysis;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>
 /// The front menu: walks the player through the main panel, the map panel (map, then difficulty,

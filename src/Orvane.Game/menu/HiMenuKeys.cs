@@ -4,7 +4,7 @@ using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>Where keyboard focus goes while an object is shown: the first entry whose object shows wins.</summary>
 public sealed class MenuFocusEntry

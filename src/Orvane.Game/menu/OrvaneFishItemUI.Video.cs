@@ -1,8 +1,11 @@
 using System.Collections;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
+using Orvane.Game.Ads;
+using Orvane.Game.Data;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 // The trial button: a rewarded video, polled for its flag once a second.
 public sealed partial class OrvaneFishItemUI

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>
 /// The fish card: the chosen fish's picture, statistics and trial state, and the trial button that

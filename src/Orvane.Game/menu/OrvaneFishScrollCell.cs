@@ -2,8 +2,9 @@ using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>
 /// One cell of the fish carousel: brightens and frames itself when selected, makes its fish the

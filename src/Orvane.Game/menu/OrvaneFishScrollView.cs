@@ -1,8 +1,9 @@
 using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Controls;
+using Orvane.Game.Data;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>
 /// The fish carousel: one cell per playable fish on the platform's carousel; the cell it comes to

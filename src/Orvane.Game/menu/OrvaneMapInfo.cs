@@ -1,6 +1,6 @@
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>
 /// Marks a map tile of the front menu. The tile's object is named "Map1" to "Map5": the name is the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>
 /// The window sizes the settings panel offers: the common 16:9 sizes that fit the monitor, smallest first.

@@ -1,6 +1,6 @@
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>
 /// The control of one settings row, the same with a pointer and with keys: a click, Enter or the south

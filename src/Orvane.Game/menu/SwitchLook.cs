@@ -1,8 +1,9 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>How an on/off switch shows its state: the track's colour, the knob at the right (on) or left (off) end, and the word on the free side.</summary>
 public sealed class SwitchLook : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Menu;
 
 /// <summary>
 /// An animated on/off switch: a knob sliding across a rounded background whose colour fades between

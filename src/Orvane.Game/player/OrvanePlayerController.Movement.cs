@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Texts;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Player;
 
 // Movement: the swim step, look steering, speed modes with their ramps, sprint, the dive, the food lunge.
 public sealed partial class OrvanePlayerController

@@ -2,8 +2,11 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Physics;
+using Orvane.Game.Data;
+using Orvane.Game.Hud;
+using Orvane.Game.InGame;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Player;
 
 // Stats: health, damage, experience cap, mass, size and camera offset from the record and its level;
 // damage taken, death and revival.

@@ -3,8 +3,10 @@ using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Physics;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Player;
 
 /// <summary>
 /// The player's fish. It swims along its own facing at the speed the joystick asks for, turns with

@@ -1,7 +1,9 @@
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Player;
 
 /// <summary>
 /// The player's mouth trigger. It keeps one bite target: the newest wild fish in reach, or a meat

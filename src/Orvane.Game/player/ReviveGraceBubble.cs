@@ -1,7 +1,8 @@
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
+using Orvane.Game.InGame;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Player;
 
 /// <summary>
 /// The shimmering bubble around a revived fish while its grace lasts (no wild fish takes it as prey): it

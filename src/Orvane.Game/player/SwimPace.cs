@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Player;
 
 /// <summary>The player fish's speed mode; the numbers are the codes the speed buttons and routines pass.</summary>
 public enum SwimPace

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Input;
+using Orvane.Game.InGame;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Player;
 
 /// <summary>
 /// The look pad: a finger dragged anywhere outside the on-screen controls (or, on a desktop, the

@@ -1,6 +1,6 @@
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>How a wild fish reads to the player: the minimap's five danger levels in three bands.</summary>
 public enum DangerBand

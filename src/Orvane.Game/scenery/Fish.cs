@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>
 /// A decorative fish swimming an animated path: noise slows its drift along the path to 0.25..0.5 times the

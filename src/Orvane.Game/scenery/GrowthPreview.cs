@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>
 /// What the two growth previews share: from a base size at start, one level a second up to 100 with a log

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>A beacon's lamp: turns about its own up axis at 40° per second of game time, after the frame's updates.</summary>
 public sealed class Lighthouse : Component

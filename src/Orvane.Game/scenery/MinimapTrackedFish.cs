@@ -1,8 +1,9 @@
 using System.Collections;
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>
 /// A wild fish's marker on the minimap, coloured once, when it registers, by how dangerous the fish's bite

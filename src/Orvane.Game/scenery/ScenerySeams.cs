@@ -1,7 +1,9 @@
 using Orvane.Engine;
 using Orvane.Engine.Controls;
+using Orvane.Game.Data;
+using Orvane.Game.WildFish;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 // What the scenery components need of components that come later (the in-game hub and the wild fish).
 // Those implement these; the scenery finds the hub through GameLinks.Hub and the fish beside itself.

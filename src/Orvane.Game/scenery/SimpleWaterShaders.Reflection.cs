@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>
 /// The planar mirror: just before a camera draws the water, a reflection camera of its own mirrors that

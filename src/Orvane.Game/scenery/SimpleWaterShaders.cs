@@ -3,7 +3,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>
 /// The water surface of a play scene: every frame it turns the ripple and bump texture offsets (slow circles,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>Growth preview of the wild fish's size rule: level × 0.044 − 0.044 on each axis, from 1.</summary>
 public sealed class ZoomOLib : GrowthPreview

@@ -2,7 +2,7 @@ using System.Collections;
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>
 /// Flips the pattern a light projects through <see cref="cookies"/> at <see cref="framesPerSecond"/>, forever

@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Scenery;
 
 /// <summary>A physics stress test: on its first frame it fills the scene with 10,001 empty objects carrying a box collider each, named 0 to 10000.</summary>
 public sealed class testFx : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Texts;
 
 /// <summary>
 /// Sizes a box to the text it holds, whenever the text changes: as wide as the text on one line plus

@@ -2,7 +2,7 @@ using System.Globalization;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Texts;
 
 /// <summary>
 /// The texts of one engine in the language in use: the settings' choice (<see cref="GameSettings.Language"/>,

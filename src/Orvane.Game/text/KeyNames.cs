@@ -1,6 +1,6 @@
 using Orvane.Engine.Input;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Texts;
 
 /// <summary>
 /// A binding as the controls list names it, in the language in use: keys with a word for a name (arrows,

@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Texts;
 
 /// <summary>
 /// Keeps a text widget showing one text of the tables (a <see cref="Key"/>, or the name of the content

@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Texts;
 
 /// <summary>The system's language as the locale variables give it: the first set of LC_ALL, LC_MESSAGES and LANG.</summary>
 public static class SystemLocale

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Texts;
 
 /// <summary>
 /// The {0}-style places of a text that takes values. A text whose reference (Chinese) line has none is

@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Texts;
 
 /// <summary>
 /// Every text the player can see, by the key the text tables hold it under (content/text/zh.json,

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Orvane.Game;
+namespace Orvane.Game.Texts;
 
 /// <summary>
 /// One language's texts: one per <see cref="TextKey"/>, and the names of content (fish, species, tasks,

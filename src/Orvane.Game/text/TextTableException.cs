@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.Texts;
 
 /// <summary>A text table that cannot be used; the message is one line naming the file and the key.</summary>
 public sealed class TextTableException : Exception

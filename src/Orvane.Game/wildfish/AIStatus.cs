@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// A wild fish's animation latch. Only <see cref="fastswim"/> is ever entered (at the first flee,

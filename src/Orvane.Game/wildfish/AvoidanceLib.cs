@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// A bump sensor on a wild fish's body collider, two levels below the fish's root: a physical

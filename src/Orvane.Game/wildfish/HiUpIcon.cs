@@ -3,7 +3,7 @@ using Orvane.Engine;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// Keeps a screen marker on a scene object as the main camera sees it, while its canvas is enabled.

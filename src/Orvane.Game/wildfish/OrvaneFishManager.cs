@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Game.Data;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// A species group: it stands where its wild fish appear. The hub writes the species configuration

@@ -1,7 +1,8 @@
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.InGame;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// A wild fish's mouth trigger, on its child "FishMouth". The water surface starts a dive, a removal

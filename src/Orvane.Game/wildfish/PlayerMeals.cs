@@ -1,6 +1,6 @@
 using Orvane.Engine;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// The player's swallows, as an event of the running engine, for whoever follows the player's meals

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.Player;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// A suction zone: it remembers the last meat piece that entered it (none once any piece leaves) and,

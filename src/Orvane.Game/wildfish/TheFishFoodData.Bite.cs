@@ -1,7 +1,10 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 // Bites: a surviving piece pays a little (and is taken into the player's empty mouth), a finished one
 // is swallowed whole or splits into two of the meat kind below it.

@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// A meat piece, on the object tagged "IsFood" that carries its volume. Its values are drawn when it

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.Player;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 // Movement: cruising (wander, one obstacle ray, cruise velocity), back-and-turn, the dive, tracking
 // with its break-off rhythm, and the one-second flee. Every step sets the body's velocity and the

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 // Combat: stats by level, the two-second prey search, the food look-up, bites on the player, other
 // wild fish and meat with the lunge and the cool-down, damage taken, experience and death.

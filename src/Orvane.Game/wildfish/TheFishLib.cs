@@ -3,8 +3,11 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Physics;
+using Orvane.Game.Data;
+using Orvane.Game.Player;
+using Orvane.Game.Scenery;
 
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// A wild fish. Its species group makes it as a copy of the group's model and writes the species

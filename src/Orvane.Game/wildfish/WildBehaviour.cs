@@ -1,4 +1,4 @@
-namespace Orvane.Game;
+namespace Orvane.Game.WildFish;
 
 /// <summary>
 /// What a wild fish does in one frame. <see cref="TheFishLib.Behaviour"/> picks it from what is

@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.Game.Ads;
 using Orvane.Game.Tests.Menu;
 
 namespace Orvane.Game.Tests.Ads;

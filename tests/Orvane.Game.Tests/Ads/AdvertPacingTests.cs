@@ -1,6 +1,8 @@
 using Orvane.Content.Maps;
 using Orvane.Engine;
 using Orvane.Engine.Input;
+using Orvane.Game.Ads;
+using Orvane.Game.InGame;
 using Orvane.Game.Tests.Menu;
 using Orvane.Game.Tests.Play;
 

@@ -2,6 +2,7 @@ using Orvane.Engine;
 using Orvane.Engine.Audio;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
+using Orvane.Game.Ads;
 using Orvane.Game.Tests.Menu;
 
 namespace Orvane.Game.Tests.Ads;

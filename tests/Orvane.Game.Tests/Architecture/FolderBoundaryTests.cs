@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Orvane.Engine;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Architecture;
 
@@ -33,26 +34,46 @@ public partial class FolderBoundaryTests
         ["hud"] = ["data", "text", "ingame", "player", "wildfish", "scenery"],
     };
 
+    // Each folder is one namespace; its types are placed by the namespace they declare.
+    public static readonly IReadOnlyDictionary<string, string> Namespaces = new Dictionary<string, string>
+    {
+        ["text"] = "Orvane.Game.Texts",
+        ["data"] = "Orvane.Game.Data",
+        ["ads"] = "Orvane.Game.Ads",
+        ["scenery"] = "Orvane.Game.Scenery",
+        ["menu"] = "Orvane.Game.Menu",
+        ["ingame"] = "Orvane.Game.InGame",
+        ["player"] = "Orvane.Game.Player",
+        ["wildfish"] = "Orvane.Game.WildFish",
+        ["hud"] = "Orvane.Game.Hud",
+    };
+
     static readonly Assembly Game = typeof(qv_TouchHelper).Assembly;
     static readonly string GameSource = Path.Combine(Orvane.Tests.Shared.RepoPaths.Root, "src", "Orvane.Game");
+    static readonly Dictionary<string, string> FolderOfNamespace = Namespaces.ToDictionary(p => p.Value, p => p.Key);
+
+    static string? FolderOf(Type t) => Outermost(t).Namespace is { } ns ? FolderOfNamespace.GetValueOrDefault(ns) : null;
 
     [Fact]
     public void NoGameFolderUsesOneItMayNot()
     {
-        var folders = DeclaredFolders();
-        Assert.Empty(Violations(Game.GetTypes(), t => folders.GetValueOrDefault(Outermost(t).Name.Split('`')[0]), MayUse));
+        Assert.Empty(Violations(Game.GetTypes(), FolderOf, MayUse));
     }
 
     [Fact]
-    public void EveryGameTypeIsDeclaredInOneListedFolder()
+    public void EachGameFolderIsOneNamespaceAndEveryGameTypeIsInOne()
     {
-        var declared = DeclaredFolders();
+        Assert.Equal(MayUse.Keys.Order(), Namespaces.Keys.Order());
         Assert.Equal(MayUse.Keys.Order(), Directory.GetDirectories(GameSource).Select(Path.GetFileName)
             .Where(d => d is not ("bin" or "obj")).Order());
+        var misplaced = MayUse.Keys
+            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(GameSource, folder), "*.cs", SearchOption.AllDirectories)
+                .Where(file => DeclaredNamespace().Match(File.ReadAllText(file)) is not { Success: true } m || m.Groups["ns"].Value != Namespaces[folder])
+                .Select(file => Path.GetRelativePath(GameSource, file)));
+        Assert.Empty(misplaced);
         var unplaced = Game.GetTypes()
-            .Where(t => t.DeclaringType is null && !t.Name.StartsWith('<'))
-            .Select(t => t.Name.Split('`')[0])
-            .Where(n => !declared.ContainsKey(n));
+            .Where(t => t.DeclaringType is null && !t.Name.StartsWith('<') && FolderOf(t) is null)
+            .Select(t => t.FullName);
         Assert.Empty(unplaced);
     }
 
@@ -90,24 +111,6 @@ public partial class FolderBoundaryTests
         return t;
     }
 
-    /// <summary>Each top-level type name of the game's sources and the folder its file lies in.</summary>
-    static Dictionary<string, string> DeclaredFolders()
-    {
-        var folders = new Dictionary<string, string>(StringComparer.Ordinal);
-        var twice = new List<string>();
-        foreach (var folder in MayUse.Keys)
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(GameSource, folder), "*.cs", SearchOption.AllDirectories))
-                foreach (Match m in TopLevelType().Matches(File.ReadAllText(file)))
-                {
-                    string name = m.Groups["name"].Value;
-                    if (folders.TryGetValue(name, out var first) && first != folder) twice.Add($"{name}: {first} and {folder}");
-                    folders[name] = folder;
-                }
-        Assert.Empty(twice);
-        return folders;
-    }
-
-    // A declaration at the start of a line: file-scoped namespaces leave top-level types unindented.
-    [GeneratedRegex(@"^(?:(?:public|internal|file|sealed|static|abstract|partial|readonly|ref)\s+)*(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?)\s+(?<name>\w+)", RegexOptions.Multiline)]
-    private static partial Regex TopLevelType();
+    [GeneratedRegex(@"^namespace\s+(?<ns>[\w.]+)\s*;", RegexOptions.Multiline)]
+    private static partial Regex DeclaredNamespace();
 }

@@ -3,6 +3,9 @@ using Orvane.Content;
 using Orvane.Content.Maps;
 using Orvane.Engine;
 using Orvane.Engine.Testing;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 using Xunit.Abstractions;
 
 namespace Orvane.Game.Tests.Content;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Orvane.Content;
 using Orvane.Engine;
 using Orvane.Engine.Testing;
+using Orvane.Game.Data;
 
 namespace Orvane.Game.Tests.Content;
 

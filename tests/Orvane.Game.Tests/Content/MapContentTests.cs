@@ -4,6 +4,10 @@ using Orvane.Content.Maps;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Testing;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Scenery;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Content;
 
@@ -52,7 +56,7 @@ public class MapContentTests : IDisposable
         host.Engine.SetService(_config);
         host.Engine.SetService(MapLibrary.Load(ShippedMaps, _config));
         GameScenes.Register(host.Engine);
-        Orvane.Game.PellumoDesktopHost.Register(host.Engine); // as the app does unless --no-ads
+        Orvane.Game.Ads.PellumoDesktopHost.Register(host.Engine); // as the app does unless --no-ads
         DirectPlay.Prepare(host.Engine, map, _config.Fish[0].FishName, played: true);
         host.LoadScene(map);
         host.Step(3);

@@ -3,6 +3,7 @@ using Orvane.Content;
 using Orvane.Content.Maps;
 using Orvane.Content.Mods;
 using Orvane.Engine;
+using Orvane.Game.Scenery;
 
 namespace Orvane.Game.Tests.Content;
 

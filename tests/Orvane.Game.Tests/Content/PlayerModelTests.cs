@@ -3,6 +3,7 @@ using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Player;
 
 namespace Orvane.Game.Tests.Content;
 

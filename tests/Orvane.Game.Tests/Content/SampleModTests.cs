@@ -5,6 +5,10 @@ using Orvane.Engine;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Testing;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Menu;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Content;
 

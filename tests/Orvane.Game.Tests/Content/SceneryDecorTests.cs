@@ -5,6 +5,7 @@ using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Testing;
+using Orvane.Game.Scenery;
 
 namespace Orvane.Game.Tests.Content;
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Orvane.Content;
+using Orvane.Game.Texts;
 
 namespace Orvane.Game.Tests.Content;
 

@@ -4,6 +4,7 @@ using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Content;
 

@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.Game.Data;
 
 namespace Orvane.Game.Tests.Data;
 

@@ -4,6 +4,7 @@ using Orvane.Content.Menu;
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
+using Orvane.Game.Hud;
 using Orvane.Game.Tests.Menu;
 
 namespace Orvane.Game.Tests.Hud;

@@ -1,6 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
+using Orvane.Game.Hud;
 using Orvane.Game.Tests.Menu;
 
 namespace Orvane.Game.Tests.Hud;

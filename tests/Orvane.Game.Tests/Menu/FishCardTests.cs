@@ -1,5 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Platform;
+using Orvane.Game.Ads;
+using Orvane.Game.Menu;
 
 namespace Orvane.Game.Tests.Menu;
 

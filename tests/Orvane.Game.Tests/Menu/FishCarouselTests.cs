@@ -4,6 +4,8 @@ using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Controls;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.Menu;
 
 namespace Orvane.Game.Tests.Menu;
 

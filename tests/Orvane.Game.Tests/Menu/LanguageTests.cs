@@ -3,6 +3,8 @@ using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.Texts;
 
 namespace Orvane.Game.Tests.Menu;
 

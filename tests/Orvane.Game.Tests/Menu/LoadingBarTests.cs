@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.Game.Menu;
 
 namespace Orvane.Game.Tests.Menu;
 

@@ -1,5 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Input;
+using Orvane.Game.Ads;
+using Orvane.Game.Data;
 
 namespace Orvane.Game.Tests.Menu;
 

@@ -1,6 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Audio;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
 
 namespace Orvane.Game.Tests.Menu;
 

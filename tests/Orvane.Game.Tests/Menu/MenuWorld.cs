@@ -4,6 +4,9 @@ using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.Testing;
 using Orvane.Engine.UI;
+using Orvane.Game.Ads;
+using Orvane.Game.Data;
+using Orvane.Game.Menu;
 
 namespace Orvane.Game.Tests.Menu;
 

@@ -3,6 +3,7 @@ using Orvane.Content.Mods;
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
+using Orvane.Game.Menu;
 
 namespace Orvane.Game.Tests.Menu;
 

@@ -4,6 +4,7 @@ using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
+using Orvane.Game.Menu;
 
 namespace Orvane.Game.Tests.Menu;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
+using Orvane.Game.Menu;
 
 namespace Orvane.Game.Tests.Menu;
 

@@ -1,4 +1,6 @@
 using Orvane.Engine;
+using Orvane.Game.Ads;
+using Orvane.Game.Menu;
 
 namespace Orvane.Game.Tests.Menu;
 

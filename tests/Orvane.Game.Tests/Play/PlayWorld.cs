@@ -4,6 +4,10 @@ using Orvane.Content.Maps;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Testing;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play;
 

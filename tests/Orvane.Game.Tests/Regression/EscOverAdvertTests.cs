@@ -1,5 +1,6 @@
 using Orvane.Engine;
 using Orvane.Engine.Input;
+using Orvane.Game.Ads;
 using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.Regression;

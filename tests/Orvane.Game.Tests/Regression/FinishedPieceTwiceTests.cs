@@ -1,6 +1,7 @@
 using Orvane.Engine;
 using Orvane.Game.Tests.Play;
 using Orvane.Game.Tests.Play.Wild;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Regression;
 

@@ -1,3 +1,4 @@
+using Orvane.Game.Player;
 using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.Regression;

@@ -1,5 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
 using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.Regression;

@@ -4,6 +4,7 @@ using Orvane.Engine.Animation;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Testing;
+using Orvane.Game.Scenery;
 
 namespace Orvane.Game.Tests.Scenery;
 

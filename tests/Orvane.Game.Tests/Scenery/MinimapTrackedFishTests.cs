@@ -2,6 +2,8 @@ using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Testing;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.Scenery;
 using Orvane.Game.Tests.Data;
 
 namespace Orvane.Game.Tests.Scenery;

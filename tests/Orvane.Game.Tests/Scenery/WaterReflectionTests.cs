@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Testing;
+using Orvane.Game.Scenery;
 
 namespace Orvane.Game.Tests.Scenery;
 

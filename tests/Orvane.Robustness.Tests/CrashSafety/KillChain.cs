@@ -1,5 +1,5 @@
 using Orvane.Engine.Storage;
-using Orvane.Game;
+using Orvane.Game.Data;
 using Orvane.Robustness.Tests.Support;
 
 namespace Orvane.Robustness.Tests.CrashSafety;

@@ -1,7 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.InGame;
 using Orvane.Robustness.Tests.Support;
 using Xunit.Abstractions;
 

@@ -2,7 +2,9 @@ using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.Testing;
 using Orvane.Engine.UI;
-using Orvane.Game;
+using Orvane.Game.Ads;
+using Orvane.Game.InGame;
+using Orvane.Game.Menu;
 
 namespace Orvane.Robustness.Tests.Monkey;
 

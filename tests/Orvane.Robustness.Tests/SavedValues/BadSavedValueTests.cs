@@ -1,5 +1,5 @@
 using Orvane.Engine.Storage;
-using Orvane.Game;
+using Orvane.Game.Data;
 
 namespace Orvane.Robustness.Tests.SavedValues;
 

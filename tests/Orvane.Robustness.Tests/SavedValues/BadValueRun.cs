@@ -1,6 +1,8 @@
 using Orvane.Engine;
 using Orvane.Engine.Storage;
-using Orvane.Game;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Menu;
 using Orvane.Robustness.Tests.Support;
 
 namespace Orvane.Robustness.Tests.SavedValues;

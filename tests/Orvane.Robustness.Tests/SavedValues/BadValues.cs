@@ -1,5 +1,5 @@
 using System.Text;
-using Orvane.Game;
+using Orvane.Game.Data;
 
 namespace Orvane.Robustness.Tests.SavedValues;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Orvane.Game;
+using Orvane.Game.InGame;
 using Orvane.Robustness.Tests.Support;
 
 namespace Orvane.Robustness.Tests.Soak;

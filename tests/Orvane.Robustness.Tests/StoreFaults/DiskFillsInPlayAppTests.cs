@@ -1,6 +1,6 @@
 using Orvane.Engine;
 using Orvane.Engine.Storage;
-using Orvane.Game;
+using Orvane.Game.Scenery;
 using Orvane.Robustness.Tests.Support;
 
 namespace Orvane.Robustness.Tests.StoreFaults;

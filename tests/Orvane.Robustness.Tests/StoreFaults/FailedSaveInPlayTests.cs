@@ -2,7 +2,9 @@ using Orvane.Content.TestAids;
 using Orvane.Engine;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Testing;
-using Orvane.Game;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
+using Orvane.Game.Menu;
 using Orvane.Robustness.Tests.Support;
 
 namespace Orvane.Robustness.Tests.StoreFaults;

@@ -2,7 +2,7 @@ using Orvane.Content;
 using Orvane.Engine;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Testing;
-using Orvane.Game;
+using Orvane.Game.Ads;
 
 namespace Orvane.Robustness.Tests.Support;
 

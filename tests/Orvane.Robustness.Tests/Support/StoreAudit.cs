@@ -1,6 +1,6 @@
 using System.Globalization;
 using Orvane.Engine.Storage;
-using Orvane.Game;
+using Orvane.Game.Data;
 
 namespace Orvane.Robustness.Tests.Support;
 

@@ -1,3 +1,5 @@
+using Orvane.Game.Data;
+
 namespace Orvane.Game.Tests.Data.Experience;
 
 public class LevelRequirementTests

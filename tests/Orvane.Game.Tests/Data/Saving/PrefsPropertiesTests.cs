@@ -1,6 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Testing;
+using Orvane.Game.Data;
 
 namespace Orvane.Game.Tests.Data.Saving;
 

@@ -1,5 +1,6 @@
 using Orvane.Engine;
 using Orvane.Engine.Storage;
+using Orvane.Game.Data;
 
 namespace Orvane.Game.Tests.Data.Startup;
 

@@ -10,6 +10,9 @@ using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Testing;
+using Orvane.Game.Hud;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Autopilot;
 

@@ -4,6 +4,7 @@ using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Input;
 using Orvane.Engine.Rendering;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Play.Bite;
 

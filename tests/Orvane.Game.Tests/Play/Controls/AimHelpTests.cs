@@ -2,6 +2,9 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.Platform;
+using Orvane.Game.Hud;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Controls;
 

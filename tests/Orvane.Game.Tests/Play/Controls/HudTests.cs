@@ -2,6 +2,8 @@ using Orvane.Content.Hud;
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.UI;
+using Orvane.Game.InGame;
+using Orvane.Game.Texts;
 
 namespace Orvane.Game.Tests.Play.Controls;
 

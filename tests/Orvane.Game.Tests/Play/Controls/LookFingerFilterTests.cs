@@ -1,3 +1,5 @@
+using Orvane.Game.InGame;
+
 namespace Orvane.Game.Tests.Play.Controls;
 
 /// <summary>The hub's touch part on its own: no engine, no screen, just finger ids.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
 
 namespace Orvane.Game.Tests.Play.Controls;
 

@@ -3,6 +3,7 @@ using Orvane.Content.Hud;
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Rendering;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Play.Growth;
 

@@ -3,6 +3,8 @@ using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Play.Growth;
 

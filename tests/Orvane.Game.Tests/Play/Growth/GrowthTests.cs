@@ -1,6 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Rendering;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Play.Growth;
 

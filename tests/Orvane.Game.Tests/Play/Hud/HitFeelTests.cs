@@ -5,6 +5,8 @@ using Orvane.Engine.Animation;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Platform;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Hud;
+using Orvane.Game.InGame;
 using Orvane.Game.Tests.Play.Wild;
 
 namespace Orvane.Game.Tests.Play.Hud;

@@ -1,6 +1,9 @@
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
+using Orvane.Game.Hud;
+using Orvane.Game.InGame;
+using Orvane.Game.Texts;
 
 namespace Orvane.Game.Tests.Play.Hud;
 

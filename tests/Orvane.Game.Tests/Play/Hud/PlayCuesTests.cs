@@ -3,7 +3,11 @@ using Orvane.Content.Maps;
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Hud;
+using Orvane.Game.InGame;
+using Orvane.Game.Scenery;
 using Orvane.Game.Tests.Play.Wild;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Hud;
 

@@ -1,5 +1,6 @@
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Hud;
 using Orvane.Game.Tests.Play.Wild;
 
 namespace Orvane.Game.Tests.Play.Hud;

@@ -1,5 +1,7 @@
 using Orvane.Engine;
 using Orvane.Engine.UI;
+using Orvane.Game.Hud;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Play.Hud;
 

@@ -1,6 +1,8 @@
 using Orvane.Engine;
 using Orvane.Engine.Animation;
 using Orvane.Engine.UI;
+using Orvane.Game.Data;
+using Orvane.Game.Hud;
 
 namespace Orvane.Game.Tests.Play.Hud;
 

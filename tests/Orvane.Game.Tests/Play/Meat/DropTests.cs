@@ -2,7 +2,9 @@ using System.Numerics;
 using Orvane.Content.Models;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.InGame;
 using Orvane.Game.Tests.Play.Wild;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Meat;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
 using Orvane.Game.Tests.Play.Wild;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Meat;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.Player;
 
 namespace Orvane.Game.Tests.Play.Player;
 

@@ -3,6 +3,8 @@ using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
+using Orvane.Game.InGame;
+using Orvane.Game.Player;
 using Orvane.Game.Tests.Play.Controls;
 
 namespace Orvane.Game.Tests.Play.Player;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Physics;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Play.Player;
 

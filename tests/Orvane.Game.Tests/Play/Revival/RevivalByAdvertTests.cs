@@ -1,4 +1,6 @@
 using Orvane.Engine;
+using Orvane.Game.Ads;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Play.Revival;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Rendering;
+using Orvane.Game.InGame;
 using Orvane.Game.Tests.Play.Wild;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Revival;
 

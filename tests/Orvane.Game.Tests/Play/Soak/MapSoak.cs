@@ -1,6 +1,9 @@
 using Orvane.Content;
 using Orvane.Engine;
 using Orvane.Engine.Testing;
+using Orvane.Game.Ads;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Soak;
 

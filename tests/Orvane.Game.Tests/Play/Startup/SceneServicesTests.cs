@@ -1,4 +1,7 @@
 using Orvane.Engine;
+using Orvane.Game.Ads;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Play.Startup;
 

@@ -1,6 +1,8 @@
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Data;
+using Orvane.Game.InGame;
 
 namespace Orvane.Game.Tests.Play.Startup;
 

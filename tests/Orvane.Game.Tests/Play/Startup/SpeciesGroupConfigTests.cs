@@ -1,5 +1,7 @@
 using Orvane.Content.Maps;
 using Orvane.Engine;
+using Orvane.Game.InGame;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Startup;
 

@@ -3,6 +3,7 @@ using Orvane.Content.TestAids;
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.Physics;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.TestAids;
 

@@ -6,6 +6,7 @@ using Orvane.Engine.Controls;
 using Orvane.Engine.Input;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Testing;
+using Orvane.Game.InGame;
 using GamePhysics = Orvane.Engine.Physics.Physics;
 
 namespace Orvane.Game.Tests.Play.View;

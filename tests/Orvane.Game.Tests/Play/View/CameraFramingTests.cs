@@ -3,6 +3,7 @@ using Orvane.Content.Maps;
 using Orvane.Engine;
 using Orvane.Engine.Controls;
 using Orvane.Engine.Rendering;
+using Orvane.Game.WildFish;
 using Xunit.Abstractions;
 
 namespace Orvane.Game.Tests.Play.View;

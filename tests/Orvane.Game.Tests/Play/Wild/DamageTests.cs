@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.Data;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Wild;
 

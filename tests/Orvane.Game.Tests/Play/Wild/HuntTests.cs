@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Wild;
 

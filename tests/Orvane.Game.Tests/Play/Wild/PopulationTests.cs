@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Content.Maps;
 using Orvane.Engine;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Wild;
 

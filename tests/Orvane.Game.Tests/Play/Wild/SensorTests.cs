@@ -3,6 +3,7 @@ using Orvane.Engine;
 using Orvane.Engine.Physics;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Wild;
 

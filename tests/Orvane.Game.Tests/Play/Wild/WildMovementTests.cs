@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Engine.Physics;
+using Orvane.Game.WildFish;
 
 namespace Orvane.Game.Tests.Play.Wild;
 
