@@ -1,8 +1,9 @@
 using System.Numerics;
+using Orvane.Content;
 using Orvane.Engine;
 using Orvane.Game;
 
-namespace Orvane.Content.TestAids;
+namespace Orvane.TestAids;
 
 /// <summary>
 /// A test aid (<c>--fish-ahead</c>): once play has begun on a map (the egg hatched, or a fish played
