@@ -10,7 +10,7 @@ namespace Orvane.App;
 /// (<c>--bench-report</c>), water without its mirror (<c>--no-reflection</c>) and the timed start of a map
 /// from the first scene (<c>--bench-load</c>).
 /// </summary>
-public sealed class BenchRun
+public sealed class BenchRun : IFrameObserver
 {
     /// <summary>Frames of play after a <c>--bench-load</c> map's first frame before the run stops (a second).</summary>
     public const int PlayFramesAfterLoad = 60;
@@ -20,8 +20,12 @@ public sealed class BenchRun
     bool _loadAsked;
     int _playFrames;
 
-    public BenchRun(GameEngine engine, AppOptions options)
+    readonly Func<RenderStats?> _stats;
+
+    /// <param name="stats">The renderer's counts of the frame just drawn; null headless.</param>
+    public BenchRun(GameEngine engine, AppOptions options, Func<RenderStats?>? stats = null)
     {
+        _stats = stats ?? (() => null);
         _engine = engine;
         _options = options;
         if (options.NoReflection) engine.SceneActivated += _ => TurnOffMirrors();
@@ -35,11 +39,14 @@ public sealed class BenchRun
     /// <summary>Null without <c>--bench-report</c>.</summary>
     public BenchReport? Report { get; }
 
-    public void BeginFrame() => Report?.BeginFrame();
+    void IFrameObserver.BeforeStep(long frame, float dt) => Report?.BeginFrame();
 
-    /// <param name="stats">The renderer's counts of the frame; null headless.</param>
+    bool IFrameObserver.AfterStep(long frames) => EndFrame(_stats());
+
+    bool IFrameObserver.Finish(long frames) => Finish();
+
     /// <returns>True when the run is over (a second into the play of a <c>--bench-load</c> map).</returns>
-    public bool EndFrame(RenderStats? stats)
+    bool EndFrame(RenderStats? stats)
     {
         Report?.EndFrame(stats);
         if (_options.BenchLoad is not { } map) return false;
@@ -58,7 +65,7 @@ public sealed class BenchRun
     }
 
     /// <summary>Writes the report; false when it could not be written (logged).</summary>
-    public bool Finish()
+    bool Finish()
     {
         Report?.Write(_engine);
         return Report is not { Failed: true };

@@ -12,7 +12,7 @@ namespace Orvane.App;
 /// saves the session started from and (with a window) a screenshot. The note on screen names the folder
 /// once it is complete, so the screenshot shows the game as the player saw it, without the note.
 /// </summary>
-public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRecording recording, string logFile, Action<string, Action<bool>>? takeScreenshot)
+public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRecording recording, string logFile, Action<string, Action<bool>>? takeScreenshot) : IFrameObserver
 {
     public const string FolderName = "bug-reports";
     public const string RecordingFile = "recording.txt", LogFile = "orvane.log", SettingsFileName = "settings.json", SavesFile = "saves-at-start.db", ScreenshotFile = "screenshot.png";
@@ -64,6 +64,12 @@ public sealed class BugReport(GameEngine engine, DataFolders folders, SessionRec
         if (_noteDue is null) return;
         ScreenshotNote.ShowLines(engine, GameText.Of(engine)[TextKey.NoteBugReportSaved], _noteDue);
         _noteDue = null;
+    }
+
+    bool IFrameObserver.AfterStep(long frames)
+    {
+        Update();
+        return false;
     }
 
     /// <summary>Copies a plain file that is there; a pipe or device in its place is left alone (reading one could wait for ever).</summary>

@@ -2,6 +2,7 @@ using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.Platform;
 using Orvane.Engine.UI;
+using Orvane.TestAids;
 
 namespace Orvane.App;
 
@@ -21,13 +22,13 @@ public static class HeadlessLoop
         UiInputBridge.Install(engine);
         session.Recording.Watch(scripted.Poller);
         var report = new BugReport(engine, session.Folders, session.Recording, session.LogFile, takeScreenshot: null);
-        var actions = InputActions.Of(engine);
         var network = engine.Platform.Network as FrameNetworkInfo;
 
         var bench = new BenchRun(engine, options);
         engine.LoadSceneNow(startScene);
-        if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
+        if (options.DriveProgress) ProgressDriver.AddToScene();
         using var stats = options.StatsPath is null ? null : new RunStats(engine, options.StatsPath);
+        var observers = new FrameObservers(report, new HeadlessHotkeys(engine, report), bench, stats);
         long frame = 0;
         while (options.Frames == 0 || frame < options.Frames)
         {
@@ -40,19 +41,15 @@ public static class HeadlessLoop
             }
             network?.Sample();
             session.Recording.BeginFrame(dt, scripted.Devices.Pending.WindowSize);
-            bench.BeginFrame();
+            observers.BeforeStep(frame, dt);
             engine.Step(dt);
             frame++;
-            report.Update();
-            if (actions.Down(InputActions.BugReport)) report.Write();
-            if (bench.EndFrame(null)) break;
-            stats?.Frame(frame);
+            if (observers.AfterStep(frame)) break;
             if (engine.QuitRequested) break;
         }
-        if (stats is not null && frame % RunStats.PeriodFrames != 0) stats.Write(frame);
+        bool ok = observers.Finish(frame);
         engine.Log.Write(LogLevel.Info, $"Stopped after {frame} frames.");
-        bool reported = bench.Finish();
         if (script is { ExitCode: not 0 }) return script.ExitCode;
-        return reported && stats is not { Failed: true } ? 0 : 1;
+        return ok ? 0 : 1;
     }
 }

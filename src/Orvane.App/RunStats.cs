@@ -13,7 +13,7 @@ namespace Orvane.App;
 /// the wild fish of each species group against its quota and the meat pieces against the map's
 /// limits. The file is rewritten per run.
 /// </summary>
-public sealed class RunStats : IDisposable
+public sealed class RunStats : IDisposable, IFrameObserver
 {
     /// <summary>Ten seconds of headless game time.</summary>
     public const int PeriodFrames = 600;
@@ -36,6 +36,19 @@ public sealed class RunStats : IDisposable
     public void Frame(long frame)
     {
         if (frame % PeriodFrames == 0) Write(frame);
+    }
+
+    bool IFrameObserver.AfterStep(long frames)
+    {
+        Frame(frames);
+        return false;
+    }
+
+    /// <summary>The last lines, unless the last frame wrote them; false when the stats could not be written.</summary>
+    bool IFrameObserver.Finish(long frames)
+    {
+        if (frames % PeriodFrames != 0) Write(frames);
+        return !Failed;
     }
 
     public void Write(long frame)

@@ -1,6 +1,6 @@
 using Orvane.Content;
 using Orvane.Content.Maps;
-using Orvane.Content.TestAids;
+using Orvane.TestAids;
 using Orvane.Engine;
 using Orvane.Engine.Platform;
 using Orvane.Game.Ads;

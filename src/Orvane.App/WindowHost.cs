@@ -7,6 +7,7 @@ using Orvane.Engine.Platform;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Rendering.RaylibBackend;
 using Orvane.Engine.UI;
+using Orvane.TestAids;
 
 namespace Orvane.App;
 
@@ -64,7 +65,7 @@ public static class WindowHost
         AudioSystem.Install(engine, RaylibAudioBackend.OpenOrSilent());
         using var applied = new SettingsBinding(engine, settings, window);
 
-        var shots = new WindowScreenshots(engine, presenter, folders);
+        var shots = new WindowScreenshots(engine, presenter, folders, options);
         if (script is not null)
         {
             script.TakeScreenshot = shots.Take;
@@ -77,18 +78,18 @@ public static class WindowHost
         var report = new BugReport(engine, folders, session.Recording, session.LogFile,
             (path, done) => presenter.RequestScreenshot(path, (_, ok) => done(ok)));
         var network = engine.Platform.Network as FrameNetworkInfo;
-        var actions = InputActions.Of(engine);
-        var input = InputState.Of(engine);
+        var input = new WindowInput(engine, window, devices, script);
 
         presenter.SyncScreenSize(engine);
-        var bench = new BenchRun(engine, options);
+        var bench = new BenchRun(engine, options, () => presenter.Renderer.Stats);
         var floor = options.BenchReplay is { } block ? new RenderFloorRun(engine, presenter, block) : null;
         if (floor is not null && bench.Report is { } benchReport) benchReport.Extra["replay"] = floor.Summary;
         engine.LoadSceneNow(startScene);
-        if (options.DriveProgress) new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
+        if (options.DriveProgress) ProgressDriver.AddToScene();
         long frame = 0;
         double last = window.Time;
-        var fps = options.FpsLog ? new FpsLog(engine.Log, last) : null;
+        var observers = new FrameObservers(shots, options.FpsLog ? new FpsLog(engine.Log, () => window.Time) : null,
+            report, bench, new WindowHotkeys(engine, settings, shots, report));
         while (!window.CloseRequested && !engine.QuitRequested)
         {
             if (window.Minimized)
@@ -101,54 +102,56 @@ public static class WindowHost
             if (floor is not null && floor.TryReplayFrame()) continue;
             if (floor is { Done: true }) break;
             double now = window.Time;
-            bool scripted = script is not null && ReferenceEquals(engine.InputPoller, script);
             float real = options.FixedTime ? HeadlessLoop.FrameTime : (float)(now - last);
-            float dt = real;
             last = now;
-            if (scripted)
-            {
-                script!.Input.Devices.SetWindowSize(window.Size);
-                dt = script.PrepareFrame(engine) ?? HeadlessLoop.FrameTime;
-                if (script.QuitRequested && !script.ShotBeforeQuit) break;
-                if (script.Finished && !script.QuitRequested)
-                {
-                    scripted = false;
-                    engine.InputPoller = devices;
-                    engine.Log.Write(LogLevel.Info, "Script finished; the devices have the input now.");
-                    dt = real;
-                }
-            }
-            if (options.Frames > 0 && frame == options.Frames - 1 && options.ScreenshotPath is { } shot) shots.Take(shot);
+            if (input.NextFrame(real) is not { } dt) break;
             // A replayed window's density is the recording's.
-            if (!(scripted && script!.SetsScreen)) SyncDpi(engine, window);
+            if (!input.ScriptSetsScreen) SyncDpi(engine, window);
             presenter.SyncScreenSize(engine);
             network?.Sample();
             session.Recording.BeginFrame(dt, window.Size);
-            bench.BeginFrame();
+            observers.BeforeStep(frame, dt);
             if (floor is null) engine.Step(dt);
             else floor.GameFrame(() => engine.Step(dt));
             frame++;
-            fps?.Frame(window.Time);
-            report.Update();
-            if (bench.EndFrame(presenter.Renderer.Stats)) break;
-
-            // Where a window manager does not turn Alt+F4 into a close request, the game hears the keys itself.
-            if (input.GetKeyDown(Key.F4) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt))) engine.RequestQuit("Alt+F4");
-            if (actions.Down(InputActions.Fullscreen)) settings.ToggleFullscreen();
-            if (actions.Down(InputActions.Screenshot)) shots.TakeForPlayer();
-            if (actions.Down(InputActions.BugReport)) report.Write();
-            if (input.FocusLost) engine.Log.Write(LogLevel.Info, "Window lost focus");
-            if (input.FocusGained) engine.Log.Write(LogLevel.Info, "Window got focus back");
+            if (observers.AfterStep(frame)) break;
             if (options.Frames > 0 && frame >= options.Frames) break;
-            if (scripted && script!.QuitRequested) break; // the frame that drew the last screenshot
+            if (input.QuitAfterFrame) break; // the frame that drew the last screenshot
         }
-        fps?.Finish(window.Time);
+        bool ok = observers.Finish(frame);
         if (window.CloseRequested) engine.Log.Write(LogLevel.Info, "Quitting: the window was closed");
         engine.Log.Write(LogLevel.Info, $"Window closed after {frame} frames.");
-        bool reported = bench.Finish();
         engine.Renderer = null;
         if (script is { ExitCode: not 0 }) return script.ExitCode;
-        return shots.AnyFailed || !reported ? 1 : 0;
+        return ok ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The input of a window run: the script's while it lasts, one frame of its own length at a time,
+    /// then the devices' at real time.
+    /// </summary>
+    sealed class WindowInput(GameEngine engine, RaylibWindow window, DesktopInputPoller devices, ScriptRunner? script)
+    {
+        bool Scripted => script is not null && ReferenceEquals(engine.InputPoller, script);
+
+        /// <summary>A script that sets the screen keeps its recording's size and density.</summary>
+        public bool ScriptSetsScreen => Scripted && script!.SetsScreen;
+
+        /// <summary>The script has quit: the frame just run was its last (it drew the screenshot asked before the quit).</summary>
+        public bool QuitAfterFrame => Scripted && script!.QuitRequested;
+
+        /// <summary>The next frame's length (<paramref name="real"/> unless a script plays); null when the script has quit before it.</summary>
+        public float? NextFrame(float real)
+        {
+            if (!Scripted) return real;
+            script!.Input.Devices.SetWindowSize(window.Size);
+            float dt = script.PrepareFrame(engine) ?? HeadlessLoop.FrameTime;
+            if (script.QuitRequested && !script.ShotBeforeQuit) return null;
+            if (!script.Finished || script.QuitRequested) return dt;
+            engine.InputPoller = devices;
+            engine.Log.Write(LogLevel.Info, "Script finished; the devices have the input now.");
+            return real;
+        }
     }
 
     /// <summary>The monitor's scale as dots per inch (96 at 100 %) and its size, followed when the window moves to another monitor.</summary>

@@ -9,10 +9,18 @@ namespace Orvane.App;
 /// script's and the <c>--screenshot</c> one. Each says where it went in the log and tells game code
 /// through <see cref="ScreenshotService"/>; a file that could not be written marks the run failed.
 /// </summary>
-public sealed class WindowScreenshots(GameEngine engine, WindowPresenter presenter, DataFolders folders)
+/// <param name="options">Its <c>--screenshot</c> is taken of the last of its <c>--frames</c>.</param>
+public sealed class WindowScreenshots(GameEngine engine, WindowPresenter presenter, DataFolders folders, AppOptions options) : IFrameObserver
 {
     /// <summary>A requested screenshot could not be written.</summary>
     public bool AnyFailed { get; private set; }
+
+    void IFrameObserver.BeforeStep(long frame, float dt)
+    {
+        if (options.Frames > 0 && frame == options.Frames - 1 && options.ScreenshotPath is { } shot) Take(shot);
+    }
+
+    bool IFrameObserver.Finish(long frames) => !AnyFailed;
 
     /// <summary>Saves the next drawn frame to <paramref name="path"/>.</summary>
     public void Take(string path) => Take(path, byPlayer: false);

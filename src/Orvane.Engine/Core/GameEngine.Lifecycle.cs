@@ -102,6 +102,8 @@ public sealed partial class GameEngine
                 c.started = true;
                 try { c.Start(); }
                 catch (Exception e) { ReportException(e, $"{c}.Start"); }
+                if (!c.IsDestroyed)
+                    foreach (var missing in RequiredReferences.Missing(c)) Log.Write(LogLevel.Error, missing);
             }
         }
         _startPass.Clear();

@@ -39,12 +39,12 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
     /// <summary>The player's fish, made by <see cref="SpawnPlayer"/>.</summary>
     public SceneObject? Player;
     public SceneObject? EggCam;
-    public SceneObject? IsDiePanel;
+    [Required] public SceneObject? IsDiePanel;
     /// <summary>Exactly five meat piece templates, one per kind; any other count drops no meat.</summary>
     public List<SceneObject> MeatObj = new();
     public SceneObject? MeatExtObj;
     /// <summary>The group of play controls, shown when play begins.</summary>
-    public SceneObject? buttons;
+    [Required] public SceneObject? buttons;
     public SceneObject? EggUI;
     public SceneObject? TaskPanelUI;
     public SceneObject? PausePanel;
@@ -73,7 +73,7 @@ public sealed partial class qv_TouchHelper : Component, IGameHub, IDangerColours
     public AudioSource? AdEfBg;
     public AudioSource? AdEf_1;
     public AudioSource? AdEf_2;
-    public SceneObject? Egg;
+    [Required] public SceneObject? Egg;
     public ItemData? tmpfishData;
     public IsPlayerFish? extfishData;
     /// <summary>The camera anchor behind the fish; filled from the fish's "CamPoint" when the scene leaves it empty.</summary>

@@ -16,8 +16,8 @@ namespace Orvane.Game.Player;
 public sealed partial class OrvanePlayerController : Component, IPlayerFish
 {
     /// <summary>The mouth point; carried food is parented here. Found as the child "Mouth" when left empty.</summary>
-    public SceneObject? MouthObj;
-    public OrvanePlayerFishMouth? Mouth;
+    [Required] public SceneObject? MouthObj;
+    [Required] public OrvanePlayerFishMouth? Mouth;
     /// <summary>Base swim speed, units/s; the record's value replaces it.</summary>
     public float MoveSpeed = 6f;
     /// <summary>Sprint bonus, units/s; the record's value replaces it.</summary>
@@ -25,11 +25,11 @@ public sealed partial class OrvanePlayerController : Component, IPlayerFish
     /// <summary>Current swim speed, set only by <see cref="DoChangeMoveSpeed(SwimPace)"/>.</summary>
     public float NowMoveSpeed;
     /// <summary>The body's capsule; switched off at death.</summary>
-    public CapsuleCollider? bodyTmp;
+    [Required] public CapsuleCollider? bodyTmp;
     /// <summary>Turn-rate factor of the look steering and of the dive.</summary>
     public float TouchRoteSpeed = 1f;
     public AnimationController? animator;
-    public PhysicsBody? Rg;
+    [Required] public PhysicsBody? Rg;
     public FollowCameraRig? camRig;
     /// <summary>The rig's resting move speed: 2 when a rig was found at creation, else 0.</summary>
     public float oldSpeed;

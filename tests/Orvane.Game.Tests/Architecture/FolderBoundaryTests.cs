@@ -21,6 +21,7 @@ public partial class FolderBoundaryTests
     //   player, wildfish, hud
     //                    the play scene's parts; they call the hub, never the front menu; the
     //                    wild fish reach the HUD only through the hub
+    // No folder may use the test aids (Orvane.TestAids), which are a project of their own above the game.
     public static readonly IReadOnlyDictionary<string, string[]> MayUse = new Dictionary<string, string[]>
     {
         ["text"] = [],
@@ -85,6 +86,11 @@ public partial class FolderBoundaryTests
         Assert.Empty(Ours(typeof(GameEngine).Assembly));
         Assert.Equal(["Orvane.Engine"], Ours(Game));
         Assert.Equal(["Orvane.Engine", "Orvane.Game"], Ours(typeof(Orvane.Content.GameContent).Assembly));
+        // The test aids use the game; none of the game's projects (or folders) may use them: only the
+        // program registers them, from its command line.
+        var aids = Ours(typeof(Orvane.TestAids.FishAhead).Assembly);
+        Assert.Contains("Orvane.Game", aids);
+        Assert.Empty(aids.Except(["Orvane.Content", "Orvane.Engine", "Orvane.Game"]));
     }
 
     /// <summary>"folder uses other: Type → UsedType", once per pair of types.</summary>

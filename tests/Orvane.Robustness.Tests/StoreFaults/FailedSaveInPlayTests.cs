@@ -1,4 +1,4 @@
-using Orvane.Content.TestAids;
+using Orvane.TestAids;
 using Orvane.Engine;
 using Orvane.Engine.Storage;
 using Orvane.Engine.Testing;

@@ -4,7 +4,7 @@ using Orvane.Autopilot;
 using Orvane.Autopilot.Brain;
 using Orvane.Content;
 using Orvane.Content.Maps;
-using Orvane.Content.TestAids;
+using Orvane.TestAids;
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.Physics;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Orvane.Content.TestAids;
+using Orvane.TestAids;
 using Orvane.Engine;
 using Orvane.Engine.Input;
 using Orvane.Engine.Physics;

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Orvane.Content;
 using Orvane.Engine;
 using Orvane.Game.Data;
 using Orvane.Game.InGame;
 using Orvane.Game.WildFish;
 
-namespace Orvane.Content.TestAids;
+namespace Orvane.TestAids;
 
 /// <summary>
 /// A test aid (<c>--fish-ahead</c>): once play has begun on a map (the egg hatched, or a fish played

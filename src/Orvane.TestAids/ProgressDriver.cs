@@ -6,7 +6,7 @@ using Orvane.Game.InGame;
 using Orvane.Game.Player;
 using Orvane.Game.WildFish;
 
-namespace Orvane.App;
+namespace Orvane.TestAids;
 
 /// <summary>
 /// Development driver of a map (<c>--drive-progress</c>): saves progress as fast as the game can, so
@@ -26,6 +26,9 @@ public sealed class ProgressDriver : Component
 
     /// <summary>Levels of the prey, drawn per kill (its experience is its level).</summary>
     public const int MinPreyLevel = 1, MaxPreyLevel = 6;
+
+    /// <summary>Puts the driver into the active scene (a map).</summary>
+    public static void AddToScene() => new SceneObject("ProgressDriver").AddComponent<ProgressDriver>();
 
     int _prey = 1;
     float _nextTrial = 2f, _nextBoost = 5f;
