@@ -45,19 +45,7 @@ public class InstancingWindowTests
             Figure(on, "draw_calls_per_frame"), 3);
 
         var (a, b) = (on.Shot, off.Shot);
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        long total = 0;
-        int differing = 0;
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-            {
-                var (r1, g1, b1) = a.At(x, y);
-                var (r2, g2, b2) = b.At(x, y);
-                int d = Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2)));
-                total += d;
-                if (d > 24) differing++;
-            }
-        double pixels = a.Width * (double)a.Height, mean = total / pixels;
+        var (differing, mean) = a.DifferenceFrom(b, 24);
         // Rounding in the other matrix path may move a few edge pixels (up to 4 seen); unturned normals alone
         // changed some 230 to 590 pixels of the small distant fish.
         Assert.True(differing <= 50 && mean < 0.005, $"{scene}: {differing} pixels differ by more than 24, mean difference {mean:0.000}");

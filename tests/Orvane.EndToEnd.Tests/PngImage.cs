@@ -48,6 +48,27 @@ public sealed class PngImage
         return set.Count;
     }
 
+    /// <summary>
+    /// How two pictures of one size differ: the pixels whose largest channel difference is over
+    /// <paramref name="threshold"/> (of 255), and the mean of that largest difference over all pixels.
+    /// </summary>
+    public (int Differing, double Mean) DifferenceFrom(PngImage other, int threshold)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        long total = 0;
+        int differing = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var (r1, g1, b1) = At(x, y);
+                var (r2, g2, b2) = other.At(x, y);
+                int d = Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2)));
+                total += d;
+                if (d > threshold) differing++;
+            }
+        return (differing, total / (Width * (double)Height));
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

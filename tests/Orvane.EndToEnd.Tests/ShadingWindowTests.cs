@@ -28,19 +28,8 @@ public class ShadingWindowTests
     {
         var both = new[] { false, true }.Select(reference => Task.Run(() => Render(scene, reference))).ToArray();
         var (a, b) = (await both[0], await both[1]);
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        long total = 0;
-        int differing = 0;
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-            {
-                var (r1, g1, b1) = a.At(x, y);
-                var (r2, g2, b2) = b.At(x, y);
-                int d = Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2)));
-                total += d;
-                if (d > 24) differing++;
-            }
-        double pixels = a.Width * (double)a.Height, mean = total / pixels;
+        var (differing, mean) = a.DifferenceFrom(b, 24);
+        double pixels = a.Width * (double)a.Height;
         Assert.True(differing <= pixels * 0.0005 && mean < 0.5, $"{scene}: {differing} pixels differ by more than 24 of 255, mean difference {mean:0.000}");
     }
 }
